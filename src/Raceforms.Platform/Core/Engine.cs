@@ -1,0 +1,258 @@
+using System.Numerics;
+using Raceforms.Platform.Diagnostics;
+using Raceforms.Platform.Numerics;
+using Raceforms.Platform.Routines;
+using Raceforms.Platform.Storage;
+using Raceforms.Platform.Tweening;
+
+namespace Raceforms.Platform.Core;
+
+/// <summary>
+/// One running game: its scenes, time, routines, tweens, systems and services. Every piece of
+/// engine state lives here, so engines can run side by side (tests do); code that has no engine
+/// at hand reaches the one running on its thread through <see cref="Current"/>.
+/// </summary>
+public sealed class Engine
+{
+    public const string PreferenceFileName = "prefs.json";
+    public const string LogFileName = "raceforms.log";
+
+    /// <summary>More physics steps than this in one frame are dropped (the game slows down instead).</summary>
+    public const int MaxPhysicsStepsPerFrame = 20;
+
+    [ThreadStatic]
+    private static Engine? _current;
+
+    private readonly List<IEngineSystem> _systems = new();
+    private readonly Dictionary<Type, object> _state = new();
+    private readonly List<GameObject> _spawnRoots = new();
+    private double _physicsAccumulator;
+
+    public Engine(EngineOptions? options = null)
+    {
+        options ??= new EngineOptions();
+        StrictHooks = options.StrictHooks;
+        DataDirectory = options.DataDirectory;
+        Log = new DebugLog(DataDirectory is null ? null : Path.Combine(DataDirectory, LogFileName), options.LogToConsole);
+        Preferences = DataDirectory is null
+            ? PreferenceStore.InMemory()
+            : PreferenceStore.Open(Path.Combine(DataDirectory, PreferenceFileName), Log);
+        Random = new RandomSource(options.Seed ?? Environment.TickCount);
+        Time = new Time();
+        Application = new ApplicationSettings();
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineScheduler(this);
+        Tweens = new TweenManager(this);
+        Assets = new AssetRegistry();
+        Services = new ServiceRegistry();
+        Scenes = new SceneManager(this);
+        MakeCurrent();
+    }
+
+    /// <summary>The engine running on this thread (the last one made, ticked or made current here).</summary>
+    public static Engine Current => _current ?? throw new InvalidOperationException("no engine is running on this thread");
+
+    public static Engine? CurrentOrNull => _current;
+
+    public string? DataDirectory { get; }
+
+    public bool StrictHooks { get; }
+
+    public Time Time { get; }
+
+    public ApplicationSettings Application { get; }
+
+    public SceneManager Scenes { get; }
+
+    public AssetRegistry Assets { get; }
+
+    public RoutineScheduler Routines { get; }
+
+    public TweenManager Tweens { get; }
+
+    public ServiceRegistry Services { get; }
+
+    public DebugLog Log { get; }
+
+    public PreferenceStore Preferences { get; }
+
+    public RandomSource Random { get; }
+
+    /// <summary>Set when the game asked to quit; the program ends its loop.</summary>
+    public bool QuitRequested { get; private set; }
+
+    internal Lifecycle Lifecycle { get; }
+
+    public void MakeCurrent() => _current = this;
+
+    public void Quit() => QuitRequested = true;
+
+    public void AddSystem(IEngineSystem system)
+    {
+        if (!_systems.Contains(system))
+        {
+            _systems.Add(system);
+        }
+    }
+
+    /// <summary>Per-engine state of type T, made on first use (the home of class-level slots).</summary>
+    public T State<T>() where T : class, new()
+    {
+        if (!_state.TryGetValue(typeof(T), out var value))
+        {
+            value = new T();
+            _state[typeof(T)] = value;
+        }
+
+        return (T)value;
+    }
+
+    /// <summary>
+    /// One frame: physics steps for the scaled time that passed, frame hooks, routines, tweens,
+    /// late-frame hooks, then end-of-frame work. <paramref name="realDelta"/> is cut to at most
+    /// <see cref="Time.MaximumDeltaTime"/>.
+    /// </summary>
+    public void Tick(float realDelta)
+    {
+        MakeCurrent();
+        var delta = float.IsFinite(realDelta) ? Math.Clamp(realDelta, 0f, Time.MaximumDeltaTime) : 0f;
+        Time.BeginFrame(delta);
+        Lifecycle.RunPendingStarts();
+        RunPhysicsSteps();
+        Lifecycle.RunPendingStarts();
+        Lifecycle.RunFrameHooks();
+        Routines.ResumeFrame();
+        Tweens.Update();
+        Lifecycle.RunLateFrameHooks();
+        Scenes.ProcessPendingLoads();
+        Lifecycle.FlushDestroyed();
+        Time.EndFrame();
+    }
+
+    /// <summary>Ticks <paramref name="frames"/> frames of <paramref name="delta"/> seconds each.</summary>
+    public void Run(int frames, float delta = 1f / 60f)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Tick(delta);
+        }
+    }
+
+    /// <summary>Ticks frames of <paramref name="delta"/> until <paramref name="seconds"/> of real time have passed.</summary>
+    public void RunSeconds(float seconds, float delta = 1f / 60f) => Run((int)MathF.Ceiling(seconds / delta - 1e-4f), delta);
+
+    public T? FindFirstActive<T>() where T : class => Scenes.FindFirstActive<T>();
+
+    /// <summary>Builds a template; with a parent its local placement is kept relative to that parent.</summary>
+    public GameObject Instantiate(Template template, Transform? parent = null)
+    {
+        var root = Build(template);
+        if (parent is not null)
+        {
+            root.Transform.SetParent(parent, worldPositionStays: false);
+        }
+
+        Place(root);
+        return root;
+    }
+
+    /// <summary>Builds a template at a world position and rotation, under <paramref name="parent"/> if given.</summary>
+    public GameObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        var root = Build(template);
+        if (parent is not null)
+        {
+            root.Transform.SetParent(parent, worldPositionStays: false);
+        }
+
+        root.Transform.SetPositionAndRotation(position, rotation);
+        Place(root);
+        return root;
+    }
+
+    internal void NotifySceneOpened(Scene scene)
+    {
+        foreach (var system in _systems)
+        {
+            system.SceneOpened(scene);
+        }
+    }
+
+    internal void NotifySceneUnloaded(Scene scene)
+    {
+        foreach (var system in _systems)
+        {
+            system.SceneUnloaded(scene);
+        }
+    }
+
+    private GameObject Build(Template template)
+    {
+        MakeCurrent();
+        var mark = Lifecycle.BeginConstruction();
+        GameObject root;
+        try
+        {
+            root = template.Build(this);
+        }
+        finally
+        {
+            _spawnRoots.Clear();
+            Lifecycle.EndConstruction(mark, _spawnRoots);
+        }
+
+        // Stray roots the builder made besides its own root are placed beside it.
+        foreach (var extra in _spawnRoots)
+        {
+            if (extra != root)
+            {
+                Place(extra);
+            }
+        }
+
+        _spawnRoots.Clear();
+        return root;
+    }
+
+    /// <summary>Puts a built tree into the active scene unless it already hangs under a placed parent.</summary>
+    private void Place(GameObject root)
+    {
+        if (root.Scene is null && root.Transform.Parent is null && !Lifecycle.IsConstructing)
+        {
+            Lifecycle.PlaceRoot(root, Scenes.ActiveScene);
+        }
+    }
+
+    private void RunPhysicsSteps()
+    {
+        var step = Time.FixedDeltaTime;
+        _physicsAccumulator += Time.FrameDeltaTime;
+        var steps = 0;
+        while (_physicsAccumulator >= step - 1e-6 && steps < MaxPhysicsStepsPerFrame)
+        {
+            _physicsAccumulator -= step;
+            steps++;
+            Time.InPhysicsStep = true;
+            try
+            {
+                Lifecycle.RunPhysicsStepHooks();
+                foreach (var system in _systems)
+                {
+                    system.PhysicsStep(step);
+                }
+
+                Time.AdvancePhysics();
+                Routines.ResumePhysics();
+            }
+            finally
+            {
+                Time.InPhysicsStep = false;
+            }
+        }
+
+        if (_physicsAccumulator >= step)
+        {
+            _physicsAccumulator = 0;
+        }
+    }
+}

@@ -1,0 +1,19 @@
+using Raceforms.Platform.Core;
+
+namespace Raceforms.Platform.Routines;
+
+/// <summary>The scheduler's record of one running routine; pooled, so its generation tells uses apart.</summary>
+internal sealed class Routine
+{
+    public readonly List<IEnumerator<Wait>> Stack = new();
+
+    public Component? Owner;
+    public int Generation;
+    public bool IsRunning;
+    public WaitKind Kind;
+    public int ReadyFrame;
+    public int ReadyStep;
+    public float ResumeAt;
+    public Func<bool>? Until;
+    public RoutineHandle Awaited;
+}
