@@ -126,7 +126,6 @@ public sealed class Engine
         Lifecycle.RunLateFrameHooks();
         Scenes.ProcessPendingLoads();
         Lifecycle.FlushDestroyed();
-        Time.EndFrame();
     }
 
     /// <summary>Ticks <paramref name="frames"/> frames of <paramref name="delta"/> seconds each.</summary>

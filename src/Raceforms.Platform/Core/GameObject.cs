@@ -61,6 +61,9 @@ public sealed class GameObject
 
     internal bool IsDestroyed { get; set; }
 
+    /// <summary>Marked to survive loads while it was still being built.</summary>
+    internal bool SurvivesLoads { get; set; }
+
     internal List<Component> Components => _components;
 
     public int ComponentCount => _components.Count;

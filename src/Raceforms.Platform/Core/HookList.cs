@@ -41,16 +41,11 @@ internal sealed class HookList
                 continue;
             }
 
-            if (!c.Started)
+            // Not started yet: it became live during this frame and gets its hooks from the next.
+            if (c.Started)
             {
-                lifecycle.Start(c);
-                if (!c.Live)
-                {
-                    continue;
-                }
+                lifecycle.Invoke(c, _hook);
             }
-
-            lifecycle.Invoke(c, _hook);
         }
 
         if (_needsCompaction)

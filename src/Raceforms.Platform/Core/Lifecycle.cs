@@ -66,6 +66,11 @@ internal sealed class Lifecycle
             return;
         }
 
+        if (go.SurvivesLoads)
+        {
+            scene = _engine.Scenes.SurvivorsScene();
+        }
+
         SetSceneRecursive(go, scene);
         scene.Roots.Add(go);
         UpdateHierarchy(go);

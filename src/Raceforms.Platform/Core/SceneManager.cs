@@ -71,8 +71,15 @@ public sealed class SceneManager
     public void MarkSurviving(GameObject go)
     {
         var root = go.Transform.Root.GameObject;
-        if (root.Scene is null || root.IsDestroyed)
+        if (root.IsDestroyed)
         {
+            return;
+        }
+
+        if (root.Scene is null)
+        {
+            // Still being built: it goes to the survivors' scene when it is placed.
+            root.SurvivesLoads = true;
             return;
         }
 
@@ -194,7 +201,7 @@ public sealed class SceneManager
         }
     }
 
-    private Scene SurvivorsScene()
+    internal Scene SurvivorsScene()
     {
         if (_survivors is null)
         {

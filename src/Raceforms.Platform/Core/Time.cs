@@ -42,7 +42,7 @@ public sealed class Time
         set => _timeScale = value < 0f || float.IsNaN(value) ? 0f : value;
     }
 
-    /// <summary>Frames completed since start; the current frame's number while it runs.</summary>
+    /// <summary>Frames begun since start: the current frame's number while it runs (the first is 1).</summary>
     public int FrameCount { get; private set; }
 
     /// <summary>Physics steps completed since start.</summary>
@@ -52,13 +52,12 @@ public sealed class Time
 
     internal void BeginFrame(float realDelta)
     {
+        FrameCount++;
         UnscaledDeltaTime = realDelta;
         FrameDeltaTime = realDelta * _timeScale;
         UnscaledTime += realDelta;
         FrameTime += FrameDeltaTime;
     }
-
-    internal void EndFrame() => FrameCount++;
 
     internal void AdvancePhysics()
     {

@@ -1,0 +1,299 @@
+using System.Numerics;
+using Raceforms.Platform.Core;
+
+namespace Raceforms.Platform.Tests.Core;
+
+public sealed class LifecycleTests
+{
+    private readonly Engine _engine = new();
+    private readonly List<string> _log = new();
+
+    private Recorder AddRecorder(GameObject go, string label = "r", bool enabled = true)
+    {
+        var r = new Recorder { Log = _log, Label = label, Enabled = enabled };
+        return go.AddComponent(r);
+    }
+
+    private Template RecorderTemplate(bool active) => new("T", engine =>
+    {
+        var root = new GameObject(engine, "root");
+        root.AddComponent(new Recorder { Log = _log, Label = "root", Setting = 7 });
+        var child = new GameObject(engine, "child");
+        child.AddComponent(new Recorder { Log = _log, Label = "child" });
+        child.Transform.SetParent(root.Transform, false);
+        root.SetActive(active);
+        return root;
+    });
+
+    private string Take()
+    {
+        var s = string.Join(" ", _log);
+        _log.Clear();
+        return s;
+    }
+
+    [Theory]
+    [InlineData("add-to-active", "r:create r:enable", "r:start r:frame r:late")]
+    [InlineData("add-disabled", "r:create", "")]
+    [InlineData("add-to-inactive", "", "")]
+    [InlineData("deactivate", "r:disable", "")]
+    [InlineData("reactivate", "r:disable r:enable", "r:frame r:late")]
+    [InlineData("disable-component", "r:disable", "")]
+    [InlineData("destroy", "r:disable r:destroy", "")]
+    [InlineData("destroy-inactive-never-created", "", "")]
+    [InlineData("instantiate-active", "root:create root:enable child:create child:enable", "root:start child:start root:frame child:frame root:late child:late")]
+    [InlineData("instantiate-inactive", "", "")]
+    [InlineData("activate-instantiated-inactive", "root:create root:enable child:create child:enable", "root:start child:start root:frame child:frame root:late child:late")]
+    [InlineData("parent-under-inactive", "r:disable", "")]
+    public void Hooks_run_in_the_documented_order(string scenario, string atAction, string nextFrame)
+    {
+        var go = new GameObject("go");
+        switch (scenario)
+        {
+            case "add-to-active":
+                AddRecorder(go);
+                break;
+            case "add-disabled":
+                AddRecorder(go, enabled: false);
+                break;
+            case "add-to-inactive":
+                go.SetActive(false);
+                AddRecorder(go);
+                break;
+            case "deactivate":
+                AddRecorder(go);
+                Settle();
+                go.SetActive(false);
+                break;
+            case "reactivate":
+                AddRecorder(go);
+                Settle();
+                go.SetActive(false);
+                go.SetActive(true);
+                break;
+            case "disable-component":
+                var r = AddRecorder(go);
+                Settle();
+                r.Enabled = false;
+                break;
+            case "destroy":
+                AddRecorder(go);
+                Settle();
+                go.Destroy();
+                break;
+            case "destroy-inactive-never-created":
+                go.SetActive(false);
+                AddRecorder(go);
+                go.Destroy();
+                break;
+            case "instantiate-active":
+                _engine.Instantiate(RecorderTemplate(active: true));
+                break;
+            case "instantiate-inactive":
+                _engine.Instantiate(RecorderTemplate(active: false));
+                break;
+            case "activate-instantiated-inactive":
+                var made = _engine.Instantiate(RecorderTemplate(active: false));
+                Assert.Equal("", Take());
+                made.SetActive(true);
+                break;
+            case "parent-under-inactive":
+                AddRecorder(go);
+                Settle();
+                var hidden = new GameObject("hidden");
+                hidden.SetActive(false);
+                go.Transform.SetParent(hidden.Transform);
+                break;
+        }
+
+        Assert.Equal(atAction, Take());
+        _engine.Tick(0.01f); // shorter than a physics step: no physics hooks in this frame
+        Assert.Equal(nextFrame, Take());
+    }
+
+    private void Settle()
+    {
+        _engine.Tick(0.005f);
+        _log.Clear();
+    }
+
+    [Fact]
+    public void Template_fields_are_filled_in_before_the_creation_hook()
+    {
+        var root = _engine.Instantiate(RecorderTemplate(active: true), new Vector3(1, 2, 3), Quaternion.Identity);
+
+        Assert.Equal(7, root.GetComponent<Recorder>()!.SettingSeenAtCreate);
+        Assert.Equal(new Vector3(1, 2, 3), root.Transform.Position);
+        Assert.Same(_engine.Scenes.ActiveScene, root.Scene);
+        Assert.Same(root.Scene, root.Transform.GetChild(0).GameObject.Scene);
+    }
+
+    [Fact]
+    public void Instantiating_under_a_parent_keeps_local_placement_or_sets_world_placement()
+    {
+        var parent = new GameObject("parent");
+        parent.Transform.Position = new Vector3(10, 0, 0);
+        var template = new Template("T", e =>
+        {
+            var go = new GameObject(e, "t");
+            go.Transform.LocalPosition = new Vector3(0, 1, 0);
+            return go;
+        });
+
+        var local = _engine.Instantiate(template, parent.Transform);
+        var world = _engine.Instantiate(template, new Vector3(0, 0, 5), Quaternion.Identity, parent.Transform);
+
+        Assert.Equal(new Vector3(10, 1, 0), local.Transform.Position);
+        Assert.Equal(new Vector3(0, 0, 5), world.Transform.Position);
+        Assert.Same(parent.Transform, world.Transform.Parent);
+    }
+
+    [Fact]
+    public void A_component_added_during_a_frame_starts_and_gets_its_hooks_from_the_next_frame()
+    {
+        var spawner = new GameObject("spawner").AddComponent<SpawnOnFirstFrame>();
+        spawner.Log = _log;
+
+        _engine.Run(3, 0.005f); // too short for a physics step
+
+        Assert.Equal("spawned:create spawned:enable spawned:start spawned:frame spawned:late spawned:frame spawned:late", Take());
+    }
+
+    [Fact]
+    public void A_destroyed_object_counts_as_gone_at_once_and_leaves_the_graph_at_the_end_of_the_frame()
+    {
+        var parent = new GameObject("parent");
+        var child = new GameObject("child");
+        child.Transform.SetParent(parent.Transform);
+        var recorder = AddRecorder(child);
+
+        parent.Destroy();
+
+        Assert.False(parent.IsAlive);
+        Assert.False(child.IsAlive);
+        Assert.False(recorder.IsAlive);
+        Assert.Null(_engine.FindFirstActive<Recorder>());
+        Assert.Contains(parent, _engine.Scenes.ActiveScene.RootsSnapshot());
+
+        _engine.Tick(0.01f);
+
+        Assert.DoesNotContain(parent, _engine.Scenes.ActiveScene.RootsSnapshot());
+        Assert.Equal("r:create r:enable r:disable r:destroy", Take());
+    }
+
+    [Fact]
+    public void Destroying_one_component_keeps_its_object()
+    {
+        var go = new GameObject("go");
+        var recorder = AddRecorder(go);
+
+        recorder.DestroyComponent();
+        _engine.Tick(0.01f);
+
+        Assert.True(go.IsAlive);
+        Assert.Null(go.GetComponent<Recorder>());
+        Assert.Equal("r:create r:enable r:disable r:destroy", Take());
+    }
+
+    [Fact]
+    public void Frame_hooks_skip_components_that_were_disabled_earlier_in_the_same_frame()
+    {
+        var a = new GameObject("a").AddComponent<DisableOther>();
+        var b = AddRecorder(new GameObject("b"), "b");
+        a.Target = b;
+        _engine.Tick(0.01f);
+
+        Assert.DoesNotContain("b:frame", _log);
+        b.Enabled = true;
+        a.Target = null;
+        _log.Clear();
+        _engine.Tick(0.01f);
+        Assert.Contains("b:frame", _log);
+    }
+
+    [Fact]
+    public void Physics_step_hooks_run_at_a_fixed_step_of_scaled_time()
+    {
+        var counter = new GameObject("c").AddComponent<PhysicsCounter>();
+
+        _engine.Run(60, 1f / 60f); // one second
+        var atNormalSpeed = counter.Steps;
+        _engine.Time.TimeScale = 0f;
+        _engine.Run(60, 1f / 60f);
+        var whilePaused = counter.Steps - atNormalSpeed;
+        _engine.Time.TimeScale = 1f;
+        _engine.Tick(5f); // a stall: cut to a third of a second
+
+        Assert.InRange(atNormalSpeed, 49, 50);
+        Assert.Equal(0, whilePaused);
+        Assert.InRange(counter.Steps - atNormalSpeed, 16, 17);
+        Assert.All(counter.DeltasSeen, d => Assert.Equal(0.02f, d));
+    }
+
+    [Fact]
+    public void A_failing_hook_propagates_in_strict_mode_and_is_logged_otherwise()
+    {
+        new GameObject("bad").AddComponent<Throws>();
+        Assert.Throws<InvalidOperationException>(() => _engine.Tick(0.01f));
+
+        var lenient = new Engine(new EngineOptions { StrictHooks = false });
+        var errors = new List<string>();
+        lenient.Log.Written += line => { if (line.IsError) errors.Add(line.Message); };
+        new GameObject(lenient, "bad").AddComponent<Throws>();
+        var after = new GameObject(lenient, "after").AddComponent<PhysicsCounter>();
+        lenient.Tick(0.02f);
+
+        Assert.Single(errors);
+        Assert.Contains("boom", errors[0]);
+        Assert.Equal(1, after.Steps);
+    }
+
+    private sealed class SpawnOnFirstFrame : Component
+    {
+        public List<string> Log { get; set; } = new();
+
+        private bool _done;
+
+        protected internal override void OnFrame()
+        {
+            if (_done)
+            {
+                return;
+            }
+
+            _done = true;
+            new GameObject("spawned").AddComponent(new Recorder { Log = Log, Label = "spawned" });
+        }
+    }
+
+    private sealed class DisableOther : Component
+    {
+        public Component? Target { get; set; }
+
+        protected internal override void OnFrame()
+        {
+            if (Target is not null)
+            {
+                Target.Enabled = false;
+            }
+        }
+    }
+
+    private sealed class PhysicsCounter : Component
+    {
+        public int Steps { get; private set; }
+
+        public List<float> DeltasSeen { get; } = new();
+
+        protected internal override void OnPhysicsStep()
+        {
+            Steps++;
+            DeltasSeen.Add(Time.DeltaTime);
+        }
+    }
+
+    private sealed class Throws : Component
+    {
+        protected internal override void OnFrame() => throw new InvalidOperationException("boom");
+    }
+}
