@@ -1,0 +1,7 @@
+namespace Raceforms.Game.Foundation;
+
+/// <summary>Root of the bot identity file: { "listBotInfo": [ { "name": …, "nation": … }, … ] }.</summary>
+public sealed class BotInfoConfig
+{
+    public BotInfo[] listBotInfo = [];
+}
