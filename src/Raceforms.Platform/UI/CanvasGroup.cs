@@ -2,15 +2,39 @@ using Raceforms.Platform.Core;
 
 namespace Raceforms.Platform.UI;
 
-/// <summary>Fades and locks a whole subtree of UI at once; opacity multiplies down the tree.</summary>
+/// <summary>
+/// Fades and locks a whole subtree of UI at once. Opacity multiplies down the tree; a subtree
+/// whose opacity comes to 0 is neither drawn nor hit.
+/// </summary>
 public sealed class CanvasGroup : Component
 {
     private float _alpha = 1f;
 
-    /// <summary>Opacity of the subtree, 0..1.</summary>
+    /// <summary>Opacity of the subtree, 0..1 (values outside are clamped, so an overshooting ease cannot go beyond).</summary>
     public float Alpha
     {
         get => _alpha;
-        set => _alpha = Math.Clamp(value, 0f, 1f);
+        set => _alpha = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>False: buttons, input fields and joysticks below ignore presses (the press is still taken, not passed through).</summary>
+    public bool Interactable { get; set; } = true;
+
+    /// <summary>False: nothing below is hit, presses go to whatever lies underneath.</summary>
+    public bool BlocksRaycasts { get; set; } = true;
+
+    /// <summary>True unless this object or an ancestor carries an enabled group that is not interactable.</summary>
+    public static bool AllowsInteraction(Transform t)
+    {
+        for (var node = t; node is not null; node = node.Parent)
+        {
+            var group = node.GameObject.GetComponent<CanvasGroup>();
+            if (group is { Enabled: true, Interactable: false })
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 }

@@ -1,0 +1,37 @@
+namespace Raceforms.Platform.UI;
+
+/// <summary>A text label drawn inside its rectangle.</summary>
+public sealed class Text : Graphic
+{
+    private string _value = string.Empty;
+    private int _fontSize = 40;
+
+    /// <summary>The text shown.</summary>
+    public string Value
+    {
+        get => _value;
+        set => _value = value ?? string.Empty;
+    }
+
+    /// <summary>Height of a line in canvas units.</summary>
+    public int FontSize
+    {
+        get => _fontSize;
+        set => _fontSize = Math.Max(1, value);
+    }
+
+    public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
+
+    public bool Bold { get; set; }
+
+    /// <summary>
+    /// Labels do not take presses unless asked to: a caption over a button must not swallow the
+    /// button's press when it sits in a different branch of the tree.
+    /// </summary>
+    public override bool RaycastTarget { get; set; }
+
+    /// <summary>Set by a focused input field: draw a caret after the text.</summary>
+    public bool CaretVisible { get; internal set; }
+
+    internal override bool HasContent => _value.Length > 0 || CaretVisible;
+}

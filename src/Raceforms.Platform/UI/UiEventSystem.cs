@@ -1,0 +1,300 @@
+using System.Numerics;
+using Raceforms.Platform.Core;
+
+namespace Raceforms.Platform.UI;
+
+/// <summary>
+/// The UI of one engine: its canvases in draw order, the single touch, typed text, the keyboard
+/// axis for joysticks, and the draw list. Reach it with <c>engine.Ui()</c>. The program feeds
+/// pointer events in window pixels (after setting <see cref="WindowSize"/>) or in canvas units.
+/// </summary>
+/// <remarks>
+/// A press goes to the topmost graphic under the pointer that is a raycast target; the nearest
+/// <see cref="IPointerHandler"/> at or above it (a button, input field or joystick) takes it and
+/// gets the moves and the release of that touch. A raycast target with no handler above it (a
+/// popup's dimming image) takes the press itself, so nothing below it is pressed. Inactive
+/// objects, disabled components, groups that do not block raycasts and groups faded to 0 are
+/// not hit. One touch at a time: a second press while one is down is ignored.
+/// </remarks>
+public sealed class UiEventSystem
+{
+    private readonly List<Canvas> _canvases = new();
+    private readonly UiWalker _walker = new();
+    private Engine? _engine;
+    private IPointerHandler? _pressed;
+    private Vector2 _pressPosition;
+    private InputField? _focused;
+
+    /// <summary>The window's size in pixels, for mapping window pointer positions.</summary>
+    public Vector2 WindowSize { get; set; } = Canvas.ReferenceResolution;
+
+    public CanvasMapping Mapping => Canvas.MapWindow(WindowSize);
+
+    /// <summary>Enabled canvases in draw order.</summary>
+    public IReadOnlyList<Canvas> Canvases => _canvases;
+
+    public bool IsPointerDown { get; private set; }
+
+    /// <summary>Last pointer position in canvas units.</summary>
+    public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>The handler holding the current touch (a <see cref="Button"/>, <see cref="InputField"/>, <see cref="FloatingJoystick"/>...).</summary>
+    public IPointerHandler? PressedHandler => _pressed;
+
+    public InputField? FocusedInputField => _focused;
+
+    /// <summary>True while an input field takes typed text: keyboard shortcuts should stand aside.</summary>
+    public bool IsTextInputFocused => _focused is not null;
+
+    /// <summary>Steering from the keyboard (WASD / arrows), right and up positive; joysticks not held by a touch follow it.</summary>
+    public Vector2 KeyboardAxis { get; set; }
+
+    /// <summary>Brings layouts up to date and lists what to draw this frame, canvases by sort order, each tree in draw order.</summary>
+    public IReadOnlyList<UiDrawItem> CollectDrawItems()
+    {
+        _walker.Walk(_canvases, collect: true);
+        return _walker.Visible;
+    }
+
+    /// <summary>Brings every rectangle and layout up to date without listing graphics.</summary>
+    public void UpdateLayout() => _walker.Walk(_canvases, collect: false);
+
+    /// <summary>The topmost raycast-target graphic at a point, or null.</summary>
+    public Graphic? Raycast(Vector2 position, PointerSpace space = PointerSpace.Canvas)
+    {
+        _walker.Walk(_canvases, collect: true);
+        return TopmostAt(ToCanvas(position, space));
+    }
+
+    /// <summary>Whether a press at this point would land on the UI rather than the world behind it.</summary>
+    public bool IsOverUi(Vector2 position, PointerSpace space = PointerSpace.Canvas) => Raycast(position, space) is not null;
+
+    public void PointerDown(Vector2 position, PointerSpace space = PointerSpace.Window)
+    {
+        if (IsPointerDown)
+        {
+            return;
+        }
+
+        var at = ToCanvas(position, space);
+        IsPointerDown = true;
+        PointerPosition = at;
+        _pressPosition = at;
+        var handler = HandlerAt(at);
+        if (_focused is not null && !ReferenceEquals(handler, _focused))
+        {
+            try
+            {
+                _focused.DeactivateInputField();
+            }
+            catch (Exception ex) when (IsLenient)
+            {
+                LogFailure(ex);
+            }
+        }
+
+        _pressed = handler;
+        if (handler is not null)
+        {
+            try
+            {
+                handler.OnPointerDown(new PointerEvent(at, at, Vector2.Zero, true));
+            }
+            catch (Exception ex) when (IsLenient)
+            {
+                LogFailure(ex);
+            }
+        }
+    }
+
+    public void PointerMove(Vector2 position, PointerSpace space = PointerSpace.Window)
+    {
+        var at = ToCanvas(position, space);
+        var delta = at - PointerPosition;
+        PointerPosition = at;
+        if (!IsPointerDown || _pressed is not { } handler)
+        {
+            return;
+        }
+
+        if (!IsLive(handler))
+        {
+            _pressed = null;
+            return;
+        }
+
+        try
+        {
+            handler.OnPointerMove(new PointerEvent(at, _pressPosition, delta, ReferenceEquals(HandlerAt(at), handler)));
+        }
+        catch (Exception ex) when (IsLenient)
+        {
+            LogFailure(ex);
+        }
+    }
+
+    public void PointerUp(Vector2 position, PointerSpace space = PointerSpace.Window)
+    {
+        if (!IsPointerDown)
+        {
+            return;
+        }
+
+        var at = ToCanvas(position, space);
+        var delta = at - PointerPosition;
+        PointerPosition = at;
+        IsPointerDown = false;
+        var handler = _pressed;
+        _pressed = null;
+        if (handler is null || !IsLive(handler))
+        {
+            return;
+        }
+
+        try
+        {
+            handler.OnPointerUp(new PointerEvent(at, _pressPosition, delta, ReferenceEquals(HandlerAt(at), handler)));
+        }
+        catch (Exception ex) when (IsLenient)
+        {
+            LogFailure(ex);
+        }
+    }
+
+    /// <summary>
+    /// Typed text for the focused input field: printable characters are added, '\b' removes the
+    /// last one, '\r' or '\n' ends the edit.
+    /// </summary>
+    public void TypeText(ReadOnlySpan<char> text)
+    {
+        foreach (var c in text)
+        {
+            if (_focused is not { } field)
+            {
+                return;
+            }
+
+            try
+            {
+                Type(field, c);
+            }
+            catch (Exception ex) when (IsLenient)
+            {
+                LogFailure(ex);
+            }
+        }
+    }
+
+    public void Backspace() => TypeText("\b");
+
+    /// <summary>Enter: ends the edit of the focused field.</summary>
+    public void SubmitText() => TypeText("\n");
+
+    internal void Register(Canvas canvas)
+    {
+        _engine ??= canvas.Engine;
+        if (_canvases.Contains(canvas))
+        {
+            return;
+        }
+
+        var index = _canvases.Count;
+        while (index > 0 && _canvases[index - 1].SortOrder > canvas.SortOrder)
+        {
+            index--;
+        }
+
+        _canvases.Insert(index, canvas);
+    }
+
+    internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
+
+    internal void Reorder(Canvas canvas)
+    {
+        Unregister(canvas);
+        Register(canvas);
+    }
+
+    internal void Bind(Engine engine) => _engine ??= engine;
+
+    internal void SetFocus(InputField field)
+    {
+        if (_focused is not null && _focused != field)
+        {
+            _focused.DeactivateInputField();
+        }
+
+        _focused = field;
+    }
+
+    internal void ClearFocus(InputField field)
+    {
+        if (_focused == field)
+        {
+            _focused = null;
+        }
+    }
+
+    private static bool IsLive(IPointerHandler handler) => handler is not Component c || c.IsActiveAndEnabled;
+
+    private Vector2 ToCanvas(Vector2 position, PointerSpace space) =>
+        space == PointerSpace.Canvas ? position : Mapping.WindowToCanvas(position);
+
+    private Graphic? TopmostAt(Vector2 at)
+    {
+        var items = _walker.Items;
+        for (var i = items.Count - 1; i >= 0; i--)
+        {
+            var item = items[i];
+            if (item.RaycastTarget && item.Contains(at))
+            {
+                return item.Graphic;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The handler that takes a press at a point: the nearest one at or above the topmost hit graphic.</summary>
+    private IPointerHandler? HandlerAt(Vector2 at)
+    {
+        _walker.Walk(_canvases, collect: true);
+        var hit = TopmostAt(at);
+        for (var t = hit?.Transform; t is not null; t = t.Parent)
+        {
+            var handler = t.GameObject.GetComponent<IPointerHandler>();
+            if (handler is Component { IsActiveAndEnabled: true })
+            {
+                return handler;
+            }
+
+            if (t.GameObject.GetComponent<Canvas>() is not null)
+            {
+                break;
+            }
+        }
+
+        return null;
+    }
+
+    private static void Type(InputField field, char c)
+    {
+        switch (c)
+        {
+            case '\b':
+                field.Backspace();
+                break;
+            case '\r' or '\n':
+                field.DeactivateInputField();
+                break;
+            default:
+                field.TypeCharacter(c);
+                break;
+        }
+    }
+
+    /// <summary>With lenient hooks (the program) a failing handler is logged instead of ending the program.</summary>
+    private bool IsLenient => _engine is { StrictHooks: false };
+
+    private void LogFailure(Exception e) => _engine?.Log.Error($"UI handler failed: {e}");
+}
