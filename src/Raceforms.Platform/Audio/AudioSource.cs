@@ -2,25 +2,127 @@ using Raceforms.Platform.Core;
 
 namespace Raceforms.Platform.Audio;
 
-/// <summary>Plays clips from its object. (First outline; the audio model fills it in.)</summary>
+/// <summary>
+/// Plays clips from its object: one main clip (<see cref="Play"/>, optionally looping) and any
+/// number of overlapping one-shots. Sound runs in real time. A source that is disabled, or whose
+/// object is inactive or destroyed, is silent and stops what it played.
+/// </summary>
 public sealed class AudioSource : Component
 {
+    private AudioMixer? _mixer;
+    private AudioVoice? _main;
+    private long _mainId;
+    private bool _loop;
+    private float _volume = 1f;
+
     public AudioClip? Clip { get; set; }
 
-    public bool Loop { get; set; }
+    /// <summary>Whether the main clip starts over at its end. Turning it off lets the current pass finish.</summary>
+    public bool Loop
+    {
+        get => _loop;
+        set
+        {
+            if (_loop == value)
+            {
+                return;
+            }
 
-    public float Volume { get; set; } = 1f;
+            if (!value && MainVoice is { } voice)
+            {
+                // Keep the place in the current pass so the clip ends at its own end, not at once.
+                voice.StartTime = _mixer!.Now - voice.Position;
+            }
 
-    public bool IsPlaying { get; private set; }
+            _loop = value;
+        }
+    }
 
-    public void Play() => IsPlaying = Clip is not null;
+    /// <summary>0..1.</summary>
+    public float Volume
+    {
+        get => _volume;
+        set => _volume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
+    }
 
-    public void Stop() => IsPlaying = false;
+    /// <summary>Silences the source without stopping it.</summary>
+    public bool Mute { get; set; }
+
+    /// <summary>Whether the main clip plays (one-shots do not count).</summary>
+    public bool IsPlaying => MainVoice is not null;
+
+    /// <summary>Seconds into the main clip, 0 when it does not play.</summary>
+    public float PlaybackTime => MainVoice?.Position ?? 0f;
+
+    /// <summary>Voices of this source playing now, main clip and one-shots together.</summary>
+    public int VoiceCount
+    {
+        get
+        {
+            var count = 0;
+            if (_mixer is null)
+            {
+                return 0;
+            }
+
+            foreach (var voice in _mixer.Voices)
+            {
+                if (voice.Source == this)
+                {
+                    count++;
+                }
+            }
+
+            return count;
+        }
+    }
+
+    private AudioVoice? MainVoice =>
+        AudioMixer.IsCurrent(_main, _mainId) && _main!.IsPlaying ? _main : null;
+
+    /// <summary>Starts <see cref="Clip"/> from its beginning (restarting it if it plays).</summary>
+    public void Play()
+    {
+        StopMain();
+        if (Clip is null || !IsActiveAndEnabled)
+        {
+            return;
+        }
+
+        _main = _mixer!.Start(this, Clip, 1f, oneShot: false);
+        _mainId = _main.Id;
+    }
+
+    /// <summary>Stops the main clip and every one-shot.</summary>
+    public void Stop()
+    {
+        _main = null;
+        _mixer?.EndAll(this);
+    }
 
     /// <summary>Plays <paramref name="clip"/> once on top of whatever plays; one-shots overlap.</summary>
-    public void PlayOneShot(AudioClip clip, float volumeScale = 1f)
+    public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
     {
-        _ = clip;
-        _ = volumeScale;
+        if (clip is null || !IsActiveAndEnabled)
+        {
+            return;
+        }
+
+        var scale = float.IsFinite(volumeScale) ? Math.Max(0f, volumeScale) : 0f;
+        _mixer!.Start(this, clip, scale, oneShot: true);
+    }
+
+    protected internal override void OnCreate() => _mixer = AudioMixer.Of(Engine);
+
+    protected internal override void OnDisable() => Stop();
+
+    private void StopMain()
+    {
+        if (AudioMixer.IsCurrent(_main, _mainId))
+        {
+            _mixer!.End(_main!);
+        }
+
+        _main = null;
     }
 }
