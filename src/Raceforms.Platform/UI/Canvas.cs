@@ -47,4 +47,8 @@ public sealed class Canvas : Component
     protected internal override void OnEnable() => Engine.Ui().Register(this);
 
     protected internal override void OnDisable() => Engine.Ui().Unregister(this);
+
+    // Layouts and rectangles are brought up to date once a frame even when nothing draws
+    // (headless runs), so the game sees the same placements with and without a window.
+    protected internal override void OnLateFrame() => Engine.Ui().UpdateLayoutOncePerFrame(Time.FrameCount);
 }

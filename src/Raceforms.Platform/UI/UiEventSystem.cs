@@ -24,6 +24,7 @@ public sealed class UiEventSystem
     private IPointerHandler? _pressed;
     private Vector2 _pressPosition;
     private InputField? _focused;
+    private int _layoutFrame = -1;
 
     /// <summary>The window's size in pixels, for mapping window pointer positions.</summary>
     public Vector2 WindowSize { get; set; } = Canvas.ReferenceResolution;
@@ -190,6 +191,15 @@ public sealed class UiEventSystem
     /// <summary>Enter: ends the edit of the focused field.</summary>
     public void SubmitText() => TypeText("\n");
 
+    internal void UpdateLayoutOncePerFrame(int frame)
+    {
+        if (frame != _layoutFrame)
+        {
+            _layoutFrame = frame;
+            UpdateLayout();
+        }
+    }
+
     internal void Register(Canvas canvas)
     {
         _engine ??= canvas.Engine;
@@ -262,13 +272,18 @@ public sealed class UiEventSystem
         var hit = TopmostAt(at);
         for (var t = hit?.Transform; t is not null; t = t.Parent)
         {
-            var handler = t.GameObject.GetComponent<IPointerHandler>();
-            if (handler is Component { IsActiveAndEnabled: true })
+            var isCanvas = false;
+            foreach (var c in t.GameObject.Components)
             {
-                return handler;
+                if (c is IPointerHandler handler && c.IsActiveAndEnabled)
+                {
+                    return handler;
+                }
+
+                isCanvas |= c is Canvas;
             }
 
-            if (t.GameObject.GetComponent<Canvas>() is not null)
+            if (isCanvas)
             {
                 break;
             }
