@@ -1,0 +1,158 @@
+using System.Numerics;
+using Raceforms.Platform.Core;
+
+namespace Raceforms.Platform.Rendering;
+
+/// <summary>
+/// A virtual camera that places a real <see cref="Camera"/> each late frame: at
+/// <see cref="Follow"/>'s position plus <see cref="FollowOffset"/> (world axes), approached with
+/// per-axis <see cref="Damping"/>, turned towards <see cref="LookAt"/>, then shaken by
+/// <see cref="Noise"/>. It drives <see cref="Output"/> when set, otherwise the engine's active 3D
+/// camera, and then only while it is the live follow camera (highest <see cref="Priority"/>).
+/// Switching it off leaves the view where it is.
+/// </summary>
+/// <remarks>
+/// Damping is a time constant in seconds per axis: each frame the gap to the target shrinks by
+/// the factor e^(−Δt/damping), so the motion is the same at any frame rate; 0 jumps straight
+/// there. Damping runs on scaled time: a paused game holds the camera still.
+/// The desktop program needs nothing from this class: it draws the driven camera.
+/// </remarks>
+public sealed class FollowCamera : Component
+{
+    private RenderRegistry? _registry;
+    private Vector3 _damping = Vector3.One;
+    private Vector3 _position;
+    private bool _hasPosition;
+    private float _noiseTime;
+
+    /// <summary>Whose position the camera keeps <see cref="FollowOffset"/> from; null holds it still.</summary>
+    public Transform? Follow { get; set; }
+
+    /// <summary>What the camera turns to face; null keeps its current rotation.</summary>
+    public Transform? LookAt { get; set; }
+
+    /// <summary>Where the camera sits relative to <see cref="Follow"/>, in world axes.</summary>
+    public Vector3 FollowOffset { get; set; } = new(0f, 6f, -10f);
+
+    /// <summary>Time constant in seconds per world axis; 0 snaps; negatives and NaN count as 0.</summary>
+    public Vector3 Damping
+    {
+        get => _damping;
+        set => _damping = new Vector3(NonNegative(value.X), NonNegative(value.Y), NonNegative(value.Z));
+    }
+
+    /// <summary>The shake channel; its amplitude starts at 0.</summary>
+    public CameraNoise Noise { get; private set; } = null!;
+
+    /// <summary>Of several live follow cameras on the active camera, the highest priority drives it.</summary>
+    public int Priority { get; set; }
+
+    /// <summary>The camera this one drives; null: the engine's active 3D camera.</summary>
+    public Camera? Output { get; set; }
+
+    /// <summary>Where the camera is headed before the shake: the damped follow position.</summary>
+    public Vector3 DampedPosition => _position;
+
+    /// <summary>The position the camera approaches: the follow target's plus the offset.</summary>
+    public Vector3 TargetPosition => Follow is null ? _position : Follow.Position + FollowOffset;
+
+    /// <summary>Puts the camera on its target now, whatever the damping (a cut).</summary>
+    public void SnapToTarget()
+    {
+        _position = Follow is null ? CurrentCameraPosition() : Follow.Position + FollowOffset;
+        _hasPosition = true;
+    }
+
+    protected internal override void OnCreate()
+    {
+        _registry = RenderRegistry.Of(Engine);
+        Noise = new CameraNoise(_registry.NextSeed());
+    }
+
+    protected internal override void OnEnable()
+    {
+        // Take over from wherever the view is now rather than from a stale position.
+        _hasPosition = false;
+        _registry?.Enabled(this);
+    }
+
+    protected internal override void OnDisable() => _registry?.Disabled(this);
+
+    protected internal override void OnLateFrame()
+    {
+        var camera = DrivenCamera();
+        if (!_hasPosition)
+        {
+            _position = camera?.Transform.Position ?? Transform.Position;
+            _hasPosition = true;
+        }
+
+        var dt = Time.DeltaTime;
+        _noiseTime += dt;
+        if (Follow is not null && Follow.GameObject.IsAlive)
+        {
+            _position = Approach(_position, Follow.Position + FollowOffset, _damping, dt);
+        }
+
+        var rotation = AimFrom(_position, camera);
+        var shaken = _position + Vector3.Transform(Noise.OffsetAt(_noiseTime), rotation);
+        Place(Transform, shaken, rotation);
+        if (camera is not null && camera.Transform != Transform)
+        {
+            Place(camera.Transform, shaken, rotation);
+        }
+    }
+
+    /// <summary>Moves each axis of <paramref name="current"/> towards <paramref name="target"/> with its own time constant.</summary>
+    internal static Vector3 Approach(Vector3 current, Vector3 target, Vector3 damping, float dt) => new(
+        ApproachAxis(current.X, target.X, damping.X, dt),
+        ApproachAxis(current.Y, target.Y, damping.Y, dt),
+        ApproachAxis(current.Z, target.Z, damping.Z, dt));
+
+    private static float ApproachAxis(float current, float target, float timeConstant, float dt)
+    {
+        if (timeConstant <= 0f)
+        {
+            return target;
+        }
+
+        return target + (current - target) * MathF.Exp(-dt / timeConstant);
+    }
+
+    private static float NonNegative(float value) => value > 0f && float.IsFinite(value) ? value : 0f;
+
+    private static void Place(Transform transform, Vector3 position, Quaternion rotation)
+    {
+        transform.Position = position;
+        transform.Rotation = rotation;
+    }
+
+    private Quaternion AimFrom(Vector3 position, Camera? camera)
+    {
+        var current = camera?.Transform.Rotation ?? Transform.Rotation;
+        if (LookAt is null || !LookAt.GameObject.IsAlive)
+        {
+            return current;
+        }
+
+        var direction = LookAt.Position - position;
+        return direction.LengthSquared() < 1e-10f ? current : Euler.LookRotation(direction, Vector3.UnitY);
+    }
+
+    private Camera? DrivenCamera()
+    {
+        if (Output is not null)
+        {
+            return Output.IsAlive ? Output : null;
+        }
+
+        if (_registry is null || _registry.LiveFollowCamera != this)
+        {
+            return null;
+        }
+
+        return _registry.ActiveCamera;
+    }
+
+    private Vector3 CurrentCameraPosition() => DrivenCamera()?.Transform.Position ?? Transform.Position;
+}

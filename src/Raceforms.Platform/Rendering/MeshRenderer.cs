@@ -1,0 +1,93 @@
+using Raceforms.Platform.Core;
+
+namespace Raceforms.Platform.Rendering;
+
+/// <summary>
+/// Draws a mesh at its object's transform, its vertex colours multiplied by <see cref="Color"/>.
+/// Switching <see cref="Component.Enabled"/> off hides it (the level's environment hiding and the
+/// racers' proximity volumes do). <see cref="IsStatic"/> marks geometry that never moves, which
+/// the program merges into a few big meshes to keep draw calls low.
+/// </summary>
+public sealed class MeshRenderer : Component
+{
+    private RenderRegistry? _registry;
+    private Mesh? _mesh;
+    private Color _color = Color.White;
+    private bool _isStatic;
+
+    public Mesh? Mesh
+    {
+        get => _mesh;
+        set
+        {
+            if (_mesh == value)
+            {
+                return;
+            }
+
+            _mesh = value;
+            StaticChanged();
+        }
+    }
+
+    /// <summary>Tint multiplied into the mesh's vertex colours (alpha included).</summary>
+    public Color Color
+    {
+        get => _color;
+        set
+        {
+            if (_color == value)
+            {
+                return;
+            }
+
+            _color = value;
+            StaticChanged();
+        }
+    }
+
+    /// <summary>Never moves once placed; the program may merge it with other static geometry.</summary>
+    public bool IsStatic
+    {
+        get => _isStatic;
+        set
+        {
+            if (_isStatic == value)
+            {
+                return;
+            }
+
+            _isStatic = value;
+            _registry?.StaticChanged();
+        }
+    }
+
+    /// <summary>Drawn this frame: enabled, on an object active in the hierarchy, with a mesh that has triangles.</summary>
+    public bool IsVisible => IsActiveAndEnabled && _mesh is { TriangleCount: > 0 };
+
+    internal int RegistryIndex { get; set; } = -1;
+
+    protected internal override void OnCreate()
+    {
+        _registry = RenderRegistry.Of(Engine);
+        _registry.Add(this);
+    }
+
+    protected internal override void OnEnable() => StaticChanged();
+
+    protected internal override void OnDisable() => StaticChanged();
+
+    protected internal override void OnDestroy()
+    {
+        StaticChanged();
+        _registry?.Remove(this);
+    }
+
+    private void StaticChanged()
+    {
+        if (_isStatic)
+        {
+            _registry?.StaticChanged();
+        }
+    }
+}

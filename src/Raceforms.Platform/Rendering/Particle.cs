@@ -1,0 +1,30 @@
+using System.Numerics;
+
+namespace Raceforms.Platform.Rendering;
+
+/// <summary>One live particle as the program draws it: world position, current size and colour (alpha included), and a spin angle.</summary>
+public struct Particle
+{
+    public Vector3 Position;
+    public Vector3 Velocity;
+
+    /// <summary>Edge length (confetti) or diameter (smoke) in world units, as of this frame.</summary>
+    public float Size;
+
+    /// <summary>Colour as of this frame; smoke fades its alpha towards the end of its life.</summary>
+    public Color Color;
+
+    /// <summary>Tumble angle in radians (confetti flakes turn as they fall).</summary>
+    public float Angle;
+
+    public float AngularSpeed;
+
+    public Color StartColor;
+
+    public float Age;
+
+    public float Lifetime;
+
+    /// <summary>0 at birth, 1 at death.</summary>
+    public readonly float NormalizedAge => Lifetime > 0f ? Math.Clamp(Age / Lifetime, 0f, 1f) : 1f;
+}

@@ -1,0 +1,170 @@
+using Raceforms.Platform.Core;
+
+namespace Raceforms.Platform.Rendering;
+
+/// <summary>
+/// What one engine has to draw: its mesh renderers, cameras, follow cameras, particle systems,
+/// scene render settings and the model sprites waiting to be rendered. The desktop program reads
+/// it after each frame; components add and remove themselves.
+/// </summary>
+public sealed class RenderRegistry : IEngineSystem
+{
+    private readonly List<MeshRenderer> _renderers = new();
+    private readonly List<Camera> _cameras = new();
+    private readonly List<FollowCamera> _followCameras = new();
+    private readonly List<ParticleSystem> _particleSystems = new();
+    private readonly List<Sprite> _pendingModelSprites = new();
+    private readonly Dictionary<Scene, RenderSettings> _settings = new();
+    private int _nextSeed = 1;
+
+    /// <summary>The registry of <paramref name="engine"/>.</summary>
+    public static RenderRegistry Of(Engine engine)
+    {
+        var registry = engine.State<RenderRegistry>();
+        if (!registry._attached)
+        {
+            registry._attached = true;
+            engine.AddSystem(registry);
+        }
+
+        return registry;
+    }
+
+    private bool _attached;
+
+    /// <summary>Every created mesh renderer not yet destroyed; draw those whose <see cref="MeshRenderer.IsVisible"/> is true.</summary>
+    public IReadOnlyList<MeshRenderer> MeshRenderers => _renderers;
+
+    public IReadOnlyList<Camera> Cameras => _cameras;
+
+    public IReadOnlyList<ParticleSystem> ParticleSystems => _particleSystems;
+
+    /// <summary>
+    /// Goes up whenever the visible static geometry may have changed (a static renderer created,
+    /// destroyed, shown, hidden, re-meshed or re-tinted), so the program re-merges it.
+    /// </summary>
+    public int StaticVersion { get; private set; }
+
+    /// <summary>
+    /// The camera that draws the 3D view: the live non-UI camera with the highest
+    /// <see cref="Camera.Depth"/>, the first made among equals; null when there is none.
+    /// </summary>
+    public Camera? ActiveCamera
+    {
+        get
+        {
+            Camera? best = null;
+            foreach (var camera in _cameras)
+            {
+                if (!camera.IsUiCamera && camera.IsActiveAndEnabled && (best is null || camera.Depth > best.Depth))
+                {
+                    best = camera;
+                }
+            }
+
+            return best;
+        }
+    }
+
+    /// <summary>The follow camera that drives the view now: the live one with the highest priority, the latest enabled among equals.</summary>
+    public FollowCamera? LiveFollowCamera
+    {
+        get
+        {
+            FollowCamera? best = null;
+            foreach (var follow in _followCameras)
+            {
+                if (best is null || follow.Priority >= best.Priority)
+                {
+                    best = follow;
+                }
+            }
+
+            return best;
+        }
+    }
+
+    /// <summary>The render settings of <paramref name="scene"/>, made with defaults on first use.</summary>
+    public RenderSettings SettingsFor(Scene scene)
+    {
+        if (!_settings.TryGetValue(scene, out var settings))
+        {
+            settings = new RenderSettings();
+            _settings[scene] = settings;
+        }
+
+        return settings;
+    }
+
+    /// <summary>Moves the model sprites still to be rendered into <paramref name="into"/> (the program renders them, then calls <see cref="Sprite.SetPixels"/>).</summary>
+    public void TakePendingModelSprites(List<Sprite> into)
+    {
+        into.AddRange(_pendingModelSprites);
+        _pendingModelSprites.Clear();
+    }
+
+    public int PendingModelSpriteCount => _pendingModelSprites.Count;
+
+    /// <summary>Tells the program to re-merge static geometry (call after moving a static object).</summary>
+    public void MarkStaticChanged() => StaticVersion++;
+
+    void IEngineSystem.PhysicsStep(float fixedDeltaTime)
+    {
+    }
+
+    void IEngineSystem.SceneOpened(Scene scene)
+    {
+    }
+
+    void IEngineSystem.SceneUnloaded(Scene scene) => _settings.Remove(scene);
+
+    internal void Add(MeshRenderer renderer)
+    {
+        renderer.RegistryIndex = _renderers.Count;
+        _renderers.Add(renderer);
+    }
+
+    internal void Remove(MeshRenderer renderer)
+    {
+        var index = renderer.RegistryIndex;
+        if (index < 0 || index >= _renderers.Count || _renderers[index] != renderer)
+        {
+            return;
+        }
+
+        // Swap with the last so removal stays cheap with thousands of renderers.
+        var last = _renderers[^1];
+        _renderers[index] = last;
+        last.RegistryIndex = index;
+        _renderers.RemoveAt(_renderers.Count - 1);
+        renderer.RegistryIndex = -1;
+    }
+
+    internal void Add(Camera camera) => _cameras.Add(camera);
+
+    internal void Remove(Camera camera) => _cameras.Remove(camera);
+
+    internal void Enabled(FollowCamera follow)
+    {
+        _followCameras.Remove(follow);
+        _followCameras.Add(follow);
+    }
+
+    internal void Disabled(FollowCamera follow) => _followCameras.Remove(follow);
+
+    internal void Add(ParticleSystem system) => _particleSystems.Add(system);
+
+    internal void Remove(ParticleSystem system) => _particleSystems.Remove(system);
+
+    internal void RequestModelSprite(Sprite sprite)
+    {
+        if (!_pendingModelSprites.Contains(sprite))
+        {
+            _pendingModelSprites.Add(sprite);
+        }
+    }
+
+    internal int NextSeed() => _nextSeed++;
+
+    internal void StaticChanged() => StaticVersion++;
+}
