@@ -10,6 +10,9 @@ public sealed class RandomSource
 
     public RandomSource(int seed) => _random = new Random(seed);
 
+    /// <summary>Draws from <paramref name="generator"/>; lets tests force the extreme draws.</summary>
+    internal RandomSource(Random generator) => _random = generator;
+
     /// <summary>A source seeded from the process's shared generator, for runs that need no replay.</summary>
     public RandomSource() : this(Random.Shared.Next())
     {

@@ -108,19 +108,10 @@ public sealed class PreferenceStore
         {
             // Under the file lock, so two games starting together do not both set a damaged file aside.
             using var fileLock = AcquireFileLock();
-            if (!TryReadFile(out var bytes, out var problem))
+            if (!TryReadFile(out var problem) && RecoverFromDamage(problem, keepMemory: false))
             {
-                if (RecoverFromDamage(problem, keepMemory: false))
-                {
-                    Save(fileLock is not null);
-                }
-
-                return;
-            }
-
-            if (bytes is not null)
-            {
-                _lastSeen = bytes;
+                // Put the restored values back in place, so the next start reads them too.
+                Save(fileLock is not null);
             }
         }
     }
@@ -136,6 +127,7 @@ public sealed class PreferenceStore
                 return;
             }
 
+            TryCreateDirectory();
             using var fileLock = AcquireFileLock();
             TakeInOtherWriters();
             Apply(key, value, remove);
@@ -162,7 +154,7 @@ public sealed class PreferenceStore
     /// <summary>Makes memory match the file when another process (or store) has written it since.</summary>
     private void TakeInOtherWriters()
     {
-        if (!TryReadFile(out _, out var problem))
+        if (!TryReadFile(out var problem))
         {
             // Memory is what this game last knew to be sound: better than nothing when the backup is gone too.
             RecoverFromDamage(problem, keepMemory: true);
@@ -173,16 +165,16 @@ public sealed class PreferenceStore
     /// Reads the file into memory unless it holds what was last seen. A missing file leaves memory as
     /// it is. Returns false, with the reason, when the file is unreadable or unsound.
     /// </summary>
-    private bool TryReadFile(out byte[]? bytes, out string problem)
+    private bool TryReadFile(out string problem)
     {
         problem = "";
+        byte[]? bytes;
         try
         {
             bytes = DurableFile.ReadOrNull(FilePath!);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            bytes = null;
             problem = $"cannot be read: {e.Message}";
             return false;
         }

@@ -1,0 +1,232 @@
+using System.Text;
+using System.Text.Json;
+using Raceforms.Platform.Storage;
+
+namespace Raceforms.Platform.Tests.Storage;
+
+public sealed class PreferenceStoreTests : IDisposable
+{
+    private readonly TempDirectory _dir = new();
+    private readonly RecordingLog _log = new();
+
+    public void Dispose() => _dir.Dispose();
+
+    private string StorePath => _dir.PathOf("data/prefs.json");
+
+    private PreferenceStore Open() => PreferenceStore.Open(StorePath, _log.Log);
+
+    private string[] DamagedFiles() => Directory.GetFiles(Path.GetDirectoryName(StorePath)!, "prefs.json.damaged-*");
+
+    private void WriteRaw(string path, string content)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, content, new UTF8Encoding(false));
+    }
+
+    [Fact]
+    public void Missing_file_and_folder_read_as_defaults_without_complaint()
+    {
+        var store = Open();
+
+        Assert.Equal(1, store.GetInt("isEnableSound", 1));
+        Assert.Equal("1110000000", store.GetString("vehicleData", "1110000000"));
+        Assert.False(store.HasKey("coin"));
+        Assert.Empty(_log.Errors);
+
+        store.SetInt("coin", 5);
+        Assert.True(File.Exists(StorePath));
+    }
+
+    [Fact]
+    public void Values_survive_reopening_and_the_file_keeps_the_keys_and_types_as_written()
+    {
+        var store = Open();
+        store.SetInt("currentLevel", 3);
+        store.SetInt("coin", 500);
+        store.SetString("vehicleData", "1110000000");
+        store.SetInt("vehicleInvest_4", 200);
+        store.SetInt("lowest", int.MinValue);
+        store.SetInt("highest", int.MaxValue);
+        store.SetString("empty", "");
+        store.SetString("awkward", "quote \" backslash \\ line\nbreak é 🚗");
+
+        var reopened = Open();
+
+        Assert.Equal(3, reopened.GetInt("currentLevel"));
+        Assert.Equal(500, reopened.GetInt("coin"));
+        Assert.Equal("1110000000", reopened.GetString("vehicleData"));
+        Assert.Equal(200, reopened.GetInt("vehicleInvest_4"));
+        Assert.Equal(int.MinValue, reopened.GetInt("lowest"));
+        Assert.Equal(int.MaxValue, reopened.GetInt("highest"));
+        Assert.True(reopened.HasKey("empty"));
+        Assert.Equal("", reopened.GetString("empty", "default"));
+        Assert.Equal("quote \" backslash \\ line\nbreak é 🚗", reopened.GetString("awkward"));
+
+        using var file = JsonDocument.Parse(File.ReadAllBytes(StorePath));
+        Assert.Equal(JsonValueKind.Number, file.RootElement.GetProperty("coin").ValueKind);
+        Assert.Equal(500, file.RootElement.GetProperty("coin").GetInt32());
+        Assert.Equal("1110000000", file.RootElement.GetProperty("vehicleData").GetString());
+        Assert.Equal(8, file.RootElement.EnumerateObject().Count());
+        Assert.Empty(_log.Errors);
+    }
+
+    [Fact]
+    public void A_value_of_the_other_type_reads_as_the_default()
+    {
+        WriteRaw(StorePath, """{"coin": "500", "vehicleData": 1110000000}""");
+        var store = Open();
+
+        Assert.Equal(7, store.GetInt("coin", 7));
+        Assert.Equal("fallback", store.GetString("vehicleData", "fallback"));
+        Assert.Equal("500", store.GetString("coin"));
+        Assert.Empty(_log.Errors);
+
+        store.SetString("isTutorial", "1");
+        Assert.Equal(0, store.GetInt("isTutorial"));
+    }
+
+    [Fact]
+    public void Deleted_keys_stay_deleted_after_reopening()
+    {
+        var store = Open();
+        store.SetInt("coin", 5);
+        store.SetInt("currentLevel", 2);
+        store.DeleteKey("coin");
+        store.DeleteKey("never-there");
+
+        var reopened = Open();
+        Assert.False(reopened.HasKey("coin"));
+        Assert.Equal(2, reopened.GetInt("currentLevel"));
+
+        reopened.DeleteAll();
+        Assert.False(Open().HasKey("currentLevel"));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("   \n")]
+    [InlineData("""{"coin": 5""")]
+    [InlineData("""{"coin": 5} trailing""")]
+    [InlineData("""[1, 2]""")]
+    [InlineData("""{"coin": 1.5}""")]
+    [InlineData("""{"coin": 3000000000}""")]
+    [InlineData("""{"coin": true}""")]
+    [InlineData("""{"coin": null}""")]
+    [InlineData("""{"coin": {"nested": 1}}""")]
+    public void A_damaged_file_without_backup_is_moved_aside_and_the_store_starts_empty(string content)
+    {
+        WriteRaw(StorePath, content);
+
+        var store = Open();
+
+        Assert.False(store.HasKey("coin"));
+        var aside = Assert.Single(DamagedFiles());
+        Assert.Equal(content, File.ReadAllText(aside));
+        var error = Assert.Single(_log.Errors);
+        Assert.Contains(StorePath, error);
+        Assert.Contains(aside, error);
+        Assert.DoesNotContain('\n', error);
+
+        store.SetInt("coin", 9);
+        Assert.Equal(9, Open().GetInt("coin"));
+        Assert.Single(_log.Errors);
+    }
+
+    [Fact]
+    public void A_damaged_file_with_a_sound_backup_takes_the_backup_values_and_puts_them_back()
+    {
+        var store = Open();
+        store.SetInt("coin", 100);
+        store.SetInt("coin", 200); // the backup now holds coin = 100
+        WriteRaw(StorePath, "");
+
+        var recovered = Open();
+
+        Assert.Equal(100, recovered.GetInt("coin"));
+        var error = Assert.Single(_log.Errors);
+        Assert.Contains(Assert.Single(DamagedFiles()), error);
+        Assert.Contains("backup", error);
+        Assert.Equal(100, Open().GetInt("coin"));
+        Assert.Single(_log.Errors);
+    }
+
+    [Fact]
+    public void A_damaged_file_with_a_damaged_backup_starts_empty()
+    {
+        WriteRaw(StorePath, "{");
+        WriteRaw(StorePath + ".bak", "also broken");
+
+        var store = Open();
+
+        Assert.False(store.HasKey("coin"));
+        Assert.Single(DamagedFiles());
+        Assert.Single(_log.Errors);
+    }
+
+    [Fact]
+    public void A_file_damaged_while_open_keeps_the_values_in_memory_on_the_next_write()
+    {
+        var store = Open();
+        store.SetInt("coin", 5);
+        store.SetInt("currentLevel", 2);
+        WriteRaw(StorePath, "garbage");
+        File.Delete(StorePath + ".bak");
+
+        store.SetInt("isRated", 1);
+
+        var reopened = Open();
+        Assert.Equal(5, reopened.GetInt("coin"));
+        Assert.Equal(2, reopened.GetInt("currentLevel"));
+        Assert.Equal(1, reopened.GetInt("isRated"));
+        Assert.Single(DamagedFiles());
+        Assert.Single(_log.Errors);
+    }
+
+    [Fact]
+    public void Two_stores_on_one_file_keep_each_others_changes()
+    {
+        var first = Open();
+        var second = Open();
+
+        first.SetInt("coin", 1);
+        second.SetInt("currentLevel", 2);
+        first.SetString("vehicleData", "1110000001");
+        second.DeleteKey("coin");
+        first.SetInt("isRated", 1);
+
+        var reopened = Open();
+        Assert.False(reopened.HasKey("coin"));
+        Assert.Equal(2, reopened.GetInt("currentLevel"));
+        Assert.Equal("1110000001", reopened.GetString("vehicleData"));
+        Assert.Equal(1, reopened.GetInt("isRated"));
+        Assert.Equal(2, first.GetInt("currentLevel"));
+        Assert.Empty(_log.Errors);
+    }
+
+    [Fact]
+    public void A_store_that_cannot_save_keeps_working_in_memory_and_says_so_once()
+    {
+        WriteRaw(_dir.PathOf("blocker"), "a file where the data folder should be");
+        var store = PreferenceStore.Open(_dir.PathOf("blocker/prefs.json"), _log.Log);
+
+        store.SetInt("coin", 5);
+        store.SetInt("coin", 6);
+
+        Assert.Equal(6, store.GetInt("coin"));
+        var error = Assert.Single(_log.Errors);
+        Assert.Contains("could not save", error);
+    }
+
+    [Fact]
+    public void An_in_memory_store_reads_its_own_writes()
+    {
+        var store = PreferenceStore.InMemory();
+        store.SetInt("coin", 5);
+        store.SetString("vehicleData", "1110000000");
+        store.DeleteKey("coin");
+
+        Assert.Null(store.FilePath);
+        Assert.False(store.HasKey("coin"));
+        Assert.Equal("1110000000", store.GetString("vehicleData"));
+    }
+}
