@@ -64,6 +64,11 @@ public class FloatingJoystick : Component, IPointerHandler
 
     void IPointerHandler.OnPointerDown(in PointerEvent e)
     {
+        if (!CanvasGroup.AllowsInteraction(Transform))
+        {
+            return;
+        }
+
         if (_heldByKeyboard)
         {
             EndKeyboardHold();
@@ -138,7 +143,9 @@ public class FloatingJoystick : Component, IPointerHandler
             Background.GameObject.SetActive(false);
         }
 
-        var axis = Engine.Ui().KeyboardAxis;
+        // Letters typed into a focused text field are not steering.
+        var ui = Engine.Ui();
+        var axis = ui.IsTextInputFocused ? Vector2.Zero : ui.KeyboardAxis;
         if (axis.LengthSquared() > 1f)
         {
             axis = Vector2.Normalize(axis);

@@ -48,9 +48,11 @@ public sealed class LayoutGroupTests
         Assert.Equal(new Rect(160f, 975f, 100f, 80f), a.GetCanvasRect());
         Assert.Equal(new Rect(270f, 975f, 100f, 80f), c.GetCanvasRect());
 
+        // Without any drawing (headless), the frame itself brings the layout up to date.
         b.GameObject.SetActive(true);
-        _scene.Ui.CollectDrawItems();
+        _scene.Engine.Tick(1f / 60f);
         Assert.Equal(new Rect(380f, 975f, 100f, 80f), c.GetCanvasRect());
+        Assert.Equal(430f - 540f, c.Transform.LocalPosition.X); // its centre, from the group's centre
     }
 
     [Fact]
