@@ -22,7 +22,7 @@ internal static class EngineBench
         var engine = new Engine(new EngineOptions { Seed = 1 });
         var spinners = BuildScene(engine);
         StartRoutines(spinners);
-        var tweens = BenchTweens.Start(engine, spinners);
+        BenchTweens.Start(engine, spinners);
 
         engine.Run(300); // warm up: JIT, list growth, pools
         var samples = new double[Frames];
@@ -39,7 +39,7 @@ internal static class EngineBench
         var median = samples[Frames / 2];
         var p99 = samples[(int)(Frames * 0.99)];
         var objects = Roots * (ChildrenPerRoot + 1);
-        Console.WriteLine($"objects {objects}, routines {engine.Routines.RunningCount}, tweens {tweens}");
+        Console.WriteLine($"objects {objects}, routines {engine.Routines.RunningCount}, tweens {engine.Tweens.Count}");
         Console.WriteLine($"frame: median {median:F1} us, p99 {p99:F1} us; allocated {allocated} bytes over {Frames} frames");
         Console.WriteLine(FormattableString.Invariant(
             $"{{\"bench\":\"engine\",\"objects\":{objects},\"us_per_frame_median\":{median:F1},\"alloc_bytes_per_frame\":{(double)allocated / Frames:F1}}}"));
