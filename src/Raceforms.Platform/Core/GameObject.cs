@@ -1,4 +1,5 @@
 using System.Numerics;
+using Raceforms.Platform.Physics;
 
 namespace Raceforms.Platform.Core;
 
@@ -220,4 +221,28 @@ public sealed class GameObject
     }
 
     internal void RemoveComponent(Component component) => _components.Remove(component);
+
+    // The physics layer delivers its events through these, to live components only.
+    internal void SendTriggerEnter(Collider other) => Send(other, static (c, o) => c.OnTriggerEnter(o));
+
+    internal void SendTriggerExit(Collider other) => Send(other, static (c, o) => c.OnTriggerExit(o));
+
+    internal void SendContactBegin(Contact contact) => Send(contact, static (c, o) => c.OnContactBegin(o));
+
+    internal void SendContactEnd(Contact contact) => Send(contact, static (c, o) => c.OnContactEnd(o));
+
+    // Components added by a hook wait for the next event; one disabled or destroyed by a hook
+    // gets nothing more.
+    private void Send<TArg>(TArg arg, Action<Component, TArg> hook)
+    {
+        var count = _components.Count;
+        for (var i = 0; i < count && i < _components.Count; i++)
+        {
+            var c = _components[i];
+            if (c.Live)
+            {
+                Engine.Lifecycle.Guard(c, arg, hook);
+            }
+        }
+    }
 }

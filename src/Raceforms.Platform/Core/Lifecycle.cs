@@ -267,6 +267,22 @@ internal sealed class Lifecycle
         }
     }
 
+    /// <summary>
+    /// <see cref="Guard(Component, Action{Component})"/> with an argument, for hooks that take one
+    /// (trigger and contact hooks): a static lambda plus the argument allocates nothing.
+    /// </summary>
+    public void Guard<TArg>(Component c, TArg arg, Action<Component, TArg> hook)
+    {
+        try
+        {
+            hook(c, arg);
+        }
+        catch (Exception e) when (!_engine.StrictHooks)
+        {
+            _engine.Log.Error($"{c.GetType().Name} on '{c.GameObject.Name}': {e}");
+        }
+    }
+
     private void Register(Component c)
     {
         if ((c.Hooks & HookMask.Frame) != 0)

@@ -1,0 +1,69 @@
+using System.Numerics;
+using Raceforms.Platform.Core;
+using JRigidBody = Jitter2.Dynamics.RigidBody;
+
+namespace Raceforms.Platform.Physics;
+
+/// <summary>
+/// One Jitter body and the colliders that make its shape: a <see cref="Rigidbody"/>'s (its
+/// object is the frame), or a single static collider's (the collider's object is the frame).
+/// </summary>
+internal sealed class PhysicsBody
+{
+    public PhysicsBody(PhysicsWorld world, Rigidbody? rigidbody, Transform frame)
+    {
+        World = world;
+        Rigidbody = rigidbody;
+        Frame = frame;
+    }
+
+    public PhysicsWorld World { get; }
+
+    /// <summary>The owning component; null for a static collider's body (and once the component left).</summary>
+    public Rigidbody? Rigidbody { get; set; }
+
+    public Transform Frame { get; }
+
+    public List<Collider> Colliders { get; } = new();
+
+    /// <summary>Made at the first flush after the body got something to simulate.</summary>
+    public JRigidBody? Jitter { get; set; }
+
+    public bool IsDirty { get; set; }
+
+    /// <summary>Neither a component nor colliders: the next flush removes it.</summary>
+    public bool IsEmpty => Rigidbody is null && Colliders.Count == 0;
+
+    // The frame's placement when the body last wrote or read it; a difference is game code moving it.
+    public Vector3 SyncedPosition { get; set; }
+
+    public Quaternion SyncedRotation { get; set; }
+
+    public Vector3 SyncedScale { get; set; }
+
+    /// <summary>Puts the Jitter body where the frame is now (a teleport).</summary>
+    public void TeleportToFrame()
+    {
+        var position = Frame.Position;
+        var rotation = Frame.Rotation;
+        SyncedPosition = position;
+        SyncedRotation = rotation;
+        if (Jitter is { } body)
+        {
+            body.Position = position;
+            body.Orientation = rotation;
+        }
+    }
+
+    /// <summary>Writes the Jitter body's pose into the frame.</summary>
+    public void FollowBody()
+    {
+        var body = Jitter!;
+        Frame.Position = body.Position;
+        Frame.Rotation = body.Orientation;
+
+        // Read back: the transform may round what it was given (parents, normalising).
+        SyncedPosition = Frame.Position;
+        SyncedRotation = Frame.Rotation;
+    }
+}

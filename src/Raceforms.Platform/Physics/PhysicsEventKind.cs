@@ -1,0 +1,9 @@
+namespace Raceforms.Platform.Physics;
+
+internal enum PhysicsEventKind
+{
+    ContactBegin,
+    ContactEnd,
+    TriggerEnter,
+    TriggerExit,
+}

@@ -1,0 +1,263 @@
+using System.Numerics;
+using Raceforms.Platform.Core;
+
+namespace Raceforms.Platform.Physics;
+
+/// <summary>
+/// The engine's rigid-body physics on Jitter2: one Jitter world per loaded scene (made with the
+/// scene's first body or collider, torn down when the scene unloads), stepped single-threaded at
+/// the engine's fixed step with <see cref="SubstepCount"/> substeps. Trigger and contact hooks
+/// run on the main thread right after each step. Reach it through <c>engine.Physics()</c>.
+/// </summary>
+public sealed class PhysicsSystem : IEngineSystem
+{
+    private readonly Engine _engine;
+    private readonly Dictionary<Scene, PhysicsWorld> _worlds = new();
+    private readonly List<PhysicsWorld> _worldList = new();
+    private readonly int[] _collidesWith = new int[32];
+    private readonly List<Collider> _colliderScratch = new();
+    private readonly List<Rigidbody> _rigidbodyScratch = new();
+    private Vector3 _gravity = Physics.DefaultGravity;
+    private int _substepCount = 2;
+    private int _nextColliderId;
+
+    internal PhysicsSystem(Engine engine)
+    {
+        _engine = engine;
+        Array.Fill(_collidesWith, ~0);
+    }
+
+    public Vector3 Gravity
+    {
+        get => _gravity;
+        set
+        {
+            _gravity = value;
+            foreach (var world in _worldList)
+            {
+                world.SetGravity(value);
+            }
+        }
+    }
+
+    /// <summary>Jitter advises steps of at most 1/60 s; the fixed 0.02 s step is split in this many.</summary>
+    public int SubstepCount
+    {
+        get => _substepCount;
+        set
+        {
+            _substepCount = Math.Max(1, value);
+            foreach (var world in _worldList)
+            {
+                world.SetSubsteps(_substepCount);
+            }
+        }
+    }
+
+    /// <summary>How many scenes have a physics world at the moment.</summary>
+    public int WorldCount => _worldList.Count;
+
+    public bool HasWorld(Scene scene) => _worlds.ContainsKey(scene);
+
+    /// <summary>Stops (or restarts) contacts and trigger reports between two layers.</summary>
+    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
+    {
+        var a = LayerMask.CheckedLayer(layerA);
+        var b = LayerMask.CheckedLayer(layerB);
+        if (ignore)
+        {
+            _collidesWith[a] &= ~(1 << b);
+            _collidesWith[b] &= ~(1 << a);
+        }
+        else
+        {
+            _collidesWith[a] |= 1 << b;
+            _collidesWith[b] |= 1 << a;
+        }
+    }
+
+    public bool GetIgnoreLayerCollision(int layerA, int layerB) => !LayersCollide(LayerMask.CheckedLayer(layerA), LayerMask.CheckedLayer(layerB));
+
+    /// <summary>
+    /// The nearest collider along the ray within <paramref name="maxDistance"/>
+    /// (<see cref="float.PositiveInfinity"/>: unlimited) on a layer of <paramref name="layerMask"/>,
+    /// in every loaded scene. A collider the ray starts inside is not hit (so a probe from inside
+    /// its caster passes the caster); <paramref name="ignore"/> leaves out one body altogether.
+    /// Triggers are passed through unless asked for.
+    /// </summary>
+    public bool Raycast(
+        Vector3 origin,
+        Vector3 direction,
+        float maxDistance,
+        out RaycastHit hit,
+        int layerMask = Physics.DefaultRaycastLayers,
+        QueryTriggerInteraction triggers = QueryTriggerInteraction.Ignore,
+        Rigidbody? ignore = null)
+    {
+        hit = default;
+        var length = direction.Length();
+        if (!(length > 1e-12f) || !float.IsFinite(length) || !(maxDistance >= 0f) || !IsFinite(origin))
+        {
+            return false;
+        }
+
+        var unit = direction / length;
+        var best = maxDistance;
+        var found = false;
+        for (var i = 0; i < _worldList.Count; i++)
+        {
+            var world = _worldList[i];
+            world.Flush();
+            var ignored = ignore?.Body is { } body && body.World == world ? body.Jitter : null;
+            if (world.Raycast(origin, unit, best, layerMask, triggers == QueryTriggerInteraction.Collide, ignored, out var shape, out var normal, out var distance)
+                && (!found || distance < best))
+            {
+                found = true;
+                best = distance;
+                hit = new RaycastHit(shape!.Collider, origin + unit * distance, normal, distance);
+            }
+        }
+
+        return found;
+    }
+
+    void IEngineSystem.PhysicsStep(float fixedDeltaTime)
+    {
+        // By index: a hook may load a scene, which removes a world.
+        for (var i = 0; i < _worldList.Count; i++)
+        {
+            _worldList[i].Step(fixedDeltaTime);
+        }
+    }
+
+    // Worlds are made with a scene's first body or collider, so an empty scene costs nothing.
+    void IEngineSystem.SceneOpened(Scene scene)
+    {
+    }
+
+    void IEngineSystem.SceneUnloaded(Scene scene)
+    {
+        if (!_worlds.Remove(scene, out var world))
+        {
+            return;
+        }
+
+        _worldList.Remove(world);
+
+        // What is still attached lives on in another scene (kept across the load): it moves there.
+        _rigidbodyScratch.Clear();
+        _colliderScratch.Clear();
+        world.CollectAttached(_rigidbodyScratch, _colliderScratch);
+        world.Dispose();
+        foreach (var rigidbody in _rigidbodyScratch)
+        {
+            Attach(rigidbody);
+        }
+
+        foreach (var collider in _colliderScratch)
+        {
+            Attach(collider);
+        }
+
+        _rigidbodyScratch.Clear();
+        _colliderScratch.Clear();
+    }
+
+    internal bool LayersCollide(int layerA, int layerB) => (_collidesWith[layerA] & (1 << layerB)) != 0;
+
+    internal int CollisionMask(int layer) => _collidesWith[layer];
+
+    internal void Attach(Collider collider)
+    {
+        if (collider.Body is not null || collider.GameObject.Scene is not { } scene)
+        {
+            return;
+        }
+
+        if (collider.Id == 0)
+        {
+            collider.Id = ++_nextColliderId;
+        }
+
+        var owner = FindAttachedRigidbody(collider.Transform);
+        var world = WorldFor(scene);
+        var body = owner?.Body ?? world.CreateBody(null, collider.Transform);
+        body.World.AddCollider(body, collider);
+    }
+
+    internal void Detach(Collider collider) => collider.Body?.World.RemoveCollider(collider);
+
+    internal void Attach(Rigidbody rigidbody)
+    {
+        if (rigidbody.Body is not null || rigidbody.GameObject.Scene is not { } scene)
+        {
+            return;
+        }
+
+        rigidbody.Body = WorldFor(scene).CreateBody(rigidbody, rigidbody.Transform);
+
+        // Colliders below that had no nearer body join this one (a compound).
+        _colliderScratch.Clear();
+        rigidbody.GameObject.GetComponentsInChildren(_colliderScratch);
+        foreach (var collider in _colliderScratch)
+        {
+            if (collider.Body is not null && FindAttachedRigidbody(collider.Transform) == rigidbody)
+            {
+                Detach(collider);
+                Attach(collider);
+            }
+        }
+
+        _colliderScratch.Clear();
+    }
+
+    internal void Detach(Rigidbody rigidbody)
+    {
+        if (rigidbody.Body is not { } body)
+        {
+            return;
+        }
+
+        rigidbody.Body = null;
+        _colliderScratch.Clear();
+        _colliderScratch.AddRange(body.Colliders);
+        foreach (var collider in _colliderScratch)
+        {
+            Detach(collider);
+            Attach(collider);
+        }
+
+        _colliderScratch.Clear();
+        body.World.ReleaseBody(body);
+    }
+
+    private static Rigidbody? FindAttachedRigidbody(Transform start)
+    {
+        for (var t = start; t is not null; t = t.Parent)
+        {
+            var rigidbody = t.GameObject.GetComponent<Rigidbody>();
+            if (rigidbody?.Body is not null)
+            {
+                return rigidbody;
+            }
+        }
+
+        return null;
+    }
+
+    private PhysicsWorld WorldFor(Scene scene)
+    {
+        if (!_worlds.TryGetValue(scene, out var world))
+        {
+            world = new PhysicsWorld(this, scene);
+            _worlds.Add(scene, world);
+            _worldList.Add(world);
+        }
+
+        return world;
+    }
+
+    internal PhysicsWorld? WorldOf(Scene scene) => _worlds.GetValueOrDefault(scene);
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+}

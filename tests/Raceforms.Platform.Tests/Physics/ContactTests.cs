@@ -1,0 +1,103 @@
+using System.Numerics;
+using Raceforms.Platform.Core;
+using Raceforms.Platform.Physics;
+
+namespace Raceforms.Platform.Tests.Physics;
+
+public sealed class ContactTests
+{
+    private readonly Engine _engine = new();
+
+    [Fact]
+    public void Box_dropped_on_the_floor_comes_to_rest_with_one_contact_begin_on_both()
+    {
+        var floor = Bodies.Floor(_engine);
+        var floorLog = floor.Record();
+        var box = Bodies.DynamicBox(_engine, "box", new Vector3(0, 2, 0));
+        var boxLog = box.Record();
+
+        _engine.Steps(150);
+
+        Assert.True(box.IsSleeping);
+        Assert.InRange(box.Transform.Position.Y, 0.47f, 0.51f);
+        Assert.Equal(new[] { "begin:floor" }, boxLog.Events);
+        Assert.Equal(new[] { "begin:box" }, floorLog.Events);
+        Assert.True(boxLog.Begun[0].Normal.Y > 0.99f, "the box is pushed up");
+        Assert.True(floorLog.Begun[0].Normal.Y < -0.99f, "the floor is pushed down");
+        Assert.InRange(boxLog.Begun[0].Point.Y, -0.05f, 0.05f);
+    }
+
+    [Fact]
+    public void Contact_end_is_reported_when_the_body_lifts_off()
+    {
+        var floorLog = Bodies.Floor(_engine).Record();
+        var box = Bodies.DynamicBox(_engine, "box", new Vector3(0, 0.5f, 0));
+        var boxLog = box.Record();
+        _engine.Steps(10);
+
+        box.UseGravity = false;
+        box.Velocity = new Vector3(0, 3, 0);
+        _engine.Steps(30);
+
+        Assert.Equal(new[] { "begin:floor", "end:floor" }, boxLog.Events);
+        Assert.Equal(new[] { "begin:box", "end:box" }, floorLog.Events);
+    }
+
+    [Fact]
+    public void A_compound_body_reports_each_collider_to_its_own_object_and_to_the_body_object()
+    {
+        Bodies.Floor(_engine);
+        var root = new GameObject(_engine, "car");
+        root.Transform.Position = new Vector3(0, 1, 0);
+        root.AddComponent<BoxCollider>().Size = new Vector3(1, 0.5f, 2);
+        var rootLog = root.Record();
+        var bumper = new GameObject(_engine, "bumper");
+        bumper.Transform.SetParent(root.Transform, worldPositionStays: false);
+        bumper.Transform.LocalPosition = new Vector3(0, -0.25f, 1.2f);
+        bumper.AddComponent<SphereCollider>().Radius = 0.25f;
+        var bumperLog = bumper.Record();
+        var body = root.AddComponent<Rigidbody>();
+
+        _engine.Steps(100);
+
+        Assert.Same(body, bumper.GetComponent<SphereCollider>()!.AttachedRigidbody);
+        Assert.Equal(1, bumperLog.Count("begin:floor"));
+        Assert.Equal(2, rootLog.Count("begin:floor")); // its own box and, as the body, the bumper's
+        Assert.DoesNotContain(bumperLog.Events, e => e.StartsWith("end", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_contact_ended_by_disabling_a_collider_is_silent_and_enabling_it_reports_afresh()
+    {
+        var floorLog = Bodies.Floor(_engine).Record();
+        var box = Bodies.DynamicBox(_engine, "box", new Vector3(0, 0.5f, 0));
+        var collider = box.GetComponent<BoxCollider>()!;
+        _engine.Steps(10);
+
+        // Held in place, so that only the collider's state decides the contact.
+        box.UseGravity = false;
+        box.Velocity = Vector3.Zero;
+        collider.Enabled = false;
+        _engine.Steps(5);
+        Assert.Equal(new[] { "begin:box" }, floorLog.Events);
+
+        collider.Enabled = true;
+        _engine.Steps(5);
+        Assert.Equal(new[] { "begin:box", "begin:box" }, floorLog.Events);
+    }
+
+    [Fact]
+    public void Layers_set_to_ignore_each_other_neither_collide_nor_report()
+    {
+        _engine.Physics().IgnoreLayerCollision(0, 9);
+        var floor = Bodies.Floor(_engine);
+        floor.Layer = 9;
+        var floorLog = floor.Record();
+        var box = Bodies.DynamicBox(_engine, "box", new Vector3(0, 1, 0));
+
+        _engine.Steps(50);
+
+        Assert.True(box.Transform.Position.Y < -2f, "falls through");
+        Assert.Empty(floorLog.Events);
+    }
+}
