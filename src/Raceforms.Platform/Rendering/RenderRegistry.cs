@@ -1,9 +1,10 @@
+using Raceforms.Platform.Animation;
 using Raceforms.Platform.Core;
 
 namespace Raceforms.Platform.Rendering;
 
 /// <summary>
-/// What one engine has to draw: its mesh renderers, cameras, follow cameras, particle systems,
+/// What one engine has to draw: its mesh renderers, cameras, follow cameras, particle systems, animators,
 /// scene render settings and the model sprites waiting to be rendered. The desktop program reads
 /// it after each frame; components add and remove themselves.
 /// </summary>
@@ -13,6 +14,7 @@ public sealed class RenderRegistry : IEngineSystem
     private readonly List<Camera> _cameras = new();
     private readonly List<FollowCamera> _followCameras = new();
     private readonly List<ParticleSystem> _particleSystems = new();
+    private readonly List<Animator> _animators = new();
     private readonly List<Sprite> _pendingModelSprites = new();
     private readonly Dictionary<Scene, RenderSettings> _settings = new();
     private int _nextSeed = 1;
@@ -38,6 +40,9 @@ public sealed class RenderRegistry : IEngineSystem
     public IReadOnlyList<Camera> Cameras => _cameras;
 
     public IReadOnlyList<ParticleSystem> ParticleSystems => _particleSystems;
+
+    /// <summary>Every created animator not yet destroyed; show the pose of those active and enabled.</summary>
+    public IReadOnlyList<Animator> Animators => _animators;
 
     /// <summary>
     /// Goes up whenever the visible static geometry may have changed (a static renderer created,
@@ -155,6 +160,10 @@ public sealed class RenderRegistry : IEngineSystem
     internal void Add(ParticleSystem system) => _particleSystems.Add(system);
 
     internal void Remove(ParticleSystem system) => _particleSystems.Remove(system);
+
+    internal void Add(Animator animator) => _animators.Add(animator);
+
+    internal void Remove(Animator animator) => _animators.Remove(animator);
 
     internal void RequestModelSprite(Sprite sprite)
     {

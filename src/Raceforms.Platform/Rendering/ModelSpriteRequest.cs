@@ -1,0 +1,66 @@
+using System.Numerics;
+
+namespace Raceforms.Platform.Rendering;
+
+/// <summary>
+/// What the program renders into a model sprite: one mesh (the model merged in its own space,
+/// tints applied), seen from <see cref="CameraPosition"/> towards <see cref="Target"/> with a
+/// vertical field of view of <see cref="FieldOfView"/> degrees, framed so the whole model fits,
+/// over <see cref="Background"/> (transparent by default), lit by a light from the upper front.
+/// </summary>
+public sealed class ModelSpriteRequest
+{
+    // Leaves a little room round the model so its edges are not cut by the picture's border.
+    private const float FrameMargin = 1.08f;
+
+    internal ModelSpriteRequest(Mesh mesh, float yawDegrees, float pitchDegrees, float fieldOfView, Color background)
+    {
+        Mesh = mesh;
+        Yaw = yawDegrees;
+        Pitch = Math.Clamp(pitchDegrees, -89f, 89f);
+        FieldOfView = Math.Clamp(fieldOfView, 5f, 120f);
+        Background = background;
+
+        var bounds = mesh.Bounds;
+        Target = bounds.Center;
+        Radius = Math.Max(bounds.Size.Length() * 0.5f, 1e-3f);
+        var distance = Radius * FrameMargin / MathF.Sin(FieldOfView * MathF.PI / 360f);
+        CameraPosition = Target + ViewDirection(Yaw, Pitch) * distance;
+    }
+
+    public Mesh Mesh { get; }
+
+    /// <summary>Degrees round the model's up axis; 0 looks at its front (from +z), 90 from its right (+x).</summary>
+    public float Yaw { get; }
+
+    /// <summary>Degrees above the model's middle the camera looks down from.</summary>
+    public float Pitch { get; }
+
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float FieldOfView { get; }
+
+    public Color Background { get; }
+
+    /// <summary>The centre of the model's bounds, which the camera looks at.</summary>
+    public Vector3 Target { get; }
+
+    /// <summary>Half the diagonal of the model's bounds: a sphere of this radius round <see cref="Target"/> holds the model.</summary>
+    public float Radius { get; }
+
+    public Vector3 CameraPosition { get; }
+
+    public Vector3 Up => Vector3.UnitY;
+
+    /// <summary>Clip distances that keep the whole model and little else.</summary>
+    public float NearClip => Math.Max(0.01f, Vector3.Distance(CameraPosition, Target) - Radius * 1.5f);
+
+    public float FarClip => Vector3.Distance(CameraPosition, Target) + Radius * 1.5f;
+
+    /// <summary>The unit vector from the model towards the camera.</summary>
+    public static Vector3 ViewDirection(float yawDegrees, float pitchDegrees)
+    {
+        var yaw = yawDegrees * MathF.PI / 180f;
+        var pitch = pitchDegrees * MathF.PI / 180f;
+        return new Vector3(MathF.Sin(yaw) * MathF.Cos(pitch), MathF.Sin(pitch), MathF.Cos(yaw) * MathF.Cos(pitch));
+    }
+}
