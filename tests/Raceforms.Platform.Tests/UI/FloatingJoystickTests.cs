@@ -14,7 +14,7 @@ public sealed class FloatingJoystickTests
     {
         // The touch area is the lower half of the canvas; the ring has a radius of 150.
         var area = _scene.RectAt("TouchArea", new Vector2(540f, 480f), new Vector2(1080f, 960f));
-        _scene.Image(area, Rendering.Color.Clear);
+        _scene.Image(area, Platform.Rendering.Color.Clear);
         _background = _scene.Rect("Background", area.Transform, Vector2.Zero, new Vector2(300f));
         _scene.Image(_background);
         _handle = _scene.Rect("Handle", _background.Transform, Vector2.Zero, new Vector2(100f));
