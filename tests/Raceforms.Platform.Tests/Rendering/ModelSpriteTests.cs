@@ -1,0 +1,108 @@
+using System.Numerics;
+using Raceforms.Platform.Core;
+using Raceforms.Platform.Rendering;
+
+namespace Raceforms.Platform.Tests.Rendering;
+
+public sealed class ModelSpriteTests
+{
+    private readonly Engine _engine = new();
+    private readonly RenderRegistry _registry;
+
+    public ModelSpriteTests() => _registry = RenderRegistry.Of(_engine);
+
+    [Fact]
+    public void Requests_wait_in_the_pending_list_until_the_program_takes_them()
+    {
+        var mesh = new MeshBuilder().AddBox(Vector3.Zero, Vector3.One, Palette.Car.Body).Build();
+
+        var car = ModelSprite.Request(_engine, "car", mesh, 128);
+        var boat = ModelSprite.Request(_engine, "boat", mesh, 64, yawDegrees: 90f);
+
+        Assert.Equal(new Vector2(128, 128), car.NativeSize);
+        Assert.False(car.HasPixels);
+        Assert.Same(mesh, car.ModelRequest!.Mesh);
+        Assert.Equal(90f, boat.ModelRequest!.Yaw);
+        Assert.Equal(2, _registry.PendingModelSpriteCount);
+
+        var taken = new List<Sprite>();
+        _registry.TakePendingModelSprites(taken);
+        Assert.Equal(new[] { car, boat }, taken);
+        Assert.Equal(0, _registry.PendingModelSpriteCount);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(35f, 20f)]
+    [InlineData(200f, 60f)]
+    public void The_request_frames_the_whole_model_from_its_angle(float yaw, float pitch)
+    {
+        var mesh = new MeshBuilder()
+            .AddBox(new Vector3(0, 0.5f, 0), new Vector3(1.6f, 0.6f, 3f), Color.White)
+            .AddCylinder(new Vector3(0, 2f, 0), 0.2f, 3f, Color.White)
+            .Build();
+
+        var request = ModelSprite.Request(_engine, "model", mesh, 96, yaw, pitch).ModelRequest!;
+
+        var view = Vector3.Normalize(request.Target - request.CameraPosition);
+        Assert.True(Vector3.Dot(-view, ModelSpriteRequest.ViewDirection(yaw, pitch)) > 0.9999f);
+        var halfFov = request.FieldOfView * MathF.PI / 360f;
+        foreach (var p in mesh.Positions)
+        {
+            var towards = Vector3.Normalize(p - request.CameraPosition);
+            Assert.True(MathF.Acos(Math.Clamp(Vector3.Dot(view, towards), -1f, 1f)) < halfFov, $"{p} falls outside the picture");
+            var depth = Vector3.Dot(p - request.CameraPosition, view);
+            Assert.InRange(depth, request.NearClip, request.FarClip);
+        }
+    }
+
+    [Fact]
+    public void An_object_tree_is_merged_in_its_own_space_without_switched_off_parts()
+    {
+        var root = new GameObject(_engine, "helicopter");
+        root.Transform.Position = new Vector3(100f, 0f, -40f);
+        root.Transform.EulerAngles = new Vector3(0f, 90f, 0f);
+        var unit = new MeshBuilder().AddBox(Vector3.Zero, Vector3.One, Color.White).Build();
+        var body = Part(root, "body", new Vector3(0f, 1f, 0f), unit, Palette.Helicopter.Body);
+        Part(body.GameObject, "rotor", new Vector3(0f, 1f, 2f), unit, Palette.Helicopter.Accent);
+        Part(root, "hidden", new Vector3(0f, 0f, 9f), unit, Color.Black).GameObject.SetActive(false);
+        Part(root, "disabled", new Vector3(0f, 0f, -9f), unit, Color.Black).Enabled = false;
+        root.SetActive(false);
+
+        var merged = ModelSprite.Merge(root);
+
+        Assert.Equal(2 * unit.TriangleCount, merged.TriangleCount);
+        Assert.True(Vector3.Distance(new Vector3(-0.5f, 0.5f, -0.5f), merged.Bounds.Min) < 1e-3f, merged.Bounds.ToString());
+        Assert.True(Vector3.Distance(new Vector3(0.5f, 2.5f, 2.5f), merged.Bounds.Max) < 1e-3f, merged.Bounds.ToString());
+        Assert.Contains(Palette.Helicopter.Accent, merged.Colors.ToArray());
+        Assert.DoesNotContain(Color.Black, merged.Colors.ToArray());
+    }
+
+    [Fact]
+    public void Pixels_must_fill_the_sprite_and_are_kept_as_a_copy()
+    {
+        var sprite = new Sprite("form", 2, 3);
+        Assert.Throws<ArgumentException>(() => sprite.SetPixels(new byte[2 * 3 * 4 - 1]));
+        Assert.False(sprite.HasPixels);
+
+        var rgba = new byte[2 * 3 * 4];
+        rgba[0] = 255;
+        sprite.SetPixels(rgba);
+        rgba[0] = 7;
+
+        Assert.True(sprite.HasPixels);
+        Assert.Equal(255, sprite.Pixels[0]);
+        Assert.Equal(1, sprite.PixelsVersion);
+    }
+
+    private static MeshRenderer Part(GameObject parent, string name, Vector3 localPosition, Mesh mesh, Color color)
+    {
+        var part = new GameObject(parent.Engine, name);
+        part.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        part.Transform.LocalPosition = localPosition;
+        var renderer = part.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.Color = color;
+        return renderer;
+    }
+}

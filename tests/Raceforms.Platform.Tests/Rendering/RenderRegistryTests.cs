@@ -1,0 +1,81 @@
+using System.Numerics;
+using Raceforms.Platform.Core;
+using Raceforms.Platform.Rendering;
+
+namespace Raceforms.Platform.Tests.Rendering;
+
+public sealed class RenderRegistryTests
+{
+    private readonly Engine _engine = new();
+    private readonly RenderRegistry _registry;
+
+    public RenderRegistryTests() => _registry = RenderRegistry.Of(_engine);
+
+    [Fact]
+    public void The_active_camera_is_the_deepest_live_3d_camera()
+    {
+        Assert.Null(_registry.ActiveCamera);
+        var race = Camera("race", depth: 0);
+        var ui = Camera("ui", depth: 10);
+        ui.IsUiCamera = true;
+        var shop = Camera("shop", depth: 1);
+        Assert.Same(shop, _registry.ActiveCamera);
+
+        shop.GameObject.SetActive(false);
+        Assert.Same(race, _registry.ActiveCamera);
+        Assert.True(race.IsActive3D);
+
+        race.GameObject.Destroy();
+        Assert.Null(_registry.ActiveCamera);
+    }
+
+    [Fact]
+    public void Static_geometry_version_moves_only_with_static_changes()
+    {
+        var mesh = new MeshBuilder().AddBox(Vector3.Zero, Vector3.One, Color.White).Build();
+        var moving = new GameObject(_engine, "car").AddComponent<MeshRenderer>();
+        moving.Mesh = mesh;
+        var ground = new GameObject(_engine, "ground").AddComponent<MeshRenderer>();
+        ground.IsStatic = true;
+        var version = _registry.StaticVersion;
+
+        moving.Enabled = false;
+        moving.Color = Palette.Car.Body;
+        Assert.Equal(version, _registry.StaticVersion);
+
+        ground.Mesh = mesh;
+        Assert.True(_registry.StaticVersion > version);
+        version = _registry.StaticVersion;
+        ground.Enabled = false;
+        Assert.True(_registry.StaticVersion > version);
+        Assert.False(ground.IsVisible);
+        Assert.False(moving.IsVisible);
+    }
+
+    [Fact]
+    public void Destroyed_renderers_leave_the_list_and_the_rest_stay()
+    {
+        var renderers = new List<MeshRenderer>();
+        for (var i = 0; i < 5; i++)
+        {
+            renderers.Add(new GameObject(_engine, $"r{i}").AddComponent<MeshRenderer>());
+        }
+
+        renderers[1].GameObject.Destroy();
+        renderers[4].DestroyComponent();
+        renderers[1].GameObject.Destroy();
+
+        Assert.Equal(3, _registry.MeshRenderers.Count);
+        foreach (var kept in new[] { renderers[0], renderers[2], renderers[3] })
+        {
+            Assert.Contains(kept, _registry.MeshRenderers);
+        }
+    }
+
+    private Camera Camera(string name, int depth)
+    {
+        var camera = new GameObject(_engine, name).AddComponent<Camera>();
+        camera.Depth = depth;
+        return camera;
+    }
+}
