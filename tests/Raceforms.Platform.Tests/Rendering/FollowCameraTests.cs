@@ -156,6 +156,22 @@ public sealed class FollowCameraTests
         Assert.Equal(Offset, _camera.Transform.Position);
     }
 
+    [Fact]
+    public void Following_a_moving_target_with_a_shake_allocates_nothing()
+    {
+        _follow.Damping = new Vector3(1f, 3f, 3f);
+        _follow.LookAt = _target;
+        _follow.Noise.Amplitude = 1f;
+        _target.GameObject.AddComponent<Mover>().Velocity = new Vector3(0f, 0f, 10f);
+        _engine.Run(30);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _engine.Run(300);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+
     [Theory]
     [InlineData(-1f)]
     [InlineData(float.NaN)]
