@@ -1,12 +1,66 @@
+using Raceforms.Desktop.Hosting;
+
 namespace Raceforms.Desktop;
 
-/// <summary>The desktop program. (First outline; the window, renderer and command line come next.)</summary>
+/// <summary>The desktop program: parses the command line, then runs the game in a window or headless.</summary>
 public static class Program
 {
-    public static int Main(string[] args)
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    /// <summary>The whole program; output goes to the given writers so that the checks before start-up can be tested.</summary>
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
     {
-        _ = args;
-        Console.WriteLine("Raceforms: the desktop program is not built yet.");
-        return 0;
+        CommandLine options;
+        try
+        {
+            options = CommandLine.Parse(args);
+        }
+        catch (CommandLineException e)
+        {
+            errors.WriteLine($"raceforms: {e.Message}");
+            return ExitCodes.BadArgument;
+        }
+
+        if (options.Help)
+        {
+            output.WriteLine(CommandLine.HelpText);
+            return ExitCodes.Ok;
+        }
+
+        // Checked before anything native is touched: without a display the window library takes the process down.
+        if (!options.Headless && !DisplayCheck.HasDisplay())
+        {
+            errors.WriteLine($"raceforms: {DisplayCheck.NoDisplayMessage}");
+            return ExitCodes.NoDisplay;
+        }
+
+        if (!TryCreateDataDirectory(options.DataDirectory, errors))
+        {
+            return ExitCodes.BadArgument;
+        }
+
+        var engine = GameSetup.CreateEngine(options);
+        try
+        {
+            return options.Headless ? HeadlessRunner.Run(engine, options) : WindowRunner.Run(engine, options, errors);
+        }
+        finally
+        {
+            engine.Log.Dispose();
+        }
+    }
+
+    private static bool TryCreateDataDirectory(string path, TextWriter errors)
+    {
+        try
+        {
+            Directory.CreateDirectory(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"raceforms: cannot use data folder '{path}': {e.Message}");
+            return false;
+        }
     }
 }

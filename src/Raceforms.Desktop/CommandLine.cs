@@ -1,0 +1,233 @@
+using System.Globalization;
+
+namespace Raceforms.Desktop;
+
+/// <summary>
+/// The program's options, parsed and checked. Every option is optional; a bad one is reported as a
+/// <see cref="CommandLineException"/> whose message is the single line the program prints.
+/// </summary>
+public sealed class CommandLine
+{
+    public const int DefaultWindowWidth = 540;
+    public const int DefaultWindowHeight = 960;
+    public const int MinWindowSide = 160;
+    public const int MaxWindowSide = 8192;
+
+    public const string HelpText = """
+        usage: raceforms [options]
+
+          --data-dir DIR     folder for preferences, progress and the log
+                             (default: the per-user data folder, e.g. ~/.local/share/raceforms)
+          --seed N           seed of the game's random source (default: drawn at start)
+          --window WxH       window size in pixels (default 540x960; each side 160..8192)
+          --frames N         quit after N frames
+          --screenshot FILE  save the last frame as a PNG file (needs a window)
+          --headless         run without a window: fixed 1/60 s frames, as fast as possible
+          --autoplay         let the bots' rules steer the player's racer
+          --preview          open the preview scene of the renderer and UI
+          --help             show this text
+
+        keys: 1/2/3 form slots, Space/Enter start or continue, Escape back or settings,
+              WASD or arrows steer, the mouse is the touch.
+        """;
+
+    private CommandLine()
+    {
+    }
+
+    /// <summary>Folder for preferences and the log (already made absolute).</summary>
+    public string DataDirectory { get; private set; } = "";
+
+    public int? Seed { get; private set; }
+
+    public int WindowWidth { get; private set; } = DefaultWindowWidth;
+
+    public int WindowHeight { get; private set; } = DefaultWindowHeight;
+
+    /// <summary>Frames to run before quitting; null runs until the window closes or the game quits.</summary>
+    public int? Frames { get; private set; }
+
+    /// <summary>Where the last frame is saved as PNG (absolute), or null.</summary>
+    public string? ScreenshotPath { get; private set; }
+
+    public bool Headless { get; private set; }
+
+    public bool Autoplay { get; private set; }
+
+    public bool Preview { get; private set; }
+
+    public bool Help { get; private set; }
+
+    /// <summary>The per-user data folder the game uses when no <c>--data-dir</c> is given.</summary>
+    public static string DefaultDataDirectory() =>
+        Path.Combine(
+            Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create),
+            "raceforms");
+
+    /// <summary>Parses <paramref name="args"/>; throws <see cref="CommandLineException"/> on the first bad one.</summary>
+    public static CommandLine Parse(IReadOnlyList<string> args)
+    {
+        var result = new CommandLine();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        string? dataDirectory = null;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var (name, inlineValue) = SplitOption(args[i]);
+            if (!seen.Add(name))
+            {
+                throw new CommandLineException($"{name} is given more than once");
+            }
+
+            switch (name)
+            {
+                case "--data-dir":
+                    dataDirectory = CheckDataDirectory(Value(args, ref i, name, inlineValue));
+                    break;
+                case "--seed":
+                    result.Seed = ParseInt(Value(args, ref i, name, inlineValue), name, int.MinValue);
+                    break;
+                case "--window":
+                    (result.WindowWidth, result.WindowHeight) = ParseWindowSize(Value(args, ref i, name, inlineValue));
+                    break;
+                case "--frames":
+                    result.Frames = ParseInt(Value(args, ref i, name, inlineValue), name, 1);
+                    break;
+                case "--screenshot":
+                    result.ScreenshotPath = CheckScreenshotPath(Value(args, ref i, name, inlineValue));
+                    break;
+                case "--headless":
+                    result.Headless = Flag(name, inlineValue);
+                    break;
+                case "--autoplay":
+                    result.Autoplay = Flag(name, inlineValue);
+                    break;
+                case "--preview":
+                    result.Preview = Flag(name, inlineValue);
+                    break;
+                case "--help" or "-h":
+                    result.Help = Flag(name, inlineValue);
+                    break;
+                default:
+                    throw new CommandLineException(name.StartsWith('-')
+                        ? $"unknown option '{name}' (see --help)"
+                        : $"unexpected argument '{name}' (see --help)");
+            }
+        }
+
+        if (result.Headless && result.ScreenshotPath is not null)
+        {
+            throw new CommandLineException("--screenshot needs a window; it cannot be used with --headless");
+        }
+
+        result.DataDirectory = dataDirectory ?? DefaultDataDirectory();
+        return result;
+    }
+
+    private static (string Name, string? Value) SplitOption(string arg)
+    {
+        var eq = arg.IndexOf('=');
+        return arg.StartsWith("--", StringComparison.Ordinal) && eq > 2 ? (arg[..eq], arg[(eq + 1)..]) : (arg, null);
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i, string name, string? inlineValue)
+    {
+        if (inlineValue is not null)
+        {
+            return inlineValue;
+        }
+
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            throw new CommandLineException($"{name} needs a value");
+        }
+
+        i++;
+        return args[i];
+    }
+
+    private static bool Flag(string name, string? inlineValue) =>
+        inlineValue is null ? true : throw new CommandLineException($"{name} takes no value");
+
+    private static int ParseInt(string text, string name, int min)
+    {
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
+        {
+            throw new CommandLineException($"{name} needs a whole number, not '{text}'");
+        }
+
+        if (value < min)
+        {
+            throw new CommandLineException($"{name} must be at least {min}, not {value}");
+        }
+
+        return value;
+    }
+
+    private static (int Width, int Height) ParseWindowSize(string text)
+    {
+        var x = text.IndexOfAny(['x', 'X']);
+        if (x <= 0
+            || !int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+            || !int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var height))
+        {
+            throw new CommandLineException($"--window needs WIDTHxHEIGHT in pixels, such as 540x960, not '{text}'");
+        }
+
+        if (width is < MinWindowSide or > MaxWindowSide || height is < MinWindowSide or > MaxWindowSide)
+        {
+            throw new CommandLineException($"--window sides must be {MinWindowSide}..{MaxWindowSide} pixels, not {width}x{height}");
+        }
+
+        return (width, height);
+    }
+
+    private static string CheckDataDirectory(string text)
+    {
+        var full = FullPath(text, "--data-dir");
+        if (File.Exists(full))
+        {
+            throw new CommandLineException($"--data-dir '{text}' is a file, not a folder");
+        }
+
+        return full;
+    }
+
+    private static string CheckScreenshotPath(string text)
+    {
+        var full = FullPath(text, "--screenshot");
+        if (!full.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            throw new CommandLineException($"--screenshot needs a .png file name, not '{text}'");
+        }
+
+        if (Directory.Exists(full))
+        {
+            throw new CommandLineException($"--screenshot '{text}' is a folder");
+        }
+
+        var folder = Path.GetDirectoryName(full);
+        if (string.IsNullOrEmpty(folder) || !Directory.Exists(folder))
+        {
+            throw new CommandLineException($"--screenshot folder '{folder}' does not exist");
+        }
+
+        return full;
+    }
+
+    private static string FullPath(string text, string name)
+    {
+        if (string.IsNullOrWhiteSpace(text) || text.IndexOf('\0') >= 0)
+        {
+            throw new CommandLineException($"{name} needs a path");
+        }
+
+        try
+        {
+            return Path.GetFullPath(text);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new CommandLineException($"{name} '{text}' is not a usable path");
+        }
+    }
+}

@@ -1,0 +1,158 @@
+using System.Numerics;
+using Raceforms.Desktop.Audio;
+using Raceforms.Desktop.Input;
+using Raceforms.Desktop.Rendering;
+using Raceforms.Platform.Core;
+using Raceforms.Platform.UI;
+using Raylib_cs;
+
+namespace Raceforms.Desktop.Hosting;
+
+/// <summary>
+/// The window around one engine: each <see cref="RunFrame"/> reads input, ticks the engine with
+/// the measured frame time, plays audio and draws the 3D view with the UI on top. Must be made
+/// and run on the main thread (the window library insists).
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    private readonly Engine _engine;
+    private readonly DesktopHostOptions _options;
+    private readonly WorldRenderer _world;
+    private readonly ModelSpriteRenderer _modelSprites;
+    private readonly UiRenderer _ui;
+    private readonly SpriteTextures _sprites;
+    private readonly PointerInput _pointer;
+    private readonly KeyboardInput _keyboard;
+    private readonly FocusWatcher _focus;
+    private readonly AudioOutput? _audio;
+    private int _appliedFrameRate = int.MinValue;
+    private int _frames;
+    private bool _disposed;
+
+    public DesktopHost(Engine engine, DesktopHostOptions options)
+    {
+        _engine = engine;
+        _options = options;
+        OpenWindow(engine, options);
+        Stats = new DrawStats();
+        _world = new WorldRenderer(engine, Stats);
+        _modelSprites = new ModelSpriteRenderer(engine, _world.Shader, Stats);
+        _sprites = new SpriteTextures();
+        _ui = new UiRenderer(engine, Stats, _sprites);
+        _pointer = new PointerInput(engine);
+        _keyboard = new KeyboardInput(engine);
+        _focus = new FocusWatcher(engine);
+        _audio = options.Audio ? AudioOutput.Open(engine) : null;
+        engine.Log.Info($"window {options.WindowWidth}x{options.WindowHeight}, GL renderer ready");
+    }
+
+    public DrawStats Stats { get; }
+
+    /// <summary>Frames run so far.</summary>
+    public int FrameCount => _frames;
+
+    public bool ScreenshotSaved { get; private set; }
+
+    /// <summary>The keyboard's game commands (form slots, start, back); the game binds them.</summary>
+    public KeyboardInput Keyboard => _keyboard;
+
+    /// <summary>Runs one frame; false when the program should end (window closed, game quit, frame limit reached).</summary>
+    public bool RunFrame()
+    {
+        if (Raylib.WindowShouldClose() || _engine.QuitRequested)
+        {
+            SaveFinalScreenshotIfAsked();
+            return false;
+        }
+
+        ApplyFrameRate();
+        _focus.Poll();
+        var mapping = UiMapping();
+        // Keys first: an Enter that ends typing in a field must not also count as "start".
+        _keyboard.Poll();
+        _pointer.Poll();
+        _engine.Tick(Raylib.GetFrameTime());
+        _audio?.Update();
+        _frames++;
+        var last = _options.FrameLimit is { } limit && _frames >= limit;
+        Draw(mapping, captureTo: last ? _options.ScreenshotPath : null);
+        return !last && !_engine.QuitRequested;
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        _audio?.Dispose();
+        _ui.Dispose();
+        _sprites.Dispose();
+        _world.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    private static void OpenWindow(Engine engine, DesktopHostOptions options)
+    {
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (engine.Application.VSyncCount > 0)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Raceforms");
+        Raylib.SetWindowMinSize(CommandLine.MinWindowSide, CommandLine.MinWindowSide);
+        // Escape belongs to the game (back / settings), not to closing the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+    }
+
+    private void ApplyFrameRate()
+    {
+        var target = _engine.Application.TargetFrameRate;
+        if (target != _appliedFrameRate)
+        {
+            _appliedFrameRate = target;
+            Raylib.SetTargetFPS(Math.Max(target, 0));
+        }
+    }
+
+    /// <summary>The one mapping between window and canvas: the UI is blitted through it and the mouse mapped back through it.</summary>
+    private CanvasMapping UiMapping()
+    {
+        var ui = _engine.Ui();
+        ui.WindowSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        return ui.Mapping;
+    }
+
+    private void Draw(CanvasMapping mapping, string? captureTo)
+    {
+        // Pictures and the UI go into their own targets first; the window then gets the 3D view and the UI on top.
+        _modelSprites.RenderPending();
+        _ui.RenderToTarget();
+        Raylib.BeginDrawing();
+        _world.Render(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        _ui.Blit(mapping);
+        if (captureTo is not null)
+        {
+            ScreenshotSaved = Screenshot.Save(captureTo, _engine.Log);
+        }
+
+        Raylib.EndDrawing();
+        Stats.EndFrame();
+    }
+
+    private void SaveFinalScreenshotIfAsked()
+    {
+        if (_options.ScreenshotPath is null || ScreenshotSaved)
+        {
+            return;
+        }
+
+        // The window was closed before the frame limit: redraw the last state and keep that.
+        Draw(UiMapping(), _options.ScreenshotPath);
+    }
+}

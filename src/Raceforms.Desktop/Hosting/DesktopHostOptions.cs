@@ -1,0 +1,18 @@
+namespace Raceforms.Desktop.Hosting;
+
+/// <summary>How the window is opened and when the host stops.</summary>
+public sealed class DesktopHostOptions
+{
+    public int WindowWidth { get; init; } = CommandLine.DefaultWindowWidth;
+
+    public int WindowHeight { get; init; } = CommandLine.DefaultWindowHeight;
+
+    /// <summary>Frames after which <see cref="DesktopHost.RunFrame"/> reports the end; null for none.</summary>
+    public int? FrameLimit { get; init; }
+
+    /// <summary>Where the last frame is saved as PNG, or null.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Opens the audio device (the bench leaves it closed).</summary>
+    public bool Audio { get; init; } = true;
+}

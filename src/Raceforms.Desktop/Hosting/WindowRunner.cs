@@ -1,0 +1,29 @@
+using Raceforms.Platform.Core;
+
+namespace Raceforms.Desktop.Hosting;
+
+/// <summary>Runs the game in a window until it closes, the game quits or the frame limit is reached.</summary>
+public static class WindowRunner
+{
+    public static int Run(Engine engine, CommandLine options, TextWriter errors)
+    {
+        using var host = new DesktopHost(engine, new DesktopHostOptions
+        {
+            WindowWidth = options.WindowWidth,
+            WindowHeight = options.WindowHeight,
+            FrameLimit = options.Frames,
+            ScreenshotPath = options.ScreenshotPath,
+        });
+        while (host.RunFrame())
+        {
+        }
+
+        if (options.ScreenshotPath is not null && !host.ScreenshotSaved)
+        {
+            errors.WriteLine($"raceforms: could not save the screenshot to '{options.ScreenshotPath}'");
+            return ExitCodes.Failed;
+        }
+
+        return ExitCodes.Ok;
+    }
+}

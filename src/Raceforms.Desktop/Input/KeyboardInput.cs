@@ -1,0 +1,69 @@
+using System.Numerics;
+using Raceforms.Platform.Core;
+using Raceforms.Platform.UI;
+using Raylib_cs;
+
+namespace Raceforms.Desktop.Input;
+
+/// <summary>
+/// Reads the game's keys each frame: 1/2/3, Space/Enter and Escape go to the registered
+/// <see cref="IKeyboardCommands"/>; WASD and the arrows steer the joystick through the UI's
+/// keyboard axis. While an input field takes typing, only Escape is a command.
+/// </summary>
+public sealed class KeyboardInput
+{
+    private static readonly KeyboardKey[] SlotKeys = [KeyboardKey.One, KeyboardKey.Two, KeyboardKey.Three];
+    private static readonly KeyboardKey[] SlotKeypadKeys = [KeyboardKey.Kp1, KeyboardKey.Kp2, KeyboardKey.Kp3];
+
+    private readonly Engine _engine;
+
+    public KeyboardInput(Engine engine) => _engine = engine;
+
+    public void Poll()
+    {
+        var ui = _engine.Ui();
+        ui.KeyboardAxis = ui.IsTextInputFocused ? Vector2.Zero : SteeringAxis();
+        var commands = _engine.Services.Find<IKeyboardCommands>();
+        // A screen that registered itself and has since gone away no longer answers.
+        if (commands is null or Component { IsActiveAndEnabled: false })
+        {
+            return;
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+        {
+            commands.BackOrSettings();
+        }
+
+        if (ui.IsTextInputFocused)
+        {
+            return;
+        }
+
+        for (var slot = 0; slot < SlotKeys.Length; slot++)
+        {
+            if (Raylib.IsKeyPressed(SlotKeys[slot]) || Raylib.IsKeyPressed(SlotKeypadKeys[slot]))
+            {
+                commands.PressFormSlot(slot);
+            }
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.Space) || Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))
+        {
+            commands.PressStartOrContinue();
+        }
+    }
+
+    /// <summary>Right and up positive; diagonals are cut to length 1.</summary>
+    public static Vector2 Axis(bool left, bool right, bool down, bool up)
+    {
+        var axis = new Vector2((right ? 1 : 0) - (left ? 1 : 0), (up ? 1 : 0) - (down ? 1 : 0));
+        return axis.LengthSquared() > 1f ? Vector2.Normalize(axis) : axis;
+    }
+
+    private static Vector2 SteeringAxis() => Axis(
+        Raylib.IsKeyDown(KeyboardKey.A) || Raylib.IsKeyDown(KeyboardKey.Left),
+        Raylib.IsKeyDown(KeyboardKey.D) || Raylib.IsKeyDown(KeyboardKey.Right),
+        Raylib.IsKeyDown(KeyboardKey.S) || Raylib.IsKeyDown(KeyboardKey.Down),
+        Raylib.IsKeyDown(KeyboardKey.W) || Raylib.IsKeyDown(KeyboardKey.Up));
+}

@@ -1,0 +1,84 @@
+using Raceforms.Platform.Audio;
+using Raceforms.Platform.Core;
+using Raceforms.Platform.Rendering;
+
+namespace Raceforms.Desktop.Preview;
+
+/// <summary>
+/// Replays the effects on a beat: a confetti burst with a jingle and a camera shake that fades
+/// out, puffs of smoke from the car's exhaust, and the car's engine running all along.
+/// </summary>
+public sealed class PreviewEffects : Component
+{
+    public const float ConfettiEvery = 3f;
+    public const float SmokeEvery = 0.7f;
+    public const float ShakeAmplitude = 0.18f;
+    public const float ShakeFadeSeconds = 0.8f;
+
+    private float _confettiTimer;
+    private float _smokeTimer;
+    private float _shakeLeft;
+
+    public FollowCamera? FollowCamera { get; set; }
+
+    public AudioSource? EngineSound { get; set; }
+
+    public ParticleSystem? Confetti { get; set; }
+
+    public ParticleSystem? Smoke { get; set; }
+
+    public AudioSource? Speaker { get; set; }
+
+    public PreviewSounds? Sounds { get; set; }
+
+    protected override void OnStart()
+    {
+        // The first burst goes off at once so that an early screenshot already shows it.
+        BurstConfetti();
+        PuffSmoke();
+        EngineSound?.Play();
+    }
+
+    protected override void OnFrame()
+    {
+        _confettiTimer += Time.DeltaTime;
+        _smokeTimer += Time.DeltaTime;
+        if (_confettiTimer >= ConfettiEvery)
+        {
+            BurstConfetti();
+        }
+
+        if (_smokeTimer >= SmokeEvery)
+        {
+            PuffSmoke();
+        }
+
+        FadeShake();
+    }
+
+    private void FadeShake()
+    {
+        if (FollowCamera is null || _shakeLeft <= 0f)
+        {
+            return;
+        }
+
+        _shakeLeft = MathF.Max(0f, _shakeLeft - Time.DeltaTime);
+        FollowCamera.Noise.Amplitude = ShakeAmplitude * _shakeLeft / ShakeFadeSeconds;
+    }
+
+    private void BurstConfetti()
+    {
+        _confettiTimer = 0f;
+        Confetti?.Play();
+        _shakeLeft = ShakeFadeSeconds;
+        Speaker?.PlayOneShot(Sounds?.Fanfare, 0.8f);
+    }
+
+    private void PuffSmoke()
+    {
+        _smokeTimer = 0f;
+        Smoke?.Play();
+        Speaker?.PlayOneShot(Sounds?.Puff, 0.5f);
+    }
+}

@@ -1,0 +1,17 @@
+using Raceforms.Platform.Core;
+using Raceforms.Platform.Rendering;
+
+namespace Raceforms.Desktop.Preview;
+
+/// <summary>The slot cards' pictures, rendered from the same models the world shows.</summary>
+public static class PreviewPictures
+{
+    public const int Size = 256;
+
+    public static IReadOnlyList<Sprite?> Request(Engine engine) =>
+    [
+        ModelSprite.Request(engine, "CarPicture", PreviewModels.Car(), Size),
+        ModelSprite.Request(engine, "BoatPicture", PreviewModels.Boat(), Size),
+        ModelSprite.Request(engine, "BikePicture", PreviewModels.Bike(), Size),
+    ];
+}

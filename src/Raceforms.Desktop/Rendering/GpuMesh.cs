@@ -1,0 +1,59 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Raceforms.Desktop.Rendering;
+
+/// <summary>
+/// A mesh uploaded to the GPU: positions, normals, vertex colours and 16-bit indices. raylib keeps
+/// the CPU copy alongside (it frees both on unload).
+/// </summary>
+public sealed unsafe class GpuMesh : IDisposable
+{
+    /// <summary>Most vertices one mesh can index with 16-bit indices.</summary>
+    public const int MaxVertices = ushort.MaxValue + 1;
+
+    private Mesh _mesh;
+    private bool _disposed;
+
+    public GpuMesh(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<uint> colours, ReadOnlySpan<int> indices)
+    {
+        if (positions.Length > MaxVertices || normals.Length != positions.Length || colours.Length != positions.Length)
+        {
+            throw new ArgumentException($"a GPU mesh needs matching vertex arrays of at most {MaxVertices} vertices");
+        }
+
+        _mesh = new Mesh(positions.Length, indices.Length / 3);
+        _mesh.AllocVertices();
+        _mesh.AllocNormals();
+        _mesh.AllocColors();
+        _mesh.AllocIndices();
+        positions.CopyTo(new Span<Vector3>(_mesh.Vertices, positions.Length));
+        normals.CopyTo(new Span<Vector3>(_mesh.Normals, normals.Length));
+        colours.CopyTo(new Span<uint>(_mesh.Colors, colours.Length));
+        var target = new Span<ushort>(_mesh.Indices, _mesh.TriangleCount * 3);
+        for (var i = 0; i < target.Length; i++)
+        {
+            target[i] = (ushort)indices[i];
+        }
+
+        Raylib.UploadMesh(ref _mesh, false);
+    }
+
+    public int VertexCount => _mesh.VertexCount;
+
+    public int TriangleCount => _mesh.TriangleCount;
+
+    /// <summary>One draw call with <paramref name="transform"/> as the model matrix (System.Numerics convention).</summary>
+    public void Draw(Material material, Matrix4x4 transform) => Raylib.DrawMesh(_mesh, material, ViewMath.ToRaylib(transform));
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        Raylib.UnloadMesh(_mesh);
+    }
+}

@@ -1,0 +1,279 @@
+using System.Numerics;
+using Raceforms.Platform.Core;
+using Raceforms.Platform.UI;
+using Raylib_cs;
+using Image = Raceforms.Platform.UI.Image;
+using Text = Raceforms.Platform.UI.Text;
+
+namespace Raceforms.Desktop.Rendering;
+
+/// <summary>
+/// Draws every canvas, in draw order, into a target of the UI's reference size (1080×1920), then
+/// puts that target letterboxed over the 3D view with the same mapping the mouse goes through.
+/// </summary>
+public sealed class UiRenderer : IDisposable
+{
+    public const int TargetWidth = 1080;
+    public const int TargetHeight = 1920;
+
+    /// <summary>Degrees per edge of a radial fill's outline.</summary>
+    private const float RadialStepDegrees = 6f;
+
+    private readonly Engine _engine;
+    private readonly DrawStats _stats;
+    private readonly RenderTexture2D _target;
+    private readonly TextDrawer _text;
+    private readonly SpriteTextures _sprites;
+    private uint _boundTexture;
+    private bool _scissor;
+    private Rect _scissorRect;
+
+    public UiRenderer(Engine engine, DrawStats stats, SpriteTextures sprites)
+    {
+        _engine = engine;
+        _stats = stats;
+        _sprites = sprites;
+        _target = Raylib.LoadRenderTexture(TargetWidth, TargetHeight);
+        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        _text = new TextDrawer(new FontSet(engine.Log));
+    }
+
+    public void RenderToTarget()
+    {
+        var ui = _engine.Ui();
+        var items = ui.CollectDrawItems();
+        Raylib.BeginTextureMode(_target);
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        // Colour blends as usual and alpha accumulates, so the target ends up premultiplied.
+        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        // Slices sweep either way and mirrored UI is allowed: draw both faces.
+        Rlgl.DisableBackfaceCulling();
+        _boundTexture = 0;
+        _scissor = false;
+        for (var i = 0; i < items.Count; i++)
+        {
+            DrawItem(items[i]);
+        }
+
+        SetClip(false, default);
+        // rlgl draws its batch lazily: flush while culling is still off.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        _stats.CountFlush();
+    }
+
+    /// <summary>Draws the UI target over the window (inside a frame).</summary>
+    public void Blit(CanvasMapping mapping)
+    {
+        var box = mapping.ContentInWindow;
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        var source = new Rectangle(0, 0, TargetWidth, -TargetHeight);
+        Raylib.DrawTexturePro(_target.Texture, source, new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Raylib.EndBlendMode();
+        _stats.CountFlush();
+    }
+
+    public void Dispose()
+    {
+        _text.Dispose();
+        Raylib.UnloadRenderTexture(_target);
+    }
+
+    /// <summary>Canvas units (y up) to target pixels (y down).</summary>
+    private static Vector2 ToTarget(Vector2 canvas) => new(canvas.X, TargetHeight - canvas.Y);
+
+    private void DrawItem(in UiDrawItem item)
+    {
+        SetClip(item.IsClipped, item.ClipRect);
+        if (item.Text is { } text)
+        {
+            DrawText(item, text);
+        }
+        else if (item.Image is { } image)
+        {
+            DrawImage(item, image);
+        }
+    }
+
+    private void DrawText(in UiDrawItem item, Text text)
+    {
+        var rect = item.Rect;
+        var scale = new Vector2(item.LocalToCanvas.M11, item.LocalToCanvas.M12).Length();
+        var topLeft = ToTarget(new Vector2(rect.X, rect.YMax));
+        UseTexture(_text.TextureId(text.Bold));
+        _text.Draw(
+            text,
+            new Rectangle(topLeft.X, topLeft.Y, rect.Width, rect.Height),
+            text.FontSize * scale,
+            ColorConvert.ToRaylib(item.Color),
+            ToTarget(item.Pivot),
+            item.Rotation);
+    }
+
+    private void DrawImage(in UiDrawItem item, Image image)
+    {
+        var texture = _sprites.Get(image.Sprite);
+        var colour = ColorConvert.ToRaylib(item.Color);
+        var fill = item.Fill;
+        UseTexture(texture.Id);
+        if (fill.IsRadial)
+        {
+            DrawRadial(texture, fill, item.Pivot, item.Rotation, colour);
+        }
+        else
+        {
+            DrawQuad(texture, fill.Rect, fill.Uv, item.Pivot, item.Rotation, colour);
+        }
+    }
+
+    private static Vector2 Turn(Vector2 point, Vector2 pivot, float cos, float sin)
+    {
+        var d = point - pivot;
+        return pivot + new Vector2(d.X * cos - d.Y * sin, d.X * sin + d.Y * cos);
+    }
+
+    /// <summary>A rectangle in canvas units with its sprite part (uv, v up), turned about the pivot.</summary>
+    private static void DrawQuad(Texture2D texture, Rect rect, Rect uv, Vector2 pivot, float rotation, Raylib_cs.Color colour)
+    {
+        if (rect.Width <= 0 || rect.Height <= 0)
+        {
+            return;
+        }
+
+        var (sin, cos) = MathF.SinCos(rotation * MathF.PI / 180f);
+        var topLeft = ToTarget(Turn(new Vector2(rect.X, rect.YMax), pivot, cos, sin));
+        var bottomLeft = ToTarget(Turn(rect.Min, pivot, cos, sin));
+        var bottomRight = ToTarget(Turn(new Vector2(rect.XMax, rect.Y), pivot, cos, sin));
+        var topRight = ToTarget(Turn(rect.Max, pivot, cos, sin));
+        // Textures hold their top row first, so v (upwards) is flipped.
+        float u0 = uv.X, u1 = uv.XMax, vTop = 1f - uv.YMax, vBottom = 1f - uv.Y;
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
+        Rlgl.TexCoord2f(u0, vTop);
+        Rlgl.Vertex2f(topLeft.X, topLeft.Y);
+        Rlgl.TexCoord2f(u0, vBottom);
+        Rlgl.Vertex2f(bottomLeft.X, bottomLeft.Y);
+        Rlgl.TexCoord2f(u1, vBottom);
+        Rlgl.Vertex2f(bottomRight.X, bottomRight.Y);
+        Rlgl.TexCoord2f(u1, vTop);
+        Rlgl.Vertex2f(topRight.X, topRight.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>A pie slice of the rectangle: the rays from the centre are cut at the rectangle's edge.</summary>
+    private static void DrawRadial(Texture2D texture, FillRegion fill, Vector2 pivot, float rotation, Raylib_cs.Color colour)
+    {
+        var rect = fill.Rect;
+        if (rect.Width <= 0 || rect.Height <= 0 || MathF.Abs(fill.SweepDegrees) < 0.01f)
+        {
+            return;
+        }
+
+        var (sin, cos) = MathF.SinCos(rotation * MathF.PI / 180f);
+        var centre = rect.Center;
+        var steps = Math.Max(1, (int)MathF.Ceiling(MathF.Abs(fill.SweepDegrees) / RadialStepDegrees));
+        var previous = EdgePoint(rect, fill.StartDegrees);
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
+        for (var s = 1; s <= steps; s++)
+        {
+            var next = EdgePoint(rect, fill.StartDegrees + fill.SweepDegrees * s / steps);
+            // Where the edge turns a corner between two samples, keep the corner.
+            var corner = CornerBetween(rect, previous, next);
+            if (corner is { } c)
+            {
+                Triangle(rect, centre, previous, c, pivot, cos, sin);
+                previous = c;
+            }
+
+            Triangle(rect, centre, previous, next, pivot, cos, sin);
+            previous = next;
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Triangle(Rect rect, Vector2 a, Vector2 b, Vector2 c, Vector2 pivot, float cos, float sin)
+    {
+        Vertex(rect, a, pivot, cos, sin);
+        Vertex(rect, b, pivot, cos, sin);
+        Vertex(rect, c, pivot, cos, sin);
+    }
+
+    private static void Vertex(Rect rect, Vector2 canvas, Vector2 pivot, float cos, float sin)
+    {
+        Rlgl.TexCoord2f((canvas.X - rect.X) / rect.Width, 1f - (canvas.Y - rect.Y) / rect.Height);
+        var p = ToTarget(Turn(canvas, pivot, cos, sin));
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    private static Vector2 EdgePoint(Rect rect, float degrees)
+    {
+        var (sin, cos) = MathF.SinCos(degrees * MathF.PI / 180f);
+        var half = rect.Size * 0.5f;
+        var tx = MathF.Abs(cos) > 1e-6f ? half.X / MathF.Abs(cos) : float.MaxValue;
+        var ty = MathF.Abs(sin) > 1e-6f ? half.Y / MathF.Abs(sin) : float.MaxValue;
+        var t = MathF.Min(tx, ty);
+        return rect.Center + new Vector2(cos * t, sin * t);
+    }
+
+    private static Vector2? CornerBetween(Rect rect, Vector2 a, Vector2 b)
+    {
+        const float eps = 0.01f;
+        var aVertical = MathF.Abs(a.X - rect.X) < eps || MathF.Abs(a.X - rect.XMax) < eps;
+        var bVertical = MathF.Abs(b.X - rect.X) < eps || MathF.Abs(b.X - rect.XMax) < eps;
+        var aHorizontal = MathF.Abs(a.Y - rect.Y) < eps || MathF.Abs(a.Y - rect.YMax) < eps;
+        var bHorizontal = MathF.Abs(b.Y - rect.Y) < eps || MathF.Abs(b.Y - rect.YMax) < eps;
+        if (aVertical && bHorizontal && !aHorizontal)
+        {
+            return new Vector2(a.X, b.Y);
+        }
+
+        if (aHorizontal && bVertical && !aVertical)
+        {
+            return new Vector2(b.X, a.Y);
+        }
+
+        return null;
+    }
+
+    /// <summary>Each change of texture ends a batch on the GPU side: one more draw call.</summary>
+    private void UseTexture(uint id)
+    {
+        if (id != _boundTexture)
+        {
+            _boundTexture = id;
+            _stats.CountFlush();
+        }
+    }
+
+    private void SetClip(bool clipped, Rect clip)
+    {
+        if (clipped == _scissor && (!clipped || clip == _scissorRect))
+        {
+            return;
+        }
+
+        if (_scissor)
+        {
+            Raylib.EndScissorMode();
+        }
+
+        _scissor = clipped;
+        _scissorRect = clip;
+        if (clipped)
+        {
+            var topLeft = ToTarget(new Vector2(clip.X, clip.YMax));
+            Raylib.BeginScissorMode((int)topLeft.X, (int)topLeft.Y, (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
+        }
+
+        _boundTexture = 0;
+    }
+}

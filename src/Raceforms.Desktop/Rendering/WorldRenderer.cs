@@ -1,0 +1,199 @@
+using System.Numerics;
+using Raceforms.Platform.Core;
+using Raylib_cs;
+using Raceforms.Platform.Rendering;
+using PlatformCamera = Raceforms.Platform.Rendering.Camera;
+
+namespace Raceforms.Desktop.Rendering;
+
+/// <summary>
+/// Draws the active 3D camera's view of the loaded scenes: the merged static geometry, then every
+/// visible moving renderer (opaque first, see-through after), lit by the active scene's sun and
+/// fogged towards the sky with the distance from the camera.
+/// </summary>
+public sealed class WorldRenderer : IDisposable
+{
+    /// <summary>rlgl's face names: with the mirrored view the game's outward faces wind clockwise on screen.</summary>
+    internal const int CullFront = 0;
+    internal const int CullBack = 1;
+
+    /// <summary>Fog range used when fog is off: beyond any far plane.</summary>
+    private const float NoFogDistance = 1e9f;
+
+    private static readonly Raceforms.Platform.Rendering.Color DefaultSky = new(0.55f, 0.75f, 0.95f);
+
+    private readonly Engine _engine;
+    private readonly DrawStats _stats;
+    private readonly LitShader _shader;
+    private readonly StaticBatches _static = new();
+    private readonly MeshCache _meshes = new();
+    private readonly List<MeshRenderer> _transparent = new();
+    private readonly ParticleRenderer _particles;
+
+    public WorldRenderer(Engine engine, DrawStats stats)
+    {
+        _engine = engine;
+        _stats = stats;
+        _shader = new LitShader();
+        _particles = new ParticleRenderer(stats);
+    }
+
+    /// <summary>View and projection of the last frame drawn (row-vector convention).</summary>
+    public Matrix4x4 LastView { get; private set; } = Matrix4x4.Identity;
+
+    public Matrix4x4 LastProjection { get; private set; } = Matrix4x4.Identity;
+
+    /// <summary>The camera of the last frame drawn, or null when there was none.</summary>
+    public PlatformCamera? LastCamera { get; private set; }
+
+    public StaticBatches Static => _static;
+
+    /// <summary>The 3D shader, shared with the model pictures.</summary>
+    public LitShader Shader => _shader;
+
+    public ParticleRenderer Particles => _particles;
+
+    /// <summary>Draws the 3D view into the current target (window or texture) of the given size; false when there is no camera.</summary>
+    public bool Render(int width, int height)
+    {
+        var registry = RenderRegistry.Of(_engine);
+        var camera = registry.ActiveCamera;
+        LastCamera = camera;
+        Raylib.ClearBackground(ColorConvert.ToRaylib(camera?.BackgroundColor ?? DefaultSky));
+        if (camera is null || width <= 0 || height <= 0)
+        {
+            return false;
+        }
+
+        _static.Refresh(registry);
+        var settings = RenderSettings.Active(_engine);
+        var fog = camera.ResolveFog(settings);
+        var eye = camera.Transform;
+        BeginView(camera, width, height);
+        _shader.SetFrame(Lighting(settings, fog), eye.Position);
+        DrawStatic();
+        DrawMoving(registry.MeshRenderers);
+        _particles.Draw(registry.ParticleSystems, eye.Position, eye.Right, eye.Up, fog);
+        EndView();
+        _meshes.EndFrame();
+        return true;
+    }
+
+    public void Dispose()
+    {
+        _static.Dispose();
+        _meshes.Dispose();
+        _particles.Dispose();
+        _shader.Dispose();
+    }
+
+    private static LightingSetup Lighting(RenderSettings settings, FogSettings fog)
+    {
+        var light = ColorConvert.ToVector3(settings.LightColor) * settings.LightIntensity;
+        return new LightingSetup(
+            settings.LightDirection,
+            light,
+            ColorConvert.ToVector3(settings.AmbientColor),
+            ColorConvert.ToVector3(fog.Color),
+            fog.Enabled ? fog.Start : NoFogDistance,
+            fog.Enabled ? fog.End : NoFogDistance * 2f);
+    }
+
+    private void DrawStatic()
+    {
+        _shader.SetTint(Raceforms.Platform.Rendering.Color.White);
+        var batches = _static.Batches;
+        for (var i = 0; i < batches.Count; i++)
+        {
+            batches[i].Draw(_shader.Material, Matrix4x4.Identity);
+            _stats.CountMesh();
+        }
+    }
+
+    private void DrawMoving(IReadOnlyList<MeshRenderer> renderers)
+    {
+        _transparent.Clear();
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            if (renderer.IsStatic || !renderer.IsVisible)
+            {
+                continue;
+            }
+
+            if (renderer.Color.A < 0.999f)
+            {
+                _transparent.Add(renderer);
+                continue;
+            }
+
+            DrawRenderer(renderer);
+        }
+
+        if (_transparent.Count == 0)
+        {
+            return;
+        }
+
+        // See-through meshes blend over everything opaque and do not hide each other.
+        Rlgl.DisableDepthMask();
+        for (var i = 0; i < _transparent.Count; i++)
+        {
+            DrawRenderer(_transparent[i]);
+        }
+
+        Rlgl.EnableDepthMask();
+        _transparent.Clear();
+    }
+
+    private void DrawRenderer(MeshRenderer renderer)
+    {
+        var parts = _meshes.Get(renderer.Mesh!);
+        var transform = renderer.Transform.LocalToWorld;
+        var mirrored = transform.GetDeterminant() < 0f;
+        if (mirrored)
+        {
+            Rlgl.SetCullFace(CullBack);
+        }
+
+        _shader.SetTint(renderer.Color);
+        for (var p = 0; p < parts.Count; p++)
+        {
+            parts[p].Draw(_shader.Material, transform);
+            _stats.CountMesh();
+        }
+
+        if (mirrored)
+        {
+            Rlgl.SetCullFace(CullFront);
+        }
+    }
+
+    private void BeginView(PlatformCamera camera, int width, int height)
+    {
+        var transform = camera.Transform;
+        LastView = ViewMath.View(transform.Position, transform.Rotation);
+        var near = MathF.Max(camera.NearClip, 0.01f);
+        var far = MathF.Max(camera.FarClip, near + 0.01f);
+        LastProjection = ViewMath.Perspective(camera.FieldOfView, width / (float)height, near, far);
+        _stats.CountFlush();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(ViewMath.ToRaylib(LastProjection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(ViewMath.ToRaylib(LastView));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
+    }
+
+    private void EndView()
+    {
+        _stats.CountFlush();
+        Raylib.EndMode3D();
+        Rlgl.SetCullFace(CullBack);
+    }
+}

@@ -1,0 +1,121 @@
+namespace Raceforms.Desktop.Tests;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void NoArgumentsGiveTheDefaults()
+    {
+        var options = CommandLine.Parse([]);
+
+        Assert.Equal((540, 960), (options.WindowWidth, options.WindowHeight));
+        Assert.Null(options.Seed);
+        Assert.Null(options.Frames);
+        Assert.Null(options.ScreenshotPath);
+        Assert.False(options.Headless || options.Autoplay || options.Preview || options.Help);
+        Assert.Equal("raceforms", Path.GetFileName(options.DataDirectory));
+        Assert.True(Path.IsPathRooted(options.DataDirectory));
+    }
+
+    [Fact]
+    public void EveryOptionIsRead()
+    {
+        var folder = Directory.CreateTempSubdirectory("raceforms-cli").FullName;
+        var shot = Path.Combine(folder, "shot.PNG");
+
+        var options = CommandLine.Parse(
+        [
+            "--data-dir", folder, "--seed", "-42", "--window", "720x1280", "--frames", "90",
+            "--screenshot", shot, "--autoplay", "--preview",
+        ]);
+
+        Assert.Equal(folder, options.DataDirectory);
+        Assert.Equal(-42, options.Seed);
+        Assert.Equal((720, 1280), (options.WindowWidth, options.WindowHeight));
+        Assert.Equal(90, options.Frames);
+        Assert.Equal(shot, options.ScreenshotPath);
+        Assert.True(options.Autoplay && options.Preview);
+    }
+
+    [Theory]
+    [InlineData("--window=160x8192", 160, 8192)]
+    [InlineData("--window=1000X600", 1000, 600)]
+    public void WindowSizeIsReadInBothForms(string arg, int width, int height)
+    {
+        var options = CommandLine.Parse([arg]);
+
+        Assert.Equal((width, height), (options.WindowWidth, options.WindowHeight));
+    }
+
+    [Fact]
+    public void RelativePathsBecomeAbsolute()
+    {
+        var options = CommandLine.Parse(["--data-dir", "some/relative/dir", "--headless"]);
+
+        Assert.Equal(Path.GetFullPath("some/relative/dir"), options.DataDirectory);
+        Assert.True(options.Headless);
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("stray")]
+    [InlineData("--seed")]
+    [InlineData("--seed", "--headless")]
+    [InlineData("--seed", "abc")]
+    [InlineData("--seed", "99999999999")]
+    [InlineData("--seed", "1", "--seed", "2")]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "-3")]
+    [InlineData("--frames", "1.5")]
+    [InlineData("--window", "540")]
+    [InlineData("--window", "540x")]
+    [InlineData("--window", "x960")]
+    [InlineData("--window", "100x960")]
+    [InlineData("--window", "540x9000")]
+    [InlineData("--window", "-540x960")]
+    [InlineData("--window", "540x960x2")]
+    [InlineData("--screenshot", "/no/such/folder/shot.png")]
+    [InlineData("--screenshot", "shot.jpg")]
+    [InlineData("--screenshot", "")]
+    [InlineData("--headless", "--screenshot", "shot.png")]
+    [InlineData("--headless=yes")]
+    [InlineData("--data-dir", "")]
+    public void BadArgumentsExitWithCodeTwoAndOneLine(params string[] args)
+    {
+        var output = new StringWriter();
+        var errors = new StringWriter();
+
+        var code = Program.Run(args, output, errors);
+
+        Assert.Equal(ExitCodes.BadArgument, code);
+        var lines = errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var line = Assert.Single(lines);
+        Assert.StartsWith("raceforms: ", line);
+        Assert.Equal("", output.ToString());
+    }
+
+    [Fact]
+    public void DataDirectoryThatIsAFileIsRefused()
+    {
+        var file = Path.GetTempFileName();
+        var errors = new StringWriter();
+
+        var code = Program.Run(["--data-dir", file], new StringWriter(), errors);
+
+        Assert.Equal(ExitCodes.BadArgument, code);
+        Assert.Contains("is a file", errors.ToString());
+    }
+
+    [Fact]
+    public void HelpListsEveryOptionAndExitsZero()
+    {
+        var output = new StringWriter();
+
+        var code = Program.Run(["--help"], output, new StringWriter());
+
+        Assert.Equal(ExitCodes.Ok, code);
+        foreach (var option in new[] { "--data-dir", "--seed", "--window", "--frames", "--screenshot", "--headless", "--autoplay", "--preview", "--help" })
+        {
+            Assert.Contains(option, output.ToString());
+        }
+    }
+}

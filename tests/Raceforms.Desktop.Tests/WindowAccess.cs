@@ -1,0 +1,8 @@
+namespace Raceforms.Desktop.Tests;
+
+public enum WindowAccess
+{
+    None,
+    Direct,
+    Xvfb,
+}
