@@ -41,17 +41,32 @@ internal sealed class PhysicsBody
 
     public Vector3 SyncedScale { get; set; }
 
+    /// <summary>
+    /// Where the Jitter body's origin (the centre of mass) sits from the frame, in the frame's
+    /// axes at world scale; zero for a static body.
+    /// </summary>
+    public Vector3 CenterOfMass { get; set; }
+
+    /// <summary>The frame's position as the Jitter body has it now.</summary>
+    public Vector3 FramePosition => Jitter is { } body
+        ? (Vector3)body.Position - Vector3.Transform(CenterOfMass, body.Orientation)
+        : Frame.Position;
+
     /// <summary>Puts the Jitter body where the frame is now (a teleport).</summary>
     public void TeleportToFrame()
     {
-        var position = Frame.Position;
-        var rotation = Frame.Rotation;
-        SyncedPosition = position;
-        SyncedRotation = rotation;
+        SyncedPosition = Frame.Position;
+        SyncedRotation = Frame.Rotation;
+        PlaceBodyAtFrame();
+    }
+
+    /// <summary>Puts the Jitter body where the last synchronised frame placement says.</summary>
+    public void PlaceBodyAtFrame()
+    {
         if (Jitter is { } body)
         {
-            body.Position = position;
-            body.Orientation = rotation;
+            body.Position = SyncedPosition + Vector3.Transform(CenterOfMass, SyncedRotation);
+            body.Orientation = SyncedRotation;
         }
     }
 
@@ -59,8 +74,9 @@ internal sealed class PhysicsBody
     public void FollowBody()
     {
         var body = Jitter!;
-        Frame.Position = body.Position;
-        Frame.Rotation = body.Orientation;
+        Quaternion rotation = body.Orientation;
+        Frame.Position = (Vector3)body.Position - Vector3.Transform(CenterOfMass, rotation);
+        Frame.Rotation = rotation;
 
         // Read back: the transform may round what it was given (parents, normalising).
         SyncedPosition = Frame.Position;

@@ -59,6 +59,10 @@ internal sealed class PhysicsWorld : IDisposable
         };
         _onBeginCollide = OnBeginCollide;
         _onEndCollide = OnEndCollide;
+
+        // Springs act inside the step, beside gravity, so that a velocity the game sets before
+        // the step (a car driven along its forward) does not wipe out the suspension's push.
+        _world.PreSubStep += OnPreSubStep;
         _rayPre = RayPreFilter;
         _rayPost = RayPostFilter;
     }
@@ -251,7 +255,10 @@ internal sealed class PhysicsWorld : IDisposable
 
             var jitter = EnsureJitterBody(body);
             SyncShapes(body, jitter);
-            body.Rigidbody?.ApplyShapes(jitter);
+            if (body.Rigidbody is { } rigidbody)
+            {
+                MassProperties.Apply(body, jitter, rigidbody.Mass);
+            }
         }
 
         _dirty.Clear();
@@ -332,13 +339,14 @@ internal sealed class PhysicsWorld : IDisposable
         }
     }
 
-    // The collider's shape in the body's frame: its centre and axes relative to the frame.
+    // The collider's shape in the Jitter body's space: its centre and axes relative to the frame,
+    // less the body's centre of mass.
     private static ColliderShape BuildShape(PhysicsBody body, Collider collider)
     {
         var frame = body.Frame;
         var own = collider.Transform;
         var toFrame = Quaternion.Inverse(frame.Rotation);
-        var offset = Vector3.Transform(own.TransformPoint(collider.Center) - frame.Position, toFrame);
+        var offset = Vector3.Transform(own.TransformPoint(collider.Center) - frame.Position, toFrame) - body.CenterOfMass;
         var rotation = Quaternion.Normalize(toFrame * own.Rotation * collider.ShapeRotation);
         var inner = collider.CreateShape(own.LossyScale);
         JVector translation = offset;
@@ -355,7 +363,6 @@ internal sealed class PhysicsWorld : IDisposable
         Flush();
         _world.Step(step, multiThread: false);
         WriteFrames();
-        UpdateWheels(step);
         UpdateTriggers();
         Deliver();
     }
@@ -408,6 +415,8 @@ internal sealed class PhysicsWorld : IDisposable
         }
     }
 
+    private void OnPreSubStep(TimeStep timeStep) => UpdateWheels(timeStep.SubstepDt);
+
     private void UpdateWheels(float step)
     {
         foreach (var wheel in _wheels)
@@ -434,7 +443,7 @@ internal sealed class PhysicsWorld : IDisposable
                 {
                     JVector impulse = up * (force * step);
                     JVector at = origin;
-                    jitter.ApplyImpulse(impulse, at);
+                    jitter.ApplyImpulse(impulse, at, wakeup: false);
                 }
 
                 var point = origin - up * distance;

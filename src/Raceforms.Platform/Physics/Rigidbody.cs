@@ -196,10 +196,10 @@ public sealed class Rigidbody : Core.Component
         }
     }
 
-    /// <summary>The body's position; setting it teleports the body and its object at once.</summary>
+    /// <summary>The position of the body's object (its pivot); setting it teleports the body and its object at once.</summary>
     public Vector3 Position
     {
-        get => Jitter is { } body ? body.Position : Transform.Position;
+        get => Body is { Jitter: not null } body ? body.FramePosition : Transform.Position;
         set
         {
             Transform.Position = value;
@@ -217,6 +217,9 @@ public sealed class Rigidbody : Core.Component
             Body?.TeleportToFrame();
         }
     }
+
+    /// <summary>The centre of mass of the solid colliders in world space: what the body turns about.</summary>
+    public Vector3 WorldCenterOfMass => Jitter is { } body ? body.Position : Transform.Position;
 
     /// <summary>True while the solver has put the body to rest.</summary>
     public bool IsSleeping => Jitter is { IsActive: false };
@@ -265,20 +268,20 @@ public sealed class Rigidbody : Core.Component
     /// Pushes the body away from <paramref name="position"/> with a strength that falls linearly
     /// from <paramref name="force"/> at the centre to 0 at <paramref name="radius"/> (0: no
     /// fall-off); a body farther than the radius gets nothing. The distance is measured to the
-    /// body's position. <paramref name="upwardsModifier"/> lowers the apparent centre, which lifts
-    /// what it pushes.
+    /// body's centre of mass. <paramref name="upwardsModifier"/> lowers the apparent centre, which
+    /// lifts what it pushes.
     /// </summary>
     public void AddExplosionForce(float force, Vector3 position, float radius, float upwardsModifier = 0f, ForceMode mode = ForceMode.Force)
     {
-        var offset = Position - position;
-        var distance = offset.Length();
+        var centre = WorldCenterOfMass;
+        var distance = (centre - position).Length();
         if (radius > 0f && distance > radius)
         {
             return;
         }
 
         var apparentCentre = position - Vector3.UnitY * upwardsModifier;
-        var direction = Position - apparentCentre;
+        var direction = centre - apparentCentre;
         direction = direction.LengthSquared() > 1e-12f ? Vector3.Normalize(direction) : Vector3.UnitY;
         var strength = radius > 0f ? force * (1f - distance / radius) : force;
         AddForce(direction * strength, mode);
@@ -349,12 +352,9 @@ public sealed class Rigidbody : Core.Component
         body.Restitution = _restitution;
         if (MathF.Abs(body.Mass - _mass) > 1e-6f * _mass)
         {
-            body.SetMassInertia(_mass);
+            MassProperties.Apply(Body!, body, _mass);
         }
     }
-
-    /// <summary>After the shapes changed: inertia follows the new shapes, the mass stays.</summary>
-    internal void ApplyShapes(JRigidBody body) => body.SetMassInertia(_mass);
 
     /// <summary>Start of a step: teleports, forces and the kinematic moves asked for since the last one.</summary>
     internal void ApplyRequests(JRigidBody body, float step)
@@ -369,36 +369,55 @@ public sealed class Rigidbody : Core.Component
             _pendingVelocityChange = Vector3.Zero;
         }
 
-        if (_hasMovePosition)
+        if (!_hasMovePosition && !_hasMoveRotation)
         {
-            _hasMovePosition = false;
-            if (_isKinematic)
-            {
-                _velocityBeforeMove = body.Velocity;
-                _moveSetVelocity = true;
-                body.Velocity = (_moveTarget - (Vector3)body.Position) / step;
-            }
-            else
+            return;
+        }
+
+        if (_isKinematic)
+        {
+            TravelToMoveTarget(body, step);
+        }
+        else
+        {
+            if (_hasMovePosition)
             {
                 Transform.Position = _moveTarget;
-                Body!.TeleportToFrame();
             }
+
+            if (_hasMoveRotation)
+            {
+                Transform.Rotation = _moveRotationTarget;
+            }
+
+            Body!.TeleportToFrame();
+        }
+
+        _hasMovePosition = false;
+        _hasMoveRotation = false;
+    }
+
+    // The velocities that carry the centre of mass and the orientation to the target pose in one
+    // step; a turn about an off-centre pivot moves the centre too.
+    private void TravelToMoveTarget(JRigidBody body, float step)
+    {
+        var physicsBody = Body!;
+        Quaternion orientation = body.Orientation;
+        var targetRotation = _hasMoveRotation ? _moveRotationTarget : orientation;
+        var targetPivot = _hasMovePosition ? _moveTarget : physicsBody.FramePosition;
+        var targetCentre = targetPivot + Vector3.Transform(physicsBody.CenterOfMass, targetRotation);
+        if (_hasMovePosition || physicsBody.CenterOfMass != Vector3.Zero)
+        {
+            _velocityBeforeMove = body.Velocity;
+            _moveSetVelocity = true;
+            body.Velocity = (targetCentre - (Vector3)body.Position) / step;
         }
 
         if (_hasMoveRotation)
         {
-            _hasMoveRotation = false;
-            if (_isKinematic)
-            {
-                _angularVelocityBeforeMove = body.AngularVelocity;
-                _moveSetAngularVelocity = true;
-                body.AngularVelocity = AngularVelocityTowards(body.Orientation, _moveRotationTarget, step);
-            }
-            else
-            {
-                Transform.Rotation = _moveRotationTarget;
-                Body!.TeleportToFrame();
-            }
+            _angularVelocityBeforeMove = body.AngularVelocity;
+            _moveSetAngularVelocity = true;
+            body.AngularVelocity = AngularVelocityTowards(orientation, targetRotation, step);
         }
     }
 
