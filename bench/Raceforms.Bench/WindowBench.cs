@@ -35,6 +35,7 @@ internal static class WindowBench
         var frameMs = new double[MeasuredFrames];
         var drawCalls = new int[MeasuredFrames];
         var clock = new Stopwatch();
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < MeasuredFrames; i++)
         {
             clock.Restart();
@@ -48,12 +49,13 @@ internal static class WindowBench
             drawCalls[i] = host.Stats.LastFrameDrawCalls;
         }
 
+        var allocatedPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / (double)MeasuredFrames;
         Array.Sort(frameMs);
         Array.Sort(drawCalls);
         var median = Percentile(frameMs, 0.5);
         var p99 = Percentile(frameMs, 0.99);
         var calls = drawCalls[MeasuredFrames / 2];
-        Console.WriteLine($"window: {MeasuredFrames} frames after {WarmUpFrames} warm-up, median {median:0.00} ms, p99 {p99:0.00} ms, {calls} draw calls (max {drawCalls[^1]}), {host.Stats.LastFrameMeshDraws} mesh draws");
+        Console.WriteLine($"window: {MeasuredFrames} frames after {WarmUpFrames} warm-up, median {median:0.00} ms, p99 {p99:0.00} ms, {calls} draw calls (max {drawCalls[^1]}), {host.Stats.LastFrameMeshDraws} mesh draws, {allocatedPerFrame:0} bytes allocated a frame");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{{\"bench\":\"window\",\"frame_ms_median\":{median:0.000},\"frame_ms_p99\":{p99:0.000},\"draw_calls\":{calls}}}"));
         return ExitCodes.Ok;

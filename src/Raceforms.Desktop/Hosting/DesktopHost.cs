@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raceforms.Desktop.Audio;
+using Raceforms.Platform.Audio;
 using Raceforms.Desktop.Input;
 using Raceforms.Desktop.Rendering;
 using Raceforms.Platform.Core;
@@ -72,7 +73,16 @@ public sealed class DesktopHost : IDisposable
         _keyboard.Poll();
         _pointer.Poll();
         _engine.Tick(Raylib.GetFrameTime());
-        _audio?.Update();
+        if (_audio is not null)
+        {
+            _audio.Update();
+        }
+        else
+        {
+            // Silent: nothing mixes, so retire finished voices here or the pool never gets them back.
+            _ = AudioMixer.Of(_engine).Voices;
+        }
+
         _frames++;
         var last = _options.FrameLimit is { } limit && _frames >= limit;
         Draw(mapping, captureTo: last ? _options.ScreenshotPath : null);

@@ -1,3 +1,4 @@
+using Raceforms.Platform.Audio;
 using Raceforms.Platform.Core;
 
 namespace Raceforms.Desktop.Hosting;
@@ -13,6 +14,8 @@ public static class HeadlessRunner
         while (!engine.QuitRequested && (options.Frames is not { } limit || frames < limit))
         {
             engine.Tick(FrameDelta);
+            // Nothing mixes without a sound card: retire finished voices so their pool refills.
+            _ = AudioMixer.Of(engine).Voices;
             frames++;
         }
 

@@ -82,7 +82,7 @@ public static class PreviewScene
     private static PreviewEffects BuildEffects(AudioSource speaker, PreviewSounds sounds)
     {
         var confetti = new GameObject("Confetti");
-        confetti.Transform.Position = new Vector3(0f, 0.5f, 16f);
+        confetti.Transform.Position = new Vector3(0f, 1f, 13f);
         var burst = confetti.AddComponent<ParticleSystem>();
         burst.Kind = ParticleKind.ConfettiBurst;
 

@@ -30,11 +30,12 @@ public sealed class PreviewUi
         BuildTitle(canvas);
         ui.Status = BuildStatus(canvas);
         ui.SlotButtons = BuildSlots(canvas, slotPictures);
-        BuildBars(canvas);
+        var disc = PreviewSprites.Disc(128);
+        BuildBars(canvas, disc);
         BuildLayoutRow(canvas);
         BuildFadingGroup(canvas);
         BuildInputField(canvas);
-        BuildJoystick(canvas);
+        BuildJoystick(canvas, disc);
         ui.StartButton = UiKit.Button(canvas, "StartButton", new Rect(290, 70, 500, 150), PreviewPalette.Start, "START", 72, PreviewPalette.Ink);
         ui.Settings = BuildSettings(canvas);
         return ui;
@@ -72,7 +73,7 @@ public sealed class PreviewUi
         return buttons;
     }
 
-    private static void BuildBars(Transform canvas)
+    private static void BuildBars(Transform canvas, Sprite disc)
     {
         var back = UiKit.Panel(canvas, "BoostBack", new Rect(60, 1450, 700, 70), PreviewPalette.BarBack);
         var fill = UiKit.Panel(back.Transform, "BoostFill", new Rect(8, 8, 684, 54), PreviewPalette.Accent);
@@ -82,7 +83,12 @@ public sealed class PreviewUi
         UiKit.Label(back.Transform, "BOOST", 40, PreviewPalette.Ink, TextAnchor.MiddleCenter, bold: true);
 
         var ringBack = UiKit.Panel(canvas, "TimerBack", new Rect(800, 1425, 220, 110), PreviewPalette.BarBack);
-        var ring = UiKit.Panel(ringBack.Transform, "TimerFill", new Rect(65, 10, 90, 90), PreviewPalette.Start);
+        var track = UiKit.Panel(ringBack.Transform, "TimerTrack", new Rect(20, 10, 90, 90), new Color(1f, 1f, 1f, 0.18f));
+        track.Sprite = disc;
+        track.RaycastTarget = false;
+        var ring = UiKit.Panel(ringBack.Transform, "TimerFill", new Rect(20, 10, 90, 90), PreviewPalette.Start);
+        ring.Sprite = disc;
+        UiKit.Label(UiKit.Box(ringBack.Transform, "TimerCaption", new Rect(115, 0, 100, 110)).Transform, "3 s", 40, PreviewPalette.Ink, TextAnchor.MiddleCenter, bold: true);
         ring.FillMethod = FillMethod.Radial360;
         ring.FillOrigin = 2;
         ring.FillAmount = 0f;
@@ -127,15 +133,17 @@ public sealed class PreviewUi
         field.TextComponent = value;
     }
 
-    private static void BuildJoystick(Transform canvas)
+    private static void BuildJoystick(Transform canvas, Sprite disc)
     {
         var area = UiKit.Panel(canvas, "JoystickArea", new Rect(60, 640, 960, 760), Color.Clear);
         var joystick = area.GameObject.AddComponent<FloatingJoystick>();
         var background = UiKit.Panel(area.Transform, "JoystickBackground", new Rect(0, 0, 220, 220), new Color(1f, 1f, 1f, 0.35f));
         background.RaycastTarget = false;
+        background.Sprite = PreviewSprites.Ring(256, 0.22f);
         background.RectTransform.Pivot = new Vector2(0.5f);
         var handle = UiKit.Panel(background.Transform, "JoystickHandle", new Rect(60, 60, 100, 100), new Color(1f, 1f, 1f, 0.9f));
         handle.RaycastTarget = false;
+        handle.Sprite = disc;
         handle.RectTransform.AnchorMin = new Vector2(0.5f);
         handle.RectTransform.AnchorMax = new Vector2(0.5f);
         handle.RectTransform.Pivot = new Vector2(0.5f);

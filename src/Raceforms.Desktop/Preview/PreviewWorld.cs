@@ -206,8 +206,8 @@ public static class PreviewWorld
         {
             // A fixed jitter keeps the rows from looking planted by a machine.
             var jitter = (i * 37 % 11) / 11f;
-            Static("TreeLeft", i % 3 == 0 ? tall : small, new Vector3(-TrackWidth * 0.5f - 2.2f - jitter * 2.5f, GroundY, z + jitter));
-            Static("TreeRight", i % 2 == 0 ? tall : small, new Vector3(TrackWidth * 0.5f + 2.2f + (1f - jitter) * 2.5f, GroundY, z + 1.8f - jitter));
+            Static("TreeLeft", i % 3 == 0 ? tall : small, new Vector3(-TrackWidth * 0.5f - 3f - jitter * 2.5f, GroundY, z + jitter));
+            Static("TreeRight", i % 2 == 0 ? tall : small, new Vector3(TrackWidth * 0.5f + 3f + (1f - jitter) * 2.5f, GroundY, z + 1.8f - jitter));
         }
     }
 
@@ -226,7 +226,9 @@ public static class PreviewWorld
         ];
         for (var i = 0; i < shapes.Length; i++)
         {
-            var position = new Vector3(-TrackWidth * 0.5f - 1.4f, GroundY, 1f + i * 2.4f);
+            // Three a side along the river, where the view is wide enough to show them whole.
+            var side = i % 2 == 0 ? -1f : 1f;
+            var position = new Vector3(side * (TrackWidth * 0.5f + 1.3f), GroundY, SegmentLength + 2f + (i / 2) * 4.5f);
             Static("Plinth", plinth, position);
             var shape = Place(shapes[i].Name, shapes[i], position + new Vector3(0f, 1.05f, 0f), Euler.ToQuaternion(0f, i * 25f, 0f));
             shape.Transform.TweenRotate(new Vector3(0f, 360f, 0f), 4f + i * 0.5f, RotateMode.FastBeyond360).SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental);
@@ -242,15 +244,16 @@ public static class PreviewWorld
     {
         float Z(int segment, float along) => segment * SegmentLength + along;
         Place("Car", PreviewModels.Car(), new Vector3(1.6f, 0f, Z(0, 8f)), Euler.ToQuaternion(0f, -8f, 0f));
-        Place("Human", PreviewModels.Human(), new Vector3(-1.5f, 0f, Z(0, 4f)), Euler.ToQuaternion(0f, 20f, 0f));
+        Place("Human", PreviewModels.Human(), new Vector3(-1.8f, 0f, Z(0, 10f)), Euler.ToQuaternion(0f, 20f, 0f));
         var boat = Place("Boat", PreviewModels.Boat(), new Vector3(-1.2f, -0.6f, Z(1, 6f)), Euler.ToQuaternion(0f, 10f, 0f));
         boat.Transform.TweenRotate(new Vector3(4f, 10f, -5f), 1.3f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         Place("Climber", PreviewModels.Human(), new Vector3(1.5f, 1.8f, Z(2, 7f)));
         Place("Snowmobile", PreviewModels.Snowmobile(), new Vector3(0.5f, 0f, Z(3, 6f)), Euler.ToQuaternion(0f, 15f, 0f));
         Place("Train", PreviewModels.Train(), new Vector3(0f, 0.1f, Z(4, 7f)));
         Place("Bike", PreviewModels.Bike(), new Vector3(0f, 0f, Z(6, 6f)));
-        var helicopter = Place("Helicopter", PreviewModels.Helicopter(), new Vector3(-1.5f, 4.5f, Z(2, 2f)), Euler.ToQuaternion(0f, 25f, 0f));
-        helicopter.Transform.TweenMove(new Vector3(-1.5f, 5.3f, Z(2, 2f)), 1.4f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        var hover = new Vector3(-2.2f, 2.6f, Z(1, 11f));
+        var helicopter = Place("Helicopter", PreviewModels.Helicopter(), hover, Euler.ToQuaternion(0f, 35f, 0f));
+        helicopter.Transform.TweenMove(hover + new Vector3(0f, 0.7f, 0f), 1.4f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         var rotor = Place("Rotor", PreviewModels.Rotor(), new Vector3(0f, 2.3f, 0.3f), null, helicopter.Transform);
         rotor.Transform.TweenLocalRotate(new Vector3(0f, 360f, 0f), 0.35f, RotateMode.FastBeyond360).SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental);
     }

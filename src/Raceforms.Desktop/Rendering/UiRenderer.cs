@@ -178,8 +178,9 @@ public sealed class UiRenderer : IDisposable
         var centre = rect.Center;
         var steps = Math.Max(1, (int)MathF.Ceiling(MathF.Abs(fill.SweepDegrees) / RadialStepDegrees));
         var previous = EdgePoint(rect, fill.StartDegrees);
+        // Triangles go in as quads with the last corner doubled: rlgl forgets the texture when the mode changes.
         Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
         for (var s = 1; s <= steps; s++)
         {
@@ -204,6 +205,7 @@ public sealed class UiRenderer : IDisposable
     {
         Vertex(rect, a, pivot, cos, sin);
         Vertex(rect, b, pivot, cos, sin);
+        Vertex(rect, c, pivot, cos, sin);
         Vertex(rect, c, pivot, cos, sin);
     }
 
