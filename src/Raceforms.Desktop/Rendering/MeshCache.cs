@@ -15,8 +15,11 @@ public sealed class MeshCache : IDisposable
 
     private readonly Dictionary<Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<Mesh> _evict = new();
-    private readonly MeshMerger _merger = new();
+    private readonly GpuMeshUploader _uploader = new();
+    private readonly MeshMerger _merger;
     private int _frame;
+
+    public MeshCache() => _merger = new MeshMerger(_uploader);
 
     public int Count => _entries.Count;
 
@@ -35,7 +38,8 @@ public sealed class MeshCache : IDisposable
         }
 
         _merger.Add(mesh, Matrix4x4.Identity, Color.White);
-        entry = new Entry(mesh.Version, _merger.Finish()) { LastUsed = _frame };
+        _merger.Finish();
+        entry = new Entry(mesh.Version, _uploader.TakeMeshes()) { LastUsed = _frame };
         _entries[mesh] = entry;
         return entry.Parts;
     }

@@ -5,18 +5,30 @@ using Raceforms.Platform.Rendering;
 namespace Raceforms.Desktop.Rendering;
 
 /// <summary>
-/// Bakes many meshes, each with its own world matrix and tint, into as few GPU meshes as 16-bit
-/// indices allow. Static scenery merged this way costs one draw call per batch instead of one per
-/// object. A single mesh too big for one batch is split between batches triangle by triangle.
+/// Bakes many meshes, each with its own world matrix and tint, into as few batches as 16-bit
+/// indices allow, and hands each full batch to a sink (the GPU uploader). Static scenery merged
+/// this way costs one draw call per batch instead of one per object. A single mesh too big for
+/// one batch is split between batches triangle by triangle.
 /// </summary>
 public sealed class MeshMerger
 {
+    private readonly IMeshBatchSink _sink;
+    private readonly int _maxVertices;
+
     private readonly List<Vector3> _positions = new();
     private readonly List<Vector3> _normals = new();
     private readonly List<uint> _colours = new();
     private readonly List<int> _indices = new();
-    private readonly List<GpuMesh> _batches = new();
     private readonly Dictionary<int, int> _remap = new();
+
+    /// <param name="maxVertices">Vertices one batch may hold (at least 3).</param>
+    public MeshMerger(IMeshBatchSink sink, int maxVertices = GpuMesh.MaxVertices)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(maxVertices, 3);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(maxVertices, GpuMesh.MaxVertices);
+        _sink = sink;
+        _maxVertices = maxVertices;
+    }
 
     /// <summary>Vertices gathered but not yet uploaded.</summary>
     public int PendingVertices => _positions.Count;
@@ -30,13 +42,13 @@ public sealed class MeshMerger
             return;
         }
 
-        if (_positions.Count + count > GpuMesh.MaxVertices)
+        if (_positions.Count + count > _maxVertices)
         {
             Flush();
         }
 
         var placement = new Placement(localToWorld);
-        if (count <= GpuMesh.MaxVertices)
+        if (count <= _maxVertices)
         {
             AddWhole(mesh, placement, tint);
         }
@@ -46,14 +58,8 @@ public sealed class MeshMerger
         }
     }
 
-    /// <summary>Uploads what was added and hands the batches over (the caller disposes them).</summary>
-    public List<GpuMesh> Finish()
-    {
-        Flush();
-        var result = new List<GpuMesh>(_batches);
-        _batches.Clear();
-        return result;
-    }
+    /// <summary>Hands what is left over to the sink as the last batch.</summary>
+    public void Finish() => Flush();
 
     /// <summary>Inverse transpose (row-vector convention), so normals stay perpendicular under non-uniform scale.</summary>
     public static Matrix4x4 NormalMatrix(Matrix4x4 localToWorld)
@@ -90,7 +96,7 @@ public sealed class MeshMerger
         Span<int> corners = stackalloc int[3];
         for (var i = 0; i + 2 < indices.Length; i += 3)
         {
-            if (_positions.Count + 3 > GpuMesh.MaxVertices)
+            if (_positions.Count + 3 > _maxVertices)
             {
                 Flush();
                 _remap.Clear();
@@ -136,11 +142,11 @@ public sealed class MeshMerger
             return;
         }
 
-        _batches.Add(new GpuMesh(
+        _sink.Take(
             CollectionsMarshal.AsSpan(_positions),
             CollectionsMarshal.AsSpan(_normals),
             CollectionsMarshal.AsSpan(_colours),
-            CollectionsMarshal.AsSpan(_indices)));
+            CollectionsMarshal.AsSpan(_indices));
         _positions.Clear();
         _normals.Clear();
         _colours.Clear();

@@ -21,13 +21,15 @@ public sealed unsafe class ModelSpriteRenderer
     private readonly LitShader _shader;
     private readonly DrawStats _stats;
     private readonly List<Sprite> _pending = new();
-    private readonly MeshMerger _merger = new();
+    private readonly GpuMeshUploader _uploader = new();
+    private readonly MeshMerger _merger;
 
     public ModelSpriteRenderer(Engine engine, LitShader shader, DrawStats stats)
     {
         _engine = engine;
         _shader = shader;
         _stats = stats;
+        _merger = new MeshMerger(_uploader);
     }
 
     /// <summary>Pictures rendered so far.</summary>
@@ -101,7 +103,8 @@ public sealed unsafe class ModelSpriteRenderer
         _shader.SetFrame(new LightingSetup(lightDirection, LightColor, AmbientColor, Vector3.Zero, 1e9f, 2e9f), request.CameraPosition);
         _shader.SetTint(Raceforms.Platform.Rendering.Color.White);
         _merger.Add(request.Mesh, Matrix4x4.Identity, Raceforms.Platform.Rendering.Color.White);
-        var parts = _merger.Finish();
+        _merger.Finish();
+        var parts = _uploader.TakeMeshes();
         foreach (var part in parts)
         {
             part.Draw(_shader.Material, Matrix4x4.Identity);

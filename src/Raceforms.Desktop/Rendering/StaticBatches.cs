@@ -8,9 +8,12 @@ namespace Raceforms.Desktop.Rendering;
 /// </summary>
 public sealed class StaticBatches : IDisposable
 {
-    private readonly MeshMerger _merger = new();
+    private readonly GpuMeshUploader _uploader = new();
+    private readonly MeshMerger _merger;
     private List<GpuMesh> _batches = new();
     private int _version = int.MinValue;
+
+    public StaticBatches() => _merger = new MeshMerger(_uploader);
 
     public IReadOnlyList<GpuMesh> Batches => _batches;
 
@@ -40,7 +43,8 @@ public sealed class StaticBatches : IDisposable
         }
 
         MergedRenderers = merged;
-        _batches = _merger.Finish();
+        _merger.Finish();
+        _batches = _uploader.TakeMeshes();
     }
 
     public void Dispose() => Free();
