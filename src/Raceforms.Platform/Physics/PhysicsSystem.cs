@@ -16,7 +16,8 @@ public sealed class PhysicsSystem : IEngineSystem
     private readonly List<PhysicsWorld> _worldList = new();
     private readonly int[] _collidesWith = new int[32];
     private readonly List<Collider> _colliderScratch = new();
-    private readonly List<Rigidbody> _rigidbodyScratch = new();
+    private readonly List<Rigidbody> _movingRigidbodies = new();
+    private readonly List<Collider> _movingColliders = new();
     private Vector3 _gravity = Physics.DefaultGravity;
     private int _substepCount = 2;
     private int _nextColliderId;
@@ -145,22 +146,23 @@ public sealed class PhysicsSystem : IEngineSystem
         _worldList.Remove(world);
 
         // What is still attached lives on in another scene (kept across the load): it moves there.
-        _rigidbodyScratch.Clear();
-        _colliderScratch.Clear();
-        world.CollectAttached(_rigidbodyScratch, _colliderScratch);
+        // Own lists: attaching a rigid body reuses the collider scratch list.
+        _movingRigidbodies.Clear();
+        _movingColliders.Clear();
+        world.CollectAttached(_movingRigidbodies, _movingColliders);
         world.Dispose();
-        foreach (var rigidbody in _rigidbodyScratch)
+        foreach (var rigidbody in _movingRigidbodies)
         {
             Attach(rigidbody);
         }
 
-        foreach (var collider in _colliderScratch)
+        foreach (var collider in _movingColliders)
         {
             Attach(collider);
         }
 
-        _rigidbodyScratch.Clear();
-        _colliderScratch.Clear();
+        _movingRigidbodies.Clear();
+        _movingColliders.Clear();
     }
 
     internal bool LayersCollide(int layerA, int layerB) => (_collidesWith[layerA] & (1 << layerB)) != 0;

@@ -84,6 +84,32 @@ public sealed class TriggerTests
         Assert.Equal(new[] { "enter:sensor", "exit:sensor" }, volumeLog.Events);
     }
 
+    [Theory]
+    [InlineData(true)] // a kinematic avatar
+    [InlineData(false)] // a dynamic one that cannot tip over
+    public void An_avatar_walking_onto_the_pedestal_resting_there_and_walking_off_reports_one_enter_and_one_exit(bool kinematic)
+    {
+        Bodies.Floor(_engine);
+        var pedestalLog = Bodies.Trigger(_engine, "pedestal", new Vector3(0, 1, 4), new Vector3(2, 2, 2)).Record();
+        var avatar = Bodies.DynamicBox(_engine, "avatar", new Vector3(0, 0.5f, 0));
+        avatar.IsKinematic = kinematic;
+        avatar.FreezeRotation = true;
+        avatar.GameObject.Tag = "Player";
+        var avatarLog = avatar.Record();
+
+        Walk(avatar, 100); // 4 units: in the middle of the pedestal
+        avatar.Velocity = Vector3.Zero;
+        _engine.Steps(150);
+        Assert.True(avatar.IsSleeping, "at rest on the pedestal");
+        Assert.Equal(new[] { "enter:avatar" }, pedestalLog.Events);
+
+        Walk(avatar, 100);
+
+        Assert.InRange(avatar.Transform.Position.Z, 7.5f, 8.5f);
+        Assert.Equal(new[] { "enter:avatar", "exit:avatar" }, pedestalLog.Events);
+        Assert.Equal(new[] { "enter:pedestal", "exit:pedestal" }, avatarLog.Events.FindAll(e => !e.Contains("floor", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void Two_static_triggers_that_overlap_report_nothing()
     {
@@ -133,6 +159,16 @@ public sealed class TriggerTests
             child.SetActive(true);
             _engine.Steps(3);
             Assert.Equal(new[] { "enter:hull", "enter:hull" }, zoneLog.Events);
+        }
+    }
+
+    // The joystick sets the velocity every frame while it is held.
+    private void Walk(Rigidbody avatar, int steps)
+    {
+        for (var i = 0; i < steps; i++)
+        {
+            avatar.Velocity = new Vector3(0, avatar.Velocity.Y, 2);
+            _engine.Steps(1);
         }
     }
 }
