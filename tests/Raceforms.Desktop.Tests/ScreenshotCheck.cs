@@ -1,19 +1,21 @@
+using System.Numerics;
 using Raceforms.Platform.Rendering;
 using Raceforms.Platform.UI;
 
 namespace Raceforms.Desktop.Tests;
 
-/// <summary>Measures on a screenshot of the default 540×960 window (the UI canvas is 1080×1920, y up).</summary>
+/// <summary>Measures on a screenshot, with canvas rectangles (y up) placed through the window's letterbox.</summary>
 public static class ScreenshotCheck
 {
     private const int Tolerance = 10;
 
-    public static int DistinctColours(PngImage image)
+    /// <summary>Distinct colours inside a window-pixel box (the whole image by default).</summary>
+    public static int DistinctColours(PngImage image, int left = 0, int top = 0, int right = int.MaxValue, int bottom = int.MaxValue)
     {
         var seen = new HashSet<int>();
-        for (var y = 0; y < image.Height; y++)
+        for (var y = Math.Max(top, 0); y < Math.Min(bottom, image.Height); y++)
         {
-            for (var x = 0; x < image.Width; x++)
+            for (var x = Math.Max(left, 0); x < Math.Min(right, image.Width); x++)
             {
                 var (r, g, b, _) = image[x, y];
                 seen.Add(r << 16 | g << 8 | b);
@@ -23,14 +25,22 @@ public static class ScreenshotCheck
         return seen.Count;
     }
 
-    /// <summary>Share of the pixels inside a canvas rectangle (x, y from the bottom-left, width, height) near the colour.</summary>
+    public static int DistinctColoursInCanvasRect(PngImage image, Rect rect)
+    {
+        var (left, top, right, bottom) = WindowBox(image, rect);
+        return DistinctColours(image, left, top, right, bottom);
+    }
+
+    /// <summary>Share of the pixels inside a canvas rectangle near the colour.</summary>
     public static double ShareOfColourInCanvasRect(PngImage image, Rect rect, Color colour)
     {
-        var scale = image.Width / 1080.0;
-        var left = (int)(rect.X * scale);
-        var right = (int)((rect.X + rect.Width) * scale);
-        var top = (int)((1920 - rect.Y - rect.Height) * scale);
-        var bottom = (int)((1920 - rect.Y) * scale);
+        var (left, top, right, bottom) = WindowBox(image, rect);
+        return ShareOfColour(image, left, top, right, bottom, colour);
+    }
+
+    /// <summary>Share of the pixels inside a window-pixel box near the colour.</summary>
+    public static double ShareOfColour(PngImage image, int left, int top, int right, int bottom, Color colour)
+    {
         var want = (R: colour.R * 255, G: colour.G * 255, B: colour.B * 255);
         int near = 0, all = 0;
         for (var y = Math.Max(top, 0); y < Math.Min(bottom, image.Height); y++)
@@ -47,5 +57,22 @@ public static class ScreenshotCheck
         }
 
         return all == 0 ? 0 : near / (double)all;
+    }
+
+    /// <summary>The canvas as it sits in a window of the image's size: left, top, right, bottom in pixels.</summary>
+    public static (int Left, int Top, int Right, int Bottom) CanvasInWindow(PngImage image)
+    {
+        var box = Mapping(image).ContentInWindow;
+        return ((int)MathF.Round(box.X), (int)MathF.Round(box.Y), (int)MathF.Round(box.XMax), (int)MathF.Round(box.YMax));
+    }
+
+    private static CanvasMapping Mapping(PngImage image) => Canvas.MapWindow(new Vector2(image.Width, image.Height));
+
+    private static (int Left, int Top, int Right, int Bottom) WindowBox(PngImage image, Rect rect)
+    {
+        var mapping = Mapping(image);
+        var topLeft = mapping.CanvasToWindow(new Vector2(rect.X, rect.YMax));
+        var bottomRight = mapping.CanvasToWindow(new Vector2(rect.XMax, rect.Y));
+        return ((int)topLeft.X, (int)topLeft.Y, (int)bottomRight.X, (int)bottomRight.Y);
     }
 }

@@ -8,8 +8,10 @@ public class WindowTests(ITestOutputHelper log)
 {
     private static bool WindowRequired => Environment.GetEnvironmentVariable("RACEFORMS_REQUIRE_WINDOW") == "1";
 
-    [Fact]
-    public void PreviewFrameShowsTheSceneAndTheUi()
+    [Theory]
+    [InlineData(null, 540, 960)]
+    [InlineData("900x700", 900, 700)]
+    public void PreviewFrameShowsTheSceneAndTheUi(string? window, int width, int height)
     {
         var access = ChildProgram.FindWindowAccess();
         if (access == WindowAccess.None)
@@ -21,20 +23,41 @@ public class WindowTests(ITestOutputHelper log)
 
         var folder = Directory.CreateTempSubdirectory("raceforms-window").FullName;
         var shot = Path.Combine(folder, "frame.png");
+        List<string> args = ["--preview", "--frames", "45", "--screenshot", shot, "--data-dir", Path.Combine(folder, "data"), "--seed", "7"];
+        if (window is not null)
+        {
+            args.AddRange(["--window", window]);
+        }
 
-        var result = ChildProgram.Run(
-            ["--preview", "--frames", "45", "--screenshot", shot, "--data-dir", Path.Combine(folder, "data"), "--seed", "7"],
-            access);
+        var result = ChildProgram.Run(args, access);
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.Output}\n{result.Errors}");
         var image = PngImage.Load(shot);
-        Assert.Equal((540, 960), (image.Width, image.Height));
+        Assert.Equal((width, height), (image.Width, image.Height));
         var colours = ScreenshotCheck.DistinctColours(image);
         Assert.True(colours > 500, $"only {colours} distinct colours: the frame looks blank");
         var titleShare = ScreenshotCheck.ShareOfColourInCanvasRect(image, PreviewScene.TitlePanelRect, PreviewScene.TitlePanelColor);
         Assert.True(titleShare > 0.4, $"title panel colour covers only {titleShare:P0} of its place: the UI was not drawn");
         var skyShare = ScreenshotCheck.ShareOfColourInCanvasRect(image, PreviewScene.WorldProbeRect, PreviewScene.SkyColor);
         Assert.True(skyShare < 0.5, $"{skyShare:P0} of the middle of the frame is bare sky: the 3D scene was not drawn");
+        var pictureColours = ScreenshotCheck.DistinctColoursInCanvasRect(image, PreviewUi.SlotPictureRect(0));
+        Assert.True(pictureColours > 40, $"the first slot's picture has only {pictureColours} colours: the model picture was not rendered");
+        AssertBarsShowTheWorld(image);
+    }
+
+    /// <summary>Beside a letterboxed canvas the 3D view goes on: the bars are neither black nor UI.</summary>
+    private static void AssertBarsShowTheWorld(PngImage image)
+    {
+        var (left, _, right, _) = ScreenshotCheck.CanvasInWindow(image);
+        if (left < 8)
+        {
+            return;
+        }
+
+        var bar = ScreenshotCheck.DistinctColours(image, 0, 0, left - 2, image.Height);
+        Assert.True(bar > 50, $"the bar left of the canvas has only {bar} colours");
+        Assert.True(ScreenshotCheck.ShareOfColour(image, right + 2, 0, image.Width, image.Height / 8, PreviewScene.TitlePanelColor) < 0.05,
+            "the title bar spills beyond the canvas");
     }
 
     [Fact]

@@ -11,6 +11,9 @@ public sealed class PreviewUi
 {
     public static readonly string[] SlotNames = ["Car", "Boat", "Bike"];
 
+    /// <summary>Where a slot card's picture sits inside the card.</summary>
+    private static readonly Rect PictureInCard = new(30, 62, 240, 150);
+
     private PreviewUi()
     {
     }
@@ -22,6 +25,16 @@ public sealed class PreviewUi
     public Text Status { get; private set; } = null!;
 
     public GameObject Settings { get; private set; } = null!;
+
+    /// <summary>The card of form slot <paramref name="slot"/> on the canvas.</summary>
+    public static Rect SlotRect(int slot) => new(60 + slot * 330, 1550, 300, 220);
+
+    /// <summary>The box the slot's picture is fitted into, on the canvas.</summary>
+    public static Rect SlotPictureRect(int slot)
+    {
+        var card = SlotRect(slot);
+        return new Rect(card.X + PictureInCard.X, card.Y + PictureInCard.Y, PictureInCard.Width, PictureInCard.Height);
+    }
 
     public static PreviewUi Build(IReadOnlyList<Sprite?> slotPictures)
     {
@@ -59,10 +72,10 @@ public sealed class PreviewUi
         var buttons = new Button[3];
         for (var i = 0; i < 3; i++)
         {
-            var rect = new Rect(60 + i * 330, 1550, 300, 220);
+            var rect = SlotRect(i);
             var card = UiKit.Panel(canvas, $"Slot{i + 1}", rect, colours[i]);
             buttons[i] = card.GameObject.AddComponent<Button>();
-            var picture = UiKit.Panel(card.Transform, "Picture", new Rect(30, 62, 240, 150), Color.White);
+            var picture = UiKit.Panel(card.Transform, "Picture", PictureInCard, Color.White);
             picture.Sprite = i < pictures.Count ? pictures[i] : null;
             picture.PreserveAspect = true;
             picture.RaycastTarget = false;
