@@ -1,3 +1,4 @@
+using Raceforms.Platform.Animation;
 using Raceforms.Platform.Audio;
 using Raceforms.Platform.Core;
 using Raceforms.Platform.Rendering;
@@ -14,10 +15,15 @@ public sealed class PreviewEffects : Component
     public const float SmokeEvery = 0.7f;
     public const float ShakeAmplitude = 0.18f;
     public const float ShakeFadeSeconds = 0.8f;
+    public const float CarryEvery = 2.5f;
 
     private float _confettiTimer;
     private float _smokeTimer;
     private float _shakeLeft;
+    private float _carryTimer;
+    private bool _carrying;
+
+    public Animator? Carrier { get; set; }
 
     public FollowCamera? FollowCamera { get; set; }
 
@@ -54,6 +60,13 @@ public sealed class PreviewEffects : Component
         }
 
         FadeShake();
+        _carryTimer += Time.DeltaTime;
+        if (_carryTimer >= CarryEvery && Carrier is not null)
+        {
+            _carryTimer = 0f;
+            _carrying = !_carrying;
+            Carrier.SetBool(PreviewWorld.CarryParameter, _carrying);
+        }
     }
 
     private void FadeShake()

@@ -101,14 +101,39 @@ public static class PreviewModels
         return b.Build("PreviewTrain");
     }
 
-    public static Mesh Human()
+    /// <summary>
+    /// A figure in parts, each hanging from its joint so that poses can turn it: legs from the
+    /// hips, the body from the hips up, the head and arms from the body. The object it returns
+    /// stands at the figure's feet.
+    /// </summary>
+    public static GameObject Figure(string name, Mesh? carried = null)
     {
-        var b = new MeshBuilder();
-        AddRider(b, new Vector3(0f, 0.95f, 0f), Palette.Human);
         var c = Palette.Human;
-        b.AddBox(new Vector3(0.17f, 0.42f, 0f), new Vector3(0.2f, 0.85f, 0.24f), c.Accent)
-            .AddBox(new Vector3(-0.17f, 0.42f, 0f), new Vector3(0.2f, 0.85f, 0.24f), c.Accent);
-        return b.Build("PreviewHuman");
+        var root = new GameObject(name);
+        var leg = new MeshBuilder().AddBox(new Vector3(0f, -0.45f, 0f), new Vector3(0.2f, 0.9f, 0.24f), c.Accent).Build("Leg");
+        var arm = new MeshBuilder().AddBox(new Vector3(0f, -0.3f, 0f), new Vector3(0.14f, 0.6f, 0.16f), c.Body)
+            .AddSphere(new Vector3(0f, -0.62f, 0f), 0.08f, c.Detail, 6, 4).Build("Arm");
+        Part(root.Transform, "LegL", leg, new Vector3(-0.17f, 0.9f, 0f));
+        Part(root.Transform, "LegR", leg, new Vector3(0.17f, 0.9f, 0f));
+        var body = Part(root.Transform, "Body", new MeshBuilder().AddBox(new Vector3(0f, 0.35f, 0f), new Vector3(0.55f, 0.7f, 0.32f), c.Body).Build("Body"), new Vector3(0f, 0.92f, 0f));
+        Part(body, "Head", new MeshBuilder().AddSphere(Vector3.Zero, 0.22f, c.Detail, 10, 6).AddBox(new Vector3(0f, 0.12f, -0.03f), new Vector3(0.4f, 0.12f, 0.4f), c.Accent).Build("Head"), new Vector3(0f, 0.92f, 0f));
+        Part(body, "ArmL", arm, new Vector3(-0.36f, 0.65f, 0f));
+        Part(body, "ArmR", arm, new Vector3(0.36f, 0.65f, 0f));
+        if (carried is not null)
+        {
+            Part(body, "Carried", carried, new Vector3(0f, 0.3f, 0.55f));
+        }
+
+        return root;
+    }
+
+    private static Transform Part(Transform parent, string name, Mesh mesh, Vector3 joint)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent, worldPositionStays: false);
+        go.Transform.LocalPosition = joint;
+        go.AddComponent<MeshRenderer>().Mesh = mesh;
+        return go.Transform;
     }
 
     /// <summary>A pine: a trunk and two cones.</summary>

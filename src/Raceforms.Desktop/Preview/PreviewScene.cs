@@ -38,11 +38,12 @@ public static class PreviewScene
         var engine = Engine.Current;
         SetUpLighting(RenderSettings.For(engine, scene));
         var sounds = PreviewSounds.Synthesise();
-        var pilot = PreviewWorld.Build();
+        var (pilot, carrier) = PreviewWorld.Build();
         var follow = BuildCamera(pilot);
         var speaker = new GameObject("Speaker").AddComponent<AudioSource>();
         var effects = BuildEffects(speaker, sounds);
         effects.FollowCamera = follow;
+        effects.Carrier = carrier;
         effects.EngineSound = BuildEngineSound(sounds);
         var ui = PreviewUi.Build(PreviewPictures.Request(engine));
         var keyboard = new GameObject("PreviewKeyboard").AddComponent<PreviewKeyboard>();
@@ -82,7 +83,7 @@ public static class PreviewScene
     private static PreviewEffects BuildEffects(AudioSource speaker, PreviewSounds sounds)
     {
         var confetti = new GameObject("Confetti");
-        confetti.Transform.Position = new Vector3(0f, 1f, 13f);
+        confetti.Transform.Position = new Vector3(1.5f, 1f, 14f);
         var burst = confetti.AddComponent<ParticleSystem>();
         burst.Kind = ParticleKind.ConfettiBurst;
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Raceforms.Desktop.Rendering;
+using Raceforms.Platform.Animation;
 using Raceforms.Platform.Core;
 using Raceforms.Platform.Rendering;
 using Raceforms.Platform.Tweening;
@@ -17,6 +19,9 @@ public static class PreviewWorld
 
     /// <summary>The grass lies below the track, which runs on a low embankment.</summary>
     public const float GroundY = -0.8f;
+
+    /// <summary>The carrier's animation flag, switched by <see cref="PreviewEffects"/>.</summary>
+    public const string CarryParameter = "IsCarry";
 
     /// <summary>The terrain kinds in the order the track shows them.</summary>
     private static readonly TerrainKind[] Track =
@@ -39,8 +44,8 @@ public static class PreviewWorld
         Bridge,
     }
 
-    /// <summary>Builds the world; returns the object the follow camera tracks.</summary>
-    public static Transform Build()
+    /// <summary>Builds the world; returns the object the follow camera tracks and the carrier's animator.</summary>
+    public static (Transform Pilot, Animator Carrier) Build()
     {
         var ground = new MeshBuilder()
             .AddBox(new Vector3(0f, GroundY - 0.5f, Track.Length * SegmentLength * 0.5f), new Vector3(140f, 1f, Track.Length * SegmentLength + 80f), Palette.Grass)
@@ -54,8 +59,8 @@ public static class PreviewWorld
         BuildFinish(Track.Length * SegmentLength);
         BuildTrees();
         BuildPrimitiveRow();
-        BuildForms();
-        return BuildPilot();
+        var carrier = BuildForms();
+        return (BuildPilot(), carrier);
     }
 
     private static GameObject Place(string name, Mesh mesh, Vector3 position, Quaternion? rotation = null, Transform? parent = null)
@@ -239,15 +244,17 @@ public static class PreviewWorld
         }
     }
 
-    /// <summary>One form on the terrain it belongs to.</summary>
-    private static void BuildForms()
+    /// <summary>One form on the terrain it belongs to; returns the animator of the figure that takes turns carrying a crate.</summary>
+    private static Animator BuildForms()
     {
         float Z(int segment, float along) => segment * SegmentLength + along;
         Place("Car", PreviewModels.Car(), new Vector3(1.6f, 0f, Z(0, 8f)), Euler.ToQuaternion(0f, -8f, 0f));
-        Place("Human", PreviewModels.Human(), new Vector3(-1.8f, 0f, Z(0, 10f)), Euler.ToQuaternion(0f, 20f, 0f));
+        Figure("Runner", new Vector3(-1.8f, 0f, Z(0, 10f)), 20f, new AnimatorController("Runner").AddState(PoseLibrary.Run, 0.6f));
+        var crate = new MeshBuilder().AddBox(Vector3.Zero, new Vector3(0.6f, 0.45f, 0.45f), Palette.Bridge).Build("Crate");
+        var carrier = Figure("Carrier", new Vector3(-0.6f, 0f, Z(0, 13f)), -15f, CarrierController(), crate);
         var boat = Place("Boat", PreviewModels.Boat(), new Vector3(-1.2f, -0.6f, Z(1, 6f)), Euler.ToQuaternion(0f, 10f, 0f));
         boat.Transform.TweenRotate(new Vector3(4f, 10f, -5f), 1.3f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
-        Place("Climber", PreviewModels.Human(), new Vector3(1.5f, 1.8f, Z(2, 7f)));
+        Figure("Climber", new Vector3(1.5f, 1.8f, Z(2, 7f)), 0f, new AnimatorController("Climber").AddState(PoseLibrary.Climb, 1.1f));
         Place("Snowmobile", PreviewModels.Snowmobile(), new Vector3(0.5f, 0f, Z(3, 6f)), Euler.ToQuaternion(0f, 15f, 0f));
         Place("Train", PreviewModels.Train(), new Vector3(0f, 0.1f, Z(4, 7f)));
         Place("Bike", PreviewModels.Bike(), new Vector3(0f, 0f, Z(6, 6f)));
@@ -256,7 +263,26 @@ public static class PreviewWorld
         helicopter.Transform.TweenMove(hover + new Vector3(0f, 0.7f, 0f), 1.4f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         var rotor = Place("Rotor", PreviewModels.Rotor(), new Vector3(0f, 2.3f, 0.3f), null, helicopter.Transform);
         rotor.Transform.TweenLocalRotate(new Vector3(0f, 360f, 0f), 0.35f, RotateMode.FastBeyond360).SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental);
+        return carrier;
     }
+
+    private static Animator Figure(string name, Vector3 position, float yaw, AnimatorController controller, Mesh? carried = null)
+    {
+        var figure = PreviewModels.Figure(name, carried);
+        figure.Transform.SetPositionAndRotation(position, Euler.ToQuaternion(0f, yaw, 0f));
+        var animator = figure.AddComponent<Animator>();
+        animator.Controller = controller;
+        return animator;
+    }
+
+    /// <summary>Stands idle until told to carry, then walks with the crate; blends a quarter second each way.</summary>
+    private static AnimatorController CarrierController() => new AnimatorController("Carrier")
+        .AddBool(CarryParameter)
+        .AddState(PoseLibrary.Idle, 2f)
+        .AddState(PoseLibrary.Carry, 0.9f)
+        .SetDefaultState(PoseLibrary.Idle)
+        .AddTransition(PoseLibrary.Idle, PoseLibrary.Carry, null, 0.25f, AnimatorCondition.If(CarryParameter))
+        .AddTransition(PoseLibrary.Carry, PoseLibrary.Idle, null, 0.25f, AnimatorCondition.IfNot(CarryParameter));
 
     /// <summary>An invisible point gliding up and down the first segments, for the follow camera to trail.</summary>
     private static Transform BuildPilot()

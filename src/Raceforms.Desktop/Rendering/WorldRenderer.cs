@@ -149,7 +149,7 @@ public sealed class WorldRenderer : IDisposable
     private void DrawRenderer(MeshRenderer renderer)
     {
         var parts = _meshes.Get(renderer.Mesh!);
-        var transform = renderer.Transform.LocalToWorld;
+        var transform = PosedTransforms.WorldMatrix(renderer.Transform);
         var mirrored = transform.GetDeterminant() < 0f;
         if (mirrored)
         {
