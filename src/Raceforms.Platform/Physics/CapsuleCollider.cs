@@ -36,7 +36,7 @@ public class CapsuleCollider : Collider
             }
 
             _direction = value;
-            Body?.World.ColliderChanged(this, roleChanged: false);
+            Body?.World.ColliderReshaped(this);
         }
     }
 
@@ -50,6 +50,20 @@ public class CapsuleCollider : Collider
 
     internal override RigidBodyShape CreateShape(Vector3 scale)
     {
+        var (radius, length) = Dimensions(scale);
+        return new CapsuleShape(radius, length);
+    }
+
+    internal override void ResizeShape(RigidBodyShape shape, Vector3 scale)
+    {
+        var capsule = (CapsuleShape)shape;
+        var (radius, length) = Dimensions(scale);
+        capsule.Radius = radius;
+        capsule.Length = length;
+    }
+
+    private (float Radius, float Length) Dimensions(Vector3 scale)
+    {
         var (along, across1, across2) = _direction switch
         {
             CapsuleDirection.X => (scale.X, scale.Y, scale.Z),
@@ -58,6 +72,6 @@ public class CapsuleCollider : Collider
         };
         var radius = Extent(_radius * MathF.Max(MathF.Abs(across1), MathF.Abs(across2)));
         var length = MathF.Max(0f, MathF.Abs(_height * along) - 2f * radius);
-        return new CapsuleShape(radius, length);
+        return (radius, length);
     }
 }

@@ -10,10 +10,11 @@ namespace Raceforms.Platform.Physics;
 /// is static, like the track. It takes part while it is live (enabled, object active).
 /// </summary>
 /// <remarks>
-/// Where a collider sits relative to its body is read when the body's shapes are (re)built: when
-/// a collider is enabled, disabled or changed, or the body's object is rescaled. Changing the
-/// trigger flag or the geometry of a live collider ends its touches silently; touching ones
-/// report afresh from the next step.
+/// Where a collider sits relative to its body is read when the body's shapes are (re)built or
+/// resized: when a collider is enabled, disabled or changed, or the body's object is rescaled.
+/// Changing the size, centre or scale of a live collider keeps its touches (a shrinking fragment
+/// stays in contact). Changing the trigger flag ends them silently; touching ones report afresh
+/// from the next step.
 /// </remarks>
 public abstract class Collider : Component
 {
@@ -32,7 +33,7 @@ public abstract class Collider : Component
             }
 
             _isTrigger = value;
-            Body?.World.ColliderChanged(this, roleChanged: true);
+            Body?.World.ColliderRoleChanged(this);
         }
     }
 
@@ -61,8 +62,14 @@ public abstract class Collider : Component
     /// <summary>Orientation of the Jitter shape in the collider's own axes.</summary>
     internal virtual Quaternion ShapeRotation => Quaternion.Identity;
 
+    /// <summary>Set when the size, centre or scale changed: the shape is resized in place at the next flush.</summary>
+    internal bool Reshaped;
+
     /// <summary>The Jitter shape in the collider's own axes, centred on its origin and sized by <paramref name="scale"/>.</summary>
     internal abstract RigidBodyShape CreateShape(Vector3 scale);
+
+    /// <summary>Gives a shape made by <see cref="CreateShape"/> the collider's current size.</summary>
+    internal abstract void ResizeShape(RigidBodyShape shape, Vector3 scale);
 
     protected internal override void OnEnable() => Engine.Physics().Attach(this);
 
@@ -76,7 +83,7 @@ public abstract class Collider : Component
         }
 
         field = value;
-        Body?.World.ColliderChanged(this, roleChanged: false);
+        Body?.World.ColliderReshaped(this);
     }
 
     // Jitter refuses empty shapes; a collider scaled to nothing (a morph) keeps a speck.

@@ -132,12 +132,24 @@ internal sealed class PhysicsWorld : IDisposable
         MarkDirty(body);
     }
 
-    /// <summary>A live collider's trigger flag or geometry changed: its shape is rebuilt at the next flush.</summary>
-    public void ColliderChanged(Collider collider, bool roleChanged)
+    /// <summary>A live collider became a trigger or solid: its shape is rebuilt at the next flush.</summary>
+    public void ColliderRoleChanged(Collider collider)
     {
-        // A new Jitter shape loses its arbiters without end callbacks; drop the contacts with it.
-        DropTouches(collider, includeTriggers: roleChanged);
+        // A new Jitter shape loses its arbiters without end callbacks; drop the touches with it.
+        DropTouches(collider, includeTriggers: true);
         collider.Shape = null;
+        MarkDirty(collider.Body!);
+    }
+
+    /// <summary>A live collider's size, centre or scale changed: its shape is resized in place at the next flush.</summary>
+    public void ColliderReshaped(Collider collider)
+    {
+        if (collider.Shape is null)
+        {
+            return;
+        }
+
+        collider.Reshaped = true;
         MarkDirty(collider.Body!);
     }
 
@@ -325,33 +337,55 @@ internal sealed class PhysicsWorld : IDisposable
         }
 
         _removedShapes.Clear();
+        var reshaped = false;
         foreach (var collider in body.Colliders)
         {
-            if (collider.Shape is not null)
+            if (collider.Shape is { } existing)
             {
+                if (collider.Reshaped)
+                {
+                    // Same shape, so Jitter keeps its arbiters: no contact ends or begins for a resize.
+                    collider.Reshaped = false;
+                    PlaceInBody(body, collider, out var translation, out var rotation);
+                    existing.Translation = translation;
+                    existing.Transformation = rotation;
+                    collider.ResizeShape(existing.OriginalShape, collider.Transform.LossyScale);
+                    reshaped = true;
+                }
+
                 continue;
             }
 
             var shape = BuildShape(body, collider);
             jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
             collider.Shape = shape;
+            collider.Reshaped = false;
             _shapes[shape.ShapeId] = shape;
         }
+
+        if (reshaped)
+        {
+            // Setting the pose makes Jitter refresh the shapes' bounds.
+            body.PlaceBodyAtFrame();
+        }
+    }
+
+    private static ColliderShape BuildShape(PhysicsBody body, Collider collider)
+    {
+        PlaceInBody(body, collider, out var translation, out var rotation);
+        var inner = collider.CreateShape(collider.Transform.LossyScale);
+        return new ColliderShape(collider, inner, translation, rotation);
     }
 
     // The collider's shape in the Jitter body's space: its centre and axes relative to the frame,
     // less the body's centre of mass.
-    private static ColliderShape BuildShape(PhysicsBody body, Collider collider)
+    private static void PlaceInBody(PhysicsBody body, Collider collider, out JVector translation, out JMatrix rotation)
     {
         var frame = body.Frame;
         var own = collider.Transform;
         var toFrame = Quaternion.Inverse(frame.Rotation);
-        var offset = Vector3.Transform(own.TransformPoint(collider.Center) - frame.Position, toFrame) - body.CenterOfMass;
-        var rotation = Quaternion.Normalize(toFrame * own.Rotation * collider.ShapeRotation);
-        var inner = collider.CreateShape(own.LossyScale);
-        JVector translation = offset;
-        var matrix = JMatrix.CreateFromQuaternion(rotation);
-        return new ColliderShape(collider, inner, translation, matrix);
+        translation = Vector3.Transform(own.TransformPoint(collider.Center) - frame.Position, toFrame) - body.CenterOfMass;
+        rotation = JMatrix.CreateFromQuaternion(Quaternion.Normalize(toFrame * own.Rotation * collider.ShapeRotation));
     }
 
     // ----- the step -----
@@ -389,7 +423,7 @@ internal sealed class PhysicsWorld : IDisposable
                 body.SyncedScale = scale;
                 foreach (var collider in body.Colliders)
                 {
-                    ColliderChanged(collider, roleChanged: false);
+                    ColliderReshaped(collider);
                 }
             }
 

@@ -15,4 +15,6 @@ public class SphereCollider : Collider
     }
 
     internal override RigidBodyShape CreateShape(Vector3 scale) => new SphereShape(Extent(_radius * MaxAbs(scale)));
+
+    internal override void ResizeShape(RigidBodyShape shape, Vector3 scale) => ((SphereShape)shape).Radius = Extent(_radius * MaxAbs(scale));
 }

@@ -64,4 +64,6 @@ public class WheelCollider : Collider
     }
 
     internal override RigidBodyShape CreateShape(Vector3 scale) => new SphereShape(Extent(_radius * MaxAbs(scale)));
+
+    internal override void ResizeShape(RigidBodyShape shape, Vector3 scale) => ((SphereShape)shape).Radius = Extent(_radius * MaxAbs(scale));
 }

@@ -4,6 +4,8 @@ using Raceforms.Platform.Physics;
 
 namespace Raceforms.Platform.Tests.Physics;
 
+using Physics = Raceforms.Platform.Physics.Physics;
+
 public sealed class ContactTests
 {
     private readonly Engine _engine = new();
@@ -84,6 +86,26 @@ public sealed class ContactTests
         collider.Enabled = true;
         _engine.Steps(5);
         Assert.Equal(new[] { "begin:box", "begin:box" }, floorLog.Events);
+    }
+
+    [Fact]
+    public void Resizing_or_rescaling_touching_colliders_keeps_their_contact_and_moves_their_surfaces()
+    {
+        var floor = Bodies.Floor(_engine);
+        var floorLog = floor.Record();
+        var box = Bodies.DynamicBox(_engine, "box", new Vector3(0, 0.5f, 0));
+        _engine.Steps(20);
+
+        floor.GetComponent<BoxCollider>()!.Size = new Vector3(60, 1, 40);
+        box.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1.5f);
+        _engine.Steps(50);
+
+        Assert.Equal(new[] { "begin:box" }, floorLog.Events);
+        Assert.True(Physics.Raycast(new Vector3(25, 5, 0), -Vector3.UnitY, 10f, out var widened));
+        Assert.Same(floor, widened.GameObject);
+        Assert.True(Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 10f, out var grown));
+        Assert.Same(box.GameObject, grown.GameObject);
+        Assert.Equal(1.5f, grown.Point.Y, 1);
     }
 
     [Fact]
