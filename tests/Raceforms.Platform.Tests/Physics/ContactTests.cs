@@ -108,6 +108,29 @@ public sealed class ContactTests
         Assert.Equal(1.5f, grown.Point.Y, 1);
     }
 
+    [Theory]
+    [InlineData(CapsuleDirection.Y, 1f)] // standing: half its height
+    [InlineData(CapsuleDirection.X, 0.5f)] // lying: its radius
+    [InlineData(CapsuleDirection.Z, 0.5f)]
+    public void A_capsule_rests_on_the_floor_along_its_axis(CapsuleDirection direction, float restingHeight)
+    {
+        var floorLog = Bodies.Floor(_engine).Record();
+        var go = new GameObject(_engine, "capsule");
+        go.Transform.Position = new Vector3(0, 3, 0);
+        var capsule = go.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.5f;
+        capsule.Height = 2f;
+        capsule.Direction = direction;
+        go.AddComponent<Rigidbody>().FreezeRotation = true;
+
+        _engine.Steps(150);
+
+        Assert.Equal(restingHeight, go.Transform.Position.Y, 1);
+        Assert.Equal(new[] { "begin:capsule" }, floorLog.Events);
+        Assert.Equal(direction == CapsuleDirection.X, HitsFromAbove(new Vector3(0.9f, 0, 0)) == go);
+        Assert.Equal(direction == CapsuleDirection.Z, HitsFromAbove(new Vector3(0, 0, 0.9f)) == go);
+    }
+
     [Fact]
     public void Layers_set_to_ignore_each_other_neither_collide_nor_report()
     {
@@ -122,4 +145,7 @@ public sealed class ContactTests
         Assert.True(box.Transform.Position.Y < -2f, "falls through");
         Assert.Empty(floorLog.Events);
     }
+
+    private static GameObject? HitsFromAbove(Vector3 point) =>
+        Physics.Raycast(point + new Vector3(0, 10, 0), -Vector3.UnitY, 20f, out var hit) ? hit.GameObject : null;
 }

@@ -54,6 +54,21 @@ public sealed class ExplosionTests
         Assert.True(fragments[3].Transform.Position.Y > -0.01f, "fragments land on the floor once their colliders are on");
     }
 
+    [Fact]
+    public void An_upward_bias_lifts_what_the_explosion_pushes_sideways()
+    {
+        var level = Fragment(new Vector3(2, 0.5f, 0));
+        var lifted = Fragment(new Vector3(0, 0.5f, 2));
+
+        level.AddExplosionForce(300f, Centre, 4f, 0f, ForceMode.VelocityChange);
+        lifted.AddExplosionForce(300f, Centre, 4f, 2f, ForceMode.VelocityChange);
+        _engine.Steps(1);
+
+        Assert.Equal(0f, level.Velocity.Y, 3);
+        Assert.Equal(150f, level.Velocity.Length(), 1); // half way to the radius: half the strength
+        Assert.True(lifted.Velocity.Y > 0.5f * lifted.Velocity.Z, "pushed up and away");
+    }
+
     [Theory]
     [InlineData(ForceMode.Force, 6f)] // 300 x 0.02 / 1
     [InlineData(ForceMode.Impulse, 300f)]
