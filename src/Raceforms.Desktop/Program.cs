@@ -34,6 +34,12 @@ public static class Program
             return ExitCodes.NoDisplay;
         }
 
+        if (!options.Headless && DisplayProblem() is { } problem)
+        {
+            errors.WriteLine($"raceforms: {problem}; check the display, or pass --headless");
+            return ExitCodes.NoDisplay;
+        }
+
         if (!TryCreateDataDirectory(options.DataDirectory, errors))
         {
             return ExitCodes.BadArgument;
@@ -48,6 +54,18 @@ public static class Program
         {
             engine.Log.Dispose();
         }
+    }
+
+    /// <summary>On Linux with an X display named (and no Wayland one), whether it can be reached.</summary>
+    private static string? DisplayProblem()
+    {
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(display) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            return null;
+        }
+
+        return X11Probe.Problem(display);
     }
 
     private static bool TryCreateDataDirectory(string path, TextWriter errors)

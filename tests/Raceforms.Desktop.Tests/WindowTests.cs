@@ -80,6 +80,25 @@ public class WindowTests(ITestOutputHelper log)
     }
 
     [Fact]
+    public void AnUnreachableDisplayEndsTheProgramWithCodeThreeNotACrash()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        var result = ChildProgram.Run(["--frames", "1", "--data-dir", Directory.CreateTempSubdirectory("raceforms-baddisplay").FullName], WindowAccess.Direct, info =>
+        {
+            info.Environment["DISPLAY"] = ":4242";
+            info.Environment.Remove("WAYLAND_DISPLAY");
+        });
+
+        Assert.True(result.ExitCode == ExitCodes.NoDisplay, $"exit code {result.ExitCode}\n{result.Errors}");
+        var line = Assert.Single(result.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("raceforms: cannot connect to the display :4242", line);
+    }
+
+    [Fact]
     public void HeadlessRunNeedsNoDisplay()
     {
         var folder = Directory.CreateTempSubdirectory("raceforms-headless").FullName;

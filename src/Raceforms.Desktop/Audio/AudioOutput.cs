@@ -33,7 +33,11 @@ public sealed unsafe class AudioOutput : IDisposable
     /// <summary>Opens the device; null (logged once) when there is none.</summary>
     public static AudioOutput? Open(Engine engine)
     {
+        AlsaErrorSilencer.Install();
+        // The sound library's own warning would say the same as the log line below.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsAudioDeviceReady())
         {
             engine.Log.Info("no audio device could be opened: the game runs silent");

@@ -7,13 +7,24 @@ public static class WindowRunner
 {
     public static int Run(Engine engine, CommandLine options, TextWriter errors)
     {
-        using var host = new DesktopHost(engine, new DesktopHostOptions
+        DesktopHost host;
+        try
         {
-            WindowWidth = options.WindowWidth,
-            WindowHeight = options.WindowHeight,
-            FrameLimit = options.Frames,
-            ScreenshotPath = options.ScreenshotPath,
-        });
+            host = new DesktopHost(engine, new DesktopHostOptions
+            {
+                WindowWidth = options.WindowWidth,
+                WindowHeight = options.WindowHeight,
+                FrameLimit = options.Frames,
+                ScreenshotPath = options.ScreenshotPath,
+            });
+        }
+        catch (WindowUnavailableException e)
+        {
+            errors.WriteLine($"raceforms: {e.Message}");
+            return ExitCodes.NoDisplay;
+        }
+
+        using var owned = host;
         while (host.RunFrame())
         {
         }
