@@ -456,15 +456,16 @@ internal sealed class PhysicsWorld : IDisposable
         foreach (var wheel in _wheels)
         {
             var body = wheel.Body!;
-            if (body.Jitter is not { } jitter)
+            if (body.Jitter is not { } jitter || wheel.Shape is not { } wheelShape)
             {
                 continue;
             }
 
+            // From the body's pose in this substep (the transforms follow only after the step).
             var previous = wheel.IsGrounded ? wheel.GroundHit.Collider : null;
-            var transform = wheel.Transform;
-            var origin = transform.TransformPoint(wheel.Center);
-            var up = transform.Up;
+            var jitterOrientation = jitter.Orientation;
+            var origin = (Vector3)JVector.Transform(wheelShape.Translation, jitterOrientation) + jitter.Position;
+            var up = (Vector3)JVector.Transform(JVector.Transform(JVector.UnitY, wheelShape.Transformation), jitterOrientation);
             var length = wheel.SuspensionDistance + wheel.WorldRadius;
             var mask = Physics.DefaultRaycastLayers & _system.CollisionMask(wheel.GameObject.Layer);
             if (Raycast(origin, -up, length, mask, hitTriggers: false, jitter, out var shape, out var normal, out var distance))
