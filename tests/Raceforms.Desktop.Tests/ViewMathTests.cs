@@ -38,6 +38,24 @@ public class ViewMathTests
         Assert.True(screen.X > 50, $"camera's right drawn at {screen}");
     }
 
+    [Theory]
+    [InlineData(4f, 0f)]
+    [InlineData(-3f, 5f)]
+    public void AScreenShiftMovesNearAndFarPointsByTheSamePixels(float dx, float dy)
+    {
+        var view = ViewMath.View(Vector3.Zero, Quaternion.Identity);
+        var projection = ViewMath.Perspective(60f, 1f, 0.1f, 100f);
+        var shifted = projection * ViewMath.ScreenShift(new Vector2(dx, dy), 100, 100);
+
+        foreach (var point in new[] { new Vector3(1f, 1f, 3f), new Vector3(-4f, 2f, 40f) })
+        {
+            var before = ViewMath.WorldToScreen(point, view, projection, 100, 100)!.Value;
+            var after = ViewMath.WorldToScreen(point, view, shifted, 100, 100)!.Value;
+            Assert.Equal(dx, after.X - before.X, 3);
+            Assert.Equal(dy, after.Y - before.Y, 3);
+        }
+    }
+
     [Fact]
     public void PointsBehindTheCameraAreNotOnScreen()
     {

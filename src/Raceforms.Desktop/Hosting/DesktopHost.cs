@@ -4,6 +4,7 @@ using Raceforms.Platform.Audio;
 using Raceforms.Desktop.Input;
 using Raceforms.Desktop.Rendering;
 using Raceforms.Platform.Core;
+using Raceforms.Platform.Devices;
 using Raceforms.Platform.UI;
 using Raylib_cs;
 
@@ -26,6 +27,7 @@ public sealed class DesktopHost : IDisposable
     private readonly KeyboardInput _keyboard;
     private readonly FocusWatcher _focus;
     private readonly AudioOutput? _audio;
+    private readonly VibrationShake _shake;
     private int _appliedFrameRate = int.MinValue;
     private int _frames;
     private bool _disposed;
@@ -43,6 +45,7 @@ public sealed class DesktopHost : IDisposable
         _pointer = new PointerInput(engine);
         _keyboard = new KeyboardInput(engine);
         _focus = new FocusWatcher(engine);
+        _shake = new VibrationShake(engine.Services.Find<DesktopDevice>());
         _audio = options.Audio ? AudioOutput.Open(engine) : null;
         engine.Log.Info($"window {options.WindowWidth}x{options.WindowHeight}, GL renderer ready");
     }
@@ -72,7 +75,9 @@ public sealed class DesktopHost : IDisposable
         // Keys first: an Enter that ends typing in a field must not also count as "start".
         _keyboard.Poll();
         _pointer.Poll();
-        _engine.Tick(Raylib.GetFrameTime());
+        var delta = Raylib.GetFrameTime();
+        _engine.Tick(delta);
+        var shake = _shake.Advance(MathF.Min(delta, 0.1f));
         if (_audio is not null)
         {
             _audio.Update();
@@ -85,7 +90,7 @@ public sealed class DesktopHost : IDisposable
 
         _frames++;
         var last = _options.FrameLimit is { } limit && _frames >= limit;
-        Draw(mapping, captureTo: last ? _options.ScreenshotPath : null);
+        Draw(mapping, shake, captureTo: last ? _options.ScreenshotPath : null);
         return !last && !_engine.QuitRequested;
     }
 
@@ -147,14 +152,14 @@ public sealed class DesktopHost : IDisposable
         return ui.Mapping;
     }
 
-    private void Draw(CanvasMapping mapping, string? captureTo)
+    private void Draw(CanvasMapping mapping, Vector2 shake, string? captureTo)
     {
         // Pictures and the UI go into their own targets first; the window then gets the 3D view and the UI on top.
         _modelSprites.RenderPending();
         _ui.RenderToTarget();
         Raylib.BeginDrawing();
-        _world.Render(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        _ui.Blit(mapping);
+        _world.Render(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), shake);
+        _ui.Blit(mapping, shake);
         if (captureTo is not null)
         {
             ScreenshotSaved = Screenshot.Save(captureTo, _engine.Log);
@@ -172,6 +177,6 @@ public sealed class DesktopHost : IDisposable
         }
 
         // The window was closed before the frame limit: redraw the last state and keep that.
-        Draw(UiMapping(), _options.ScreenshotPath);
+        Draw(UiMapping(), Vector2.Zero, _options.ScreenshotPath);
     }
 }

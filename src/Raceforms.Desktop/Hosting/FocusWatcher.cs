@@ -21,6 +21,7 @@ public sealed class FocusWatcher
         }
 
         _focused = focused;
+        _engine.Log.Info(focused ? "window focus regained: foreground" : "window focus lost: background");
         _engine.Services.Find<DesktopDevice>()?.NotifyFocusChanged(focused);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raceforms.Platform.Audio;
 using Raceforms.Platform.Core;
+using Raceforms.Platform.Devices;
 using Raceforms.Platform.Rendering;
 using Raceforms.Platform.UI;
 
@@ -48,6 +49,8 @@ public static class PreviewScene
         var ui = PreviewUi.Build(PreviewPictures.Request(engine));
         var keyboard = new GameObject("PreviewKeyboard").AddComponent<PreviewKeyboard>();
         keyboard.Bind(ui, () => speaker.PlayOneShot(sounds.Click));
+        // Start buzzes like the phone would; the desktop shows it as a shake.
+        ui.StartButton.OnClick.AddListener(() => engine.Services.Find<IDevice>()?.Vibrate(250));
     }
 
     private static void SetUpLighting(RenderSettings settings)

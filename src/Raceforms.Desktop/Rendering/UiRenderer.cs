@@ -66,9 +66,11 @@ public sealed class UiRenderer : IDisposable
     }
 
     /// <summary>Draws the UI target over the window (inside a frame).</summary>
-    public void Blit(CanvasMapping mapping)
+    /// <param name="offset">Window pixels to shift the UI by (the vibration's jitter).</param>
+    public void Blit(CanvasMapping mapping, Vector2 offset = default)
     {
         var box = mapping.ContentInWindow;
+        box = box with { X = box.X + offset.X, Y = box.Y + offset.Y };
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         var source = new Rectangle(0, 0, TargetWidth, -TargetHeight);
         Raylib.DrawTexturePro(_target.Texture, source, new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);

@@ -43,6 +43,16 @@ public static class ViewMath
         return new Vector2((ndc.X + 1f) * 0.5f * width, (1f - ndc.Y) * 0.5f * height);
     }
 
+    /// <summary>Shifts a projected picture by <paramref name="pixels"/> (x right, y down) on a screen of the given size.</summary>
+    public static Matrix4x4 ScreenShift(Vector2 pixels, float width, float height)
+    {
+        var shift = Matrix4x4.Identity;
+        // Added in proportion to w, so the shift survives the perspective divide unchanged.
+        shift.M41 = 2f * pixels.X / width;
+        shift.M42 = -2f * pixels.Y / height;
+        return shift;
+    }
+
     /// <summary>raylib stores matrices the other way round from System.Numerics.</summary>
     public static Matrix4x4 ToRaylib(Matrix4x4 m) => Matrix4x4.Transpose(m);
 }

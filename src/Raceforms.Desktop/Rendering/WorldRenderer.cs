@@ -54,7 +54,8 @@ public sealed class WorldRenderer : IDisposable
     public ParticleRenderer Particles => _particles;
 
     /// <summary>Draws the 3D view into the current target (window or texture) of the given size; false when there is no camera.</summary>
-    public bool Render(int width, int height)
+    /// <param name="offset">Pixels to shift the picture by (the vibration's jitter), x right and y down.</param>
+    public bool Render(int width, int height, Vector2 offset = default)
     {
         var registry = RenderRegistry.Of(_engine);
         var camera = registry.ActiveCamera;
@@ -69,7 +70,7 @@ public sealed class WorldRenderer : IDisposable
         var settings = RenderSettings.Active(_engine);
         var fog = camera.ResolveFog(settings);
         var eye = camera.Transform;
-        BeginView(camera, width, height);
+        BeginView(camera, width, height, offset);
         _shader.SetFrame(Lighting(settings, fog), eye.Position);
         DrawStatic();
         DrawMoving(registry.MeshRenderers);
@@ -169,13 +170,13 @@ public sealed class WorldRenderer : IDisposable
         }
     }
 
-    private void BeginView(PlatformCamera camera, int width, int height)
+    private void BeginView(PlatformCamera camera, int width, int height, Vector2 offset)
     {
         var transform = camera.Transform;
         LastView = ViewMath.View(transform.Position, transform.Rotation);
         var near = MathF.Max(camera.NearClip, 0.01f);
         var far = MathF.Max(camera.FarClip, near + 0.01f);
-        LastProjection = ViewMath.Perspective(camera.FieldOfView, width / (float)height, near, far);
+        LastProjection = ViewMath.Perspective(camera.FieldOfView, width / (float)height, near, far) * ViewMath.ScreenShift(offset, width, height);
         _stats.CountFlush();
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
