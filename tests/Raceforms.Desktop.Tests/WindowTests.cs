@@ -32,6 +32,7 @@ public class WindowTests(ITestOutputHelper log)
         var result = ChildProgram.Run(args, access);
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.Output}\n{result.Errors}");
+        Assert.DoesNotContain("built-in font", result.Output + result.Errors);
         var image = PngImage.Load(shot);
         Assert.Equal((width, height), (image.Width, image.Height));
         var colours = ScreenshotCheck.DistinctColours(image);

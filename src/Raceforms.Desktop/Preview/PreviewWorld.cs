@@ -30,6 +30,8 @@ public static class PreviewWorld
         TerrainKind.Desert, TerrainKind.BikeLane, TerrainKind.Ramp, TerrainKind.Cliff, TerrainKind.Bridge,
     ];
 
+    private static readonly Mesh ShadowMesh = new MeshBuilder().AddCylinder(Vector3.Zero, 1f, 0.01f, new Color(0.05f, 0.07f, 0.12f), null, 20).Build("Shadow");
+
     private enum TerrainKind
     {
         Road,
@@ -248,16 +250,16 @@ public static class PreviewWorld
     private static Animator BuildForms()
     {
         float Z(int segment, float along) => segment * SegmentLength + along;
-        Place("Car", PreviewModels.Car(), new Vector3(1.6f, 0f, Z(0, 8f)), Euler.ToQuaternion(0f, -8f, 0f));
+        Shadow(Place("Car", PreviewModels.Car(), new Vector3(1.6f, 0f, Z(0, 8f)), Euler.ToQuaternion(0f, -8f, 0f)), 1.2f, 2.2f);
         Figure("Runner", new Vector3(-1.8f, 0f, Z(0, 10f)), 20f, new AnimatorController("Runner").AddState(PoseLibrary.Run, 0.6f));
         var crate = new MeshBuilder().AddBox(Vector3.Zero, new Vector3(0.6f, 0.45f, 0.45f), Palette.Bridge).Build("Crate");
         var carrier = Figure("Carrier", new Vector3(-0.6f, 0f, Z(0, 13f)), -15f, CarrierController(), crate);
         var boat = Place("Boat", PreviewModels.Boat(), new Vector3(-1.2f, -0.6f, Z(1, 6f)), Euler.ToQuaternion(0f, 10f, 0f));
         boat.Transform.TweenRotate(new Vector3(4f, 10f, -5f), 1.3f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         Figure("Climber", new Vector3(1.5f, 1.8f, Z(2, 7f)), 0f, new AnimatorController("Climber").AddState(PoseLibrary.Climb, 1.1f));
-        Place("Snowmobile", PreviewModels.Snowmobile(), new Vector3(0.5f, 0f, Z(3, 6f)), Euler.ToQuaternion(0f, 15f, 0f));
-        Place("Train", PreviewModels.Train(), new Vector3(0f, 0.1f, Z(4, 7f)));
-        Place("Bike", PreviewModels.Bike(), new Vector3(0f, 0f, Z(6, 6f)));
+        Shadow(Place("Snowmobile", PreviewModels.Snowmobile(), new Vector3(0.5f, 0f, Z(3, 6f)), Euler.ToQuaternion(0f, 15f, 0f)), 0.7f, 1.3f);
+        Shadow(Place("Train", PreviewModels.Train(), new Vector3(0f, 0.1f, Z(4, 7f))), 1.2f, 2.8f);
+        Shadow(Place("Bike", PreviewModels.Bike(), new Vector3(0f, 0f, Z(6, 6f))), 0.35f, 1.1f);
         var hover = new Vector3(-2.2f, 2.6f, Z(1, 11f));
         var helicopter = Place("Helicopter", PreviewModels.Helicopter(), hover, Euler.ToQuaternion(0f, 35f, 0f));
         helicopter.Transform.TweenMove(hover + new Vector3(0f, 0.7f, 0f), 1.4f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
@@ -272,7 +274,16 @@ public static class PreviewWorld
         figure.Transform.SetPositionAndRotation(position, Euler.ToQuaternion(0f, yaw, 0f));
         var animator = figure.AddComponent<Animator>();
         animator.Controller = controller;
+        Shadow(figure, 0.45f, 0.45f);
         return animator;
+    }
+
+    /// <summary>A soft dark patch under a model, which sets it on the ground (the renderer casts no real shadows).</summary>
+    private static void Shadow(GameObject model, float halfWidth, float halfLength)
+    {
+        var shadow = Place("Shadow", ShadowMesh, new Vector3(0f, 0.02f, 0f), null, model.Transform);
+        shadow.Transform.LocalScale = new Vector3(halfWidth, 1f, halfLength);
+        shadow.GetComponent<MeshRenderer>()!.Color = new Color(1f, 1f, 1f, 0.28f);
     }
 
     /// <summary>Stands idle until told to carry, then walks with the crate; blends a quarter second each way.</summary>
