@@ -1,7 +1,9 @@
+using System.Numerics;
 using Raceforms.Platform.Animation;
 using Raceforms.Platform.Audio;
 using Raceforms.Platform.Core;
 using Raceforms.Platform.Rendering;
+using Raceforms.Platform.UI;
 
 namespace Raceforms.Desktop.Preview;
 
@@ -17,6 +19,12 @@ public sealed class PreviewEffects : Component
     public const float ShakeFadeSeconds = 0.8f;
     public const float CarryEvery = 2.5f;
 
+    /// <summary>How fast the joystick drives the car, in units per second.</summary>
+    public const float CarSpeed = 5f;
+
+    /// <summary>How far the car may leave the middle of the first segment (half the road, less the car).</summary>
+    public const float CarReachX = 2.8f;
+
     private float _confettiTimer;
     private float _smokeTimer;
     private float _shakeLeft;
@@ -24,6 +32,10 @@ public sealed class PreviewEffects : Component
     private bool _carrying;
 
     public Animator? Carrier { get; set; }
+
+    public FloatingJoystick? Joystick { get; set; }
+
+    public Transform? Car { get; set; }
 
     public FollowCamera? FollowCamera { get; set; }
 
@@ -60,6 +72,7 @@ public sealed class PreviewEffects : Component
         }
 
         FadeShake();
+        DriveCar();
         _carryTimer += Time.DeltaTime;
         if (_carryTimer >= CarryEvery && Carrier is not null)
         {
@@ -67,6 +80,21 @@ public sealed class PreviewEffects : Component
             _carrying = !_carrying;
             Carrier.SetBool(PreviewWorld.CarryParameter, _carrying);
         }
+    }
+
+    /// <summary>The joystick (mouse drag or WASD) drives the car about the first segment, turning it the way it goes.</summary>
+    private void DriveCar()
+    {
+        if (Joystick is null || Car is null || !Joystick.IsHeld || Joystick.Direction.LengthSquared() < 1e-4f)
+        {
+            return;
+        }
+
+        var direction = new Vector3(Joystick.Direction.X, 0f, Joystick.Direction.Y);
+        var position = Car.Position + direction * (CarSpeed * Time.DeltaTime);
+        position.X = Math.Clamp(position.X, -CarReachX, CarReachX);
+        position.Z = Math.Clamp(position.Z, 2.5f, 11.5f);
+        Car.SetPositionAndRotation(position, Euler.LookRotation(direction, Vector3.UnitY));
     }
 
     private void FadeShake()

@@ -39,14 +39,15 @@ public static class PreviewScene
         var engine = Engine.Current;
         SetUpLighting(RenderSettings.For(engine, scene));
         var sounds = PreviewSounds.Synthesise();
-        var (pilot, carrier) = PreviewWorld.Build();
+        var (pilot, carrier, car) = PreviewWorld.Build();
         var follow = BuildCamera(pilot);
         var speaker = new GameObject("Speaker").AddComponent<AudioSource>();
-        var effects = BuildEffects(speaker, sounds);
+        var effects = BuildEffects(speaker, sounds, car);
         effects.FollowCamera = follow;
         effects.Carrier = carrier;
         effects.EngineSound = BuildEngineSound(sounds);
         var ui = PreviewUi.Build(PreviewPictures.Request(engine));
+        effects.Joystick = ui.Joystick;
         var keyboard = new GameObject("PreviewKeyboard").AddComponent<PreviewKeyboard>();
         keyboard.Bind(ui, () => speaker.PlayOneShot(sounds.Click));
         // Start buzzes like the phone would; the desktop shows it as a shake.
@@ -83,7 +84,7 @@ public static class PreviewScene
         return follow;
     }
 
-    private static PreviewEffects BuildEffects(AudioSource speaker, PreviewSounds sounds)
+    private static PreviewEffects BuildEffects(AudioSource speaker, PreviewSounds sounds, Transform car)
     {
         var confetti = new GameObject("Confetti");
         confetti.Transform.Position = new Vector3(1.5f, 1f, 14f);
@@ -91,7 +92,8 @@ public static class PreviewScene
         burst.Kind = ParticleKind.ConfettiBurst;
 
         var exhaust = new GameObject("Exhaust");
-        exhaust.Transform.Position = new Vector3(1.3f, 0.5f, 5.9f);
+        exhaust.Transform.SetParent(car, worldPositionStays: false);
+        exhaust.Transform.LocalPosition = new Vector3(-0.35f, 0.45f, -2.0f);
         var smoke = exhaust.AddComponent<ParticleSystem>();
         smoke.Kind = ParticleKind.SmokePuff;
 
@@ -100,6 +102,7 @@ public static class PreviewScene
         effects.Smoke = smoke;
         effects.Speaker = speaker;
         effects.Sounds = sounds;
+        effects.Car = car;
         return effects;
     }
 

@@ -26,6 +26,8 @@ public sealed class PreviewUi
 
     public GameObject Settings { get; private set; } = null!;
 
+    public FloatingJoystick Joystick { get; private set; } = null!;
+
     /// <summary>The card of form slot <paramref name="slot"/> on the canvas.</summary>
     public static Rect SlotRect(int slot) => new(60 + slot * 330, 1550, 300, 220);
 
@@ -48,7 +50,7 @@ public sealed class PreviewUi
         BuildLayoutRow(canvas);
         BuildFadingGroup(canvas);
         BuildInputField(canvas);
-        BuildJoystick(canvas, disc);
+        ui.Joystick = BuildJoystick(canvas, disc);
         ui.StartButton = UiKit.Button(canvas, "StartButton", new Rect(290, 70, 500, 150), PreviewPalette.Start, "START", 72, PreviewPalette.Ink);
         ui.Settings = BuildSettings(canvas);
         return ui;
@@ -88,12 +90,18 @@ public sealed class PreviewUi
 
     private static void BuildBars(Transform canvas, Sprite disc)
     {
-        var back = UiKit.Panel(canvas, "BoostBack", new Rect(60, 1450, 700, 70), PreviewPalette.BarBack);
-        var fill = UiKit.Panel(back.Transform, "BoostFill", new Rect(8, 8, 684, 54), PreviewPalette.Accent);
+        var back = UiKit.Panel(canvas, "BoostBack", new Rect(60, 1450, 620, 70), PreviewPalette.BarBack);
+        var fill = UiKit.Panel(back.Transform, "BoostFill", new Rect(8, 8, 604, 54), PreviewPalette.Accent);
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0.1f;
         fill.TweenFillAmount(1f, 2.5f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         UiKit.Label(back.Transform, "BOOST", 40, PreviewPalette.Ink, TextAnchor.MiddleCenter, bold: true);
+
+        var gaugeBack = UiKit.Panel(canvas, "FuelBack", new Rect(705, 1425, 70, 110), PreviewPalette.BarBack);
+        var gauge = UiKit.Panel(gaugeBack.Transform, "FuelFill", new Rect(12, 10, 46, 90), PreviewPalette.Slot2);
+        gauge.FillMethod = FillMethod.Vertical;
+        gauge.FillAmount = 0.3f;
+        gauge.TweenFillAmount(1f, 1.7f).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo);
 
         var ringBack = UiKit.Panel(canvas, "TimerBack", new Rect(800, 1425, 220, 110), PreviewPalette.BarBack);
         var track = UiKit.Panel(ringBack.Transform, "TimerTrack", new Rect(20, 10, 90, 90), new Color(1f, 1f, 1f, 0.18f));
@@ -146,7 +154,7 @@ public sealed class PreviewUi
         field.TextComponent = value;
     }
 
-    private static void BuildJoystick(Transform canvas, Sprite disc)
+    private static FloatingJoystick BuildJoystick(Transform canvas, Sprite disc)
     {
         var area = UiKit.Panel(canvas, "JoystickArea", new Rect(60, 640, 960, 760), Color.Clear);
         var joystick = area.GameObject.AddComponent<FloatingJoystick>();
@@ -164,6 +172,7 @@ public sealed class PreviewUi
         joystick.Background = background.RectTransform;
         joystick.Handle = handle.RectTransform;
         joystick.KeyboardPosition = new Vector2(540, 800);
+        return joystick;
     }
 
     private static GameObject BuildSettings(Transform canvas)

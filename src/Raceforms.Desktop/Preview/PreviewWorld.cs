@@ -46,8 +46,8 @@ public static class PreviewWorld
         Bridge,
     }
 
-    /// <summary>Builds the world; returns the object the follow camera tracks and the carrier's animator.</summary>
-    public static (Transform Pilot, Animator Carrier) Build()
+    /// <summary>Builds the world; returns the object the follow camera tracks, the carrier's animator and the car (the joystick drives it).</summary>
+    public static (Transform Pilot, Animator Carrier, Transform Car) Build()
     {
         var ground = new MeshBuilder()
             .AddBox(new Vector3(0f, GroundY - 0.5f, Track.Length * SegmentLength * 0.5f), new Vector3(140f, 1f, Track.Length * SegmentLength + 80f), Palette.Grass)
@@ -61,8 +61,8 @@ public static class PreviewWorld
         BuildFinish(Track.Length * SegmentLength);
         BuildTrees();
         BuildPrimitiveRow();
-        var carrier = BuildForms();
-        return (BuildPilot(), carrier);
+        var (carrier, car) = BuildForms();
+        return (BuildPilot(), carrier, car);
     }
 
     private static GameObject Place(string name, Mesh mesh, Vector3 position, Quaternion? rotation = null, Transform? parent = null)
@@ -246,11 +246,12 @@ public static class PreviewWorld
         }
     }
 
-    /// <summary>One form on the terrain it belongs to; returns the animator of the figure that takes turns carrying a crate.</summary>
-    private static Animator BuildForms()
+    /// <summary>One form on the terrain it belongs to; returns the animator of the figure that takes turns carrying a crate, and the car.</summary>
+    private static (Animator Carrier, Transform Car) BuildForms()
     {
         float Z(int segment, float along) => segment * SegmentLength + along;
-        Shadow(Place("Car", PreviewModels.Car(), new Vector3(1.6f, 0f, Z(0, 8f)), Euler.ToQuaternion(0f, -8f, 0f)), 1.2f, 2.2f);
+        var car = Place("Car", PreviewModels.Car(), new Vector3(1.6f, 0f, Z(0, 8f)), Euler.ToQuaternion(0f, -8f, 0f));
+        Shadow(car, 1.2f, 2.2f);
         Figure("Runner", new Vector3(-1.8f, 0f, Z(0, 10f)), 20f, new AnimatorController("Runner").AddState(PoseLibrary.Run, 0.6f));
         var crate = new MeshBuilder().AddBox(Vector3.Zero, new Vector3(0.6f, 0.45f, 0.45f), Palette.Bridge).Build("Crate");
         var carrier = Figure("Carrier", new Vector3(-0.6f, 0f, Z(0, 13f)), -15f, CarrierController(), crate);
@@ -265,7 +266,7 @@ public static class PreviewWorld
         helicopter.Transform.TweenMove(hover + new Vector3(0f, 0.7f, 0f), 1.4f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         var rotor = Place("Rotor", PreviewModels.Rotor(), new Vector3(0f, 2.3f, 0.3f), null, helicopter.Transform);
         rotor.Transform.TweenLocalRotate(new Vector3(0f, 360f, 0f), 0.35f, RotateMode.FastBeyond360).SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental);
-        return carrier;
+        return (carrier, car.Transform);
     }
 
     private static Animator Figure(string name, Vector3 position, float yaw, AnimatorController controller, Mesh? carried = null)
