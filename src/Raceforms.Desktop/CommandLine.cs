@@ -29,6 +29,8 @@ public sealed class CommandLine
 
         keys: 1/2/3 form slots, Space/Enter start or continue, Escape back or settings,
               WASD or arrows steer, the mouse is the touch.
+
+        exit codes: 0 done, 1 failed while running, 2 bad argument, 3 no display to open a window on.
         """;
 
     private CommandLine()

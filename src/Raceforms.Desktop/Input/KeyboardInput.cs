@@ -25,30 +25,46 @@ public sealed class KeyboardInput
         ui.KeyboardAxis = ui.IsTextInputFocused ? Vector2.Zero : SteeringAxis();
         var commands = _engine.Services.Find<IKeyboardCommands>();
         // A screen that registered itself and has since gone away no longer answers.
-        if (commands is null or Component { IsActiveAndEnabled: false })
+        if (commands is Component { IsActiveAndEnabled: false })
         {
-            return;
+            commands = null;
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+        // The queue keeps a tap that went down and up within one frame, which key states miss.
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
         {
-            commands.BackOrSettings();
-        }
-
-        if (ui.IsTextInputFocused)
-        {
-            return;
-        }
-
-        for (var slot = 0; slot < SlotKeys.Length; slot++)
-        {
-            if (Raylib.IsKeyPressed(SlotKeys[slot]) || Raylib.IsKeyPressed(SlotKeypadKeys[slot]))
+            if (commands is not null)
             {
-                commands.PressFormSlot(slot);
+                Dispatch((KeyboardKey)key, commands, ui.IsTextInputFocused);
             }
         }
+    }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.Space) || Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))
+    /// <summary>What one pressed key does; while a field takes typing, only Escape is a command.</summary>
+    public static void Dispatch(KeyboardKey key, IKeyboardCommands commands, bool typing)
+    {
+        if (key == KeyboardKey.Escape)
+        {
+            commands.BackOrSettings();
+            return;
+        }
+
+        if (typing)
+        {
+            return;
+        }
+
+        var slot = Array.IndexOf(SlotKeys, key);
+        if (slot < 0)
+        {
+            slot = Array.IndexOf(SlotKeypadKeys, key);
+        }
+
+        if (slot >= 0)
+        {
+            commands.PressFormSlot(slot);
+        }
+        else if (key is KeyboardKey.Space or KeyboardKey.Enter or KeyboardKey.KpEnter)
         {
             commands.PressStartOrContinue();
         }
