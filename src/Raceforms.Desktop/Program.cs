@@ -1,4 +1,5 @@
 using Raceforms.Desktop.Hosting;
+using Raceforms.Platform.Devices;
 
 namespace Raceforms.Desktop;
 
@@ -52,6 +53,8 @@ public static class Program
         }
         finally
         {
+            // The device probes the network on a timer; stop it before the log closes under it.
+            engine.Services.Find<DesktopDevice>()?.Dispose();
             engine.Log.Dispose();
         }
     }
