@@ -24,7 +24,14 @@ internal static class EngineBench
         StartRoutines(spinners);
         BenchTweens.Start(engine, spinners);
 
-        engine.Run(300); // warm up: JIT, list growth, pools
+        // Warm up for a whole second, not a frame count: the JIT's second tier only takes over
+        // hot methods after a delay, and measuring before that reports tier-0 code.
+        var warmUp = Stopwatch.StartNew();
+        while (warmUp.Elapsed < TimeSpan.FromSeconds(1) || engine.Time.FrameCount < 300)
+        {
+            engine.Tick(1f / 60f);
+        }
+
         var samples = new double[Frames];
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < Frames; i++)
