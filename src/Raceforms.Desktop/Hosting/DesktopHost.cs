@@ -85,7 +85,7 @@ public sealed class DesktopHost : IDisposable
         else
         {
             // Silent: nothing mixes, so retire finished voices here or the pool never gets them back.
-            _ = AudioMixer.Of(_engine).Voices;
+            _ = _engine.Audio.Voices;
         }
 
         _frames++;
@@ -147,7 +147,7 @@ public sealed class DesktopHost : IDisposable
     /// <summary>The one mapping between window and canvas: the UI is blitted through it and the mouse mapped back through it.</summary>
     private CanvasMapping UiMapping()
     {
-        var ui = _engine.Ui();
+        var ui = _engine.Ui;
         ui.WindowSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         return ui.Mapping;
     }

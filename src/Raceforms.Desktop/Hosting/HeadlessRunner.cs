@@ -15,7 +15,7 @@ public static class HeadlessRunner
         {
             engine.Tick(FrameDelta);
             // Nothing mixes without a sound card: retire finished voices so their pool refills.
-            _ = AudioMixer.Of(engine).Voices;
+            _ = engine.Audio.Voices;
             frames++;
         }
 

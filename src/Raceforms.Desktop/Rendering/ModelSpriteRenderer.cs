@@ -38,7 +38,7 @@ public sealed unsafe class ModelSpriteRenderer
     /// <summary>Renders every pending request; call outside any drawing (between frames).</summary>
     public void RenderPending()
     {
-        var registry = RenderRegistry.Of(_engine);
+        var registry = _engine.Rendering;
         if (registry.PendingModelSpriteCount == 0)
         {
             return;

@@ -15,17 +15,11 @@ public sealed class AudioMixer
 
     private readonly List<AudioVoice> _voices = new();
     private readonly Stack<AudioVoice> _pool = new();
-    private Engine? _engine;
+    private readonly Engine _engine;
     private long _nextId = 1;
     private float _masterVolume = 1f;
 
-    /// <summary>The mixer of <paramref name="engine"/>.</summary>
-    public static AudioMixer Of(Engine engine)
-    {
-        var mixer = engine.State<AudioMixer>();
-        mixer._engine ??= engine;
-        return mixer;
-    }
+    internal AudioMixer(Engine engine) => _engine = engine;
 
     public float MasterVolume
     {
@@ -43,7 +37,7 @@ public sealed class AudioMixer
         }
     }
 
-    internal double Now => _engine?.Time.UnscaledTime ?? 0;
+    internal double Now => _engine.Time.UnscaledTime;
 
     /// <summary>
     /// Adds every voice into <paramref name="output"/> (interleaved, <paramref name="channels"/>

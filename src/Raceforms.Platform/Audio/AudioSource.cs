@@ -112,7 +112,7 @@ public sealed class AudioSource : Component
         _mixer!.Start(this, clip, scale, oneShot: true);
     }
 
-    protected internal override void OnCreate() => _mixer = AudioMixer.Of(Engine);
+    protected internal override void OnCreate() => _mixer = Engine.Audio;
 
     protected internal override void OnDisable() => Stop();
 

@@ -1,9 +1,13 @@
 using System.Numerics;
+using Raceforms.Platform.Audio;
 using Raceforms.Platform.Diagnostics;
 using Raceforms.Platform.Numerics;
+using Raceforms.Platform.Physics;
+using Raceforms.Platform.Rendering;
 using Raceforms.Platform.Routines;
 using Raceforms.Platform.Storage;
 using Raceforms.Platform.Tweening;
+using Raceforms.Platform.UI;
 
 namespace Raceforms.Platform.Core;
 
@@ -14,9 +18,6 @@ namespace Raceforms.Platform.Core;
 /// </summary>
 public sealed class Engine
 {
-    public const string PreferenceFileName = "prefs.json";
-    public const string LogFileName = "raceforms.log";
-
     /// <summary>More physics steps than this in one frame are dropped (the game slows down instead).</summary>
     public const int MaxPhysicsStepsPerFrame = 20;
 
@@ -27,16 +28,21 @@ public sealed class Engine
     private readonly Dictionary<Type, object> _state = new();
     private readonly List<GameObject> _spawnRoots = new();
     private double _physicsAccumulator;
+    private PhysicsSystem? _physics;
+    private AudioMixer? _audio;
+    private RenderRegistry? _rendering;
+    private UiEventSystem? _ui;
 
     public Engine(EngineOptions? options = null)
     {
         options ??= new EngineOptions();
+        options.Validate();
         StrictHooks = options.StrictHooks;
         DataDirectory = options.DataDirectory;
-        Log = new DebugLog(DataDirectory is null ? null : Path.Combine(DataDirectory, LogFileName), options.LogToConsole);
+        Log = new DebugLog(DataDirectory is null ? null : Path.Combine(DataDirectory, options.LogFileName!), options.LogToConsole);
         Preferences = DataDirectory is null
             ? PreferenceStore.InMemory()
-            : PreferenceStore.Open(Path.Combine(DataDirectory, PreferenceFileName), Log);
+            : PreferenceStore.Open(Path.Combine(DataDirectory, options.PreferenceFileName!), Log);
         Random = new RandomSource(options.Seed ?? Environment.TickCount);
         Time = new Time();
         Application = new ApplicationSettings();
@@ -70,7 +76,20 @@ public sealed class Engine
 
     public TweenManager Tweens { get; }
 
+    /// <summary>Outside services (device, ads, analytics …) the program registers by interface.</summary>
     public ServiceRegistry Services { get; }
+
+    /// <summary>Rigid bodies, colliders, triggers and ray casts; made on first use, stepped at the fixed step.</summary>
+    public PhysicsSystem Physics => _physics ??= Attach(new PhysicsSystem(this));
+
+    /// <summary>The voices playing; the program mixes them into its sound card.</summary>
+    public AudioMixer Audio => _audio ??= new AudioMixer(this);
+
+    /// <summary>What there is to draw, and each scene's light and fog (<see cref="RenderRegistry.SettingsFor"/>).</summary>
+    public RenderRegistry Rendering => _rendering ??= Attach(new RenderRegistry());
+
+    /// <summary>Canvases, the single touch, typed text and the UI draw list.</summary>
+    public UiEventSystem Ui => _ui ??= new UiEventSystem(this);
 
     public DebugLog Log { get; }
 
@@ -95,7 +114,7 @@ public sealed class Engine
         }
     }
 
-    /// <summary>Per-engine state of type T, made on first use (the home of class-level slots).</summary>
+    /// <summary>Per-engine state of type T, made on first use (the home of the game's class-level slots, never of a subsystem).</summary>
     public T State<T>() where T : class, new()
     {
         if (!_state.TryGetValue(typeof(T), out var value))
@@ -167,6 +186,12 @@ public sealed class Engine
         root.Transform.SetPositionAndRotation(position, rotation);
         Place(root);
         return root;
+    }
+
+    private T Attach<T>(T system) where T : IEngineSystem
+    {
+        AddSystem(system);
+        return system;
     }
 
     internal void NotifySceneOpened(Scene scene)

@@ -31,6 +31,12 @@ public sealed class ParticleSystem : Component
         new(0.92f, 0.92f, 0.92f, 0.85f), new(0.82f, 0.82f, 0.84f, 0.85f), new(0.72f, 0.72f, 0.74f, 0.8f),
     };
 
+    // Plain hues until the game gives the burst its own colours (SetColors).
+    private static readonly Color[] ConfettiColors =
+    {
+        new(1f, 0.25f, 0.25f), new(1f, 0.85f, 0.2f), new(0.25f, 0.5f, 1f), new(0.25f, 0.85f, 0.45f),
+    };
+
     private RenderRegistry? _registry;
     private RandomSource _random = new(0);
     private Particle[] _pool = new Particle[DefaultCapacity];
@@ -161,7 +167,7 @@ public sealed class ParticleSystem : Component
 
     protected internal override void OnCreate()
     {
-        _registry = RenderRegistry.Of(Engine);
+        _registry = Engine.Rendering;
         _random = new RandomSource(_registry.NextSeed());
         _registry.Add(this);
     }
@@ -312,7 +318,7 @@ public sealed class ParticleSystem : Component
                 EndSize = 0.2f;
                 FadeStart = 0.8f;
                 MaxAngularSpeed = 9f;
-                SetColors(Palette.Confetti);
+                _colors = ConfettiColors;
                 break;
         }
     }

@@ -92,7 +92,7 @@ public sealed class InputField : Component, IPointerHandler
 
         IsFocused = true;
         _focusTime = Time.UnscaledTime;
-        Engine.Ui().SetFocus(this);
+        Engine.Ui.SetFocus(this);
         RefreshDisplay();
     }
 
@@ -105,7 +105,7 @@ public sealed class InputField : Component, IPointerHandler
         }
 
         IsFocused = false;
-        Engine.Ui().ClearFocus(this);
+        Engine.Ui.ClearFocus(this);
         RefreshDisplay();
         OnEndEdit.Invoke(_text);
     }

@@ -14,7 +14,7 @@ public sealed class SFXManagerTests
 
     public SFXManagerTests() => _engine.Services.Set<IDevice>(_device);
 
-    private IReadOnlyList<AudioVoice> Voices => AudioMixer.Of(_engine).Voices;
+    private IReadOnlyList<AudioVoice> Voices => _engine.Audio.Voices;
 
     [Theory]
     [InlineData(1, true)]

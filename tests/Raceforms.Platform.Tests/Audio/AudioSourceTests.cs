@@ -13,7 +13,7 @@ public sealed class AudioSourceTests
 
     public AudioSourceTests() => _source = new GameObject("speaker").AddComponent<AudioSource>();
 
-    private AudioMixer Mixer => AudioMixer.Of(_engine);
+    private AudioMixer Mixer => _engine.Audio;
 
     private static AudioClip Constant(string name, float seconds, float value)
     {

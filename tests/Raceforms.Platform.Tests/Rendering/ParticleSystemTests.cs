@@ -73,7 +73,7 @@ public sealed class ParticleSystemTests
         Assert.True(Average(confetti).Y < 0f, "confetti should have come back down past its emitter");
         foreach (var flake in confetti.Particles)
         {
-            Assert.Contains(flake.StartColor, Palette.Confetti);
+            Assert.Contains(flake.StartColor, confetti.Colors);
         }
     }
 
