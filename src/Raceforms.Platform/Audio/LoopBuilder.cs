@@ -133,7 +133,7 @@ public sealed class LoopBuilder
         }
     }
 
-    private float PulseGain(int i, float pulseHz, float depth, float sharpness)
+    private static float PulseGain(int i, float pulseHz, float depth, float sharpness)
     {
         var t = (float)i / SoundSynth.SampleRate;
         var wave = 0.5f + 0.5f * MathF.Cos(2f * MathF.PI * pulseHz * t);

@@ -365,7 +365,7 @@ internal sealed class Lifecycle
         _destroyedObjects.Clear();
     }
 
-    private void MarkDestroyed(GameObject go)
+    private static void MarkDestroyed(GameObject go)
     {
         go.IsDestroyed = true;
         var children = go.Transform.Children;

@@ -73,7 +73,7 @@ public abstract class Collider : Component
 
     protected internal override void OnEnable() => Engine.Physics.Attach(this);
 
-    protected internal override void OnDisable() => Engine.Physics.Detach(this);
+    protected internal override void OnDisable() => PhysicsSystem.Detach(this);
 
     protected void SetGeometry<T>(ref T field, T value) where T : IEquatable<T>
     {

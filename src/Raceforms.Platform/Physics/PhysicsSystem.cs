@@ -187,7 +187,7 @@ public sealed class PhysicsSystem : IEngineSystem
         body.World.AddCollider(body, collider);
     }
 
-    internal void Detach(Collider collider) => collider.Body?.World.RemoveCollider(collider);
+    internal static void Detach(Collider collider) => collider.Body?.World.RemoveCollider(collider);
 
     internal void Attach(Rigidbody rigidbody)
     {

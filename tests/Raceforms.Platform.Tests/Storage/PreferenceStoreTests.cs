@@ -17,7 +17,7 @@ public sealed class PreferenceStoreTests : IDisposable
 
     private string[] DamagedFiles() => Directory.GetFiles(Path.GetDirectoryName(StorePath)!, "prefs.json.damaged-*");
 
-    private void WriteRaw(string path, string content)
+    private static void WriteRaw(string path, string content)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllText(path, content, new UTF8Encoding(false));
