@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Raceforms.Game.Foundation;
 using Raceforms.Platform.Core;
-using Raceforms.Platform.Tests.Storage;
+using Raceforms.Testing;
 
 namespace Raceforms.Game.Tests.Foundation;
 

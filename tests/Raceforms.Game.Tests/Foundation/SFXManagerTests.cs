@@ -3,6 +3,7 @@ using Raceforms.Platform.Audio;
 using Raceforms.Platform.Core;
 using Raceforms.Platform.Devices;
 using Raceforms.Platform.Diagnostics;
+using Raceforms.Testing.Devices;
 
 namespace Raceforms.Game.Tests.Foundation;
 

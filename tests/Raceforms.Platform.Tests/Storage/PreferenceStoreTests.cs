@@ -1,6 +1,7 @@
-using System.Text;
 using System.Text.Json;
+using System.Text;
 using Raceforms.Platform.Storage;
+using Raceforms.Testing;
 
 namespace Raceforms.Platform.Tests.Storage;
 
