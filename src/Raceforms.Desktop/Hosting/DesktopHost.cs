@@ -78,15 +78,7 @@ public sealed class DesktopHost : IDisposable
         var delta = Raylib.GetFrameTime();
         _engine.Tick(delta);
         var shake = _shake.Advance(MathF.Min(delta, 0.1f));
-        if (_audio is not null)
-        {
-            _audio.Update();
-        }
-        else
-        {
-            // Silent: nothing mixes, so retire finished voices here or the pool never gets them back.
-            _ = _engine.Audio.Voices;
-        }
+        _audio?.Update();
 
         _frames++;
         var last = _options.FrameLimit is { } limit && _frames >= limit;

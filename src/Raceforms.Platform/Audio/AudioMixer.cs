@@ -27,15 +27,11 @@ public sealed class AudioMixer
         set => _masterVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
     }
 
-    /// <summary>The voices playing now (finished ones are dropped first).</summary>
-    public IReadOnlyList<AudioVoice> Voices
-    {
-        get
-        {
-            DropFinished();
-            return _voices;
-        }
-    }
+    /// <summary>
+    /// The voices started and not yet retired. A voice that finished stays until the end of the
+    /// engine frame, when the tick retires it and its slot returns to the pool.
+    /// </summary>
+    public IReadOnlyList<AudioVoice> Voices => _voices;
 
     internal double Now => _engine.Time.UnscaledTime;
 
@@ -49,7 +45,6 @@ public sealed class AudioMixer
         ArgumentOutOfRangeException.ThrowIfLessThan(channels, 1);
         ArgumentOutOfRangeException.ThrowIfLessThan(sampleRate, AudioClip.MinSampleRate);
         output.Clear();
-        DropFinished();
         var frames = output.Length / channels;
         foreach (var voice in _voices)
         {
@@ -143,7 +138,8 @@ public sealed class AudioMixer
         voice.MixCursor = cursor;
     }
 
-    private void DropFinished()
+    /// <summary>Run by the engine at the end of every frame, whether or not anything mixes.</summary>
+    internal void RetireFinished()
     {
         for (var i = _voices.Count - 1; i >= 0; i--)
         {

@@ -104,6 +104,24 @@ public sealed class Engine
 
     public void MakeCurrent() => _current = this;
 
+    /// <summary>
+    /// The one rule for a failing hook, handler, routine or callback, used as an exception filter:
+    /// <c>catch (Exception e) when (engine.ContainFailure(e, what))</c>. A lenient engine (the
+    /// program) logs "<paramref name="what"/> failed: …" and the caller goes on; a strict engine
+    /// (tests) logs nothing and the exception leaves the tick with its stack intact.
+    /// </summary>
+    /// <remarks>The caller builds <paramref name="what"/> only when something failed, so the filter costs nothing otherwise.</remarks>
+    public bool ContainFailure(Exception failure, string what)
+    {
+        if (StrictHooks)
+        {
+            return false;
+        }
+
+        Log.Error($"{what} failed: {failure}");
+        return true;
+    }
+
     public void Quit() => QuitRequested = true;
 
     public void AddSystem(IEngineSystem system)
@@ -145,6 +163,7 @@ public sealed class Engine
         Lifecycle.RunLateFrameHooks();
         Scenes.ProcessPendingLoads();
         Lifecycle.FlushDestroyed();
+        _audio?.RetireFinished();
     }
 
     /// <summary>Ticks <paramref name="frames"/> frames of <paramref name="delta"/> seconds each.</summary>

@@ -261,9 +261,8 @@ internal sealed class Lifecycle
         {
             hook(c);
         }
-        catch (Exception e) when (!_engine.StrictHooks)
+        catch (Exception e) when (_engine.ContainFailure(e, HookOwner(c)))
         {
-            _engine.Log.Error($"{c.GetType().Name} on '{c.GameObject.Name}': {e}");
         }
     }
 
@@ -277,11 +276,12 @@ internal sealed class Lifecycle
         {
             hook(c, arg);
         }
-        catch (Exception e) when (!_engine.StrictHooks)
+        catch (Exception e) when (_engine.ContainFailure(e, HookOwner(c)))
         {
-            _engine.Log.Error($"{c.GetType().Name} on '{c.GameObject.Name}': {e}");
         }
     }
+
+    private static string HookOwner(Component c) => $"{c.GetType().Name} on '{c.GameObject.Name}'";
 
     private void Register(Component c)
     {

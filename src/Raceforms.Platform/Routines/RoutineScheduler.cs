@@ -145,9 +145,8 @@ public sealed class RoutineScheduler
             {
                 moved = top.MoveNext();
             }
-            catch (Exception e) when (!_engine.StrictHooks)
+            catch (Exception e) when (_engine.ContainFailure(e, $"Routine of {r.Owner!.GetType().Name} on '{r.Owner.GameObject.Name}'"))
             {
-                _engine.Log.Error($"Routine of {r.Owner!.GetType().Name} on '{r.Owner.GameObject.Name}' failed: {e}");
                 End(r);
                 return;
             }

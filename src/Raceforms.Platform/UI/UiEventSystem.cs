@@ -18,6 +18,8 @@ namespace Raceforms.Platform.UI;
 /// </remarks>
 public sealed class UiEventSystem
 {
+    private const string UiHandler = "UI handler";
+
     private readonly List<Canvas> _canvases = new();
     private readonly UiWalker _walker = new();
     private readonly Engine _engine;
@@ -90,9 +92,8 @@ public sealed class UiEventSystem
             {
                 _focused.DeactivateInputField();
             }
-            catch (Exception ex) when (IsLenient)
+            catch (Exception ex) when (_engine.ContainFailure(ex, UiHandler))
             {
-                LogFailure(ex);
             }
         }
 
@@ -103,9 +104,8 @@ public sealed class UiEventSystem
             {
                 handler.OnPointerDown(new PointerEvent(at, at, Vector2.Zero, true));
             }
-            catch (Exception ex) when (IsLenient)
+            catch (Exception ex) when (_engine.ContainFailure(ex, UiHandler))
             {
-                LogFailure(ex);
             }
         }
     }
@@ -130,9 +130,8 @@ public sealed class UiEventSystem
         {
             handler.OnPointerMove(new PointerEvent(at, _pressPosition, delta, ReferenceEquals(HandlerAt(at), handler)));
         }
-        catch (Exception ex) when (IsLenient)
+        catch (Exception ex) when (_engine.ContainFailure(ex, UiHandler))
         {
-            LogFailure(ex);
         }
     }
 
@@ -158,9 +157,8 @@ public sealed class UiEventSystem
         {
             handler.OnPointerUp(new PointerEvent(at, _pressPosition, delta, ReferenceEquals(HandlerAt(at), handler)));
         }
-        catch (Exception ex) when (IsLenient)
+        catch (Exception ex) when (_engine.ContainFailure(ex, UiHandler))
         {
-            LogFailure(ex);
         }
     }
 
@@ -181,9 +179,8 @@ public sealed class UiEventSystem
             {
                 Type(field, c);
             }
-            catch (Exception ex) when (IsLenient)
+            catch (Exception ex) when (_engine.ContainFailure(ex, UiHandler))
             {
-                LogFailure(ex);
             }
         }
     }
@@ -308,7 +305,4 @@ public sealed class UiEventSystem
     }
 
     /// <summary>With lenient hooks (the program) a failing handler is logged instead of ending the program.</summary>
-    private bool IsLenient => !_engine.StrictHooks;
-
-    private void LogFailure(Exception e) => _engine.Log.Error($"UI handler failed: {e}");
 }
