@@ -109,14 +109,13 @@ public sealed class Engine
 
     /// <summary>
     /// One frame: physics steps for the scaled time that passed, frame hooks, routines, tweens,
-    /// late-frame hooks, then end-of-frame work. <paramref name="realDelta"/> is cut to at most
-    /// <see cref="Time.MaximumDeltaTime"/>.
+    /// late-frame hooks, then end-of-frame work. Real time moves by all of <paramref name="realDelta"/>;
+    /// the scaled delta is cut to at most <see cref="Time.MaximumDeltaTime"/>.
     /// </summary>
     public void Tick(float realDelta)
     {
         MakeCurrent();
-        var delta = float.IsFinite(realDelta) ? Math.Clamp(realDelta, 0f, Time.MaximumDeltaTime) : 0f;
-        Time.BeginFrame(delta);
+        Time.BeginFrame(realDelta);
         Lifecycle.RunPendingStarts();
         RunPhysicsSteps();
         Lifecycle.RunPendingStarts();
