@@ -154,17 +154,14 @@ public sealed class Engine
         return root;
     }
 
-    /// <summary>Builds a template at a world position and rotation, under <paramref name="parent"/> if given.</summary>
+    /// <summary>
+    /// Builds a template at a world position and rotation, under <paramref name="parent"/> if given
+    /// (keeping the template's own scale). The copy stands there before its creation hooks run.
+    /// </summary>
     public GameObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
         var root = Build(template);
-        if (parent is not null)
-        {
-            root.Transform.SetParent(parent, worldPositionStays: false);
-        }
-
-        root.Transform.SetPositionAndRotation(position, rotation);
-        Place(root);
+        PlaceAt(root, position, rotation, parent);
         return root;
     }
 
@@ -210,6 +207,24 @@ public sealed class Engine
 
         _spawnRoots.Clear();
         return root;
+    }
+
+    // Joining a placed parent runs the creation hooks, so the world placement is turned into a
+    // local one before the tree is attached.
+    private void PlaceAt(GameObject root, Vector3 position, Quaternion rotation, Transform? parent)
+    {
+        var transform = root.Transform;
+        if (parent is null)
+        {
+            transform.SetPositionAndRotation(position, rotation);
+            Place(root);
+            return;
+        }
+
+        transform.LocalPosition = parent.InverseTransformPoint(position);
+        transform.LocalRotation = Quaternion.Inverse(parent.Rotation) * rotation;
+        transform.SetParent(parent, worldPositionStays: false);
+        Place(root);
     }
 
     /// <summary>Puts a built tree into the active scene unless it already hangs under a placed parent.</summary>
