@@ -146,14 +146,13 @@ public sealed class Engine
 
     /// <summary>
     /// One frame: physics steps for the scaled time that passed, frame hooks, routines, tweens,
-    /// late-frame hooks, then end-of-frame work. <paramref name="realDelta"/> is cut to at most
-    /// <see cref="Time.MaximumDeltaTime"/>.
+    /// late-frame hooks, then end-of-frame work. Real time moves by all of <paramref name="realDelta"/>;
+    /// the scaled delta is cut to at most <see cref="Time.MaximumDeltaTime"/>.
     /// </summary>
     public void Tick(float realDelta)
     {
         MakeCurrent();
-        var delta = float.IsFinite(realDelta) ? Math.Clamp(realDelta, 0f, Time.MaximumDeltaTime) : 0f;
-        Time.BeginFrame(delta);
+        Time.BeginFrame(realDelta);
         Lifecycle.RunPendingStarts();
         RunPhysicsSteps();
         Lifecycle.RunPendingStarts();
@@ -193,17 +192,14 @@ public sealed class Engine
         return root;
     }
 
-    /// <summary>Builds a template at a world position and rotation, under <paramref name="parent"/> if given.</summary>
+    /// <summary>
+    /// Builds a template at a world position and rotation, under <paramref name="parent"/> if given
+    /// (keeping the template's own scale). The copy stands there before its creation hooks run.
+    /// </summary>
     public GameObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
         var root = Build(template);
-        if (parent is not null)
-        {
-            root.Transform.SetParent(parent, worldPositionStays: false);
-        }
-
-        root.Transform.SetPositionAndRotation(position, rotation);
-        Place(root);
+        PlaceAt(root, position, rotation, parent);
         return root;
     }
 
@@ -255,6 +251,24 @@ public sealed class Engine
 
         _spawnRoots.Clear();
         return root;
+    }
+
+    // Joining a placed parent runs the creation hooks, so the world placement is turned into a
+    // local one before the tree is attached.
+    private void PlaceAt(GameObject root, Vector3 position, Quaternion rotation, Transform? parent)
+    {
+        var transform = root.Transform;
+        if (parent is null)
+        {
+            transform.SetPositionAndRotation(position, rotation);
+            Place(root);
+            return;
+        }
+
+        transform.LocalPosition = parent.InverseTransformPoint(position);
+        transform.LocalRotation = Quaternion.Inverse(parent.Rotation) * rotation;
+        transform.SetParent(parent, worldPositionStays: false);
+        Place(root);
     }
 
     /// <summary>Puts a built tree into the active scene unless it already hangs under a placed parent.</summary>

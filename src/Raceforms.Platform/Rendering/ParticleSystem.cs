@@ -46,6 +46,7 @@ public sealed class ParticleSystem : Component
     private int _emitted;
     private float _emitTime;
     private bool _emitting;
+    private bool _playUnfinished;
     private int _emissionCount;
     private float _duration;
 
@@ -103,6 +104,13 @@ public sealed class ParticleSystem : Component
     /// <summary>Plays whenever the object becomes live (as a smoke copy made for one puff does).</summary>
     public bool PlayOnEnable { get; set; }
 
+    /// <summary>
+    /// Destroys the object once a play has finished: everything emitted and every particle dead
+    /// (a one-puff copy cleans up after itself). Stopping a play finishes it too, once its
+    /// particles are gone; a system hidden before then has not finished.
+    /// </summary>
+    public bool DestroyWhenFinished { get; set; }
+
     /// <summary>Runs on real time, so it keeps moving while the game's time is paused (a popup's confetti).</summary>
     public bool UseUnscaledTime { get; set; }
 
@@ -143,6 +151,7 @@ public sealed class ParticleSystem : Component
         _emitted = 0;
         _emitTime = 0f;
         _emitting = true;
+        _playUnfinished = true;
         EmitDue();
     }
 
@@ -180,21 +189,32 @@ public sealed class ParticleSystem : Component
         }
     }
 
-    protected internal override void OnDisable() => Stop(clear: true);
+    protected internal override void OnDisable()
+    {
+        Stop(clear: true);
+        _playUnfinished = false;
+    }
 
     protected internal override void OnFrame()
     {
-        if (!IsPlaying)
+        if (IsPlaying)
         {
-            return;
+            var dt = UseUnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime;
+            Simulate(dt);
+            if (_emitting)
+            {
+                _emitTime += dt;
+                EmitDue();
+            }
         }
 
-        var dt = UseUnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime;
-        Simulate(dt);
-        if (_emitting)
+        if (_playUnfinished && !IsPlaying)
         {
-            _emitTime += dt;
-            EmitDue();
+            _playUnfinished = false;
+            if (DestroyWhenFinished)
+            {
+                GameObject.Destroy();
+            }
         }
     }
 

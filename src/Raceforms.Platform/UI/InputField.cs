@@ -18,7 +18,7 @@ public sealed class InputField : Component, IPointerHandler
     private InputContentType _contentType;
     private Text? _textComponent;
     private Graphic? _placeholder;
-    private float _focusTime;
+    private double _focusTime;
 
     /// <summary>The value. Setting it keeps only what the content type allows, up to the character limit.</summary>
     public string Text

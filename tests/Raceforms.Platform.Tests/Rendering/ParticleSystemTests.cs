@@ -112,6 +112,50 @@ public sealed class ParticleSystemTests
         Assert.False(system.IsPlaying);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_system_set_to_destroy_when_finished_destroys_its_object_after_the_last_particle(bool stoppedEarly)
+    {
+        var system = Make(ParticleKind.SmokePuff);
+        var bystander = Make(ParticleKind.SmokePuff);
+        system.DestroyWhenFinished = true;
+        system.Play();
+        bystander.Play();
+        _engine.Tick(Frame);
+        Assert.True(system.ParticleCount > 0);
+        if (stoppedEarly)
+        {
+            system.Stop();
+        }
+
+        var frames = 0;
+        while (system.IsPlaying && frames < 600)
+        {
+            Assert.True(system.GameObject.IsAlive);
+            _engine.Tick(Frame);
+            frames++;
+        }
+
+        Assert.False(system.GameObject.IsAlive);
+        Assert.True(bystander.GameObject.IsAlive);
+    }
+
+    [Fact]
+    public void A_system_hidden_before_its_play_finished_is_not_destroyed()
+    {
+        var system = Make(ParticleKind.SmokePuff);
+        system.DestroyWhenFinished = true;
+        system.Play();
+        _engine.Tick(Frame);
+
+        system.GameObject.SetActive(false);
+        system.GameObject.SetActive(true);
+        _engine.RunSeconds(3f);
+
+        Assert.True(system.GameObject.IsAlive);
+    }
+
     [Fact]
     public void Playing_allocates_nothing_per_frame()
     {
