@@ -65,6 +65,9 @@ public abstract class Collider : Component
     /// <summary>Set when the size, centre or scale changed: the shape is resized in place at the next flush.</summary>
     internal bool Reshaped;
 
+    /// <summary>The placement of the transforms between this collider and its body's frame when its shape was last placed.</summary>
+    internal int PlacedVersion;
+
     /// <summary>The Jitter shape in the collider's own axes, centred on its origin and sized by <paramref name="scale"/>.</summary>
     internal abstract RigidBodyShape CreateShape(Vector3 scale);
 
