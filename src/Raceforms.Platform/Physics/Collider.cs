@@ -7,7 +7,7 @@ namespace Raceforms.Platform.Physics;
 /// <summary>
 /// Base of the collider shapes. A collider belongs to the nearest live <see cref="Rigidbody"/> on
 /// its own object or an ancestor (several colliders so make one compound body); without one it
-/// is static, like the track. It takes part while it is live (enabled, object active).
+/// is static, like the ground. It takes part while it is live (enabled, object active).
 /// </summary>
 /// <remarks>
 /// Where a collider sits relative to its body is read when the body's shapes are (re)built or

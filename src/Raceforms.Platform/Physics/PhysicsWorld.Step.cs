@@ -54,7 +54,7 @@ internal sealed partial class PhysicsWorld
     }
 
     // A collider on a child object that game code moved, turned or scaled within the body gets its
-    // shape placed anew (a volume kept level while its vehicle tilts, a steered wheel).
+    // shape placed anew (a volume kept level while its body tilts, a steered wheel).
     private void ReplaceMovedChildColliders(PhysicsBody body)
     {
         foreach (var collider in body.Colliders)

@@ -15,7 +15,7 @@ public sealed class EngineOptionsTests : IDisposable
     {
         var engine = new Engine(new EngineOptions { DataDirectory = _dir.Path, PreferenceFileName = "save.json", LogFileName = "run.log" });
 
-        engine.Preferences.SetInt("coins", 5);
+        engine.Preferences.SetInt("score", 5);
         engine.Log.Info("hello");
         engine.Log.Dispose();
 
@@ -44,7 +44,7 @@ public sealed class EngineOptionsTests : IDisposable
     {
         var engine = new Engine(new EngineOptions { Seed = 1 });
 
-        engine.Preferences.SetInt("coins", 5);
-        Assert.Equal(5, engine.Preferences.GetInt("coins", 0));
+        engine.Preferences.SetInt("score", 5);
+        Assert.Equal(5, engine.Preferences.GetInt("score", 0));
     }
 }
