@@ -112,5 +112,7 @@ public class WindowTests(ITestOutputHelper log)
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.Errors}");
         Assert.Contains("after 120 frames", result.Output);
+        // The program names its own files in the data folder.
+        Assert.Contains("after 120 frames", File.ReadAllText(Path.Combine(folder, "raceforms.log")));
     }
 }
