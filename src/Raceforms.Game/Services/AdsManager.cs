@@ -58,13 +58,19 @@ public sealed class AdsManager : Singleton<AdsManager>
         callback?.Invoke();
     }
 
-    /// <summary>The rewarded ad closed; without a reward before it, that is a failure.</summary>
+    /// <summary>The rewarded ad closed; without a reward before it, that is a failure, and a reward reported later counts for nothing.</summary>
     internal void OnRewardedAdHiddenEvent()
     {
         var failed = _adsRewardFailedCallback;
-        _adsRewardFailedCallback = null;
         _isShowingAds = false;
-        failed?.Invoke();
+        if (failed is null)
+        {
+            return;
+        }
+
+        _adsRewardFailedCallback = null;
+        _adsRewardCallback = null;
+        failed();
     }
 
     /// <summary>A ready rewarded ad could not be displayed: no continuation runs, both stay stored.</summary>
