@@ -16,8 +16,12 @@ internal sealed class PixelPainter
     private readonly float[] _b;
     private readonly float[] _a;
 
-    public PixelPainter(int width, int height)
+    private readonly float _scale;
+
+    /// <param name="scale">Every coordinate and size given to the shapes is multiplied by it.</param>
+    public PixelPainter(int width, int height, float scale = 1f)
     {
+        _scale = scale;
         Width = width;
         Height = height;
         _r = new float[width * height];
@@ -30,18 +34,28 @@ internal sealed class PixelPainter
 
     public int Height { get; }
 
-    public void Circle(Vector2 centre, float radius, Color color) =>
+    public void Circle(Vector2 centre, float radius, Color color)
+    {
+        centre *= _scale;
+        radius *= _scale;
         Shape(centre - new Vector2(radius), centre + new Vector2(radius), color, p => Vector2.DistanceSquared(p, centre) <= radius * radius);
+    }
 
-    public void Ring(Vector2 centre, float outer, float inner, Color color) =>
+    public void Ring(Vector2 centre, float outer, float inner, Color color)
+    {
+        centre *= _scale;
+        outer *= _scale;
+        inner *= _scale;
         Shape(centre - new Vector2(outer), centre + new Vector2(outer), color, p =>
         {
             var d = Vector2.DistanceSquared(p, centre);
             return d <= outer * outer && d >= inner * inner;
         });
+    }
 
     public void RoundedRect(float x, float y, float w, float h, float radius, Color color)
     {
+        (x, y, w, h, radius) = (x * _scale, y * _scale, w * _scale, h * _scale, radius * _scale);
         var r = Math.Min(radius, Math.Min(w, h) * 0.5f);
         Shape(new Vector2(x, y), new Vector2(x + w, y + h), color, p =>
         {
@@ -54,6 +68,11 @@ internal sealed class PixelPainter
     /// <summary>A convex or concave polygon (even-odd rule).</summary>
     public void Polygon(Color color, params Vector2[] points)
     {
+        for (var i = 0; i < points.Length; i++)
+        {
+            points[i] *= _scale;
+        }
+
         var min = points[0];
         var max = points[0];
         foreach (var p in points)
@@ -68,7 +87,9 @@ internal sealed class PixelPainter
     /// <summary>A thick line with round ends.</summary>
     public void Line(Vector2 from, Vector2 to, float thickness, Color color)
     {
-        var half = thickness * 0.5f;
+        from *= _scale;
+        to *= _scale;
+        var half = thickness * _scale * 0.5f;
         Shape(Vector2.Min(from, to) - new Vector2(half), Vector2.Max(from, to) + new Vector2(half), color, p => DistanceToSegment(p, from, to) <= half);
     }
 

@@ -7,8 +7,11 @@ namespace Raceforms.Game.Ui;
 public static class UiArt
 {
     /// <summary>Size of the unlock pictures in canvas units.</summary>
-    public const int VehicleWidth = 360;
-    public const int VehicleHeight = 240;
+    public const int VehicleWidth = 540;
+    public const int VehicleHeight = 360;
+
+    /// <summary>The forms are drawn on a 360×240 grid, scaled up to the picture.</summary>
+    private const float VehicleScale = VehicleWidth / 360f;
 
     /// <summary>Forms in unlock picture order.</summary>
     public static readonly string[] UnlockNames = ["HELICOPTER", "GLIDER", "DRILL", "BIKE", "SNOWMOBILE", "OFF-ROAD", "TRAIN"];
@@ -86,7 +89,7 @@ public static class UiArt
     public static Sprite Vehicle(int index, bool colour) =>
         Cached($"Vehicle{index}{colour}", () =>
         {
-            var p = new PixelPainter(VehicleWidth, VehicleHeight);
+            var p = new PixelPainter(VehicleWidth, VehicleHeight, VehicleScale);
             var body = colour ? VehicleColors[index % VehicleColors.Length] : UiPalette.Silhouette;
             var dark = colour ? new Color(0.14f, 0.15f, 0.2f) : UiPalette.Silhouette;
             var glass = colour ? new Color(0.75f, 0.92f, 1f) : UiPalette.Silhouette;

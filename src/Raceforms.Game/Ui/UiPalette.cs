@@ -18,7 +18,7 @@ public static class UiPalette
     public static readonly Color GoDeep = new(0.16f, 0.55f, 0.22f);
     public static readonly Color Quiet = new(0.36f, 0.4f, 0.55f);
     public static readonly Color Warn = new(1f, 0.45f, 0.3f);
-    public static readonly Color Light = new(1f, 0.92f, 0.55f, 0.35f);
+    public static readonly Color Light = new(1f, 0.9f, 0.5f, 0.11f);
     public static readonly Color ToastBack = new(0.05f, 0.06f, 0.12f, 0.88f);
     public static readonly Color Silhouette = new(0.06f, 0.08f, 0.16f, 0.85f);
 

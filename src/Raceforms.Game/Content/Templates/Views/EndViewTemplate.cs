@@ -15,8 +15,10 @@ public static class EndViewTemplate
 {
     public static readonly Template Template = new(UIManager.EndViewPath, _ => Build());
 
-    private const float DialRadius = 400f;
-    private static readonly Vector2 DialHub = new(0, -170);
+    private const float DialRadius = 560f;
+    private static readonly Vector2 DialHub = new(0, -230);
+    private const float LabelRadius = 0.8f;
+    private const float HoleDiameter = 1.1f;
 
     /// <summary>Zone edges in degrees from upright and their multipliers, outermost first.</summary>
     private static readonly (float From, float To, int Multiplier)[] Zones =
@@ -38,7 +40,7 @@ public static class EndViewTemplate
 
     private static void BuildHeader(EndView view, Transform panel)
     {
-        var light = UiKit.Picture(panel, "Light", new Vector2(0, 640), new Vector2(900, 900), UiArt.Burst(512), UiPalette.Light);
+        var light = UiKit.Picture(panel, "Light", new Vector2(0, 640), new Vector2(760, 760), UiArt.Burst(512), UiPalette.Light);
         view._light = light.GameObject;
         UiKit.Label(panel, "Caption", new Vector2(0, 800), new Vector2(900, 90), "RACE COMPLETE", 60, UiPalette.SoftInk);
         view._rankText = UiKit.Label(panel, "Rank", new Vector2(0, 620), new Vector2(900, 240), "1ST", 220, UiPalette.Gold);
@@ -46,17 +48,17 @@ public static class EndViewTemplate
 
     private static void BuildUnlockCard(EndView view, Transform panel)
     {
-        var card = UiKit.Panel(panel, "UnlockView", new Vector2(0, -60), new Vector2(860, 760), UiPalette.Card, radius: 56);
+        var card = UiKit.Panel(panel, "UnlockView", new Vector2(0, -60), new Vector2(860, 800), UiPalette.Card, radius: 56);
         view._unlockView = card.GameObject;
         var t = card.Transform;
-        UiKit.Label(t, "Title", new Vector2(0, 290), new Vector2(800, 90), "NEW VEHICLE", 64, UiPalette.Ink);
+        UiKit.Label(t, "Title", new Vector2(0, 320), new Vector2(800, 90), "NEW VEHICLE", 64, UiPalette.Ink);
         var size = new Vector2(UiArt.VehicleWidth, UiArt.VehicleHeight);
-        view._imgBgUnlock = UiKit.Picture(t, "UnlockBack", new Vector2(0, 60), size, UiArt.Vehicle(0, colour: false), Color.White);
-        var fill = UiKit.Picture(t, "UnlockFill", new Vector2(0, 60), size, UiArt.Vehicle(0, colour: true), Color.White);
+        view._imgBgUnlock = UiKit.Picture(t, "UnlockBack", new Vector2(0, 50), size, UiArt.Vehicle(0, colour: false), Color.White);
+        var fill = UiKit.Picture(t, "UnlockFill", new Vector2(0, 50), size, UiArt.Vehicle(0, colour: true), Color.White);
         fill.FillMethod = FillMethod.Horizontal;
         view._imgUnlock = fill;
-        view._textProgress = UiKit.Label(t, "Progress", new Vector2(0, -150), new Vector2(600, 120), "0%", 110, UiPalette.Ink);
-        view._textUnlocked = UiKit.Label(t, "Unlocked", new Vector2(0, -280), new Vector2(800, 90), "UNLOCKED!", 70, UiPalette.Gold).GameObject;
+        view._textProgress = UiKit.Label(t, "Progress", new Vector2(0, -190), new Vector2(600, 120), "0%", 110, UiPalette.Ink);
+        view._textUnlocked = UiKit.Label(t, "Unlocked", new Vector2(0, -310), new Vector2(800, 90), "UNLOCKED!", 70, UiPalette.Gold).GameObject;
         var count = UiArt.UnlockNames.Length;
         view._spriteUnlock = new Sprite?[count];
         view._spriteBgUnlock = new Sprite?[count];
@@ -69,13 +71,13 @@ public static class EndViewTemplate
 
     private static void BuildMoneyCard(EndView view, Transform panel)
     {
-        var card = UiKit.Panel(panel, "MoneyView", new Vector2(0, -60), new Vector2(920, 1000), UiPalette.Card, radius: 56);
+        var card = UiKit.Panel(panel, "MoneyView", new Vector2(0, -40), new Vector2(920, 1080), UiPalette.Card, radius: 56);
         view._moneyView = card.GameObject;
         var t = card.Transform;
-        UiKit.Picture(t, "RewardCoin", new Vector2(-170, 380), new Vector2(130, 130), UiArt.Coin(128), Color.White);
-        view._coinAddText = UiKit.Label(t, "Reward", new Vector2(70, 380), new Vector2(380, 140), "+500", 120, UiPalette.Gold, alignment: TextAnchor.MiddleLeft);
+        UiKit.Picture(t, "RewardCoin", new Vector2(-170, 450), new Vector2(130, 130), UiArt.Coin(128), Color.White);
+        view._coinAddText = UiKit.Label(t, "Reward", new Vector2(70, 450), new Vector2(380, 140), "+500", 120, UiPalette.Gold, alignment: TextAnchor.MiddleLeft);
         BuildDial(view, t);
-        var ads = UiKit.Button(t, "AdsButton", new Vector2(0, -340), new Vector2(700, 200), UiPalette.Go, view.OnClickAds);
+        var ads = UiKit.Button(t, "AdsButton", new Vector2(0, -420), new Vector2(700, 200), UiPalette.Go, view.OnClickAds);
         view._adsBtn = ads.GameObject;
         UiKit.Label(ads.Transform, "Caption", new Vector2(0, 52), new Vector2(660, 70), "WATCH AD AND GET", 44, UiPalette.Ink);
         UiKit.Picture(ads.Transform, "Coin", new Vector2(-150, -30), new Vector2(90, 90), UiArt.Coin(96), Color.White);
@@ -87,12 +89,16 @@ public static class EndViewTemplate
     {
         var disc = UiArt.Disc(512);
         var diameter = new Vector2(DialRadius * 2f);
-        UiKit.Panel(card, "DialShadow", DialHub + new Vector2(0, DialRadius * 0.55f), new Vector2(DialRadius * 1.05f, DialRadius * 1.1f), UiPalette.CardInset, radius: 48);
         foreach (var (from, to, multiplier) in Zones)
         {
             var colour = UiPalette.Zones[multiplier - 2];
             Wedge(card, $"Zone{multiplier}Left", disc, diameter, from, to, colour);
             Wedge(card, $"Zone{multiplier}Right", disc, diameter, -to, -from, colour);
+        }
+
+        UiKit.Picture(card, "DialHole", DialHub, new Vector2(DialRadius * HoleDiameter), disc, UiPalette.Card);
+        foreach (var (from, to, multiplier) in Zones)
+        {
             var middle = (from + to) * 0.5f;
             ZoneLabel(card, multiplier, middle);
             if (from > 0f)
@@ -100,8 +106,6 @@ public static class EndViewTemplate
                 ZoneLabel(card, multiplier, -middle);
             }
         }
-
-        UiKit.Picture(card, "DialHole", DialHub, new Vector2(DialRadius * 0.9f), disc, UiPalette.Card);
         var rotor = UiKit.Centered(card, "Rotor", DialHub, new Vector2(44, DialRadius * 1.02f));
         rotor.Pivot = new Vector2(0.5f, 22f / (DialRadius * 1.02f));
         rotor.AnchoredPosition = DialHub;
@@ -129,8 +133,8 @@ public static class EndViewTemplate
     private static void ZoneLabel(Transform card, int multiplier, float degrees)
     {
         var radians = degrees * MathF.PI / 180f;
-        var at = DialHub + new Vector2(-MathF.Sin(radians), MathF.Cos(radians)) * (DialRadius * 0.77f);
-        var label = UiKit.Label(card, $"Label{multiplier}", at, new Vector2(110, 70), "×" + multiplier, multiplier == 5 ? 46 : 34, UiPalette.DarkInk);
+        var at = DialHub + new Vector2(-MathF.Sin(radians), MathF.Cos(radians)) * (DialRadius * LabelRadius);
+        var label = UiKit.Label(card, $"Label{multiplier}", at, new Vector2(110, 70), "×" + multiplier, multiplier == 5 ? 52 : 28, UiPalette.DarkInk);
         label.Transform.LocalRotation = Euler.ToQuaternion(0f, 0f, degrees);
     }
 
