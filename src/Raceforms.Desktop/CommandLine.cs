@@ -233,7 +233,7 @@ public sealed class CommandLine
 
     private static string FullPath(string text, string name)
     {
-        if (string.IsNullOrWhiteSpace(text) || text.IndexOf('\0') >= 0)
+        if (string.IsNullOrWhiteSpace(text) || text.Contains('\0', StringComparison.Ordinal))
         {
             throw new CommandLineException($"{name} needs a path");
         }

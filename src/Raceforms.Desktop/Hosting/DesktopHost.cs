@@ -78,15 +78,7 @@ public sealed class DesktopHost : IDisposable
         var delta = Raylib.GetFrameTime();
         _engine.Tick(delta);
         var shake = _shake.Advance(MathF.Min(delta, 0.1f));
-        if (_audio is not null)
-        {
-            _audio.Update();
-        }
-        else
-        {
-            // Silent: nothing mixes, so retire finished voices here or the pool never gets them back.
-            _ = AudioMixer.Of(_engine).Voices;
-        }
+        _audio?.Update();
 
         _frames++;
         var last = _options.FrameLimit is { } limit && _frames >= limit;
@@ -147,7 +139,7 @@ public sealed class DesktopHost : IDisposable
     /// <summary>The one mapping between window and canvas: the UI is blitted through it and the mouse mapped back through it.</summary>
     private CanvasMapping UiMapping()
     {
-        var ui = _engine.Ui();
+        var ui = _engine.Ui;
         ui.WindowSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         return ui.Mapping;
     }

@@ -7,6 +7,12 @@ namespace Raceforms.Desktop.Hosting;
 /// <summary>Makes the engine the program runs: options from the command line, services, scenes.</summary>
 public static class GameSetup
 {
+    /// <summary>The player's progress and settings inside the data folder.</summary>
+    public const string PreferenceFileName = "prefs.json";
+
+    /// <summary>The program's log inside the data folder (rotated to <c>.1</c>).</summary>
+    public const string LogFileName = "raceforms.log";
+
     public static Engine CreateEngine(CommandLine options) =>
         CreateEngine(options.DataDirectory, options.Seed, options.Preview, options.Showcase);
 
@@ -19,6 +25,8 @@ public static class GameSetup
             // A faulty hook is logged and the game goes on; tests keep the strict default.
             StrictHooks = false,
             DataDirectory = dataDirectory,
+            PreferenceFileName = PreferenceFileName,
+            LogFileName = LogFileName,
             Seed = seed,
             LogToConsole = true,
         });

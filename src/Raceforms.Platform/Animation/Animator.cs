@@ -156,7 +156,7 @@ public sealed class Animator : Component
 
     protected internal override void OnCreate()
     {
-        _registry = RenderRegistry.Of(Engine);
+        _registry = Engine.Rendering;
         _registry.Add(this);
     }
 

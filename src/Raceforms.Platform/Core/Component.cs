@@ -30,7 +30,8 @@ namespace Raceforms.Platform.Core;
 /// <item>Destroying an object runs <see cref="OnDisable"/> (if live) and then
 /// <see cref="OnDestroy"/> (if created) on every component of its subtree at the call; from the
 /// call on, the object counts as gone (<see cref="IsAlive"/> is false, its routines stop), and it
-/// leaves the scene graph at the end of the frame.</item>
+/// leaves the scene graph at the end of the frame (at once for <c>DestroyImmediate</c>). A destroy
+/// with a delay does all this at the end of the first frame whose scaled time reaches it.</item>
 /// </list>
 /// </remarks>
 public abstract class Component

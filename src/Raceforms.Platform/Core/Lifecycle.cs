@@ -14,6 +14,7 @@ internal sealed class Lifecycle
     private readonly List<GameObject> _destroyedObjects = new();
     private readonly List<Component> _destroyedComponents = new();
     private readonly List<GameObject> _constructed = new();
+    private readonly List<DelayedDestroy> _delayedDestroys = new();
     private int _constructionDepth;
 
     public Lifecycle(Engine engine) => _engine = engine;
@@ -261,9 +262,8 @@ internal sealed class Lifecycle
         {
             hook(c);
         }
-        catch (Exception e) when (!_engine.StrictHooks)
+        catch (Exception e) when (_engine.ContainFailure(e, HookOwner(c)))
         {
-            _engine.Log.Error($"{c.GetType().Name} on '{c.GameObject.Name}': {e}");
         }
     }
 
@@ -277,11 +277,12 @@ internal sealed class Lifecycle
         {
             hook(c, arg);
         }
-        catch (Exception e) when (!_engine.StrictHooks)
+        catch (Exception e) when (_engine.ContainFailure(e, HookOwner(c)))
         {
-            _engine.Log.Error($"{c.GetType().Name} on '{c.GameObject.Name}': {e}");
         }
     }
+
+    private static string HookOwner(Component c) => $"{c.GetType().Name} on '{c.GameObject.Name}'";
 
     private void Register(Component c)
     {
@@ -333,6 +334,39 @@ internal sealed class Lifecycle
         _destroyedObjects.Add(go);
     }
 
+    /// <summary>
+    /// <see cref="Destroy(GameObject)"/>, and the object leaves its parent's children (or its
+    /// scene's roots) now instead of at the end of the frame.
+    /// </summary>
+    public void DestroyImmediate(GameObject go)
+    {
+        Destroy(go);
+        var parent = go.Transform.Parent;
+        if (parent is not null)
+        {
+            parent.Children.Remove(go.Transform);
+        }
+        else
+        {
+            go.Scene?.Roots.Remove(go);
+        }
+    }
+
+    /// <summary>Destroys <paramref name="go"/> once <paramref name="delay"/> seconds of scaled time have passed.</summary>
+    public void DestroyAfter(GameObject go, float delay)
+    {
+        if (!(delay > 0f))
+        {
+            Destroy(go);
+            return;
+        }
+
+        if (!go.IsDestroyed)
+        {
+            _delayedDestroys.Add(new DelayedDestroy(go, _engine.Time.FrameTime + delay));
+        }
+    }
+
     public void DestroyComponent(Component c)
     {
         c.Destroyed = true;
@@ -346,9 +380,11 @@ internal sealed class Lifecycle
         _destroyedComponents.Add(c);
     }
 
-    /// <summary>End of frame: destroyed objects and components leave the scene graph.</summary>
+    /// <summary>End of frame: objects whose delay is over are destroyed, then destroyed objects and components leave the scene graph.</summary>
     public void FlushDestroyed()
     {
+        DestroyDue();
+
         for (var i = 0; i < _destroyedComponents.Count; i++)
         {
             var c = _destroyedComponents[i];
@@ -365,7 +401,32 @@ internal sealed class Lifecycle
         _destroyedObjects.Clear();
     }
 
-    private void MarkDestroyed(GameObject go)
+    private void DestroyDue()
+    {
+        var time = _engine.Time;
+        var write = 0;
+        for (var read = 0; read < _delayedDestroys.Count; read++)
+        {
+            var pending = _delayedDestroys[read];
+            if (pending.Target.IsDestroyed)
+            {
+                continue;
+            }
+
+            if (time.HasReached(pending.Due))
+            {
+                // A destroy hook may ask for more delayed destroys: they are appended and read on in this pass.
+                Destroy(pending.Target);
+                continue;
+            }
+
+            _delayedDestroys[write++] = pending;
+        }
+
+        _delayedDestroys.RemoveRange(write, _delayedDestroys.Count - write);
+    }
+
+    private static void MarkDestroyed(GameObject go)
     {
         go.IsDestroyed = true;
         var children = go.Transform.Children;

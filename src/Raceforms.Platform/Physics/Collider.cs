@@ -71,9 +71,9 @@ public abstract class Collider : Component
     /// <summary>Gives a shape made by <see cref="CreateShape"/> the collider's current size.</summary>
     internal abstract void ResizeShape(RigidBodyShape shape, Vector3 scale);
 
-    protected internal override void OnEnable() => Engine.Physics().Attach(this);
+    protected internal override void OnEnable() => Engine.Physics.Attach(this);
 
-    protected internal override void OnDisable() => Engine.Physics().Detach(this);
+    protected internal override void OnDisable() => PhysicsSystem.Detach(this);
 
     protected void SetGeometry<T>(ref T field, T value) where T : IEquatable<T>
     {

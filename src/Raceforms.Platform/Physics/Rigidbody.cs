@@ -287,9 +287,9 @@ public sealed class Rigidbody : Core.Component
         AddForce(direction * strength, mode);
     }
 
-    protected internal override void OnEnable() => Engine.Physics().Attach(this);
+    protected internal override void OnEnable() => Engine.Physics.Attach(this);
 
-    protected internal override void OnDisable() => Engine.Physics().Detach(this);
+    protected internal override void OnDisable() => Engine.Physics.Detach(this);
 
     internal void InitialiseBody(JRigidBody body)
     {

@@ -35,7 +35,9 @@ internal static class FileLock
                     return null;
                 }
 
+#pragma warning disable RS0030 // another process holds the lock for a few milliseconds; a save waits it out
                 Thread.Sleep(delayMs);
+#pragma warning restore RS0030
                 delayMs = Math.Min(delayMs * 2, MaxRetryDelayMs);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

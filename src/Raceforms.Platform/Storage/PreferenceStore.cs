@@ -1,3 +1,4 @@
+using Raceforms.Platform.Core;
 using Raceforms.Platform.Diagnostics;
 
 namespace Raceforms.Platform.Storage;
@@ -225,7 +226,7 @@ public sealed class PreferenceStore
 
     private string MoveDamagedFileAside()
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss");
+        var stamp = WallClock.UtcNow.ToString("yyyyMMdd'T'HHmmss");
         for (var attempt = 1; attempt <= 100; attempt++)
         {
             var aside = attempt == 1 ? $"{FilePath}.damaged-{stamp}" : $"{FilePath}.damaged-{stamp}-{attempt}";

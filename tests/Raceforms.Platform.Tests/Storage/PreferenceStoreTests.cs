@@ -1,6 +1,7 @@
-using System.Text;
 using System.Text.Json;
+using System.Text;
 using Raceforms.Platform.Storage;
+using Raceforms.Testing;
 
 namespace Raceforms.Platform.Tests.Storage;
 
@@ -17,7 +18,7 @@ public sealed class PreferenceStoreTests : IDisposable
 
     private string[] DamagedFiles() => Directory.GetFiles(Path.GetDirectoryName(StorePath)!, "prefs.json.damaged-*");
 
-    private void WriteRaw(string path, string content)
+    private static void WriteRaw(string path, string content)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllText(path, content, new UTF8Encoding(false));

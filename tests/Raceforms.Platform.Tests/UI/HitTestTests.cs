@@ -158,10 +158,10 @@ public sealed class HitTestTests
         var errors = new List<string>();
         engine.Log.Written += line => errors.Add(line.Message);
 
-        engine.Ui().PointerDown(Center, PointerSpace.Canvas);
-        engine.Ui().PointerUp(Center, PointerSpace.Canvas);
+        engine.Ui.PointerDown(Center, PointerSpace.Canvas);
+        engine.Ui.PointerUp(Center, PointerSpace.Canvas);
 
         Assert.Contains(errors, e => e.Contains("boom"));
-        Assert.False(engine.Ui().IsPointerDown);
+        Assert.False(engine.Ui.IsPointerDown);
     }
 }

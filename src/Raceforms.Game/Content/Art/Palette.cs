@@ -1,6 +1,7 @@
 using System.Collections.ObjectModel;
+using Raceforms.Platform.Rendering;
 
-namespace Raceforms.Platform.Rendering;
+namespace Raceforms.Game.Content.Art;
 
 /// <summary>
 /// The game's colours: one per terrain kind, so a racer can read the track ahead at a glance,

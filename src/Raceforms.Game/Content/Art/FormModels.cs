@@ -2,13 +2,13 @@ using System.Numerics;
 using Raceforms.Platform.Core;
 using Raceforms.Platform.Rendering;
 
-namespace Raceforms.Desktop.Preview;
+namespace Raceforms.Game.Content.Art;
 
 /// <summary>
-/// Low-poly models for the preview, one per shown form, each built from the mesh toolkit's
-/// primitives in the form's palette colours. They sit on the ground at y = 0 and face +z.
+/// Low-poly models of the vehicle forms, each built from the mesh toolkit's primitives in the
+/// form's palette colours. They sit on the ground at y = 0 and face +z.
 /// </summary>
-public static class PreviewModels
+public static class FormModels
 {
     private static readonly Quaternion Sideways = Euler.ToQuaternion(0f, 0f, 90f);
     private static readonly Quaternion Lengthways = Euler.ToQuaternion(90f, 0f, 0f);
@@ -23,7 +23,7 @@ public static class PreviewModels
             .AddBox(new Vector3(0f, 1.05f, -1.21f), new Vector3(1.4f, 0.42f, 0.06f), c.Detail)
             .AddBox(new Vector3(0f, 0.62f, 1.92f), new Vector3(1.2f, 0.16f, 0.06f), Palette.RoadMarking);
         AddWheels(b, 0.95f, 1.25f, 0.38f, 0.3f, c.Accent);
-        return b.Build("PreviewCar");
+        return b.Build("Car");
     }
 
     public static Mesh Boat()
@@ -36,7 +36,7 @@ public static class PreviewModels
             .AddBox(new Vector3(0f, 1.05f, -0.7f), new Vector3(1.1f, 0.6f, 0.9f), c.Body)
             .AddBox(new Vector3(0f, 1.12f, -0.23f), new Vector3(0.9f, 0.3f, 0.05f), Palette.Car.Detail)
             .AddBox(new Vector3(0f, 0.45f, -0.3f), new Vector3(1.84f, 0.14f, 3.24f), c.Accent)
-            .Build("PreviewBoat");
+            .Build("Boat");
     }
 
     public static Mesh Bike()
@@ -50,7 +50,7 @@ public static class PreviewModels
             .AddBox(new Vector3(0f, 1.1f, 0.68f), new Vector3(0.8f, 0.08f, 0.08f), c.Accent)
             .AddBox(new Vector3(0f, 1.0f, -0.35f), new Vector3(0.3f, 0.1f, 0.45f), c.Accent);
         AddRider(b, new Vector3(0f, 1.05f, -0.1f), Palette.Human);
-        return b.Build("PreviewBike");
+        return b.Build("Bike");
     }
 
     /// <summary>The body without its rotor, which spins on its own object.</summary>
@@ -65,13 +65,13 @@ public static class PreviewModels
             .AddBox(new Vector3(0.55f, 0.1f, 0.3f), new Vector3(0.1f, 0.1f, 2.0f), c.Accent)
             .AddBox(new Vector3(-0.55f, 0.1f, 0.3f), new Vector3(0.1f, 0.1f, 2.0f), c.Accent)
             .AddBox(new Vector3(0f, 2.15f, 0.3f), new Vector3(0.18f, 0.25f, 0.18f), c.Accent)
-            .Build("PreviewHelicopter");
+            .Build("Helicopter");
     }
 
     public static Mesh Rotor() => new MeshBuilder()
         .AddBox(Vector3.Zero, new Vector3(4.2f, 0.05f, 0.22f), Palette.Helicopter.Accent)
         .AddBox(Vector3.Zero, new Vector3(0.22f, 0.05f, 4.2f), Palette.Helicopter.Accent)
-        .Build("PreviewRotor");
+        .Build("Rotor");
 
     public static Mesh Snowmobile()
     {
@@ -84,7 +84,7 @@ public static class PreviewModels
             .AddBox(new Vector3(-0.45f, 0.05f, 1.0f), new Vector3(0.12f, 0.06f, 0.9f), c.Accent)
             .AddBox(new Vector3(0f, 0.85f, 0.55f), new Vector3(0.7f, 0.3f, 0.06f), Palette.Car.Detail);
         AddRider(b, new Vector3(0f, 0.7f, -0.5f), Palette.Human);
-        return b.Build("PreviewSnowmobile");
+        return b.Build("Snowmobile");
     }
 
     public static Mesh Train()
@@ -98,7 +98,7 @@ public static class PreviewModels
             .AddCylinder(new Vector3(0.5f, 0.8f, 2.53f), 0.12f, 0.04f, c.Accent, Lengthways, 8)
             .AddCylinder(new Vector3(-0.5f, 0.8f, 2.53f), 0.12f, 0.04f, c.Accent, Lengthways, 8);
         AddWheels(b, 0.7f, 1.7f, 0.35f, 0.2f, c.Detail);
-        return b.Build("PreviewTrain");
+        return b.Build("Train");
     }
 
     /// <summary>
@@ -135,13 +135,6 @@ public static class PreviewModels
         go.AddComponent<MeshRenderer>().Mesh = mesh;
         return go.Transform;
     }
-
-    /// <summary>A pine: a trunk and two cones.</summary>
-    public static Mesh Tree(float height) => new MeshBuilder()
-        .AddCylinder(new Vector3(0f, height * 0.15f, 0f), height * 0.06f, height * 0.3f, Palette.TreeTrunk, null, 6)
-        .AddCone(new Vector3(0f, height * 0.5f, 0f), height * 0.3f, height * 0.5f, Palette.TreeLeaves, null, 8)
-        .AddCone(new Vector3(0f, height * 0.78f, 0f), height * 0.22f, height * 0.4f, Palette.TreeLeaves, null, 8)
-        .Build("PreviewTree");
 
     private static void AddWheels(MeshBuilder b, float x, float z, float radius, float width, Color colour)
     {

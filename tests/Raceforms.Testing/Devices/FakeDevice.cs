@@ -1,4 +1,6 @@
-namespace Raceforms.Platform.Devices;
+using Raceforms.Platform.Devices;
+
+namespace Raceforms.Testing.Devices;
 
 /// <summary>An in-memory device for tests: reachability is set by the test, vibrations and links are recorded.</summary>
 public sealed class FakeDevice : IDevice

@@ -1,4 +1,4 @@
-namespace Raceforms.Platform.Tests.Storage;
+namespace Raceforms.Testing;
 
 /// <summary>A fresh directory per test, removed with everything in it afterwards.</summary>
 public sealed class TempDirectory : IDisposable
