@@ -1,4 +1,5 @@
 using Raceforms.Desktop.Input;
+using Raceforms.Game.Content.Art;
 using Raceforms.Game.Content.Templates.Views;
 using Raceforms.Game.Foundation;
 using Raceforms.Game.Ui;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Raceforms.Platform.Core;
-using Raceforms.Platform.Routines;
 using Raceforms.Platform.Tweening;
 using Raceforms.Platform.UI;
 
@@ -45,13 +44,7 @@ public sealed class Toast : Component
 
         Transform.TweenLocalMoveY(Transform.LocalPosition.Y + height, _duration).SetEase(Ease.OutSine).SetUpdate(realTime: true);
         GetComponent<RectTransform>()?.ForceRebuildLayout();
-        StartRoutine(DestroyLater(_duration + DestroyMargin));
-    }
-
-    // A delayed destroy counts game time, like the pop above.
-    private IEnumerator<Wait> DestroyLater(float seconds)
-    {
-        yield return Wait.Seconds(seconds);
-        GameObject.Destroy();
+        // A delayed destroy counts game time, like the pop above.
+        GameObject.Destroy(_duration + DestroyMargin);
     }
 }

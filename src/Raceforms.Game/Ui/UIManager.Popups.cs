@@ -44,7 +44,7 @@ public sealed partial class UIManager
     /// is already open or still animating is left alone: opening it again would replay its
     /// animation and refill a view the player may already be acting on.
     /// </summary>
-    private bool Open(Popup? popup, bool fadeIn)
+    private static bool Open(Popup? popup, bool fadeIn)
     {
         if (popup is not { IsAlive: true } || popup.GameObject.ActiveSelf || !popup._isAllowClick)
         {

@@ -30,8 +30,8 @@ public sealed class CoinCounterTests
     public void The_counter_follows_the_coin_event_through_race_shop_race()
     {
         // Each scene brings its own copy of the scene services; the counter must keep listening regardless.
-        _ui.Engine.Scenes.Register(Race, "Race", _ => new GameObject("RaceRoot"));
-        _ui.Engine.Scenes.Register(Shop, "Shop", _ => new GameObject("ShopRoot"));
+        _ui.Engine.Scenes.Register(Race, "Race", _ => AddRoot("RaceRoot"));
+        _ui.Engine.Scenes.Register(Shop, "Shop", _ => AddRoot("ShopRoot"));
 
         _ui.Engine.Scenes.LoadScene(Race);
         UserData._coin = 900;
@@ -47,6 +47,8 @@ public sealed class CoinCounterTests
         UserData._coin = 2_000_000;
         Assert.Equal("2M", Counter);
     }
+
+    private static void AddRoot(string name) => new GameObject(name).Tag = GameObject.Untagged;
 
     [Fact]
     public void Every_refresh_is_logged()

@@ -59,12 +59,12 @@ public sealed class EndViewTests
     [InlineData(2, 10f, 1_600)]
     [InlineData(3, 340f, 900)]
     [InlineData(4, 27f, 400)]
-    public void An_earned_ad_reward_pays_the_multiplied_amount_instead_of_the_base(int rank, float pointer, int paid)
+    public void An_earned_ad_reward_pays_the_multiplied_amount_instead_of_the_base(int rank, float pointerDegrees, int paid)
     {
         var ad = ReadyAd();
         _ui.OpenEndView(rank);
         _ui.Run(0.5f);
-        HoldPointerAt(pointer);
+        HoldPointerAt(pointerDegrees);
 
         View.OnClickAds();
         Assert.Equal(1, ad.ShowRequests);

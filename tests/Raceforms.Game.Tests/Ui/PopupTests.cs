@@ -4,6 +4,7 @@ using Raceforms.Game.Foundation;
 using Raceforms.Game.Ui;
 using Raceforms.Platform.Core;
 using Raceforms.Platform.Devices;
+using Raceforms.Testing.Devices;
 
 namespace Raceforms.Game.Tests.Ui;
 
