@@ -4,6 +4,7 @@ using Raceforms.Game.Foundation;
 using Raceforms.Game.Ui;
 using Raceforms.Platform.Core;
 using Raceforms.Platform.Devices;
+using Raceforms.Platform.UI;
 using Raceforms.Testing.Devices;
 
 namespace Raceforms.Game.Tests.Ui;
@@ -95,6 +96,42 @@ public sealed class PopupTests
     }
 
     [Fact]
+    public void While_a_popup_is_up_its_dimming_takes_the_presses_meant_for_what_lies_below()
+    {
+        var canvas = _ui.Manager.Transform.Parent!;
+        var clicks = 0;
+        var below = UiKit.CaptionButton(canvas, "Below", Vector2.Zero, new Vector2(400, 200), UiPalette.Go, "UNDER", 40, UiPalette.Ink, () => clicks++);
+        below.Transform.SetAsFirstSibling();
+        var centre = Canvas.ReferenceResolution * 0.5f;
+
+        Tap(centre);
+        Assert.Equal(1, clicks);
+
+        _ui.Manager.ShowSetting();
+        Tap(centre); // during the opening animation
+        _ui.Run(0.5f);
+        Tap(centre);
+
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void A_views_own_close_runs_over_its_opening_animation()
+    {
+        var settings = _ui.Manager._settingView!;
+        var closed = 0;
+        _ui.Manager.ShowSetting();
+        _ui.Run(0.1f);
+
+        settings.OnFadeOut(() => closed++);
+        _ui.Run(0.4f);
+
+        Assert.Equal(1, closed);
+        Assert.False(settings.GameObject.ActiveSelf);
+        Assert.True(settings._isAllowClick);
+    }
+
+    [Fact]
     public void Opening_a_popup_that_is_open_or_opening_changes_nothing()
     {
         _ui.OpenEndView(1);
@@ -139,6 +176,13 @@ public sealed class PopupTests
         UserData._isRated = 1;
         unrated.Manager.ShowRateView();
         Assert.False(unrated.Manager._rateView.GameObject.ActiveSelf);
+    }
+
+    private void Tap(Vector2 at)
+    {
+        _ui.Engine.Ui.PointerDown(at, PointerSpace.Canvas);
+        _ui.Engine.Ui.PointerUp(at, PointerSpace.Canvas);
+        _ui.Tick();
     }
 
     private sealed class RecordingRemoteConfig : Component, IRemoteConfigRequest
