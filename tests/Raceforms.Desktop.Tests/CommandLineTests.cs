@@ -79,6 +79,8 @@ public class CommandLineTests
     [InlineData("--headless", "--screenshot", "shot.png")]
     [InlineData("--headless=yes")]
     [InlineData("--data-dir", "")]
+    [InlineData("--showcase")]
+    [InlineData("--showcase", "nowhere")]
     public void BadArgumentsExitWithCodeTwoAndOneLine(params string[] args)
     {
         var output = new StringWriter();
@@ -113,9 +115,16 @@ public class CommandLineTests
         var code = Program.Run(["--help"], output, new StringWriter());
 
         Assert.Equal(ExitCodes.Ok, code);
-        foreach (var option in new[] { "--data-dir", "--seed", "--window", "--frames", "--screenshot", "--headless", "--autoplay", "--preview", "--help" })
+        foreach (var option in new[] { "--data-dir", "--seed", "--window", "--frames", "--screenshot", "--headless", "--autoplay", "--preview", "--showcase", "--help" })
         {
             Assert.Contains(option, output.ToString());
         }
+    }
+
+    [Fact]
+    public void AShowcaseIsReadByName()
+    {
+        Assert.Equal("endview", CommandLine.Parse(["--showcase", "endview"]).Showcase);
+        Assert.Null(CommandLine.Parse([]).Showcase);
     }
 }

@@ -14,10 +14,11 @@ public static class GameSetup
     public const string LogFileName = "raceforms.log";
 
     public static Engine CreateEngine(CommandLine options) =>
-        CreateEngine(options.DataDirectory, options.Seed, options.Preview);
+        CreateEngine(options.DataDirectory, options.Seed, options.Preview, options.Showcase);
 
     /// <param name="dataDirectory">Folder for preferences and the log; null keeps them in memory (the bench).</param>
-    public static Engine CreateEngine(string? dataDirectory, int? seed, bool preview)
+    /// <param name="showcase">A screen to open on its own (see <see cref="CommandLine.Showcases"/>), or null.</param>
+    public static Engine CreateEngine(string? dataDirectory, int? seed, bool preview, string? showcase = null)
     {
         var engine = new Engine(new EngineOptions
         {
@@ -30,7 +31,15 @@ public static class GameSetup
             LogToConsole = true,
         });
         RegisterServices(engine);
-        OpenScenes(engine, preview);
+        if (showcase is not null)
+        {
+            Showcase.ShowcaseScenes.Open(engine, showcase);
+        }
+        else
+        {
+            OpenScenes(engine, preview);
+        }
+
         return engine;
     }
 
