@@ -45,6 +45,7 @@ public sealed class Engine
         Tweens = new TweenManager(this);
         Assets = new AssetRegistry();
         Services = new ServiceRegistry();
+        MainThread = new MainThreadQueue(this);
         Scenes = new SceneManager(this);
         MakeCurrent();
     }
@@ -71,6 +72,9 @@ public sealed class Engine
     public TweenManager Tweens { get; }
 
     public ServiceRegistry Services { get; }
+
+    /// <summary>Continuations of outside services' answers, run at the start of the next frame.</summary>
+    public MainThreadQueue MainThread { get; }
 
     public DebugLog Log { get; }
 
@@ -117,6 +121,7 @@ public sealed class Engine
         MakeCurrent();
         var delta = float.IsFinite(realDelta) ? Math.Clamp(realDelta, 0f, Time.MaximumDeltaTime) : 0f;
         Time.BeginFrame(delta);
+        MainThread.RunPending();
         Lifecycle.RunPendingStarts();
         RunPhysicsSteps();
         Lifecycle.RunPendingStarts();
