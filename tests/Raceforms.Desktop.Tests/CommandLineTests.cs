@@ -21,11 +21,13 @@ public class CommandLineTests
     {
         var folder = Directory.CreateTempSubdirectory("raceforms-cli").FullName;
         var shot = Path.Combine(folder, "shot.PNG");
+        var remote = Path.Combine(folder, "remote-config.json");
+        File.WriteAllText(remote, "{}");
 
         var options = CommandLine.Parse(
         [
             "--data-dir", folder, "--seed", "-42", "--window", "720x1280", "--frames", "90",
-            "--screenshot", shot, "--autoplay", "--preview",
+            "--screenshot", shot, "--autoplay", "--preview", "--preview-ad", "rewarded", "--remote-config", remote,
         ]);
 
         Assert.Equal(folder, options.DataDirectory);
@@ -34,6 +36,8 @@ public class CommandLineTests
         Assert.Equal(90, options.Frames);
         Assert.Equal(shot, options.ScreenshotPath);
         Assert.True(options.Autoplay && options.Preview);
+        Assert.Equal("rewarded", options.PreviewAd);
+        Assert.Equal(remote, options.RemoteConfigPath);
     }
 
     [Theory]
@@ -79,6 +83,8 @@ public class CommandLineTests
     [InlineData("--headless", "--screenshot", "shot.png")]
     [InlineData("--headless=yes")]
     [InlineData("--data-dir", "")]
+    [InlineData("--preview-ad", "popup")]
+    [InlineData("--remote-config", "/no/such/remote-config.json")]
     public void BadArgumentsExitWithCodeTwoAndOneLine(params string[] args)
     {
         var output = new StringWriter();
@@ -113,7 +119,7 @@ public class CommandLineTests
         var code = Program.Run(["--help"], output, new StringWriter());
 
         Assert.Equal(ExitCodes.Ok, code);
-        foreach (var option in new[] { "--data-dir", "--seed", "--window", "--frames", "--screenshot", "--headless", "--autoplay", "--preview", "--help" })
+        foreach (var option in new[] { "--data-dir", "--seed", "--window", "--frames", "--screenshot", "--headless", "--autoplay", "--preview", "--preview-ad", "--remote-config", "--help" })
         {
             Assert.Contains(option, output.ToString());
         }

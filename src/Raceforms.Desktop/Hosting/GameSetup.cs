@@ -1,17 +1,24 @@
 using Raceforms.Desktop.Preview;
 using Raceforms.Platform.Core;
 using Raceforms.Platform.Devices;
+using Raceforms.Platform.Services;
+using Raceforms.Platform.Services.RemoteConfig;
 
 namespace Raceforms.Desktop.Hosting;
 
 /// <summary>Makes the engine the program runs: options from the command line, services, scenes.</summary>
 public static class GameSetup
 {
-    public static Engine CreateEngine(CommandLine options) =>
-        CreateEngine(options.DataDirectory, options.Seed, options.Preview);
+    /// <summary>Where the game's own remote configuration is shipped: beside the program.</summary>
+    public static string DefaultRemoteConfigPath => Path.Combine(AppContext.BaseDirectory, LocalRemoteConfig.FileName);
 
-    /// <param name="dataDirectory">Folder for preferences and the log; null keeps them in memory (the bench).</param>
-    public static Engine CreateEngine(string? dataDirectory, int? seed, bool preview)
+    public static Engine CreateEngine(CommandLine options) =>
+        CreateEngine(options.DataDirectory, options.Seed, options.Preview, options.RemoteConfigPath, options.PreviewAd);
+
+    /// <param name="dataDirectory">Folder for preferences, the log and the services' records; null keeps them in memory (the bench).</param>
+    /// <param name="remoteConfigPath">The shipped remote configuration; null for <see cref="DefaultRemoteConfigPath"/>.</param>
+    /// <param name="previewAd">The ad kind the preview shows once loaded, or null.</param>
+    public static Engine CreateEngine(string? dataDirectory, int? seed, bool preview, string? remoteConfigPath = null, string? previewAd = null)
     {
         var engine = new Engine(new EngineOptions
         {
@@ -21,17 +28,26 @@ public static class GameSetup
             Seed = seed,
             LogToConsole = true,
         });
-        RegisterServices(engine);
+        RegisterServices(engine, remoteConfigPath ?? DefaultRemoteConfigPath);
+        if (previewAd is not null)
+        {
+            engine.Services.Set(new PreviewAdRequest(previewAd));
+        }
+
         OpenScenes(engine, preview);
         return engine;
     }
 
-    /// <summary>The device is reachable both as the game's <see cref="IDevice"/> and as itself (the window raises focus changes on it).</summary>
-    public static void RegisterServices(Engine engine)
+    /// <summary>
+    /// The device is reachable both as the game's <see cref="IDevice"/> and as itself (the window
+    /// raises focus changes on it); the outside services run locally, recording into the data folder.
+    /// </summary>
+    public static void RegisterServices(Engine engine, string remoteConfigPath)
     {
         var device = new DesktopDevice(engine);
         engine.Services.Set<IDevice>(device);
         engine.Services.Set(device);
+        LocalServices.Register(engine, remoteConfigPath);
     }
 
     /// <summary>
