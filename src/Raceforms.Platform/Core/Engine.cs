@@ -45,7 +45,7 @@ public sealed class Engine
         Tweens = new TweenManager(this);
         Assets = new AssetRegistry();
         Services = new ServiceRegistry();
-        MainThread = new MainThreadQueue(this);
+        MainThread = new MainThreadDispatcher(this);
         Scenes = new SceneManager(this);
         MakeCurrent();
     }
@@ -74,7 +74,7 @@ public sealed class Engine
     public ServiceRegistry Services { get; }
 
     /// <summary>Continuations of outside services' answers, run at the start of the next frame.</summary>
-    public MainThreadQueue MainThread { get; }
+    public MainThreadDispatcher MainThread { get; }
 
     public DebugLog Log { get; }
 

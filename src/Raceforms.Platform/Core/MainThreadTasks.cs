@@ -6,14 +6,14 @@ namespace Raceforms.Platform.Core;
 /// </summary>
 public static class MainThreadTasks
 {
-    public static void ContinueOnMainThread(this Task task, MainThreadQueue queue, Action<Task> continuation)
+    public static void ContinueOnMainThread(this Task task, MainThreadDispatcher queue, Action<Task> continuation)
     {
         ArgumentNullException.ThrowIfNull(queue);
         ArgumentNullException.ThrowIfNull(continuation);
         task.ContinueWith(
             static (finished, state) =>
             {
-                var (q, next) = ((MainThreadQueue, Action<Task>))state!;
+                var (q, next) = ((MainThreadDispatcher, Action<Task>))state!;
                 q.Post(() => next(finished));
             },
             (queue, continuation),
@@ -22,14 +22,14 @@ public static class MainThreadTasks
             TaskScheduler.Default);
     }
 
-    public static void ContinueOnMainThread<T>(this Task<T> task, MainThreadQueue queue, Action<Task<T>> continuation)
+    public static void ContinueOnMainThread<T>(this Task<T> task, MainThreadDispatcher queue, Action<Task<T>> continuation)
     {
         ArgumentNullException.ThrowIfNull(queue);
         ArgumentNullException.ThrowIfNull(continuation);
         task.ContinueWith(
             static (finished, state) =>
             {
-                var (q, next) = ((MainThreadQueue, Action<Task<T>>))state!;
+                var (q, next) = ((MainThreadDispatcher, Action<Task<T>>))state!;
                 q.Post(() => next(finished));
             },
             (queue, continuation),

@@ -9,5 +9,5 @@ public sealed class FakeErrorReports : IErrorReports
 
     public void Report(string kind, string message) => Reports.Add((kind, message));
 
-    public void Report(Exception error) => Report(error.GetType().Name, error.Message);
+    public void Report(Exception exception) => Report(exception.GetType().Name, exception.Message);
 }

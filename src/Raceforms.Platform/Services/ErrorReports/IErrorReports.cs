@@ -6,6 +6,6 @@ public interface IErrorReports
     /// <param name="kind">What sort of error it is, such as the name of an exception type.</param>
     void Report(string kind, string message);
 
-    /// <summary>Reports <paramref name="error"/> by its type name and message (not thrown, so no stack).</summary>
-    void Report(Exception error);
+    /// <summary>Reports <paramref name="exception"/> by its type name and message (not thrown, so no stack).</summary>
+    void Report(Exception exception);
 }

@@ -16,10 +16,10 @@ public sealed class LocalErrorReports : IErrorReports, IDisposable
 
     public void Report(string kind, string message) => _records.Write(kind, RecordValue.Of("message", message ?? ""));
 
-    public void Report(Exception error)
+    public void Report(Exception exception)
     {
-        ArgumentNullException.ThrowIfNull(error);
-        Report(error.GetType().Name, error.Message);
+        ArgumentNullException.ThrowIfNull(exception);
+        Report(exception.GetType().Name, exception.Message);
     }
 
     public void Dispose() => _records.Dispose();

@@ -8,14 +8,14 @@ namespace Raceforms.Platform.Core;
 /// queue runs waits for the frame after, so a continuation that posts itself runs once a frame.
 /// Running the queue allocates nothing once its buffers have grown to the busiest frame.
 /// </summary>
-public sealed class MainThreadQueue
+public sealed class MainThreadDispatcher
 {
     private readonly Engine _engine;
     private readonly Lock _gate = new();
     private List<Entry> _posted = new(16);
     private List<Entry> _running = new(16);
 
-    internal MainThreadQueue(Engine engine) => _engine = engine;
+    internal MainThreadDispatcher(Engine engine) => _engine = engine;
 
     /// <summary>Continuations posted and not yet run.</summary>
     public int PendingCount

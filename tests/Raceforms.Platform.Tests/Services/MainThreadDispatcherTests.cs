@@ -2,7 +2,7 @@ using Raceforms.Platform.Core;
 
 namespace Raceforms.Platform.Tests.Services;
 
-public sealed class MainThreadQueueTests
+public sealed class MainThreadDispatcherTests
 {
     [Fact]
     public void A_continuation_posted_from_another_thread_runs_on_the_engine_thread_in_the_next_frame()
