@@ -15,7 +15,7 @@ namespace Raceforms.Desktop.Ads;
 public sealed class AdOverlayRenderer : IDisposable
 {
     private static readonly Color Dim = new(8, 10, 14, 215);
-    private static readonly Color CardColour = new(246, 245, 240, 255);
+    private static readonly Color CardColour = ColorConvert.ToRaylib(CardPaper);
     private static readonly Color Ink = new(34, 38, 46, 255);
     private static readonly Color Muted = new(102, 108, 120, 255);
     private static readonly Color InterstitialAccent = new(52, 110, 170, 255);
@@ -29,6 +29,9 @@ public sealed class AdOverlayRenderer : IDisposable
     private readonly CountdownText _closeCountdown = new("Close in ");
     private readonly CountdownText _rewardCountdown = new("Reward in ");
     private readonly CountdownText _dialNumber = new("");
+
+    /// <summary>The card's paper colour (the window test looks for it).</summary>
+    public static Platform.Rendering.Color CardPaper => new(246f / 255f, 245f / 255f, 240f / 255f);
 
     public AdOverlayRenderer(Engine engine)
     {
