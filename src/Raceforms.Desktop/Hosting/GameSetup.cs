@@ -2,6 +2,7 @@ using Raceforms.Desktop.Preview;
 using Raceforms.Platform.Core;
 using Raceforms.Platform.Devices;
 using Raceforms.Platform.Services;
+using Raceforms.Platform.Services.Ads;
 using Raceforms.Platform.Services.RemoteConfig;
 
 namespace Raceforms.Desktop.Hosting;
@@ -12,13 +13,18 @@ public static class GameSetup
     /// <summary>Where the game's own remote configuration is shipped: beside the program.</summary>
     public static string DefaultRemoteConfigPath => Path.Combine(AppContext.BaseDirectory, LocalRemoteConfig.FileName);
 
+    /// <summary>Runs nobody watches close their full-screen ads themselves, after the reward's watch time.</summary>
+    public static readonly LocalAdNetworkOptions UnattendedAds = new() { AutoCloseSeconds = new LocalAdNetworkOptions().RewardedWatchSeconds + 0.5 };
+
     public static Engine CreateEngine(CommandLine options) =>
-        CreateEngine(options.DataDirectory, options.Seed, options.Preview, options.RemoteConfigPath, options.PreviewAd);
+        CreateEngine(options.DataDirectory, options.Seed, options.Preview, options.RemoteConfigPath, options.PreviewAd, unattended: options.Headless || options.Autoplay);
 
     /// <param name="dataDirectory">Folder for preferences, the log and the services' records; null keeps them in memory (the bench).</param>
     /// <param name="remoteConfigPath">The shipped remote configuration; null for <see cref="DefaultRemoteConfigPath"/>.</param>
     /// <param name="previewAd">The ad kind the preview shows once loaded, or null.</param>
-    public static Engine CreateEngine(string? dataDirectory, int? seed, bool preview, string? remoteConfigPath = null, string? previewAd = null)
+    /// <param name="unattended">Nobody will close an ad (headless or autoplay runs).</param>
+    public static Engine CreateEngine(
+        string? dataDirectory, int? seed, bool preview, string? remoteConfigPath = null, string? previewAd = null, bool unattended = false)
     {
         var engine = new Engine(new EngineOptions
         {
@@ -28,7 +34,7 @@ public static class GameSetup
             Seed = seed,
             LogToConsole = true,
         });
-        RegisterServices(engine, remoteConfigPath ?? DefaultRemoteConfigPath);
+        RegisterServices(engine, remoteConfigPath ?? DefaultRemoteConfigPath, unattended ? UnattendedAds : null);
         if (previewAd is not null)
         {
             engine.Services.Set(new PreviewAdRequest(previewAd));
@@ -42,12 +48,12 @@ public static class GameSetup
     /// The device is reachable both as the game's <see cref="IDevice"/> and as itself (the window
     /// raises focus changes on it); the outside services run locally, recording into the data folder.
     /// </summary>
-    public static void RegisterServices(Engine engine, string remoteConfigPath)
+    public static void RegisterServices(Engine engine, string remoteConfigPath, LocalAdNetworkOptions? adOptions = null)
     {
         var device = new DesktopDevice(engine);
         engine.Services.Set<IDevice>(device);
         engine.Services.Set(device);
-        LocalServices.Register(engine, remoteConfigPath);
+        LocalServices.Register(engine, remoteConfigPath, adOptions);
     }
 
     /// <summary>

@@ -114,6 +114,28 @@ public sealed class LocalAdNetworkTests : IDisposable
         Assert.Equal(["rewarded displayed r", "rewarded revenue r", "rewarded hidden r"], _seen.Lines);
     }
 
+    [Theory]
+    [InlineData(6.0, true)]
+    [InlineData(2.0, false)]
+    public void An_unattended_ad_closes_itself_and_rewards_only_if_it_stayed_long_enough(double autoClose, bool rewarded)
+    {
+        var engine = new Engine();
+        using var network = new LocalAdNetwork(engine, null, new LocalAdNetworkOptions { InitializeSeconds = 0, LoadSeconds = 0, AutoCloseSeconds = autoClose });
+        var seen = new AdRecorder(engine, network);
+        network.Initialize();
+        engine.Run(1, Frame);
+        network.Rewarded.Load("r");
+        engine.Run(1, Frame);
+        network.Rewarded.Show("r");
+        engine.Run(40, Frame);
+
+        string[] expected = rewarded
+            ? ["initialized", "rewarded loaded r", "rewarded displayed r", "rewarded revenue r", "rewarded reward r", "rewarded hidden r"]
+            : ["initialized", "rewarded loaded r", "rewarded displayed r", "rewarded revenue r", "rewarded hidden r"];
+        Assert.Equal(expected, seen.Lines);
+        Assert.False(network.IsShowingFullScreen);
+    }
+
     [Fact]
     public void Each_impression_pays_once_and_leaves_one_record()
     {

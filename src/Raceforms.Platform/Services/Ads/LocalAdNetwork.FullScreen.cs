@@ -74,6 +74,14 @@ public sealed partial class LocalAdNetwork
         }
     }
 
+    private void CloseWhenUnattended(double now)
+    {
+        if (_shown is { } shown && _options.AutoCloseSeconds is { } after && now >= shown.ShownAt + after)
+        {
+            Close();
+        }
+    }
+
     private sealed class ShownAd(AdInfo info, double shownAt, double closeAt, double rewardAt)
     {
         public AdInfo Info { get; } = info;

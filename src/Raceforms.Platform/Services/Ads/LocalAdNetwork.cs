@@ -162,6 +162,7 @@ public sealed partial class LocalAdNetwork : IAdNetwork, IDisposable
             _interstitial.AdvanceLoads(now);
             _rewarded.AdvanceLoads(now);
             GrantRewardWhenWatched(now);
+            CloseWhenUnattended(now);
             _banner.Advance(now);
             DeliverQueued();
         }

@@ -30,4 +30,10 @@ public sealed class LocalAdNetworkOptions
     public double BannerRevenue { get; init; } = 0.0008;
 
     public AdReward Reward { get; init; } = new("reward", 1);
+
+    /// <summary>
+    /// When set, a full-screen ad closes itself this long after it was shown (never before its close
+    /// button is allowed): for runs that nobody watches. Null waits for the player.
+    /// </summary>
+    public double? AutoCloseSeconds { get; init; }
 }
