@@ -26,6 +26,7 @@ public sealed class CommandLine
           --autoplay         let the bots' rules steer the player's racer
           --preview          open the preview scene of the renderer and UI
           --preview-ad KIND  in the preview, show an ad once loaded: interstitial, rewarded or banner
+          --no-ad-fill       the local ad network has no ads: every load fails
           --remote-config FILE
                              the remote configuration shipped with the game
                              (default: remote-config.json beside the program; a file of that
@@ -65,6 +66,9 @@ public sealed class CommandLine
 
     /// <summary>The ad kind the preview shows once it has loaded ("interstitial", "rewarded", "banner"), or null.</summary>
     public string? PreviewAd { get; private set; }
+
+    /// <summary>Every ad load fails (to see how the game copes without ads).</summary>
+    public bool NoAdFill { get; private set; }
 
     /// <summary>The shipped remote configuration (absolute), or null for the file beside the program.</summary>
     public string? RemoteConfigPath { get; private set; }
@@ -119,6 +123,9 @@ public sealed class CommandLine
                     break;
                 case "--preview-ad":
                     result.PreviewAd = CheckPreviewAd(Value(args, ref i, name, inlineValue));
+                    break;
+                case "--no-ad-fill":
+                    result.NoAdFill = Flag(name, inlineValue);
                     break;
                 case "--remote-config":
                     result.RemoteConfigPath = CheckRemoteConfigPath(Value(args, ref i, name, inlineValue));

@@ -11,7 +11,7 @@ public class CommandLineTests
         Assert.Null(options.Seed);
         Assert.Null(options.Frames);
         Assert.Null(options.ScreenshotPath);
-        Assert.False(options.Headless || options.Autoplay || options.Preview || options.Help);
+        Assert.False(options.Headless || options.Autoplay || options.Preview || options.Help || options.NoAdFill);
         Assert.Equal("raceforms", Path.GetFileName(options.DataDirectory));
         Assert.True(Path.IsPathRooted(options.DataDirectory));
     }
@@ -27,7 +27,7 @@ public class CommandLineTests
         var options = CommandLine.Parse(
         [
             "--data-dir", folder, "--seed", "-42", "--window", "720x1280", "--frames", "90",
-            "--screenshot", shot, "--autoplay", "--preview", "--preview-ad", "rewarded", "--remote-config", remote,
+            "--screenshot", shot, "--autoplay", "--preview", "--preview-ad", "rewarded", "--remote-config", remote, "--no-ad-fill",
         ]);
 
         Assert.Equal(folder, options.DataDirectory);
@@ -38,6 +38,7 @@ public class CommandLineTests
         Assert.True(options.Autoplay && options.Preview);
         Assert.Equal("rewarded", options.PreviewAd);
         Assert.Equal(remote, options.RemoteConfigPath);
+        Assert.True(options.NoAdFill);
     }
 
     [Theory]
@@ -119,7 +120,7 @@ public class CommandLineTests
         var code = Program.Run(["--help"], output, new StringWriter());
 
         Assert.Equal(ExitCodes.Ok, code);
-        foreach (var option in new[] { "--data-dir", "--seed", "--window", "--frames", "--screenshot", "--headless", "--autoplay", "--preview", "--preview-ad", "--remote-config", "--help" })
+        foreach (var option in new[] { "--data-dir", "--seed", "--window", "--frames", "--screenshot", "--headless", "--autoplay", "--preview", "--preview-ad", "--no-ad-fill", "--remote-config", "--help" })
         {
             Assert.Contains(option, output.ToString());
         }

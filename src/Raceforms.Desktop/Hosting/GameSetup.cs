@@ -13,18 +13,34 @@ public static class GameSetup
     /// <summary>Where the game's own remote configuration is shipped: beside the program.</summary>
     public static string DefaultRemoteConfigPath => Path.Combine(AppContext.BaseDirectory, LocalRemoteConfig.FileName);
 
-    /// <summary>Runs nobody watches close their full-screen ads themselves, after the reward's watch time.</summary>
-    public static readonly LocalAdNetworkOptions UnattendedAds = new() { AutoCloseSeconds = new LocalAdNetworkOptions().RewardedWatchSeconds + 0.5 };
+    public static Engine CreateEngine(CommandLine options) => CreateEngine(
+        options.DataDirectory,
+        options.Seed,
+        options.Preview,
+        options.RemoteConfigPath,
+        options.PreviewAd,
+        AdOptions(unattended: options.Headless || options.Autoplay, options.NoAdFill));
 
-    public static Engine CreateEngine(CommandLine options) =>
-        CreateEngine(options.DataDirectory, options.Seed, options.Preview, options.RemoteConfigPath, options.PreviewAd, unattended: options.Headless || options.Autoplay);
+    /// <summary>
+    /// The local ad network for this run: runs nobody watches close their full-screen ads
+    /// themselves once the reward's watch time is over; without fill every load fails.
+    /// </summary>
+    public static LocalAdNetworkOptions AdOptions(bool unattended, bool noFill)
+    {
+        var defaults = new LocalAdNetworkOptions();
+        return new LocalAdNetworkOptions
+        {
+            AutoCloseSeconds = unattended ? defaults.RewardedWatchSeconds + 0.5 : null,
+            NoFill = noFill,
+        };
+    }
 
     /// <param name="dataDirectory">Folder for preferences, the log and the services' records; null keeps them in memory (the bench).</param>
     /// <param name="remoteConfigPath">The shipped remote configuration; null for <see cref="DefaultRemoteConfigPath"/>.</param>
     /// <param name="previewAd">The ad kind the preview shows once loaded, or null.</param>
-    /// <param name="unattended">Nobody will close an ad (headless or autoplay runs).</param>
+    /// <param name="adOptions">How the local ad network behaves; null for its defaults.</param>
     public static Engine CreateEngine(
-        string? dataDirectory, int? seed, bool preview, string? remoteConfigPath = null, string? previewAd = null, bool unattended = false)
+        string? dataDirectory, int? seed, bool preview, string? remoteConfigPath = null, string? previewAd = null, LocalAdNetworkOptions? adOptions = null)
     {
         var engine = new Engine(new EngineOptions
         {
@@ -34,7 +50,7 @@ public static class GameSetup
             Seed = seed,
             LogToConsole = true,
         });
-        RegisterServices(engine, remoteConfigPath ?? DefaultRemoteConfigPath, unattended ? UnattendedAds : null);
+        RegisterServices(engine, remoteConfigPath ?? DefaultRemoteConfigPath, adOptions);
         if (previewAd is not null)
         {
             engine.Services.Set(new PreviewAdRequest(previewAd));

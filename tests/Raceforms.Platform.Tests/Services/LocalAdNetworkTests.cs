@@ -195,6 +195,24 @@ public sealed class LocalAdNetworkTests : IDisposable
     }
 
     [Fact]
+    public void Without_fill_every_load_fails_after_the_load_time()
+    {
+        var engine = new Engine();
+        using var network = new LocalAdNetwork(engine, null, new LocalAdNetworkOptions { InitializeSeconds = 0, LoadSeconds = 1.0, NoFill = true });
+        var seen = new AdRecorder(engine, network);
+        network.Initialize();
+        engine.Run(1, Frame);
+        network.Interstitial.Load("i");
+        network.Banner.Create("b", BannerPosition.TopCenter);
+        engine.Run(3, Frame);
+        Assert.Equal(["initialized"], seen.Lines);
+        engine.Run(1, Frame);
+
+        Assert.Equal(["initialized", "inter load-failed i", "banner load-failed b"], seen.Lines);
+        Assert.All(seen.Errors, e => Assert.Equal(AdError.NoFill, e.Code));
+    }
+
+    [Fact]
     public void A_load_before_the_network_is_initialised_fails()
     {
         _network.Interstitial.Load("i");

@@ -95,7 +95,9 @@ public sealed partial class LocalAdNetwork : IAdNetwork, IDisposable
     internal AdLoadOutcome NextLoadOutcome(AdFormat format)
     {
         var scripted = _scriptedLoads[(int)format];
-        var outcome = scripted.Count > 0 ? scripted.Dequeue() : AdLoadOutcome.Success(_options.LoadSeconds);
+        var outcome = scripted.Count > 0 ? scripted.Dequeue()
+            : _options.NoFill ? AdLoadOutcome.Failure(_options.LoadSeconds)
+            : AdLoadOutcome.Success(_options.LoadSeconds);
         // An ad asked for before the network is up cannot be filled.
         return IsInitialized ? outcome : outcome with { Fails = true, ErrorCode = AdError.NotInitialised };
     }

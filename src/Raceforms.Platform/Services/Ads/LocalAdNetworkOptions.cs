@@ -31,6 +31,9 @@ public sealed class LocalAdNetworkOptions
 
     public AdReward Reward { get; init; } = new("reward", 1);
 
+    /// <summary>Every load fails after the usual load time, as when the network has no ads to give (no fill).</summary>
+    public bool NoFill { get; init; }
+
     /// <summary>
     /// When set, a full-screen ad closes itself this long after it was shown (never before its close
     /// button is allowed): for runs that nobody watches. Null waits for the player.
