@@ -284,6 +284,22 @@ public sealed class LocalAdNetworkTests : IDisposable
     }
 
     [Fact]
+    public void A_shown_banner_costs_a_frame_no_allocation_between_refreshes()
+    {
+        Initialise();
+        _network.Banner.Create("b", BannerPosition.TopCenter);
+        _network.Banner.Show("b");
+        Run(8);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Run(30);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(1, _engine.MainThread.PendingCount);
+    }
+
+    [Fact]
     public void A_handler_that_throws_in_a_lenient_engine_does_not_stall_the_network()
     {
         var engine = new Engine(new EngineOptions { StrictHooks = false });

@@ -88,13 +88,14 @@ public sealed class MainThreadDispatcherTests
             engine.MainThread.Post(again!, state);
         };
         engine.MainThread.Post(again, engine);
-        engine.Run(30);
+        // Warm: buffers grown, every path compiled.
+        engine.Run(200);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         engine.Run(300);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.Equal(330, runs);
+        Assert.Equal(500, runs);
         Assert.Equal(0, allocated);
     }
 
