@@ -47,6 +47,30 @@ public sealed class AdOverlayInput
         return AdInputUse.None;
     }
 
+    /// <summary>
+    /// What a frame's input does to the ad on screen. The close button's place is dead until the
+    /// button appears, so an early press there is not taken for a click on the ad.
+    /// </summary>
+    public static AdOverlayAction Decide(bool canClose, Rect content, bool pressed, Vector2 mouse, bool escape)
+    {
+        if (escape && canClose)
+        {
+            return AdOverlayAction.Close;
+        }
+
+        if (!pressed)
+        {
+            return AdOverlayAction.None;
+        }
+
+        if (AdOverlayLayout.CloseButton(content).Contains(mouse))
+        {
+            return canClose ? AdOverlayAction.Close : AdOverlayAction.None;
+        }
+
+        return AdOverlayLayout.Card(content).Contains(mouse) ? AdOverlayAction.Click : AdOverlayAction.None;
+    }
+
     private void TakeEverything(LocalAdNetwork network, in ShownAdState shown, Rect content)
     {
         var ui = _engine.Ui();
@@ -66,25 +90,15 @@ public sealed class AdOverlayInput
         {
         }
 
-        if (escape && shown.CanClose)
+        var pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        switch (Decide(shown.CanClose, content, pressed, Raylib.GetMousePosition(), escape))
         {
-            network.Close();
-            return;
-        }
-
-        if (!Raylib.IsMouseButtonPressed(MouseButton.Left))
-        {
-            return;
-        }
-
-        var mouse = Raylib.GetMousePosition();
-        if (shown.CanClose && AdOverlayLayout.CloseButton(content).Contains(mouse))
-        {
-            network.Close();
-        }
-        else if (AdOverlayLayout.Card(content).Contains(mouse))
-        {
-            network.Click();
+            case AdOverlayAction.Close:
+                network.Close();
+                break;
+            case AdOverlayAction.Click:
+                network.Click();
+                break;
         }
     }
 }

@@ -65,7 +65,7 @@ public sealed class LocalAdNetworkTests : IDisposable
         Assert.Equal(["inter loaded i"], _seen.TakeLines());
         Assert.True(_network.Interstitial.IsReady("i"));
 
-        _network.Interstitial.Show("i", "level_load");
+        _network.Interstitial.Show("i", "between_screens");
         Assert.Empty(_seen.Lines);
         Assert.False(_network.Interstitial.IsReady("i"));
         Run(1);
@@ -79,7 +79,7 @@ public sealed class LocalAdNetworkTests : IDisposable
         Assert.Equal(["inter displayed i", "inter revenue i", "inter clicked i", "inter hidden i"], _seen.Lines);
         Assert.False(_network.IsShowingFullScreen);
         var revenue = Assert.Single(_seen.Revenues);
-        Assert.Equal(new AdInfo("Local", "i", AdFormat.Interstitial, "level_load", 0.012), revenue);
+        Assert.Equal(new AdInfo("Local", "i", AdFormat.Interstitial, "between_screens", 0.012), revenue);
         Assert.True(_seen.AllOnEngineThread);
     }
 
