@@ -1,5 +1,6 @@
 using Raceforms.Desktop.Hosting;
 using Raceforms.Platform.Devices;
+using Raceforms.Platform.Services;
 
 namespace Raceforms.Desktop;
 
@@ -55,6 +56,7 @@ public static class Program
         {
             // The device probes the network on a timer; stop it before the log closes under it.
             engine.Services.Find<DesktopDevice>()?.Dispose();
+            engine.Services.Find<LocalServices>()?.Dispose();
             engine.Log.Dispose();
         }
     }

@@ -11,7 +11,7 @@ public class CommandLineTests
         Assert.Null(options.Seed);
         Assert.Null(options.Frames);
         Assert.Null(options.ScreenshotPath);
-        Assert.False(options.Headless || options.Autoplay || options.Preview || options.Help);
+        Assert.False(options.Headless || options.Autoplay || options.Preview || options.Help || options.NoAdFill);
         Assert.Equal("raceforms", Path.GetFileName(options.DataDirectory));
         Assert.True(Path.IsPathRooted(options.DataDirectory));
     }
@@ -21,11 +21,13 @@ public class CommandLineTests
     {
         var folder = Directory.CreateTempSubdirectory("raceforms-cli").FullName;
         var shot = Path.Combine(folder, "shot.PNG");
+        var remote = Path.Combine(folder, "remote-config.json");
+        File.WriteAllText(remote, "{}");
 
         var options = CommandLine.Parse(
         [
             "--data-dir", folder, "--seed", "-42", "--window", "720x1280", "--frames", "90",
-            "--screenshot", shot, "--autoplay", "--preview",
+            "--screenshot", shot, "--autoplay", "--preview", "--preview-ad", "rewarded", "--remote-config", remote, "--no-ad-fill",
         ]);
 
         Assert.Equal(folder, options.DataDirectory);
@@ -34,6 +36,9 @@ public class CommandLineTests
         Assert.Equal(90, options.Frames);
         Assert.Equal(shot, options.ScreenshotPath);
         Assert.True(options.Autoplay && options.Preview);
+        Assert.Equal("rewarded", options.PreviewAd);
+        Assert.Equal(remote, options.RemoteConfigPath);
+        Assert.True(options.NoAdFill);
     }
 
     [Theory]
@@ -81,6 +86,8 @@ public class CommandLineTests
     [InlineData("--data-dir", "")]
     [InlineData("--showcase")]
     [InlineData("--showcase", "nowhere")]
+    [InlineData("--preview-ad", "popup")]
+    [InlineData("--remote-config", "/no/such/remote-config.json")]
     public void BadArgumentsExitWithCodeTwoAndOneLine(params string[] args)
     {
         var output = new StringWriter();
@@ -115,7 +122,7 @@ public class CommandLineTests
         var code = Program.Run(["--help"], output, new StringWriter());
 
         Assert.Equal(ExitCodes.Ok, code);
-        foreach (var option in new[] { "--data-dir", "--seed", "--window", "--frames", "--screenshot", "--headless", "--autoplay", "--preview", "--showcase", "--help" })
+        foreach (var option in new[] { "--data-dir", "--seed", "--window", "--frames", "--screenshot", "--headless", "--autoplay", "--preview", "--preview-ad", "--no-ad-fill", "--remote-config", "--showcase", "--help" })
         {
             Assert.Contains(option, output.ToString());
         }

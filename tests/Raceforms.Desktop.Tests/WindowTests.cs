@@ -1,4 +1,7 @@
+using Raceforms.Desktop.Ads;
 using Raceforms.Desktop.Preview;
+using Raceforms.Platform.Services.Ads;
+using Raceforms.Platform.UI;
 using Xunit.Abstractions;
 
 namespace Raceforms.Desktop.Tests;
@@ -44,6 +47,37 @@ public class WindowTests(ITestOutputHelper log)
         var pictureColours = ScreenshotCheck.DistinctColoursInCanvasRect(image, PreviewUi.SlotPictureRect(0));
         Assert.True(pictureColours > 40, $"the first slot's picture has only {pictureColours} colours: the model picture was not rendered");
         AssertBarsShowTheWorld(image);
+    }
+
+    [Fact]
+    public void AnInterstitialCoversTheGameWithItsCardAndRecordsOneImpression()
+    {
+        var access = ChildProgram.FindWindowAccess();
+        if (access == WindowAccess.None)
+        {
+            Assert.False(WindowRequired, "RACEFORMS_REQUIRE_WINDOW=1 but there is no display and no xvfb-run");
+            log.WriteLine("skipped: no display and no xvfb-run");
+            return;
+        }
+
+        var folder = Directory.CreateTempSubdirectory("raceforms-ad").FullName;
+        var shot = Path.Combine(folder, "frame.png");
+        var data = Path.Combine(folder, "data");
+
+        // Loaded after a second, then up until someone closes it.
+        var result = ChildProgram.Run(["--preview", "--preview-ad", "interstitial", "--frames", "150", "--screenshot", shot, "--data-dir", data], access);
+
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.Output}\n{result.Errors}");
+        var image = PngImage.Load(shot);
+        var content = new Rect(0, 0, image.Width, image.Height);
+        var card = AdOverlayLayout.Card(content);
+        // The strip of the card below its texts: bare paper.
+        var paper = ScreenshotCheck.ShareOfColour(image, (int)card.X + 10, (int)(card.YMax - 60 * AdOverlayLayout.Unit(content)), (int)card.XMax - 10, (int)card.YMax - 10, AdOverlayRenderer.CardPaper);
+        Assert.True(paper > 0.9, $"the card's paper covers only {paper:P0} of its foot: the ad was not drawn");
+        var title = ScreenshotCheck.ShareOfColourInCanvasRect(image, PreviewScene.TitlePanelRect, PreviewScene.TitlePanelColor);
+        Assert.True(title < 0.05, $"the title bar still shows in its own colour ({title:P0}): the game is not dimmed under the ad");
+        var impression = Assert.Single(File.ReadAllLines(Path.Combine(data, LocalAdNetwork.RecordFileName)));
+        Assert.Contains("\"unit\":\"preview-interstitial\"", impression);
     }
 
     /// <summary>Beside a letterboxed canvas the 3D view goes on: the bars are neither black nor UI.</summary>

@@ -51,6 +51,7 @@ public sealed class Engine
         Tweens = new TweenManager(this);
         Assets = new AssetRegistry();
         Services = new ServiceRegistry();
+        MainThread = new MainThreadDispatcher(this);
         Scenes = new SceneManager(this);
         MakeCurrent();
     }
@@ -90,6 +91,9 @@ public sealed class Engine
 
     /// <summary>Canvases, the single touch, typed text and the UI draw list.</summary>
     public UiEventSystem Ui => _ui ??= new UiEventSystem(this);
+
+    /// <summary>Continuations of outside services' answers, run at the start of the next frame.</summary>
+    public MainThreadDispatcher MainThread { get; }
 
     public DebugLog Log { get; }
 
@@ -153,6 +157,7 @@ public sealed class Engine
     {
         MakeCurrent();
         Time.BeginFrame(realDelta);
+        MainThread.RunPending();
         Lifecycle.RunPendingStarts();
         RunPhysicsSteps();
         Lifecycle.RunPendingStarts();
