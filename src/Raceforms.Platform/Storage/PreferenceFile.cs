@@ -144,7 +144,7 @@ internal static class PreferenceFile
             if (key is null)
             {
                 reader.Skip();
-                dropped.Add(new DroppedPreference(null, $"its key (at byte {keyOffset + 1}) is not valid UTF-8 text"));
+                dropped.Add(new DroppedPreference(null, $"its key, at byte {keyOffset + 1}, is not valid UTF-8 text"));
             }
             else if (TryReadValue(ref reader, out var value, out var reason))
             {

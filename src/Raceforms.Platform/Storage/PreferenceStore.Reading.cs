@@ -17,7 +17,8 @@ public sealed partial class PreferenceStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            return _knownUnreadable || HandleDamagedFile($"cannot be read: {e.Message}", null, atOpen);
+            var unreadable = Directory.Exists(FilePath) ? "it is a folder, not a file" : $"cannot be read: {Reason(e)}";
+            return _knownUnreadable || HandleDamagedFile(unreadable, null, atOpen);
         }
 
         if (bytes is null)
@@ -77,7 +78,7 @@ public sealed partial class PreferenceStore
 
         if (_damageNotSetAside)
         {
-            outcome += "; the file is left as it is, and changes stay in memory until it can be set aside";
+            outcome += "; nothing is written over it, and changes stay in memory until it is out of the way";
             _saveFailureReported = true;
         }
 
@@ -125,7 +126,7 @@ public sealed partial class PreferenceStore
         var aside = SetAside(bytes);
         if (_damageNotSetAside)
         {
-            _log?.Error($"Preferences: {aside}; the file is left as it is, and changes stay in memory until it can be set aside.");
+            _log?.Error($"Preferences: {aside}; nothing is written over it, and changes stay in memory until it is out of the way.");
             _saveFailureReported = true;
         }
         else
@@ -154,6 +155,13 @@ public sealed partial class PreferenceStore
     /// </summary>
     private string SetAside(byte[]? bytes)
     {
+        if (bytes is null && Directory.Exists(FilePath))
+        {
+            // Not ours to move: whatever put a folder there may still want it there.
+            _damageNotSetAside = true;
+            return "left the folder in place";
+        }
+
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss", System.Globalization.CultureInfo.InvariantCulture);
         for (var attempt = 1; attempt <= 100; attempt++)
         {
@@ -184,7 +192,7 @@ public sealed partial class PreferenceStore
                 }
 
                 _damageNotSetAside = true;
-                return $"could not set it aside ({e.Message})";
+                return $"could not set it aside ({Reason(e)})";
             }
         }
 

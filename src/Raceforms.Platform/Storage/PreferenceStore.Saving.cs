@@ -34,7 +34,7 @@ public sealed partial class PreferenceStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            ReportSaveFailure(e.Message);
+            ReportSaveFailure(Reason(e));
         }
     }
 
@@ -65,6 +65,7 @@ public sealed partial class PreferenceStore
     private FileStream? AcquireFileLock()
     {
         var fileLock = FileLock.TryAcquire(LockPath, LockTimeout, out var timedOut, out var openError);
+        openError = openError?.TrimEnd('.');
         if (timedOut)
         {
             _log?.Error($"Preferences: {LockPath} stayed locked for {LockTimeout.TotalSeconds:0} s; going on without the lock.");
@@ -77,6 +78,9 @@ public sealed partial class PreferenceStore
 
         return fileLock;
     }
+
+    /// <summary>The system's message about a failure, fit to stand inside a log line's parentheses.</summary>
+    private static string Reason(Exception e) => e.Message.ReplaceLineEndings(" ").TrimEnd('.', ' ');
 
     private void TryCreateDirectory()
     {
