@@ -102,6 +102,29 @@ public class CommandLineTests
         Assert.Equal("", output.ToString());
     }
 
+    [Theory]
+    [InlineData("--data-dir", "/proc/x", "cannot create or use the data folder '/proc/x'")]
+    [InlineData("--data-dir", "/proc/self/x", "cannot create or use the data folder '/proc/self/x'")]
+    [InlineData("--screenshot", "/proc/shot.png", "--screenshot cannot write into the folder '/proc'")]
+    public void FoldersThatCannotBeWrittenAreFoundAtStart(string option, string path, string expected)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return; // /proc takes no files, not even from root: the one unwritable folder every Linux has.
+        }
+
+        var errors = new StringWriter();
+        var data = Directory.CreateTempSubdirectory("raceforms-cli").FullName;
+        string[] args = option == "--data-dir" ? [option, path, "--headless"] : [option, path, "--data-dir", data];
+
+        var code = Program.Run(args, new StringWriter(), errors);
+
+        Assert.Equal(ExitCodes.BadArgument, code);
+        var line = Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("raceforms: " + expected, line);
+        Assert.DoesNotContain("Could not find", line);
+    }
+
     [Fact]
     public void DataDirectoryThatIsAFileIsRefused()
     {
