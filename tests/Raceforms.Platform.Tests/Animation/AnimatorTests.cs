@@ -4,7 +4,7 @@ using Raceforms.Platform.Diagnostics;
 
 namespace Raceforms.Platform.Tests.Animation;
 
-[Collection(AllocationCountingCollection.Name)]
+[Collection(AllocationCounting.Name)]
 public sealed class AnimatorTests
 {
     private const float Frame = 1f / 60f;

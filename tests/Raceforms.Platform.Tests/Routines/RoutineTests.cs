@@ -3,7 +3,7 @@ using Raceforms.Platform.Routines;
 
 namespace Raceforms.Platform.Tests.Routines;
 
-[Collection(AllocationCountingCollection.Name)]
+[Collection(AllocationCounting.Name)]
 public sealed class RoutineTests
 {
     private readonly Engine _engine = new();

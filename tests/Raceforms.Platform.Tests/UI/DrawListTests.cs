@@ -4,7 +4,7 @@ using Raceforms.Platform.UI;
 
 namespace Raceforms.Platform.Tests.UI;
 
-[Collection(AllocationCountingCollection.Name)]
+[Collection(AllocationCounting.Name)]
 public sealed class DrawListTests
 {
     private static readonly Vector2 Center = new(540f, 960f);

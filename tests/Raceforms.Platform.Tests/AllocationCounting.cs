@@ -7,7 +7,7 @@ namespace Raceforms.Platform.Tests;
 /// during a measured window charges its array to the frame under test.
 /// </summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class AllocationCountingCollection
+public sealed class AllocationCounting
 {
     public const string Name = "Allocation counting";
 }
