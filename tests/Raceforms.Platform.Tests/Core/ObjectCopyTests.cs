@@ -193,6 +193,30 @@ public sealed class ObjectCopyTests
     }
 
     [Fact]
+    public void A_copied_one_puff_effect_plays_where_it_is_put_and_cleans_up_after_itself()
+    {
+        var effect = new GameObject("puff");
+        var smoke = effect.AddComponent<ParticleSystem>();
+        smoke.Kind = ParticleKind.SmokePuff;
+        smoke.PlayOnEnable = true;
+        smoke.DestroyWhenFinished = true;
+        effect.SetActive(false); // the kept original waits hidden
+
+        var copy = _engine.Instantiate(effect, new Vector3(0, 0, 20), Quaternion.Identity);
+        copy.SetActive(true);
+        var puff = copy.GetComponent<ParticleSystem>()!;
+        Assert.True(puff.IsPlaying);
+        _engine.Tick(1f / 60f);
+        Assert.True(puff.Particles[0].Position.Z > 19f);
+
+        _engine.RunSeconds(smoke.Duration + smoke.Lifetime + 0.1f);
+
+        Assert.False(copy.IsAlive);
+        Assert.True(effect.IsAlive);
+        Assert.False(smoke.IsPlaying);
+    }
+
+    [Fact]
     public void What_cannot_be_copied_says_why()
     {
         var needy = new GameObject("needy");
