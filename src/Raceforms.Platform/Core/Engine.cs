@@ -217,6 +217,11 @@ public sealed class Engine
             throw new InvalidOperationException($"cannot copy '{original.Name}': it is destroyed");
         }
 
+        if (original.Engine != this)
+        {
+            throw new InvalidOperationException($"cannot copy '{original.Name}': it belongs to another engine");
+        }
+
         MakeCurrent();
         var mark = Lifecycle.BeginConstruction();
         try

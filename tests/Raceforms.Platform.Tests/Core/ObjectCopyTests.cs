@@ -223,10 +223,13 @@ public sealed class ObjectCopyTests
         needy.AddComponent(new NeedsData(1));
         var gone = new GameObject("gone");
         gone.Destroy();
+        var foreign = new GameObject(new Engine(), "foreign");
+        _engine.MakeCurrent();
         var roots = _engine.Scenes.ActiveScene.RootCount;
 
         Assert.Contains("parameterless", Assert.Throws<InvalidOperationException>(() => _engine.Instantiate(needy)).Message);
         Assert.Contains("destroyed", Assert.Throws<InvalidOperationException>(() => _engine.Instantiate(gone)).Message);
+        Assert.Contains("another engine", Assert.Throws<InvalidOperationException>(() => _engine.Instantiate(foreign)).Message);
         Assert.Equal(roots, _engine.Scenes.ActiveScene.RootCount); // no half-made copy was placed
     }
 
