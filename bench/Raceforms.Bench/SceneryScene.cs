@@ -17,8 +17,8 @@ internal static class SceneryScene
     public const int DecorPerSegment = 12;
 
     private const float SegmentLength = 10f;
-    private const float ShowAhead = 30f;
-    private const float ShowBehind = 8f;
+    private const float ShowAhead = 60f;
+    private const float ShowBehind = 10f;
 
     private static readonly float[] Speeds = [15f, 14f, 13f, 12f];
     private static readonly float[] Starts = [0f, 25f, 60f, 110f];

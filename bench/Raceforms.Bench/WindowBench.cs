@@ -55,6 +55,7 @@ internal static class WindowBench
         var togglesBefore = revealer?.Toggles ?? 0;
         var mergesBefore = host.StaticBatches.Merges;
         var rewritesBefore = host.StaticBatches.DrawnIndexUpdates;
+        var refreshBefore = host.StaticBatches.RefreshTime;
         var pollBefore = poll.Snapshot();
         if (FrameFigures.Measure(MeasuredFrames, host, host.RunFrame) is not { } frames)
         {
@@ -67,6 +68,7 @@ internal static class WindowBench
         var toggles = (revealer?.Toggles ?? 0) - togglesBefore;
         var merges = host.StaticBatches.Merges - mergesBefore;
         var rewrites = host.StaticBatches.DrawnIndexUpdates - rewritesBefore;
+        var staticUs = (host.StaticBatches.RefreshTime - refreshBefore).TotalMicroseconds / MeasuredFrames;
         var floor = FrameFigures.Measure(FloorFrames, host, () =>
         {
             host.DrawEmptyFrame();
@@ -82,7 +84,7 @@ internal static class WindowBench
         Console.WriteLine(Invariant($"  allocated on all threads: {frames.AllocatedBytes} bytes over {MeasuredFrames} frames, of which {polls.Bytes} bytes in {polls.Count} network polls of the device's timer thread; {framesAllocated / (double)MeasuredFrames:0.0} bytes a frame besides"));
         if (revealer is not null)
         {
-            Console.WriteLine(Invariant($"  scenery: {toggles / (double)MeasuredFrames:0.00} renderers shown or hidden a frame; {rewrites} batch index rewrites and {merges} batch merges over the run; {host.StaticBatches.GroupCount} batch groups"));
+            Console.WriteLine(Invariant($"  scenery: {toggles / (double)MeasuredFrames:0.00} renderers shown or hidden a frame; keeping the static batches up to date took {staticUs:0.0} us a frame; {rewrites} batch index rewrites and {merges} batch merges over the run; {host.StaticBatches.GroupCount} batch groups"));
         }
 
         Console.WriteLine(
@@ -90,7 +92,7 @@ internal static class WindowBench
             + Invariant($"\"frame_ms_median\":{frames.Median:0.000},\"frame_ms_p99\":{frames.P99:0.000},\"cpu_ms_per_frame\":{frames.CpuMsPerFrame:0.000},")
             + Invariant($"\"floor_ms_median\":{floor.Median:0.000},\"floor_ms_p99\":{floor.P99:0.000},\"draw_calls\":{frames.DrawCallsMedian},")
             + Invariant($"\"alloc_bytes_per_frame_all_threads\":{frames.AllocatedBytes / (double)MeasuredFrames:0.0},\"alloc_bytes_network_poll\":{polls.Bytes},")
-            + Invariant($"\"toggles_per_frame\":{toggles / (double)MeasuredFrames:0.00},\"batch_merges\":{merges}}}"));
+            + Invariant($"\"toggles_per_frame\":{toggles / (double)MeasuredFrames:0.00},\"static_refresh_us_per_frame\":{staticUs:0.0},\"batch_merges\":{merges}}}"));
         return ExitCodes.Ok;
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raceforms.Platform.Core;
@@ -45,8 +46,30 @@ public sealed class StaticBatches<TBatch> : IDisposable
     /// <summary>Groups whose drawn triangles were rewritten without merging (objects shown or hidden).</summary>
     public int DrawnIndexUpdates { get; private set; }
 
+    /// <summary>Main-thread time spent in <see cref="Refresh"/> so far (the bench reads it).</summary>
+    public TimeSpan RefreshTime { get; private set; }
+
     /// <summary>Catches up with the static changes the registry reports since the last call.</summary>
     public void Refresh(RenderRegistry registry)
+    {
+        var start = Stopwatch.GetTimestamp();
+        CatchUp(registry);
+        RefreshTime += Stopwatch.GetElapsedTime(start);
+    }
+
+    public void Dispose()
+    {
+        foreach (var group in _groups.Values)
+        {
+            group.FreeParts();
+        }
+
+        _groups.Clear();
+        _groupOf.Clear();
+        _drawn.Clear();
+    }
+
+    private void CatchUp(RenderRegistry registry)
     {
         _changes.Clear();
         if (registry.TakeStaticChanges(_changes))
@@ -76,18 +99,6 @@ public sealed class StaticBatches<TBatch> : IDisposable
         _dirty.Clear();
         DropEmptyGroups();
         CollectDrawn();
-    }
-
-    public void Dispose()
-    {
-        foreach (var group in _groups.Values)
-        {
-            group.FreeParts();
-        }
-
-        _groups.Clear();
-        _groupOf.Clear();
-        _drawn.Clear();
     }
 
     /// <summary>The group a static renderer belongs to: the direct child of its root that holds it, or its scene for a root object.</summary>
