@@ -77,6 +77,13 @@ internal sealed class PhysicsWorld : IDisposable
 
     public int ContactPairCount => _contacts.Count;
 
+    /// <summary>Work done so far, for the bench to set beside a bare world's: rays cast, trigger queries of the tree, overlap tests.</summary>
+    public long RayCount { get; private set; }
+
+    public long TriggerQueryCount { get; private set; }
+
+    public long OverlapTestCount { get; private set; }
+
     public void SetGravity(Vector3 gravity) => _world.Gravity = gravity;
 
     public void SetSubsteps(int count) => _world.SubstepCount = count;
@@ -534,6 +541,7 @@ internal sealed class PhysicsWorld : IDisposable
         var collider = shape.Collider;
         _candidates.Clear();
         var bounds = shape.WorldBoundingBox;
+        TriggerQueryCount++;
         _world.DynamicTree.Query(_candidates, bounds);
         foreach (var proxy in _candidates)
         {
@@ -559,6 +567,7 @@ internal sealed class PhysicsWorld : IDisposable
                 continue;
             }
 
+            OverlapTestCount++;
             if (!Overlaps(shape, other))
             {
                 continue;
@@ -743,6 +752,7 @@ internal sealed class PhysicsWorld : IDisposable
         out Vector3 normal,
         out float distance)
     {
+        RayCount++;
         _rayMask = layerMask;
         _rayHitsTriggers = hitTriggers;
         _rayIgnored = ignored;
