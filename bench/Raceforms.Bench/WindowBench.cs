@@ -82,11 +82,7 @@ internal static class WindowBench
         Console.WriteLine(Invariant($"  frame: median {frames.Median:0.00} ms, p99 {frames.P99:0.00} ms, process CPU {frames.CpuMsPerFrame:0.00} ms a frame; empty-pipeline floor: median {floor.Median:0.00} ms, p99 {floor.P99:0.00} ms, CPU {floor.CpuMsPerFrame:0.00} ms"));
         Console.WriteLine(Invariant($"  {frames.DrawCallsMedian} draw calls (max {frames.DrawCallsMax}), {frames.MeshDrawsMedian} mesh draws"));
         Console.WriteLine(Invariant($"  allocated on all threads: {frames.AllocatedBytes} bytes over {MeasuredFrames} frames, of which {polls.Bytes} bytes in {polls.Count} network polls of the device's timer thread; {framesAllocated / (double)MeasuredFrames:0.0} bytes a frame besides"));
-        if (revealer is not null)
-        {
-            Console.WriteLine(Invariant($"  scenery: {toggles / (double)MeasuredFrames:0.00} renderers shown or hidden a frame; keeping the static batches up to date took {staticUs:0.0} us a frame; {rewrites} batch index rewrites and {merges} batch merges over the run; {host.StaticBatches.GroupCount} batch groups"));
-        }
-
+        Console.WriteLine(Invariant($"  static scenery: {toggles / (double)MeasuredFrames:0.00} renderers shown or hidden a frame; keeping the batches up to date took {staticUs:0.0} us a frame; {rewrites} batch index rewrites and {merges} batch merges over the run; {host.StaticBatches.GroupCount} batch groups"));
         Console.WriteLine(
             Invariant($"{{\"bench\":\"window\",\"scene\":\"{scene}\",\"frames\":{MeasuredFrames},\"fixed_delta_s\":{FixedDelta:0.######},\"lp_num_threads\":{Json(threads)},")
             + Invariant($"\"frame_ms_median\":{frames.Median:0.000},\"frame_ms_p99\":{frames.P99:0.000},\"cpu_ms_per_frame\":{frames.CpuMsPerFrame:0.000},")
