@@ -132,6 +132,18 @@ public sealed class StaticBatchesTests
         _batches.Refresh(_registry);
         AssertDrawsExactlyTheVisibleStatics();
 
+        // Mesh data edited in place is picked up by the next change of a renderer that shows it.
+        var own = new MeshBuilder().AddBox(Vector3.Zero, Vector3.One, Color.White).Build("Own");
+        _decor[5].Mesh = own;
+        _batches.Refresh(_registry);
+        var merges = _batches.Merges;
+        own.SetColor(new Color(0f, 0f, 1f));
+        _decor[5].Enabled = false;
+        _decor[5].Enabled = true;
+        _batches.Refresh(_registry);
+        Assert.Equal(merges + 1, _batches.Merges);
+        AssertDrawsExactlyTheVisibleStatics();
+
         // Everything freed is freed once, and nothing drawn is freed.
         Assert.All(_batches.Batches, batch => Assert.False(batch.Disposed));
         Assert.Equal(_recorder.Batches.Count - _batches.Batches.Count, _recorder.Batches.Count(b => b.Disposed));

@@ -280,6 +280,8 @@ public sealed class StaticBatches<TBatch> : IDisposable
 
         public Mesh? Mesh { get; private set; }
 
+        public int MeshVersion { get; private set; }
+
         public Color Color { get; private set; }
 
         public int FirstRange { get; set; }
@@ -289,6 +291,7 @@ public sealed class StaticBatches<TBatch> : IDisposable
         public void Remember()
         {
             Mesh = Renderer.Mesh;
+            MeshVersion = Mesh?.Version ?? 0;
             Color = Renderer.Color;
         }
     }
@@ -325,14 +328,14 @@ public sealed class StaticBatches<TBatch> : IDisposable
             }
         }
 
-        /// <summary>Whether the renderer's mesh and tint are still those merged, so only its visibility can have changed.</summary>
+        /// <summary>Whether the renderer's mesh (and its data) and tint are still those merged, so only its visibility can have changed.</summary>
         public bool MergedAsNow(MeshRenderer renderer)
         {
             foreach (var member in _members)
             {
                 if (member.Renderer == renderer)
                 {
-                    return member.Mesh == renderer.Mesh && member.Color == renderer.Color;
+                    return member.Mesh == renderer.Mesh && member.MeshVersion == (renderer.Mesh?.Version ?? 0) && member.Color == renderer.Color;
                 }
             }
 
