@@ -15,7 +15,8 @@ namespace Raceforms.Bench;
 internal static class StaticsBench
 {
     private const float FixedDelta = 1f / 60f;
-    private const int WarmUpFrames = 600;
+    // Long enough for every racer to wrap round once, so the lists have grown to their burst size.
+    private const int WarmUpFrames = 2000;
     private const int Frames = 6000;
 
     public static int Run(string[] args)
