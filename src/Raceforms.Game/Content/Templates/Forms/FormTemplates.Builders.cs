@@ -18,6 +18,7 @@ public static partial class FormTemplates
     private static readonly WheelRig TrainRig = new(8f, new Vector3(1.9f, 1.6f, 5.0f), 1.15f, 0.7f, 1.7f, 0.35f, new SuspensionSpring(400f, 40f));
 
     private const float WheelTravel = 0.2f;
+    private const float GliderPivotLift = 0.2f;
 
     private static GameObject BuildHuman(Engine engine)
     {
@@ -134,12 +135,14 @@ public static partial class FormTemplates
     {
         var form = Form<Glider>(engine, Configs.VEHICLE_TYPE.GLIDER, 1f);
         var root = form.GameObject;
-        AddHull(root, new Vector3(0f, 0.9f, 0f), new Vector3(1.0f, 1.8f, 1.8f));
+        // Its ground ray starts at the pivot, so the pivot rides above the hull's underside: a
+        // pivot flush with the underside would start inside the ground it rests on and miss it.
+        AddHull(root, new Vector3(0f, 0.9f - GliderPivotLift, 0f), new Vector3(1.0f, 1.8f, 1.8f));
         root.GetComponent<Rigidbody>()!.FreezeRotation = true;
-        AddRecheckSphere(root, new Vector3(0f, 0.6f, 0f), 0.5f);
+        AddRecheckSphere(root, new Vector3(0f, 0.5f, 0f), 0.5f);
 
         // The pilot skims the ground when it lands; the wing rides above it.
-        AddVariants(form, level => MeshVariant(engine, $"Glider {level + 1}", FormModels.Glider(FormPalette.Glider[level], level), new Vector3(0f, -0.75f, 0f)));
+        AddVariants(form, level => MeshVariant(engine, $"Glider {level + 1}", FormModels.Glider(FormPalette.Glider[level], level), new Vector3(0f, -0.75f - GliderPivotLift, 0f)));
         return root;
     }
 
