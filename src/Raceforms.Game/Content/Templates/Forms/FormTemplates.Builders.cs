@@ -18,7 +18,7 @@ public static partial class FormTemplates
     private static readonly WheelRig TrainRig = new(8f, new Vector3(1.9f, 1.6f, 5.0f), 1.15f, 0.7f, 1.7f, 0.35f, new SuspensionSpring(400f, 40f));
 
     private const float WheelTravel = 0.2f;
-    private const float GliderPivotLift = 0.2f;
+    private const float GliderPivotLift = 0.33f;
 
     private static GameObject BuildHuman(Engine engine)
     {
@@ -92,7 +92,8 @@ public static partial class FormTemplates
         // It sets its own velocity every step and must hold its height, so gravity stays out of it.
         body.UseGravity = false;
         form._downSensor = Child(root, "Down sensor", new Vector3(0f, 0.05f, 0.3f)).Transform;
-        form._forwardSensor = Child(root, "Forward sensor", new Vector3(0f, 1.1f, 1.6f)).Transform;
+        // The forward probe runs just under the skids: it clears a wall only once the whole body does.
+        form._forwardSensor = Child(root, "Forward sensor", new Vector3(0f, -0.1f, 1.6f)).Transform;
         form._forwardLayerMask = new LayerMask(Physics.DefaultRaycastLayers).Without(FormLayer);
         AddRecheckSphere(root, new Vector3(0f, 1.0f, 0f), 0.8f);
         AddVariants(form, level =>
@@ -138,7 +139,11 @@ public static partial class FormTemplates
         // Its ground ray starts at the pivot, so the pivot rides above the hull's underside: a
         // pivot flush with the underside would start inside the ground it rests on and miss it.
         AddHull(root, new Vector3(0f, 0.9f - GliderPivotLift, 0f), new Vector3(1.0f, 1.8f, 1.8f));
-        root.GetComponent<Rigidbody>()!.FreezeRotation = true;
+        var body = root.GetComponent<Rigidbody>()!;
+        body.FreezeRotation = true;
+
+        // It sets its sink or slide every step; gravity would only add a step's fall to it.
+        body.UseGravity = false;
         AddRecheckSphere(root, new Vector3(0f, 0.5f, 0f), 0.5f);
 
         // The pilot skims the ground when it lands; the wing rides above it.
