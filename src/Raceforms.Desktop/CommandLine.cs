@@ -25,6 +25,7 @@ public sealed class CommandLine
           --headless         run without a window: fixed 1/60 s frames, as fast as possible
           --autoplay         let the bots' rules steer the player's racer
           --preview          open the preview scene of the renderer and UI
+          --showcase         show all ten vehicle forms with their three variants
           --help             show this text
 
         keys: 1/2/3 form slots, Space/Enter start or continue, Escape back or settings,
@@ -57,6 +58,8 @@ public sealed class CommandLine
     public bool Autoplay { get; private set; }
 
     public bool Preview { get; private set; }
+
+    public bool Showcase { get; private set; }
 
     public bool Help { get; private set; }
 
@@ -106,6 +109,9 @@ public sealed class CommandLine
                 case "--preview":
                     result.Preview = Flag(name, inlineValue);
                     break;
+                case "--showcase":
+                    result.Showcase = Flag(name, inlineValue);
+                    break;
                 case "--help" or "-h":
                     result.Help = Flag(name, inlineValue);
                     break;
@@ -114,6 +120,11 @@ public sealed class CommandLine
                         ? $"unknown option '{name}' (see --help)"
                         : $"unexpected argument '{name}' (see --help)");
             }
+        }
+
+        if (result.Preview && result.Showcase)
+        {
+            throw new CommandLineException("--preview and --showcase open different scenes; give one of them");
         }
 
         if (result.Headless && result.ScreenshotPath is not null)

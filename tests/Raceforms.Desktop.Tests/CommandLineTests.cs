@@ -36,6 +36,15 @@ public class CommandLineTests
         Assert.True(options.Autoplay && options.Preview);
     }
 
+    [Fact]
+    public void The_showcase_runs_headless_to_the_end()
+    {
+        var folder = Directory.CreateTempSubdirectory("raceforms-cli").FullName;
+
+        Assert.True(CommandLine.Parse(["--showcase"]).Showcase);
+        Assert.Equal(ExitCodes.Ok, Program.Run(["--showcase", "--headless", "--frames", "3", "--data-dir", folder], new StringWriter(), new StringWriter()));
+    }
+
     [Theory]
     [InlineData("--window=160x8192", 160, 8192)]
     [InlineData("--window=1000X600", 1000, 600)]
@@ -78,6 +87,7 @@ public class CommandLineTests
     [InlineData("--screenshot", "")]
     [InlineData("--headless", "--screenshot", "shot.png")]
     [InlineData("--headless=yes")]
+    [InlineData("--preview", "--showcase")]
     [InlineData("--data-dir", "")]
     public void BadArgumentsExitWithCodeTwoAndOneLine(params string[] args)
     {
@@ -113,7 +123,7 @@ public class CommandLineTests
         var code = Program.Run(["--help"], output, new StringWriter());
 
         Assert.Equal(ExitCodes.Ok, code);
-        foreach (var option in new[] { "--data-dir", "--seed", "--window", "--frames", "--screenshot", "--headless", "--autoplay", "--preview", "--help" })
+        foreach (var option in new[] { "--data-dir", "--seed", "--window", "--frames", "--screenshot", "--headless", "--autoplay", "--preview", "--showcase", "--help" })
         {
             Assert.Contains(option, output.ToString());
         }

@@ -1,4 +1,5 @@
 using Raceforms.Desktop.Preview;
+using Raceforms.Desktop.Showcase;
 using Raceforms.Platform.Core;
 using Raceforms.Platform.Devices;
 
@@ -8,10 +9,10 @@ namespace Raceforms.Desktop.Hosting;
 public static class GameSetup
 {
     public static Engine CreateEngine(CommandLine options) =>
-        CreateEngine(options.DataDirectory, options.Seed, options.Preview);
+        CreateEngine(options.DataDirectory, options.Seed, options.Preview, options.Showcase);
 
     /// <param name="dataDirectory">Folder for preferences and the log; null keeps them in memory (the bench).</param>
-    public static Engine CreateEngine(string? dataDirectory, int? seed, bool preview)
+    public static Engine CreateEngine(string? dataDirectory, int? seed, bool preview, bool showcase = false)
     {
         var engine = new Engine(new EngineOptions
         {
@@ -22,7 +23,16 @@ public static class GameSetup
             LogToConsole = true,
         });
         RegisterServices(engine);
-        OpenScenes(engine, preview);
+        if (showcase)
+        {
+            ShowcaseScene.Register(engine);
+            engine.Scenes.LoadScene(ShowcaseScene.BuildIndex);
+        }
+        else
+        {
+            OpenScenes(engine, preview);
+        }
+
         return engine;
     }
 

@@ -7,7 +7,7 @@ namespace Raceforms.Game.Content.Art.Forms;
 /// stripes, the third dark with gold trim and extra parts. A form keeps its silhouette across
 /// them, so it is recognised at a glance whatever its level.
 /// </summary>
-internal static class FormPalette
+public static class FormPalette
 {
     public static readonly Color Glass = Color.FromHex("#9FD6F2");
     public static readonly Color Tyre = Color.FromHex("#26262B");
