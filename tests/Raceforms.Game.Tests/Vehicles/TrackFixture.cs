@@ -110,3 +110,15 @@ internal sealed class TrackFixture
 
     public void Seconds(float seconds) => Steps((int)MathF.Round(seconds / Step));
 }
+
+/// <summary>Small lookups for the tests.</summary>
+internal static class ComponentLists
+{
+    public static List<T> GetComponentsInChildrenList<T>(this Component component)
+        where T : class
+    {
+        var list = new List<T>();
+        component.GameObject.GetComponentsInChildren(list, includeInactive: true);
+        return list;
+    }
+}

@@ -51,6 +51,27 @@ public sealed class WheeledFormTests
         Assert.Equal(0f, car._speed);
     }
 
+    [Theory]
+    [InlineData(true, M.SNOW)]
+    [InlineData(false, M.LAND)]
+    public void Only_a_front_wheel_reads_the_terrain_volume_it_enters_even_one_flagged_to_be_ignored(bool frontWheelsRead, M expected)
+    {
+        var volume = _track.Box("snow volume", new Vector3(0f, 0.5f, 30f), new Vector3(20f, 1f, 10f));
+        volume.GetComponent<BoxCollider>()!.IsTrigger = true;
+        var terrain = volume.AddComponent<Track.TerrainInfo>();
+        terrain._speedModify = M.SNOW;
+        terrain._ignoreSpeedModify = true;
+        var car = (Car)Driving(T.CAR);
+        foreach (var wheel in car.GetComponentsInChildrenList<Wheel>())
+        {
+            wheel._isFrontWheel &= frontWheelsRead;
+        }
+
+        _track.Seconds(2f);
+
+        Assert.Equal(expected, car._currentSpeedModify);
+    }
+
     [Fact]
     public void A_car_without_rear_wheel_ground_keeps_0_999_of_its_velocity_each_step()
     {
