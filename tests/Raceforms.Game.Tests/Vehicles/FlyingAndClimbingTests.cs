@@ -79,6 +79,22 @@ public sealed class FlyingAndClimbingTests
     }
 
     [Fact]
+    public void The_human_walks_up_a_stair_slope_that_stops_the_car()
+    {
+        _track.StairSlope(15f);
+        _track.Box("landing", new Vector3(0f, 1.03f, 40.6f), new Vector3(20f, 2.05f, 40f));
+        var racer = _track.Racer(new Vector3(0f, 0f, 5f), isPlayer: false, T.CAR);
+        racer.StartRacing();
+
+        _track.Seconds(6f);
+
+        var human = (Human)racer._vehicle!;
+        Assert.InRange(human.Transform.Position.Y, 1.95f, 2.1f); // on the landing at the top
+        Assert.True(human.Transform.Position.Z > 25f, "it walked up and on");
+        Assert.Equal(M.LAND, human._currentSpeedModify);
+    }
+
+    [Fact]
     public void A_new_climb_cancels_the_pending_return_of_gravity()
     {
         var human = _track.Form<Human>(T.HUMAN, new Vector3(0f, 0f, 5f));

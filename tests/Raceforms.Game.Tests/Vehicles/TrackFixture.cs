@@ -59,10 +59,10 @@ internal sealed class TrackFixture
         return go;
     }
 
-    /// <summary>A stair slope: a 20 degree ramp tagged "StairSlope" whose foot is at <paramref name="z"/>.</summary>
+    /// <summary>A stair slope: a 20 degree slab tagged "StairSlope" whose top starts at road level at <paramref name="z"/>.</summary>
     public GameObject StairSlope(float z)
     {
-        var go = Box("stair slope", new Vector3(0f, 1.0f, z + 2.7f), new Vector3(20f, 0.4f, 6f), Car.StairSlopeTag);
+        var go = Box("stair slope", new Vector3(0f, 0.84f, z + 2.82f), new Vector3(20f, 0.4f, 6f), Car.StairSlopeTag);
         go.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -20f * MathF.PI / 180f);
         return go;
     }
