@@ -10,7 +10,11 @@ internal sealed class SurfacePad : Component
 {
     public Configs.SPEED_MODIFY Kind;
 
-    protected override void OnContactBegin(Contact contact) => Hand(contact.OtherObject);
+    protected override void OnContactBegin(Contact contact)
+    {
+        Hand(contact.OtherObject);
+        contact.OtherObject.GetComponent<Wheel>()?.SetTerrain(Kind);
+    }
 
     protected override void OnTriggerEnter(Collider other) => Hand(other.GameObject);
 
