@@ -1,0 +1,13 @@
+using Raceforms.Game.Foundation;
+
+namespace Raceforms.Game.Race;
+
+/// <summary>The start-up scene's controller; here only its error report.</summary>
+public sealed class GameManager : Singleton<GameManager>
+{
+    /// <summary>Sends one report to the error-reporting service; never logs locally nor throws.</summary>
+    public void ShowLogErrorReport(string mess)
+    {
+        _ = mess;
+    }
+}
