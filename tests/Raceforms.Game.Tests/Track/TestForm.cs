@@ -22,6 +22,9 @@ public sealed class TestForm : Component, IVehicle
     public float Speed;
     public bool Drives = true;
 
+    /// <summary>Drives on whatever it hits, as a helicopter's motion does.</summary>
+    public bool IgnoresObstacles;
+
     public Rigidbody Body => GetComponent<Rigidbody>()!;
 
     public Configs.SPEED_MODIFY? Last => Modifies.Count == 0 ? null : Modifies[^1].Modify;
@@ -65,7 +68,7 @@ public sealed class TestForm : Component, IVehicle
     public void HitObstacle(bool isCanClimb, bool isDestructible)
     {
         Hits.Add((isCanClimb, isDestructible));
-        if (!(Smashes && isDestructible))
+        if (!IgnoresObstacles && !(Smashes && isDestructible))
         {
             SetSpeedModify(Configs.SPEED_MODIFY.STATIC, false);
         }

@@ -6,8 +6,12 @@ namespace Raceforms.Game.Content.Art.Track;
 /// <summary>Box and strip helpers over <see cref="MeshBuilder"/> in the corner-to-corner terms the track's pieces are drawn in.</summary>
 internal static class Shapes
 {
+    /// <summary>The box between two corners, given in either order on each axis.</summary>
     public static void Box(MeshBuilder mb, float x0, float x1, float y0, float y1, float z0, float z1, Color color) =>
-        mb.AddBox(new Vector3((x0 + x1) * 0.5f, (y0 + y1) * 0.5f, (z0 + z1) * 0.5f), new Vector3(x1 - x0, y1 - y0, z1 - z0), color);
+        mb.AddBox(
+            new Vector3((x0 + x1) * 0.5f, (y0 + y1) * 0.5f, (z0 + z1) * 0.5f),
+            new Vector3(MathF.Abs(x1 - x0), MathF.Abs(y1 - y0), MathF.Abs(z1 - z0)),
+            color);
 
     /// <summary>A thin mark lying on a surface at height <paramref name="y"/>.</summary>
     public static void Mark(MeshBuilder mb, float x0, float x1, float y, float z0, float z1, Color color) =>
