@@ -40,7 +40,8 @@ public sealed class TerrainInfoTests
         _track.Seconds(2.5f);
 
         Assert.True(form.Transform.Position.Z > 14f, "the form drove onto the snow");
-        Assert.Equal([Surface.LAND, Surface.SNOW], form.Modifies.Select(m => m.Modify));
+        // A rolling body may lose and regain its touch with a surface; each new touch hands the same kind again.
+        Assert.Equal([Surface.LAND, Surface.SNOW], Runs(form.Modifies.Select(m => m.Modify)));
     }
 
     [Fact]
@@ -74,7 +75,7 @@ public sealed class TerrainInfoTests
     {
         _track.Segment(Kind.RAIL_ROAD, Vector3.Zero);
         var form = _track.Form(new Vector3(0f, 0.8f, 2f), cruise: 0f);
-        form.GetComponent<BoxCollider>()!.Center = new Vector3(0f, 0.8f, 0f); // the hull rides above the wheel
+        form.GetComponent<SphereCollider>()!.Center = new Vector3(0f, 0.8f, 0f); // the hull rides above the wheel
         AddWheel(form, new Vector3(0f, 0.25f, 0f));
 
         _track.Steps(40);
@@ -88,7 +89,7 @@ public sealed class TerrainInfoTests
         _track.Segment(Kind.BIKE_LANE, Vector3.Zero);
         var form = _track.Form(new Vector3(0f, 0.6f, 2f), cruise: 0f);
         form.Body.UseGravity = false;
-        form.GetComponent<BoxCollider>()!.IsTrigger = true;
+        form.GetComponent<SphereCollider>()!.IsTrigger = true;
         form.Transform.Position = new Vector3(0f, -0.2f, 2f);
 
         _track.Steps(3);
@@ -144,6 +145,20 @@ public sealed class TerrainInfoTests
         {
             Assert.Equal(new Vector3(0f, 1f, 50f), segment.Transform.GetChild(i).Position);
         }
+    }
+
+    private static List<Surface> Runs(IEnumerable<Surface> surfaces)
+    {
+        var runs = new List<Surface>();
+        foreach (var surface in surfaces)
+        {
+            if (runs.Count == 0 || runs[^1] != surface)
+            {
+                runs.Add(surface);
+            }
+        }
+
+        return runs;
     }
 
     private static GameObject AddWheel(TestForm form, Vector3 localPosition)

@@ -29,14 +29,17 @@ public sealed class TestForm : Component, IVehicle
 
     public Configs.SPEED_MODIFY? Last => Modifies.Count == 0 ? null : Modifies[^1].Modify;
 
-    /// <summary>A 1 x 1 x 1 form whose pivot is at its feet, at <paramref name="position"/>.</summary>
+    /// <summary>
+    /// A form one unit across whose pivot is at its feet, at <paramref name="position"/>. Its body
+    /// is a ball: a box body catches on the seam between two segments' boxes now and then.
+    /// </summary>
     public static TestForm Create(Engine engine, Vector3 position, float cruise = 8f, string name = "form")
     {
         var go = new GameObject(engine, name);
         go.Transform.Position = position;
-        var box = go.AddComponent<BoxCollider>();
-        box.Size = Vector3.One;
-        box.Center = new Vector3(0f, 0.5f, 0f);
+        var ball = go.AddComponent<SphereCollider>();
+        ball.Radius = 0.5f;
+        ball.Center = new Vector3(0f, 0.5f, 0f);
         var body = go.AddComponent<Rigidbody>();
         body.FreezeRotation = true;
         body.NeverSleep = true;

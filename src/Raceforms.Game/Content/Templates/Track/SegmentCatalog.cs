@@ -33,7 +33,9 @@ internal static class SegmentCatalog
 
     private static readonly SegmentSpec[] Specs =
     [
-        new(Kind.RIVER_COMPLETE, Surface.LAND, 24f, 0f, 0f, Riverside),
+        // The river bed hands nothing over: only its water volume sets the surface, so a boat
+        // bobbing on the bed keeps water until it leaves the volume.
+        new(Kind.RIVER_COMPLETE, Surface.LAND, 24f, 0f, 0f, Riverside, IgnoreSpeedModify: true),
         new(Kind.ROAD_HALF, Surface.LAND, 4f, 0f, 0f, [GRASS_1, STREET_LIGHT, STONE]),
         new(Kind.SLOPE_DOWN, Surface.LAND, 12f, -3f, 1f, Town, Pitch: -SlopePitch),
         new(Kind.ROADX1, Surface.LAND, 10f, 0f, 0f, Town),
