@@ -25,6 +25,7 @@ public sealed class CommandLine
           --headless         run without a window: fixed 1/60 s frames, as fast as possible
           --autoplay         let the bots' rules steer the player's racer
           --preview          open the preview scene of the renderer and UI
+          --showcase NAME    open a showcase scene: track (every terrain kind)
           --help             show this text
 
         keys: 1/2/3 form slots, Space/Enter start or continue, Escape back or settings,
@@ -57,6 +58,12 @@ public sealed class CommandLine
     public bool Autoplay { get; private set; }
 
     public bool Preview { get; private set; }
+
+    /// <summary>The showcase scene to open instead of the game ("track"), or null.</summary>
+    public string? Showcase { get; private set; }
+
+    /// <summary>The showcase scenes <c>--showcase</c> knows.</summary>
+    public static readonly IReadOnlyList<string> Showcases = ["track"];
 
     public bool Help { get; private set; }
 
@@ -106,6 +113,9 @@ public sealed class CommandLine
                 case "--preview":
                     result.Preview = Flag(name, inlineValue);
                     break;
+                case "--showcase":
+                    result.Showcase = CheckShowcase(Value(args, ref i, name, inlineValue));
+                    break;
                 case "--help" or "-h":
                     result.Help = Flag(name, inlineValue);
                     break;
@@ -124,6 +134,11 @@ public sealed class CommandLine
         result.DataDirectory = dataDirectory ?? DefaultDataDirectory();
         return result;
     }
+
+    private static string CheckShowcase(string value) =>
+        Showcases.Contains(value)
+            ? value
+            : throw new CommandLineException($"--showcase: unknown showcase '{value}' (known: {string.Join(", ", Showcases)})");
 
     private static (string Name, string? Value) SplitOption(string arg)
     {

@@ -1,4 +1,5 @@
 using Raceforms.Desktop.Preview;
+using Raceforms.Desktop.Showcase;
 using Raceforms.Platform.Core;
 using Raceforms.Platform.Devices;
 
@@ -8,10 +9,10 @@ namespace Raceforms.Desktop.Hosting;
 public static class GameSetup
 {
     public static Engine CreateEngine(CommandLine options) =>
-        CreateEngine(options.DataDirectory, options.Seed, options.Preview);
+        CreateEngine(options.DataDirectory, options.Seed, options.Preview, options.Showcase);
 
     /// <param name="dataDirectory">Folder for preferences and the log; null keeps them in memory (the bench).</param>
-    public static Engine CreateEngine(string? dataDirectory, int? seed, bool preview)
+    public static Engine CreateEngine(string? dataDirectory, int? seed, bool preview, string? showcase = null)
     {
         var engine = new Engine(new EngineOptions
         {
@@ -22,7 +23,7 @@ public static class GameSetup
             LogToConsole = true,
         });
         RegisterServices(engine);
-        OpenScenes(engine, preview);
+        OpenScenes(engine, preview, showcase);
         return engine;
     }
 
@@ -38,9 +39,16 @@ public static class GameSetup
     /// The game's own scenes are not there yet, so the preview scene opens either way; once they
     /// are, it opens only with <c>--preview</c>.
     /// </summary>
-    public static void OpenScenes(Engine engine, bool preview)
+    public static void OpenScenes(Engine engine, bool preview, string? showcase = null)
     {
         _ = preview;
+        if (showcase == "track")
+        {
+            TrackShowcase.Register(engine);
+            engine.Scenes.LoadScene(TrackShowcase.BuildIndex);
+            return;
+        }
+
         PreviewScene.Register(engine);
         engine.Scenes.LoadScene(PreviewScene.BuildIndex);
     }

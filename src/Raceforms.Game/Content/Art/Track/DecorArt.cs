@@ -36,8 +36,8 @@ internal static class DecorArt
                 break;
             case >= Configs.DECOR.HOUSE_1 and <= Configs.DECOR.HOUSE_5:
                 var index = kind - Configs.DECOR.HOUSE_1;
-                House(mb, index % 2 == 0 ? -14f : 14f, index);
-                House(mb, index % 2 == 0 ? 15f : -15f, (index + 2) % 5);
+                House(mb, index % 2 == 0 ? -11.5f : 11.5f, index);
+                House(mb, index % 2 == 0 ? 12f : -12f, (index + 2) % 5);
                 break;
             case Configs.DECOR.NOTICE_BOARD:
                 NoticeBoard(mb, 8.5f);

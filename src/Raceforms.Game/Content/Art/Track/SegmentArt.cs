@@ -19,6 +19,7 @@ internal static class SegmentArt
     {
         Slab(mb, -Half, Half, 0f, z0, z1, C.Asphalt);
         Verges(mb, z0, z1, C.Grass);
+        Fields(mb, z0, z1, C.GrassDark);
         Mark(mb, -Half + 0.2f, -Half + 0.4f, 0f, z0, z1, C.Marking);
         Mark(mb, Half - 0.4f, Half - 0.2f, 0f, z0, z1, C.Marking);
         Dashes(mb, 0f, 0.12f, 0f, z0, z1, 1.5f, C.Marking);
@@ -64,6 +65,7 @@ internal static class SegmentArt
         }
 
         Verges(mb, z0, z1, C.GrassDark);
+        Fields(mb, z0, z1, C.Grass);
         foreach (var x in new[] { -Half - 0.3f, Half + 0.3f })
         {
             Box(mb, x - 0.08f, x + 0.08f, 0.95f, 1.05f, z0, z1, C.Handrail);
@@ -79,6 +81,7 @@ internal static class SegmentArt
     {
         Slab(mb, -Half, Half, 0f, z0, z1, C.BikeLane);
         Verges(mb, z0, z1, C.Grass);
+        Fields(mb, z0, z1, C.GrassDark);
         Box(mb, -Half - 0.3f, -Half, 0f, 0.15f, z0, z1, C.BikeKerb);
         Box(mb, Half, Half + 0.3f, 0f, 0.15f, z0, z1, C.BikeKerb);
         Dashes(mb, 0f, 0.1f, 0f, z0, z1, 1f, C.BikeSymbol);
@@ -100,6 +103,7 @@ internal static class SegmentArt
         Slab(mb, -Edge, Edge, 0f, z0, z0 + bank, C.Bank);
         Slab(mb, -Edge, Edge, 0f, z1 - bank, z1, C.Bank);
         Slab(mb, -Edge, Edge, -0.3f, z0 + bank, z1 - bank, C.RiverBed);
+        Fields(mb, z0, z1, C.GrassDark);
     }
 
     /// <summary>Water surface with light wave streaks, centred on the volume; <paramref name="top"/> is its height in the volume's frame.</summary>
@@ -118,6 +122,7 @@ internal static class SegmentArt
     public static void CliffFoot(MeshBuilder mb, float z0, float z1, float wallHeight, float wallZ)
     {
         Slab(mb, -Edge, Edge, 0f, z0, wallZ, C.Dirt);
+        Fields(mb, z0, z1, C.Dirt);
         Mark(mb, -Half, Half, 0f, z0, wallZ, C.Gravel);
         // Rock shoulders beside the wall, so the cliff reads as a mountain and not a fence.
         Box(mb, -Edge - 3f, -Edge, 0f, wallHeight + 2f, z0, z1, C.CliffRockDark);
@@ -157,6 +162,7 @@ internal static class SegmentArt
         Slab(mb, Half, Edge, 0f, z0, z1, C.Gravel);
         Dashes(mb, 0f, 0.12f, 0f, z0, z1, 1.5f, C.Chevron);
         Box(mb, -Edge - 3f, -Edge, 0f, 7f, z0, z1, C.CliffRock);
+        Slab(mb, -FieldEdge, -Edge - 3f, 7f, z0, z1, C.Moss);
         for (var z = z0; z < z1; z += 4f)
         {
             Box(mb, -Edge - 0.4f, -Edge, 0.5f, 6.5f, z + 0.5f, z + 2f, C.CliffRockDark);
@@ -165,6 +171,7 @@ internal static class SegmentArt
         if (canyon)
         {
             Box(mb, Edge, Edge + 3f, 0f, 6f, z0, z1, C.CliffRock);
+            Slab(mb, Edge + 3f, FieldEdge, 6f, z0, z1, C.Moss);
             return;
         }
 
@@ -182,6 +189,7 @@ internal static class SegmentArt
     public static void Desert(MeshBuilder mb, float z0, float z1)
     {
         Slab(mb, -Edge, Edge, 0f, z0, z1, C.Sand);
+        Fields(mb, z0, z1, C.SandDune);
         Mark(mb, -2.6f, -2.1f, 0f, z0, z1, C.SandDune);
         Mark(mb, 2.1f, 2.6f, 0f, z0, z1, C.SandDune);
         for (var z = z0 + 2f; z < z1 - 2f; z += 7f)
@@ -195,6 +203,7 @@ internal static class SegmentArt
     public static void Railway(MeshBuilder mb, float z0, float z1)
     {
         Slab(mb, -Edge, Edge, 0f, z0, z1, C.Gravel);
+        Fields(mb, z0, z1, C.GrassDark);
         for (var z = z0 + 0.4f; z < z1; z += 1.2f)
         {
             Box(mb, -3.6f, -0.6f, 0f, 0.1f, z, z + 0.45f, C.Sleeper);
@@ -211,6 +220,7 @@ internal static class SegmentArt
     public static void Snow(MeshBuilder mb, float z0, float z1)
     {
         Slab(mb, -Edge, Edge, 0f, z0, z1, C.Snow);
+        Fields(mb, z0, z1, C.SnowShade);
         foreach (var x in new[] { -2.4f, -1.6f, 1.6f, 2.4f })
         {
             Mark(mb, x - 0.12f, x + 0.12f, 0f, z0, z1, C.SnowShade);
@@ -242,7 +252,7 @@ internal static class SegmentArt
             }
         }
 
-        Box(mb, -deckHalfWidth - 6f, deckHalfWidth + 6f, -3.4f, -3.1f, z0 + 1f, z1 - 1f, C.RiverWater);
+        Box(mb, -FieldEdge, FieldEdge, -3.4f, -3.1f, z0 + 1f, z1 - 1f, C.RiverWater);
         for (var z = z0 + 2f; z < z1 - 2f; z += 3f)
         {
             Mark(mb, -3f, 3f, -3.1f, z, z + 0.2f, C.RiverWave);
@@ -266,6 +276,7 @@ internal static class SegmentArt
         }
 
         Verges(mb, z0, z1, C.GrassDark);
+        Fields(mb, z0, z1, C.GrassDark);
 
         // The support under the ramp and the cliff that drops away below, drawn level in the world.
         var back = Quaternion.Inverse(Pitch(pitch));
@@ -307,6 +318,16 @@ internal static class SegmentArt
         {
             Box(mb, x, x + 1f, 4.5f, 5.3f, z - 0.2f, z - 0.15f, C.FinishLight);
         }
+    }
+
+    /// <summary>Half the width of the land beside the track, where the decor stands.</summary>
+    public const float FieldEdge = 16f;
+
+    /// <summary>Land on both sides beyond the verges, a little below them, so the scenery stands on something.</summary>
+    public static void Fields(MeshBuilder mb, float z0, float z1, Color color)
+    {
+        Slab(mb, -FieldEdge, -Edge, -0.05f, z0, z1, color);
+        Slab(mb, Edge, FieldEdge, -0.05f, z0, z1, color);
     }
 
     private static void Verges(MeshBuilder mb, float z0, float z1, Color color)
