@@ -53,7 +53,13 @@ public sealed class Obstacle : Component
         ReleaseTouchingForms();
         BurstFragments();
         StartRoutine(FadeOut());
-        _audio?.Play();
+
+        // Smashed before its start hook ran, it finds its sound the same way. The player's sound switch silences the crash like every other sound of the game.
+        _audio ??= GetComponent<AudioSource>();
+        if (_audio is not null && UserData._isEnableSound == (int)Configs.BOOLEAN.TRUE)
+        {
+            _audio.Play();
+        }
     }
 
     protected override void OnStart()

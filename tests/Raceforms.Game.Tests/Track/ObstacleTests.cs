@@ -1,6 +1,8 @@
 using System.Numerics;
 using Raceforms.Game.Content.Templates.Track;
+using Raceforms.Game.Foundation;
 using Raceforms.Game.Track;
+using Raceforms.Platform.Audio;
 using Raceforms.Platform.Core;
 using Raceforms.Platform.Physics;
 using Raceforms.Platform.Rendering;
@@ -115,6 +117,21 @@ public sealed class ObstacleTests
         _track.Seconds(2f);
 
         Assert.Equal(vibrations, _track.Device.Vibrations.Count);
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(0, 0)]
+    public void A_smash_crashes_only_while_the_sound_switch_is_on(int soundSwitch, int voices)
+    {
+        UserData._isEnableSound = soundSwitch;
+        Place(TrackPaths.Container);
+        var drill = _track.Form(new Vector3(0f, 0f, 4f));
+        drill.Smashes = true;
+
+        _track.Seconds(1.2f);
+
+        Assert.Equal(voices, AudioMixer.Of(_track.Engine).Voices.Count(v => v.Clip?.Name == "Container crash"));
     }
 
     [Fact]

@@ -188,6 +188,8 @@ public sealed class StoredLevelTests
             var segment = track.Engine.Instantiate(template!);
             var info = segment.GetComponent<TerrainInfo>()!;
             Assert.Equal(kind, info._terrainType);
+            Assert.True(TrackContent.TryGetSegmentSpec(template!, out var spec), $"{kind}: readable without building");
+            Assert.Equal((kind, info._speedModify, info._width, info._height, info._pivot), (spec.Kind, spec.SpeedModify, spec.Width, spec.Height, spec.Pivot));
             Assert.Contains(info._pivot, new[] { 0f, 0.5f, 1f });
             Assert.True(info._width > 0f, $"{kind}: a length");
             Assert.NotEmpty(info._listDecor);

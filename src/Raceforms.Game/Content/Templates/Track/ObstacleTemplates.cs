@@ -1,5 +1,7 @@
 using System.Numerics;
 using Raceforms.Game.Content.Art.Track;
+using Raceforms.Game.Content.Sound.Track;
+using Raceforms.Platform.Audio;
 using Raceforms.Game.Track;
 using Raceforms.Platform.Core;
 using Raceforms.Platform.Physics;
@@ -58,6 +60,9 @@ internal static class ObstacleTemplates
         var box = go.AddComponent<BoxCollider>();
         box.Size = ContainerSize;
         box.Center = new Vector3(0f, ContainerSize.Y * 0.5f, 0f);
+        var crash = go.AddComponent<AudioSource>();
+        crash.Clip = TrackSounds.Crash;
+        crash.Volume = 0.8f;
 
         var fragments = new GameObject(engine, "Fragments");
         fragments.Transform.SetParent(go.Transform, worldPositionStays: false);

@@ -9,7 +9,7 @@ namespace Raceforms.Game.Content.Templates.Track;
 /// Every segment kind's size, pivot, surface and decor. The track is 8 wide with verges to 7 on
 /// each side; lengths are chosen so that a level of 20 to 30 pieces is a 30 to 60 s race.
 /// </summary>
-internal static class SegmentCatalog
+public static class SegmentCatalog
 {
     /// <summary>Half the width of the drive surface, verges included.</summary>
     public const float HalfWidth = 7f;

@@ -7,7 +7,7 @@ namespace Raceforms.Game.Content.Templates.Track;
 /// builder lays stored levels by it and the generator can search kinds by it.
 /// </summary>
 /// <param name="Pitch">Degrees the whole segment is tilted up about x, so that its drive surface is flat in its own frame.</param>
-internal sealed record SegmentSpec(
+public sealed record SegmentSpec(
     Configs.TERRAIN_TYPE Kind,
     Configs.SPEED_MODIFY SpeedModify,
     float Width,

@@ -42,6 +42,26 @@ public static class TrackContent
     /// <summary>The segment template of <paramref name="kind"/>.</summary>
     public static Template Segment(Configs.TERRAIN_TYPE kind) => SegmentTemplates.For(kind);
 
+    /// <summary>
+    /// What the segment template <paramref name="template"/> sets on its <see cref="TerrainInfo"/>,
+    /// read without building it (the generator and the forms' lists of suitable kinds read kinds
+    /// and sizes off templates).
+    /// </summary>
+    public static bool TryGetSegmentSpec(Template template, out SegmentSpec spec)
+    {
+        foreach (var candidate in SegmentCatalog.All)
+        {
+            if (ReferenceEquals(SegmentTemplates.For(candidate.Kind), template))
+            {
+                spec = candidate;
+                return true;
+            }
+        }
+
+        spec = null!;
+        return false;
+    }
+
     /// <summary>Obstacle cluster <paramref name="index"/>; 0 is the barrier, the rest are smashable.</summary>
     public static Template Cluster(int index) => ClusterTemplates.All[index];
 
