@@ -21,6 +21,10 @@ public sealed class StoredLevelTests
     /// <summary>The forms a fresh player has; every other form is unlocked by the levels, in this order.</summary>
     private static readonly Form[] StartingForms = [Form.HUMAN, Form.CAR, Form.BOAT];
 
+    private static readonly float[] Pivots = [0f, 0.5f, 1f];
+    private static readonly Kind[] Roads = [Kind.ROADX1, Kind.ROADX2, Kind.ROADX3];
+    private static readonly JsonSerializerOptions WithFields = new() { IncludeFields = true };
+
     private static readonly Unlock[] UnlockOrder = [Unlock.HELI, Unlock.GLIDER, Unlock.DRILL, Unlock.BIKE, Unlock.SNOWMOBILE, Unlock.OFFROAD, Unlock.TRAIN];
 
     public static TheoryData<int> Levels => new(LevelCatalog.Numbers);
@@ -173,7 +177,7 @@ public sealed class StoredLevelTests
         var file = LevelCatalog.Read(0);
 
         Assert.Equal(Form.CAR, file.VehicleTypes[1]);
-        Assert.Contains(file.Segments[1].Kind, new[] { Kind.ROADX1, Kind.ROADX2, Kind.ROADX3 });
+        Assert.Contains(file.Segments[1].Kind, Roads);
         Assert.Null(file.Segments[1].Cluster);
     }
 
@@ -190,7 +194,7 @@ public sealed class StoredLevelTests
             Assert.Equal(kind, info._terrainType);
             Assert.True(TrackContent.TryGetSegmentSpec(template!, out var spec), $"{kind}: readable without building");
             Assert.Equal((kind, info._speedModify, info._width, info._height, info._pivot), (spec.Kind, spec.SpeedModify, spec.Width, spec.Height, spec.Pivot));
-            Assert.Contains(info._pivot, new[] { 0f, 0.5f, 1f });
+            Assert.Contains(info._pivot, Pivots);
             Assert.True(info._width > 0f, $"{kind}: a length");
             Assert.NotEmpty(info._listDecor);
             Assert.NotNull(segment.GetComponent<BoxCollider>());
@@ -234,7 +238,7 @@ public sealed class StoredLevelTests
         var track = new TrackFixture();
         var text = track.Engine.Assets.LoadText(TrackPaths.BotInfo)!.Text;
 
-        var config = JsonSerializer.Deserialize<BotInfoConfig>(text, new JsonSerializerOptions { IncludeFields = true })!;
+        var config = JsonSerializer.Deserialize<BotInfoConfig>(text, WithFields)!;
 
         Assert.True(config.listBotInfo.Length >= 20);
         Assert.All(config.listBotInfo, b => Assert.False(string.IsNullOrWhiteSpace(b.name) || string.IsNullOrWhiteSpace(b.nation)));
