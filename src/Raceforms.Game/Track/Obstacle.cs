@@ -4,6 +4,7 @@ using Raceforms.Game.Vehicles;
 using Raceforms.Platform.Audio;
 using Raceforms.Platform.Core;
 using Raceforms.Platform.Physics;
+using Raceforms.Platform.Rendering;
 using Raceforms.Platform.Routines;
 using Raceforms.Platform.Tweening;
 
@@ -147,6 +148,11 @@ public sealed class Obstacle : Component
         for (var i = 0; i < holder.ChildCount; i++)
         {
             var fragment = holder.GetChild(i).GameObject;
+            if (fragment.GetComponent<MeshRenderer>() is { } renderer)
+            {
+                renderer.IsStatic = false;
+            }
+
             if (fragment.GetComponent<Rigidbody>() is { } body)
             {
                 body.UseGravity = true;

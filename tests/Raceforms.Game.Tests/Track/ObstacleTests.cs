@@ -88,6 +88,7 @@ public sealed class ObstacleTests
             var piece = fragments.GetChild(i);
             var body = piece.GameObject.GetComponent<Rigidbody>()!;
             Assert.True(body.UseGravity);
+            Assert.False(piece.GameObject.GetComponent<MeshRenderer>()!.IsStatic, "a moving piece is not merged with the scenery");
             Assert.True(piece.GameObject.GetComponent<Collider>()!.Enabled);
             var outward = piece.Position - centre;
             Assert.True(Vector3.Dot(body.Velocity, outward) > 0f, $"fragment {i} moves away from the centre");

@@ -74,7 +74,10 @@ internal static class ObstacleTemplates
             var fragment = new GameObject(engine, "Fragment");
             fragment.Transform.SetParent(fragments.Transform, worldPositionStays: false);
             fragment.Transform.LocalPosition = new Vector3((i % 2 - 0.5f) * piece.X, (i / 2 + 0.5f) * piece.Y, 0f);
-            fragment.AddComponent<MeshRenderer>().Mesh = mesh;
+            // Merged with the scenery while the container stands; the smash lets the pieces move.
+            var renderer = fragment.AddComponent<MeshRenderer>();
+            renderer.Mesh = mesh;
+            renderer.IsStatic = true;
             var body = fragment.AddComponent<Rigidbody>();
             body.UseGravity = false;
             body.Mass = 1f;
