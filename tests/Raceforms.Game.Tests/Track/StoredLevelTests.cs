@@ -211,6 +211,7 @@ public sealed class StoredLevelTests
                 var copy = track.Engine.Instantiate(decor);
                 Assert.True(copy.GetComponent<MeshRenderer>()!.Mesh!.TriangleCount > 0, decor.Name);
                 Assert.True(copy.GetComponent<BoxCollider>()!.IsTrigger, $"{decor.Name}: racers pass through decor");
+                Assert.Equal(TrackLayers.Scenery, copy.Layer);
             }
         }
     }

@@ -1,5 +1,6 @@
 using Raceforms.Game.Content.Art.Track;
 using Raceforms.Game.Foundation;
+using Raceforms.Game.Track;
 using Raceforms.Platform.Core;
 using Raceforms.Platform.Physics;
 using Raceforms.Platform.Rendering;
@@ -32,7 +33,7 @@ internal static class DecorTemplates
 
     private static GameObject Decor(Engine engine, Configs.DECOR kind)
     {
-        var go = new GameObject(engine, kind.ToString());
+        var go = new GameObject(engine, kind.ToString()) { Layer = TrackLayers.Scenery };
         var mesh = MeshCache.Get("Decor " + kind, mb => mb.AddMesh(DecorArt.Build(kind), System.Numerics.Matrix4x4.Identity));
         var renderer = go.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
