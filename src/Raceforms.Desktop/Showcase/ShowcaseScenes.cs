@@ -19,6 +19,10 @@ public static class ShowcaseScenes
                 ShowcaseScene.Register(engine);
                 engine.Scenes.LoadScene(ShowcaseScene.BuildIndex);
                 break;
+            case "track":
+                TrackShowcase.Register(engine);
+                engine.Scenes.LoadScene(TrackShowcase.BuildIndex);
+                break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(name), name, "no such showcase");
         }

@@ -1,4 +1,5 @@
 using Raceforms.Game.Foundation;
+using Raceforms.Platform.Services.ErrorReports;
 
 namespace Raceforms.Game.Race;
 
@@ -6,8 +7,6 @@ namespace Raceforms.Game.Race;
 public sealed class GameManager : Singleton<GameManager>
 {
     /// <summary>Sends one report to the error-reporting service; never logs locally nor throws.</summary>
-    public void ShowLogErrorReport(string mess)
-    {
-        _ = mess;
-    }
+    public void ShowLogErrorReport(string mess) =>
+        Engine.Services.Find<IErrorReports>()?.Report(new InvalidOperationException(mess));
 }
