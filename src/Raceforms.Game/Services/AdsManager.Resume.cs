@@ -50,16 +50,21 @@ public sealed partial class AdsManager
         }
 
         StopRoutine(_resumeCheck);
-        _resumeCheck = StartRoutine(CheckAdsResume());
+        _resumeCheck = StartRoutine(CheckAdsResume(_isShowingAds));
     }
 
-    private IEnumerator<Wait> CheckAdsResume()
+    /// <param name="returnedUnderAd">
+    /// A full-screen ad was up at the return. The game's frames stand still under it, so the check
+    /// only runs once it has closed; the return still counts as one from that ad, not from elsewhere.
+    /// </param>
+    private IEnumerator<Wait> CheckAdsResume(bool returnedUnderAd)
     {
         yield return Wait.Seconds(ResumeCheckDelaySeconds);
         var remote = AnalyticsManager.Instance;
+        var showing = returnedUnderAd || _isShowingAds;
         Engine.Log.Info(
-            $"Check Ads Resume ??? is enable {Text(remote._enableAdResume)} is showing ads {Text(_isShowingAds)} isRating {Text(_isRating)} isClickedAds {Text(_isClickedAds)}");
-        if (remote._enableAdResume && !_isShowingAds && !_isRating && !_isClickedAds)
+            $"Check Ads Resume ??? is enable {Text(remote._enableAdResume)} is showing ads {Text(showing)} isRating {Text(_isRating)} isClickedAds {Text(_isClickedAds)}");
+        if (remote._enableAdResume && !showing && !_isRating && !_isClickedAds)
         {
             ShowAdsResume(EmptyContinuation);
         }
