@@ -173,4 +173,33 @@ public sealed class AdsManagerLoadingTests
         Assert.DoesNotContain(secrets, s => settings.ToString().Contains(s, StringComparison.Ordinal));
         Assert.Contains("======> OnClick ads Inter Local", rig.Log);
     }
+
+    [Fact]
+    public void A_build_without_its_ad_settings_leaves_the_ads_off_with_one_line()
+    {
+        var rig = new ServicesRig(r => r.Analytics.CheckDelaySeconds = null);
+        rig.Ads.SDK_KEY = "";
+
+        rig.Ads.InitAds(true);
+        rig.Run(1f);
+
+        Assert.Empty(rig.Network.Calls);
+        Assert.Contains("Init Ads: the build carries no ad key or ad unit; ads stay off", rig.Log);
+        Assert.False(rig.Ads.CheckAdsReward());
+    }
+
+    [Fact]
+    public void The_attribution_sender_logs_and_sends_each_event_as_given()
+    {
+        var rig = new ServicesRig(r => r.Analytics.CheckDelaySeconds = null);
+
+        rig.Attribution.SendEvent("completed_level_3");
+        rig.Attribution.SendEvent("af_inters_displayed", "OnInterstitialDisplayedEvent", "Success");
+
+        Assert.Equal(
+            [new Testing.Services.SentEvent("completed_level_3", null, null), new Testing.Services.SentEvent("af_inters_displayed", "OnInterstitialDisplayedEvent", "Success")],
+            rig.AttributionService.Events);
+        Assert.Contains("====> af_sendEvent completed_level_3", rig.Log);
+        Assert.Contains("====> af_sendEvent af_inters_displayed OnInterstitialDisplayedEvent Success", rig.Log);
+    }
 }
