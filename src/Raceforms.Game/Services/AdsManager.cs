@@ -47,11 +47,20 @@ public sealed partial class AdsManager : Singleton<AdsManager>
     /// <summary>Least real seconds from the close of one interstitial to the next; the remote "ads_interval".</summary>
     public int _adInterIntervalTime = StartIntervalSeconds;
 
+    /// <summary>A banner show request was passed on (and no hide since).</summary>
+    public bool _bannerAdState { get; private set; }
+
     internal bool _isAllowAds = true;
 
     internal int _adInterRetryAttempt;
 
     internal int _adRewardRetryAttempt;
+
+    /// <summary>Interstitial and banner are set up (once, however often the ads are started).</summary>
+    public bool _isInitAds { get; private set; }
+
+    /// <summary>From a show request until the full-screen ad closes or fails to display.</summary>
+    public bool _isShowingAds { get; private set; }
 
     internal Action? _adsInterCallback;
 
@@ -80,15 +89,6 @@ public sealed partial class AdsManager : Singleton<AdsManager>
     private RoutineHandle _interstitialRetry;
     private RoutineHandle _rewardedRetry;
     private double _countedUntil;
-
-    /// <summary>A banner show request was passed on (and no hide since).</summary>
-    public bool _bannerAdState { get; private set; }
-
-    /// <summary>Interstitial and banner are set up (once, however often the ads are started).</summary>
-    public bool _isInitAds { get; private set; }
-
-    /// <summary>From a show request until the full-screen ad closes or fails to display.</summary>
-    public bool _isShowingAds { get; private set; }
 
     /// <summary>An empty continuation for callers that need none.</summary>
     public static Action EmptyContinuation => Nothing;

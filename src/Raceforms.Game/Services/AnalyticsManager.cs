@@ -15,12 +15,6 @@ public sealed partial class AnalyticsManager : Singleton<AnalyticsManager>, IAna
 {
     public const double StartIntervalSeconds = 30;
 
-    /// <summary>Names of the events logged before readiness, in the order of the calls.</summary>
-    internal readonly List<string> _tempEvent = new();
-
-    private IAnalytics? _analytics;
-    private bool _isPlayTimeStarted;
-
     /// <summary>The analytics service reported itself available; there is no way back.</summary>
     public bool _isReady { get; private set; }
 
@@ -41,6 +35,12 @@ public sealed partial class AnalyticsManager : Singleton<AnalyticsManager>, IAna
 
     /// <summary>Remote: the banner sits at the top of the screen.</summary>
     public bool _enableBannerTop { get; private set; }
+
+    /// <summary>Names of the events logged before readiness, in the order of the calls.</summary>
+    internal readonly List<string> _tempEvent = new();
+
+    private IAnalytics? _analytics;
+    private bool _isPlayTimeStarted;
 
     /// <summary>Logs the event now, or queues it until the service is ready.</summary>
     public void LogEvent(string eventName)
