@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Raceforms.Platform.Rendering;
 using Raceforms.Platform.Services.Ads;
 
@@ -53,9 +54,9 @@ public sealed partial class AdsManager
         _isInitAds = true;
     }
 
-    private bool TryFindNetwork(out IAdNetwork network)
+    private bool TryFindNetwork([NotNullWhen(true)] out IAdNetwork? network)
     {
-        network = Engine.Services.Find<IAdNetwork>()!;
+        network = Engine.Services.Find<IAdNetwork>();
         if (network is null)
         {
             Engine.Log.Error("Init Ads: no ad network is registered; ads stay off");
@@ -66,6 +67,7 @@ public sealed partial class AdsManager
             || string.IsNullOrEmpty(REWARDED_AD_ID) || string.IsNullOrEmpty(BANNER_AD_ID))
         {
             Engine.Log.Error("Init Ads: the build carries no ad key or ad unit; ads stay off");
+            network = null;
             return false;
         }
 
