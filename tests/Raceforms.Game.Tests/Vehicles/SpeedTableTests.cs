@@ -67,9 +67,16 @@ public sealed class SpeedTableTests
     {
         var expected = new Dictionary<T, Type>
         {
-            [T.HUMAN] = typeof(Human), [T.CAR] = typeof(Car), [T.BOAT] = typeof(Boat), [T.HELI] = typeof(Helicopter),
-            [T.SNOWMOBILE] = typeof(SnowMobile), [T.TRAIN] = typeof(Car), [T.BIKE] = typeof(Bike), [T.DRILL] = typeof(Car),
-            [T.OFFROAD] = typeof(Car), [T.GLIDER] = typeof(Glider),
+            [T.HUMAN] = typeof(Human),
+            [T.CAR] = typeof(Car),
+            [T.BOAT] = typeof(Boat),
+            [T.HELI] = typeof(Helicopter),
+            [T.SNOWMOBILE] = typeof(SnowMobile),
+            [T.TRAIN] = typeof(Car),
+            [T.BIKE] = typeof(Bike),
+            [T.DRILL] = typeof(Car),
+            [T.OFFROAD] = typeof(Car),
+            [T.GLIDER] = typeof(Glider),
         };
         foreach (var (type, form) in _onGround)
         {
