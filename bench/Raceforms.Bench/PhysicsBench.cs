@@ -56,7 +56,7 @@ internal static class PhysicsBench
         var engine = new Engine(new EngineOptions { Seed = 1 });
         engine.MakeCurrent();
         var racers = BuildScene(engine);
-        IEngineSystem physics = engine.Physics();
+        IEngineSystem physics = engine.Physics;
 
         for (var i = 0; i < WarmUpSteps; i++)
         {

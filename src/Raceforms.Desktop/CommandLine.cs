@@ -25,7 +25,13 @@ public sealed class CommandLine
           --headless         run without a window: fixed 1/60 s frames, as fast as possible
           --autoplay         let the bots' rules steer the player's racer
           --preview          open the preview scene of the renderer and UI
-          --showcase         show all ten vehicle forms with their three variants
+          --showcase NAME    open one screen on its own for a look (endview, forms)
+          --preview-ad KIND  in the preview, show an ad once loaded: interstitial, rewarded or banner
+          --no-ad-fill       the local ad network has no ads: every load fails
+          --remote-config FILE
+                             the remote configuration shipped with the game
+                             (default: remote-config.json beside the program; a file of that
+                             name in the data folder overrides it)
           --help             show this text
 
         keys: 1/2/3 form slots, Space/Enter start or continue, Escape back or settings,
@@ -59,7 +65,20 @@ public sealed class CommandLine
 
     public bool Preview { get; private set; }
 
-    public bool Showcase { get; private set; }
+    /// <summary>Screens <c>--showcase</c> can open on their own.</summary>
+    public static readonly string[] Showcases = ["endview", "forms"];
+
+    /// <summary>The screen to show on its own, or null for the game.</summary>
+    public string? Showcase { get; private set; }
+
+    /// <summary>The ad kind the preview shows once it has loaded ("interstitial", "rewarded", "banner"), or null.</summary>
+    public string? PreviewAd { get; private set; }
+
+    /// <summary>Every ad load fails (to see how the game copes without ads).</summary>
+    public bool NoAdFill { get; private set; }
+
+    /// <summary>The shipped remote configuration (absolute), or null for the file beside the program.</summary>
+    public string? RemoteConfigPath { get; private set; }
 
     public bool Help { get; private set; }
 
@@ -110,7 +129,16 @@ public sealed class CommandLine
                     result.Preview = Flag(name, inlineValue);
                     break;
                 case "--showcase":
-                    result.Showcase = Flag(name, inlineValue);
+                    result.Showcase = CheckShowcase(Value(args, ref i, name, inlineValue));
+                    break;
+                case "--preview-ad":
+                    result.PreviewAd = CheckPreviewAd(Value(args, ref i, name, inlineValue));
+                    break;
+                case "--no-ad-fill":
+                    result.NoAdFill = Flag(name, inlineValue);
+                    break;
+                case "--remote-config":
+                    result.RemoteConfigPath = CheckRemoteConfigPath(Value(args, ref i, name, inlineValue));
                     break;
                 case "--help" or "-h":
                     result.Help = Flag(name, inlineValue);
@@ -122,11 +150,6 @@ public sealed class CommandLine
             }
         }
 
-        if (result.Preview && result.Showcase)
-        {
-            throw new CommandLineException("--preview and --showcase open different scenes; give one of them");
-        }
-
         if (result.Headless && result.ScreenshotPath is not null)
         {
             throw new CommandLineException("--screenshot needs a window; it cannot be used with --headless");
@@ -135,6 +158,11 @@ public sealed class CommandLine
         result.DataDirectory = dataDirectory ?? DefaultDataDirectory();
         return result;
     }
+
+    private static string CheckShowcase(string value) =>
+        Array.IndexOf(Showcases, value) >= 0
+            ? value
+            : throw new CommandLineException($"--showcase must be one of: {string.Join(", ", Showcases)} (got '{value}')");
 
     private static (string Name, string? Value) SplitOption(string arg)
     {
@@ -205,6 +233,21 @@ public sealed class CommandLine
         return full;
     }
 
+    private static string CheckPreviewAd(string text) => text is "interstitial" or "rewarded" or "banner"
+        ? text
+        : throw new CommandLineException($"--preview-ad needs interstitial, rewarded or banner, not '{text}'");
+
+    private static string CheckRemoteConfigPath(string text)
+    {
+        var full = FullPath(text, "--remote-config");
+        if (!File.Exists(full))
+        {
+            throw new CommandLineException($"--remote-config file '{text}' does not exist");
+        }
+
+        return full;
+    }
+
     private static string CheckScreenshotPath(string text)
     {
         var full = FullPath(text, "--screenshot");
@@ -229,7 +272,7 @@ public sealed class CommandLine
 
     private static string FullPath(string text, string name)
     {
-        if (string.IsNullOrWhiteSpace(text) || text.IndexOf('\0') >= 0)
+        if (string.IsNullOrWhiteSpace(text) || text.Contains('\0', StringComparison.Ordinal))
         {
             throw new CommandLineException($"{name} needs a path");
         }

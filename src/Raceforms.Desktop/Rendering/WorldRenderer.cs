@@ -57,7 +57,7 @@ public sealed class WorldRenderer : IDisposable
     /// <param name="offset">Pixels to shift the picture by (the vibration's jitter), x right and y down.</param>
     public bool Render(int width, int height, Vector2 offset = default)
     {
-        var registry = RenderRegistry.Of(_engine);
+        var registry = _engine.Rendering;
         var camera = registry.ActiveCamera;
         LastCamera = camera;
         Raylib.ClearBackground(ColorConvert.ToRaylib(camera?.BackgroundColor ?? DefaultSky));
@@ -67,7 +67,7 @@ public sealed class WorldRenderer : IDisposable
         }
 
         _static.Refresh(registry);
-        var settings = RenderSettings.Active(_engine);
+        var settings = _engine.Rendering.SettingsFor(_engine.Scenes.ActiveScene);
         var fog = camera.ResolveFog(settings);
         var eye = camera.Transform;
         BeginView(camera, width, height, offset);

@@ -22,7 +22,7 @@ public sealed class Glider : Vehicle
             return false;
         }
 
-        return Engine.Physics().Raycast(Transform.Position, -Vector3.UnitY, GroundProbeLength, out _, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore, _body);
+        return Engine.Physics.Raycast(Transform.Position, -Vector3.UnitY, GroundProbeLength, out _, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore, _body);
     }
 
     /// <summary>Whatever the surface kind: the land speed on the ground, the air speed aloft.</summary>

@@ -56,7 +56,7 @@ public sealed class Helicopter : Vehicle
 
     public override void MoveVehicle()
     {
-        var physics = Engine.Physics();
+        var physics = Engine.Physics;
         var forwardFrom = (_forwardSensor ?? Transform).Position;
         if (physics.Raycast(forwardFrom, Vector3.UnitZ, _forwardDistance, out _, _forwardLayerMask, QueryTriggerInteraction.Ignore, _body))
         {

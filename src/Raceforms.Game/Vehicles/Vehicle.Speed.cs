@@ -89,7 +89,7 @@ public partial class Vehicle
     protected bool ProbeGround(float lift, float length)
     {
         var origin = Transform.Position + new Vector3(0f, lift, 0f);
-        return Engine.Physics().Raycast(origin, -Vector3.UnitY, length, out var hit, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore, _body)
+        return Engine.Physics.Raycast(origin, -Vector3.UnitY, length, out var hit, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore, _body)
             && hit.Collider is not null;
     }
 

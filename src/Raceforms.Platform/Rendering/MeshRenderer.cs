@@ -69,7 +69,7 @@ public sealed class MeshRenderer : Component
 
     protected internal override void OnCreate()
     {
-        _registry = RenderRegistry.Of(Engine);
+        _registry = Engine.Rendering;
         _registry.Add(this);
     }
 

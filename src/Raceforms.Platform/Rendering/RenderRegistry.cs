@@ -19,20 +19,9 @@ public sealed class RenderRegistry : IEngineSystem
     private readonly Dictionary<Scene, RenderSettings> _settings = new();
     private int _nextSeed = 1;
 
-    /// <summary>The registry of <paramref name="engine"/>.</summary>
-    public static RenderRegistry Of(Engine engine)
+    internal RenderRegistry()
     {
-        var registry = engine.State<RenderRegistry>();
-        if (!registry._attached)
-        {
-            registry._attached = true;
-            engine.AddSystem(registry);
-        }
-
-        return registry;
     }
-
-    private bool _attached;
 
     /// <summary>Every created mesh renderer not yet destroyed; draw those whose <see cref="MeshRenderer.IsVisible"/> is true.</summary>
     public IReadOnlyList<MeshRenderer> MeshRenderers => _renderers;

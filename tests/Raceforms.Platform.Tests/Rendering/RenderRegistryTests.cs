@@ -9,7 +9,7 @@ public sealed class RenderRegistryTests
     private readonly Engine _engine = new();
     private readonly RenderRegistry _registry;
 
-    public RenderRegistryTests() => _registry = RenderRegistry.Of(_engine);
+    public RenderRegistryTests() => _registry = _engine.Rendering;
 
     [Fact]
     public void The_active_camera_is_the_deepest_live_3d_camera()
@@ -40,7 +40,7 @@ public sealed class RenderRegistryTests
         var version = _registry.StaticVersion;
 
         moving.Enabled = false;
-        moving.Color = Palette.Car.Body;
+        moving.Color = Color.FromHex("#E23B3B");
         Assert.Equal(version, _registry.StaticVersion);
 
         ground.Mesh = mesh;
