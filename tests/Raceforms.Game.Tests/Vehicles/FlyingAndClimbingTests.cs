@@ -2,6 +2,8 @@ using System.Numerics;
 using Raceforms.Game.Content.Sound.Forms;
 using Raceforms.Game.Foundation;
 using Raceforms.Game.Vehicles;
+using Raceforms.Platform.Services.ErrorReports;
+using Raceforms.Testing.Services;
 using M = Raceforms.Game.Foundation.Configs.SPEED_MODIFY;
 using T = Raceforms.Game.Foundation.Configs.VEHICLE_TYPE;
 
@@ -112,6 +114,22 @@ public sealed class FlyingAndClimbingTests
         Assert.False(human._body.UseGravity);
         _track.Seconds(0.1f);
         Assert.True(human._body.UseGravity);
+    }
+
+    [Fact]
+    public void A_human_without_an_animator_reports_it_and_still_answers_its_table_speed()
+    {
+        var reports = new FakeErrorReports();
+        _track.Engine.Services.Set<IErrorReports>(reports);
+        var human = _track.Form<Human>(T.HUMAN, new Vector3(0f, 0f, 5f));
+        human._animator = null;
+
+        Assert.Equal(0f, human.GetSpeedModify(M.UP));
+        Assert.Equal(6f, human.GetSpeedModify(M.LAND));
+
+        Assert.Equal(2, reports.Reports.Count);
+        Assert.Equal(("InvalidOperationException", "Human Speed Modify Error: isActive True, animator True,body False"), reports.Reports[0]);
+        Assert.False(human._body!.UseGravity); // the rest of the climb still applied
     }
 
     [Fact]
