@@ -236,6 +236,26 @@ public sealed class PlayerControllerTests
         Assert.True(((Vehicle)racer._vehicle!).IsAlive);
     }
 
+    [Theory]
+    [InlineData(T.CAR)]
+    [InlineData(T.BOAT)]
+    [InlineData(T.HELI)]
+    [InlineData(T.GLIDER)]
+    [InlineData(T.HUMAN)]
+    public void A_form_driving_on_allocates_nothing_per_step(T type)
+    {
+        var racer = _track.Racer(new Vector3(0f, 0f, 5f), isPlayer: true, type);
+        racer.StartRacing();
+        racer.SwitchVehicle(0);
+        _track.Seconds(3f); // morph, blend and terrain re-check behind it
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _track.Steps(100);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+
     [Fact]
     public void Sound_check_touches_only_the_forms_that_are_out()
     {
