@@ -84,7 +84,7 @@ public sealed class FlyingAndClimbingTests
     public void The_human_walks_up_a_stair_slope_that_stops_the_car()
     {
         _track.StairSlope(15f);
-        _track.Box("landing", new Vector3(0f, 1.03f, 40.6f), new Vector3(20f, 2.05f, 40f));
+        _track.Box("landing", new Vector3(0f, 1.03f, 70.6f), new Vector3(20f, 2.05f, 100f));
         var racer = _track.Racer(new Vector3(0f, 0f, 5f), isPlayer: false, T.CAR);
         racer.StartRacing();
 
@@ -125,7 +125,7 @@ public sealed class FlyingAndClimbingTests
         human._animator = null;
 
         Assert.Equal(0f, human.GetSpeedModify(M.UP));
-        Assert.Equal(6f, human.GetSpeedModify(M.LAND));
+        Assert.Equal(human._speedLand, human.GetSpeedModify(M.LAND));
 
         Assert.Equal(2, reports.Reports.Count);
         Assert.Equal(("InvalidOperationException", "Human Speed Modify Error: isActive True, animator True,body False"), reports.Reports[0]);
@@ -141,7 +141,7 @@ public sealed class FlyingAndClimbingTests
 
         human.HitObstacle(false, true);
 
-        Assert.Equal(6f, human._speed, 3);
+        Assert.Equal(human._speedLand, human._speed, 3);
         Assert.Equal(M.LAND, human._currentSpeedModify);
     }
 
