@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raceforms.Game.Content.Art;
 using Raceforms.Game.Content.Art.Forms;
+using Raceforms.Game.Foundation;
 using Raceforms.Platform.Core;
 using Raceforms.Platform.Rendering;
 
@@ -58,7 +59,7 @@ public static class FormsShowcase
             return;
         }
 
-        var go = Place(engine, $"Form {type} {level + 1}", Model(type, level), position, Facing);
+        var go = Place(engine, $"Form {type} {level + 1}", FormMeshes.ForType((Configs.VEHICLE_TYPE)type, level)!, position, Facing);
         if (type == 3)
         {
             var rotor = new GameObject(engine, "Rotor");
@@ -68,19 +69,6 @@ public static class FormsShowcase
             rotor.AddComponent<MeshRenderer>().Mesh = FormMeshes.Rotor(FormPalette.Helicopter[level]);
         }
     }
-
-    private static Mesh Model(int type, int level) => type switch
-    {
-        1 => FormMeshes.Car(FormPalette.Car[level], level),
-        2 => FormMeshes.Boat(FormPalette.Boat[level], level),
-        3 => FormMeshes.Helicopter(FormPalette.Helicopter[level], level),
-        4 => FormMeshes.Snowmobile(FormPalette.Snowmobile[level], level),
-        5 => FormMeshes.Train(FormPalette.Train[level], level),
-        6 => FormMeshes.Bike(FormPalette.Bike[level], level),
-        7 => FormMeshes.Drill(FormPalette.Drill[level], level),
-        8 => FormMeshes.OffRoad(FormPalette.OffRoad[level], level),
-        _ => FormMeshes.Glider(FormPalette.Glider[level], level),
-    };
 
     private static GameObject Place(Engine engine, string name, Mesh mesh, Vector3 position, Quaternion rotation)
     {
