@@ -42,6 +42,21 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData("--showcase=track", "track", null)]
+    [InlineData("--showcase=tracks", null, "--showcase must be one of: endview, forms, track (got 'tracks')")]
+    public void AShowcaseIsNamedFromTheKnownOnes(string arg, string? showcase, string? error)
+    {
+        if (error is null)
+        {
+            Assert.Equal(showcase, CommandLine.Parse([arg]).Showcase);
+        }
+        else
+        {
+            Assert.Equal(error, Assert.Throws<CommandLineException>(() => CommandLine.Parse([arg])).Message);
+        }
+    }
+
+    [Theory]
     [InlineData("--window=160x8192", 160, 8192)]
     [InlineData("--window=1000X600", 1000, 600)]
     public void WindowSizeIsReadInBothForms(string arg, int width, int height)

@@ -29,11 +29,11 @@ public static class FormsShowcase
         settings.AmbientColor = new Color(0.5f, 0.55f, 0.62f);
         settings.FogEnabled = false;
 
-        var ground = new MeshBuilder().AddBox(new Vector3(0f, -0.5f, RowSpacing), new Vector3(400f, 1f, 400f), Palette.Grass).Build("Ground");
+        var ground = new MeshBuilder().AddBox(new Vector3(0f, -0.5f, RowSpacing), new Vector3(400f, 1f, 400f), Raceforms.Game.Content.Art.Palette.Grass).Build("Ground");
         Place(engine, "Ground", ground, Vector3.Zero, Quaternion.Identity);
         for (var level = 0; level < 3; level++)
         {
-            var plinth = new MeshBuilder().AddBox(Vector3.Zero, new Vector3(ColumnSpacing * Forms, 0.1f, RowSpacing - 1.2f), level == 2 ? Palette.Ramp : Palette.Road).Build("Row");
+            var plinth = new MeshBuilder().AddBox(Vector3.Zero, new Vector3(ColumnSpacing * Forms, 0.1f, RowSpacing - 1.2f), level == 2 ? Raceforms.Game.Content.Art.Palette.Ramp : Raceforms.Game.Content.Art.Palette.Road).Build("Row");
             Place(engine, $"Row {level + 1}", plinth, new Vector3(0f, 0.05f, level * RowSpacing), Quaternion.Identity);
             for (var form = 0; form < Forms; form++)
             {
@@ -42,7 +42,7 @@ public static class FormsShowcase
         }
 
         var camera = new GameObject(engine, "MainCamera").AddComponent<Camera>();
-        camera.BackgroundColor = Palette.Sky;
+        camera.BackgroundColor = Raceforms.Game.Content.Art.Palette.Sky;
         camera.FieldOfView = 19f;
         camera.FarClip = 300f;
         camera.Transform.Position = new Vector3(0f, 33f, -63f);

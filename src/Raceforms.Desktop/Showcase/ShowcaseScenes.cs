@@ -20,6 +20,10 @@ public static class ShowcaseScenes
                 engine.Scenes.Register(FormsBuildIndex, FormsShowcase.Name, FormsShowcase.Build);
                 engine.Scenes.LoadScene(FormsBuildIndex);
                 break;
+            case "track":
+                TrackShowcase.Register(engine);
+                engine.Scenes.LoadScene(TrackShowcase.BuildIndex);
+                break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(name), name, "no such showcase");
         }

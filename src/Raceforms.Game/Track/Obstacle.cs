@@ -4,37 +4,64 @@ using Raceforms.Game.Vehicles;
 using Raceforms.Platform.Audio;
 using Raceforms.Platform.Core;
 using Raceforms.Platform.Physics;
+using Raceforms.Platform.Rendering;
 using Raceforms.Platform.Routines;
 using Raceforms.Platform.Tweening;
 
 namespace Raceforms.Game.Track;
 
 /// <summary>
-/// A block on the track. Forms stop at it, climb it or, when it is destructible and they can,
-/// smash it: its fragments fly, shrink and vanish.
+/// A block on the track. Forms stop at it, climb it or smash it; a smashed one bursts into the
+/// fragments held by its first child, which fall, shrink and go.
 /// </summary>
 public sealed class Obstacle : Component
 {
     private const float ExplosionForce = 300f;
     private const float ExplosionRadius = 4f;
-    private const float FadeDelaySeconds = 3f;
-    private const float FadeSeconds = 1f;
+    private const float FragmentsLinger = 3f;
+    private const float FadeDuration = 1f;
 
-    /// <summary>The human form can climb it (designer-set).</summary>
     public bool _isClimbable;
-
-    /// <summary>A form that breaks obstacles breaks it (designer-set).</summary>
     public bool _isDestructible;
+    private AudioSource? _audio;
+    private Collider? _collider;
 
-    public AudioSource? _audio;
-    public Collider? _collider;
-
-    // Forms touching the obstacle now; a switched-off collider ends their touches without a word.
+    // Forms touching the obstacle now. Switching the collider off ends their touches without an
+    // exit, so the smash hands them the exit's LAND itself: a car stopped against a container
+    // drives on once a drill has smashed it, instead of standing there until it morphs.
     private readonly List<IVehicle> _touching = new();
+    private bool _isBroken;
 
     public bool IsClimable => _isClimbable;
 
     public bool IsDestructible => _isDestructible;
+
+    /// <summary>Lets racers through and bursts the fragments outwards; the whole obstacle goes 4 s later.</summary>
+    public void DestroyObstacle()
+    {
+        if (_isBroken)
+        {
+            return;
+        }
+
+        _isBroken = true;
+        _collider ??= GetComponent<Collider>();
+        if (_collider is not null)
+        {
+            _collider.Enabled = false;
+        }
+
+        ReleaseTouchingForms();
+        BurstFragments();
+        StartRoutine(FadeOut());
+
+        // Smashed before its start hook ran, it finds its sound the same way. The player's sound switch silences the crash like every other sound of the game.
+        _audio ??= GetComponent<AudioSource>();
+        if (_audio is not null && UserData._isEnableSound == (int)Configs.BOOLEAN.TRUE)
+        {
+            _audio.Play();
+        }
+    }
 
     protected override void OnStart()
     {
@@ -44,122 +71,114 @@ public sealed class Obstacle : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (FormOf(other) is { } form)
+        if (!_isBroken && FormOn(other) is { } form)
         {
-            Touch(form);
+            _touching.Add(form);
             form.HitObstacle(_isClimbable, _isDestructible);
         }
     }
 
-    protected override void OnTriggerExit(Collider other) => Leave(FormOf(other));
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (!_isBroken && FormOn(other) is { } form)
+        {
+            _touching.Remove(form);
+            form.SetSpeedModify(Configs.SPEED_MODIFY.LAND, true);
+        }
+    }
 
     protected override void OnContactBegin(Contact contact)
     {
-        if (FormOf(contact.Other) is not { } form)
+        // Touches still queued from the step that smashed it find a broken obstacle: it no longer reacts.
+        if (_isBroken || FormOn(contact.Other) is not { } form)
         {
             return;
         }
 
-        Touch(form);
+        _touching.Add(form);
         form.HitObstacle(_isClimbable, _isDestructible);
-        if (form.CheckDestroyObstacle() && _isDestructible)
-        {
-            if (form.IsPlayer())
-            {
-                RoadView.Instance.ShakeCamera(1, 2);
-                SFXManager.Instance.VibrationFX();
-            }
-
-            DestroyObstacle();
-        }
-    }
-
-    protected override void OnContactEnd(Contact contact) => Leave(FormOf(contact.Other));
-
-    /// <summary>
-    /// Breaks the obstacle. The forms still touching it get the surface kind their touch's end
-    /// would have given them, since switching the collider off ends those touches silently: a
-    /// racer stopped against it drives on once another racer's drill has smashed it.
-    /// </summary>
-    public void DestroyObstacle()
-    {
-        ReleaseTouching();
-        _collider ??= GetComponent<Collider>();
-        if (_collider is not null)
-        {
-            _collider.Enabled = false;
-        }
-
-        if (Transform.ChildCount > 0)
-        {
-            var fragments = Transform.GetChild(0);
-            for (var i = 0; i < fragments.ChildCount; i++)
-            {
-                var fragment = fragments.GetChild(i).GameObject;
-                if (fragment.GetComponent<Rigidbody>() is { } body)
-                {
-                    body.UseGravity = true;
-                    body.AddExplosionForce(ExplosionForce, Transform.Position, ExplosionRadius, 0f, ForceMode.Force);
-                }
-
-                if (fragment.GetComponent<Collider>() is { } piece)
-                {
-                    piece.Enabled = true;
-                }
-            }
-        }
-
-        StartRoutine(FadeOut());
-        _audio?.Play();
-    }
-
-    private static IVehicle? FormOf(Collider other) => other.GameObject.GetComponent<IVehicle>();
-
-    private void Touch(IVehicle form)
-    {
-        if (!_touching.Contains(form))
-        {
-            _touching.Add(form);
-        }
-    }
-
-    private void Leave(IVehicle? form)
-    {
-        if (form is null)
+        if (!form.CheckDestroyObstacle() || !_isDestructible)
         {
             return;
         }
 
-        _touching.Remove(form);
-        form.SetSpeedModify(Configs.SPEED_MODIFY.LAND, true);
+        if (form.IsPlayer())
+        {
+            RoadView.Instance.ShakeCamera(1f, 2f);
+            SFXManager.Instance.VibrationFX();
+        }
+
+        DestroyObstacle();
     }
 
-    private void ReleaseTouching()
+    protected override void OnContactEnd(Contact contact)
     {
-        for (var i = _touching.Count - 1; i >= 0; i--)
+        if (!_isBroken && FormOn(contact.Other) is { } form)
+        {
+            _touching.Remove(form);
+            form.SetSpeedModify(Configs.SPEED_MODIFY.LAND, true);
+        }
+    }
+
+    private static IVehicle? FormOn(Collider collider) => collider.GameObject.GetComponent<IVehicle>();
+
+    private void ReleaseTouchingForms()
+    {
+        for (var i = 0; i < _touching.Count; i++)
         {
             var form = _touching[i];
-            _touching.RemoveAt(i);
-            if (form is Component { IsAlive: true } live && live.GameObject.ActiveInHierarchy)
+            if (_touching.IndexOf(form) == i && form is Component { IsActiveAndEnabled: true })
             {
                 form.SetSpeedModify(Configs.SPEED_MODIFY.LAND, true);
+            }
+        }
+
+        _touching.Clear();
+    }
+
+    private void BurstFragments()
+    {
+        if (Transform.ChildCount == 0)
+        {
+            return;
+        }
+
+        var holder = Transform.GetChild(0);
+        var centre = Transform.Position;
+        for (var i = 0; i < holder.ChildCount; i++)
+        {
+            var fragment = holder.GetChild(i).GameObject;
+            if (fragment.GetComponent<MeshRenderer>() is { } renderer)
+            {
+                renderer.IsStatic = false;
+            }
+
+            if (fragment.GetComponent<Rigidbody>() is { } body)
+            {
+                body.UseGravity = true;
+                body.AddExplosionForce(ExplosionForce, centre, ExplosionRadius, 0f, ForceMode.Force);
+            }
+
+            if (fragment.GetComponent<Collider>() is { } collider)
+            {
+                collider.Enabled = true;
             }
         }
     }
 
     private IEnumerator<Wait> FadeOut()
     {
-        yield return Wait.Seconds(FadeDelaySeconds);
+        yield return Wait.Seconds(FragmentsLinger);
         if (Transform.ChildCount > 0)
         {
-            var fragments = Transform.GetChild(0);
-            for (var i = 0; i < fragments.ChildCount; i++)
+            var holder = Transform.GetChild(0);
+            for (var i = 0; i < holder.ChildCount; i++)
             {
-                fragments.GetChild(i).TweenScale(0f, FadeSeconds);
+                holder.GetChild(i).TweenScale(0f, FadeDuration);
             }
         }
 
-        yield return Wait.Seconds(FadeSeconds);
+        yield return Wait.Seconds(FadeDuration);
         GameObject.Destroy();
     }
 }

@@ -5,21 +5,28 @@ using Raceforms.Platform.Rendering;
 
 namespace Raceforms.Game.Track;
 
-/// <summary>A form's proximity volume: shows the scenery it reaches and hides what it leaves behind.</summary>
+/// <summary>
+/// A form's proximity volume: scenery meshes show while they are inside it and hide once they
+/// are behind. It keeps to the world axes however the form tilts, so what it reveals does not
+/// swing about on slopes and climbs.
+/// </summary>
 public sealed class OcclusionDetection : Component
 {
-    protected override void OnTriggerEnter(Collider other) => SetShown(other, true);
-
-    protected override void OnTriggerExit(Collider other) => SetShown(other, false);
-
-    // Aligned with the world however the form tilts or climbs.
-    protected override void OnFrame() => Transform.Rotation = Quaternion.Identity;
-
-    private static void SetShown(Collider other, bool shown)
+    protected override void OnTriggerEnter(Collider other)
     {
         if (other.GameObject.GetComponent<MeshRenderer>() is { } renderer)
         {
-            renderer.Enabled = shown;
+            renderer.Enabled = true;
         }
     }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (other.GameObject.GetComponent<MeshRenderer>() is { } renderer)
+        {
+            renderer.Enabled = false;
+        }
+    }
+
+    protected override void OnFrame() => Transform.Rotation = Quaternion.Identity;
 }

@@ -58,7 +58,7 @@ public sealed class WheeledFormTests
     {
         var volume = _track.Box("snow volume", new Vector3(0f, 0.5f, 30f), new Vector3(20f, 1f, 10f));
         volume.GetComponent<BoxCollider>()!.IsTrigger = true;
-        var terrain = volume.AddComponent<Track.TerrainInfo>();
+        var terrain = volume.AddComponent<global::Raceforms.Game.Track.TerrainInfo>();
         terrain._speedModify = M.SNOW;
         terrain._ignoreSpeedModify = true;
         var car = (Car)Driving(T.CAR);
