@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raceforms.Game.Content.Sound.Forms;
 using Raceforms.Game.Foundation;
+using Raceforms.Game.Race;
 using Raceforms.Game.Vehicles;
 using Raceforms.Platform.Services.ErrorReports;
 using Raceforms.Testing.Services;
@@ -235,7 +236,8 @@ public sealed class FlyingAndClimbingTests
     [Fact]
     public void A_glider_launched_high_sinks_to_the_road_and_slides_on_at_its_land_speed()
     {
-        _track.Road!.AddComponent<SurfacePad>().Kind = M.LAND;
+        _track.Road!.AddComponent<global::Raceforms.Game.Track.TerrainInfo>()._speedModify = M.LAND;
+        RoadView.Instance.GameState = Configs.GAME_STATE.PLAYING;
         var glider = _track.Form<Glider>(T.GLIDER, new Vector3(0f, 4f, 5f));
         glider.SetSpeedModify(M.LAND, false);
         _track.Steps(5);
