@@ -170,6 +170,15 @@ public class CommandLineTests
     public void AShowcaseIsReadByName()
     {
         Assert.Equal("endview", CommandLine.Parse(["--showcase", "endview"]).Showcase);
+        Assert.Equal("forms", CommandLine.Parse(["--showcase", "forms"]).Showcase);
         Assert.Null(CommandLine.Parse([]).Showcase);
+    }
+
+    [Fact]
+    public void The_forms_showcase_runs_headless_to_the_end()
+    {
+        var folder = Directory.CreateTempSubdirectory("raceforms-cli").FullName;
+
+        Assert.Equal(ExitCodes.Ok, Program.Run(["--showcase", "forms", "--headless", "--frames", "3", "--data-dir", folder], new StringWriter(), new StringWriter()));
     }
 }

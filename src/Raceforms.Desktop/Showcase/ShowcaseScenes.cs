@@ -6,6 +6,7 @@ namespace Raceforms.Desktop.Showcase;
 public static class ShowcaseScenes
 {
     public const int EndViewBuildIndex = 910;
+    public const int FormsBuildIndex = 911;
 
     public static void Open(Engine engine, string name)
     {
@@ -16,8 +17,8 @@ public static class ShowcaseScenes
                 engine.Scenes.LoadScene(EndViewBuildIndex);
                 break;
             case "forms":
-                ShowcaseScene.Register(engine);
-                engine.Scenes.LoadScene(ShowcaseScene.BuildIndex);
+                engine.Scenes.Register(FormsBuildIndex, FormsShowcase.Name, FormsShowcase.Build);
+                engine.Scenes.LoadScene(FormsBuildIndex);
                 break;
             case "track":
                 TrackShowcase.Register(engine);
