@@ -25,7 +25,8 @@ public sealed class CommandLine
           --headless         run without a window: fixed 1/60 s frames, as fast as possible
           --autoplay         let the bots' rules steer the player's racer
           --preview          open the preview scene of the renderer and UI
-          --showcase NAME    open one screen on its own for a look (endview)
+          --showcase NAME    open one screen on its own for a look
+                             (endview, boost, settings, rate, boostview)
           --help             show this text
 
         keys: 1/2/3 form slots, Space/Enter start or continue, Escape back or settings,
@@ -60,7 +61,7 @@ public sealed class CommandLine
     public bool Preview { get; private set; }
 
     /// <summary>Screens <c>--showcase</c> can open on their own.</summary>
-    public static readonly string[] Showcases = ["endview"];
+    public static readonly string[] Showcases = ["endview", "boost", "settings", "rate", "boostview"];
 
     /// <summary>The screen to show on its own, or null for the game.</summary>
     public string? Showcase { get; private set; }

@@ -6,6 +6,7 @@ namespace Raceforms.Desktop.Showcase;
 public static class ShowcaseScenes
 {
     public const int EndViewBuildIndex = 910;
+    public const int HomeBuildIndex = 911;
 
     public static void Open(Engine engine, string name)
     {
@@ -15,8 +16,26 @@ public static class ShowcaseScenes
                 engine.Scenes.Register(EndViewBuildIndex, "EndViewShowcase", EndViewShowcase.Build);
                 engine.Scenes.LoadScene(EndViewBuildIndex);
                 break;
+            case "boost":
+                OpenHome(engine, HomeShowcaseMode.Boost);
+                break;
+            case "settings":
+                OpenHome(engine, HomeShowcaseMode.Settings);
+                break;
+            case "rate":
+                OpenHome(engine, HomeShowcaseMode.Rate);
+                break;
+            case "boostview":
+                OpenHome(engine, HomeShowcaseMode.BoostView);
+                break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(name), name, "no such showcase");
         }
+    }
+
+    private static void OpenHome(Engine engine, HomeShowcaseMode mode)
+    {
+        engine.Scenes.Register(HomeBuildIndex, "HomeShowcase", scene => HomeShowcase.Build(scene, mode));
+        engine.Scenes.LoadScene(HomeBuildIndex);
     }
 }

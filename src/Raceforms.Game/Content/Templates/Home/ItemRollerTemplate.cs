@@ -67,10 +67,6 @@ public static class ItemRollerTemplate
             var item = UiKit.Picture(window.Transform, $"Item{i}", new Vector2(0f, Heights[i]), picture.NativeSize, picture, Color.White);
             roller._listDefaultItem[i] = item.RectTransform;
         }
-
-        // The glass over the window, and a gold rim to frame the result.
-        var shine = UiKit.Panel(column.Transform, "Shine", new Vector2(0f, SlotHeight * 0.32f), new Vector2(ColumnWidth - 24f, SlotHeight * 0.22f), new Color(1f, 1f, 1f, 0.06f), radius: 20);
-        shine.RaycastTarget = false;
         return roller;
     }
 }

@@ -42,10 +42,10 @@ public static class ItemUpgradeTemplate
         ItemUpgrade? item = null;
         var button = UiKit.Button(parent, name, offset, ItemSize, UiPalette.Card, () => item?.OnClickItem(index));
         var t = button.Transform;
-        UiKit.Panel(t, "Inset", new Vector2(0f, 70f), new Vector2(ItemSize.X - 28f, 210f), UiPalette.CardInset, radius: 30).RaycastTarget = false;
-        var preview = UiKit.Picture(t, "Preview", new Vector2(0f, 70f), new Vector2(FormPictures.Width, FormPictures.Height), FormPictures.Preview(Configs.VEHICLE_TYPE.CAR), Color.White);
-        UiKit.Picture(t, "Bolt", new Vector2(-96f, -64f), new Vector2(52f, 52f), IconArt.Bolt, UiPalette.Gold);
-        UiKit.Label(t, "Boost", new Vector2(20f, -64f), new Vector2(200f, 56f), "SPEED +25%", 34, UiPalette.Ink);
+        UiKit.Panel(t, "Inset", new Vector2(0f, 78f), new Vector2(ItemSize.X - 28f, 200f), UiPalette.CardInset, radius: 30).RaycastTarget = false;
+        var preview = UiKit.Picture(t, "Preview", new Vector2(0f, 78f), new Vector2(FormPictures.Width, FormPictures.Height), FormPictures.Preview(Configs.VEHICLE_TYPE.CAR), Color.White);
+        UiKit.Picture(t, "Bolt", new Vector2(-78f, -50f), new Vector2(44f, 44f), IconArt.Bolt, UiPalette.Gold);
+        UiKit.Label(t, "Boost", new Vector2(22f, -50f), new Vector2(150f, 50f), "+25%", 40, UiPalette.Gold);
 
         item = button.GameObject.AddComponent<ItemUpgrade>();
         item._imgPreview = preview;
@@ -56,7 +56,7 @@ public static class ItemUpgradeTemplate
 
     private static GameObject CoinFace(Transform item, int cost)
     {
-        var face = UiKit.Picture(item, "CoinFace", new Vector2(0f, -140f), new Vector2(IconArt.FaceWidth, IconArt.FaceHeight), IconArt.ButtonFace(watchAds: false), Color.White);
+        var face = UiKit.Picture(item, "CoinFace", new Vector2(0f, -132f), new Vector2(IconArt.FaceWidth, IconArt.FaceHeight), IconArt.ButtonFace(watchAds: false), Color.White);
         UiKit.Picture(face.Transform, "Coin", new Vector2(-62f, 4f), new Vector2(58f, 58f), UiArt.Coin(64), Color.White);
         UiKit.Label(face.Transform, "Price", new Vector2(26f, 4f), new Vector2(130f, 70f), cost.ToString(CultureInfo.InvariantCulture), 44, UiPalette.DarkInk);
         return face.GameObject;
@@ -64,7 +64,7 @@ public static class ItemUpgradeTemplate
 
     private static GameObject AdsFace(Transform item)
     {
-        var face = UiKit.Picture(item, "AdsFace", new Vector2(0f, -140f), new Vector2(IconArt.FaceWidth, IconArt.FaceHeight), IconArt.ButtonFace(watchAds: true), Color.White);
+        var face = UiKit.Picture(item, "AdsFace", new Vector2(0f, -132f), new Vector2(IconArt.FaceWidth, IconArt.FaceHeight), IconArt.ButtonFace(watchAds: true), Color.White);
         UiKit.Picture(face.Transform, "Play", new Vector2(-66f, 4f), new Vector2(46f, 46f), IconArt.Play, UiPalette.Ink);
         UiKit.Label(face.Transform, "Caption", new Vector2(22f, 4f), new Vector2(140f, 70f), "FREE", 44, UiPalette.Ink);
         return face.GameObject;
