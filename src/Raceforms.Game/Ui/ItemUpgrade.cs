@@ -38,17 +38,19 @@ public sealed class ItemUpgrade : Component
     public Button? _btn;
 
     private Action? _checkBtnState;
+    private bool _isOffered = true;
     private int _offering;
     private bool _isAdRequested;
     private HomeScreenLookup _home;
 
     /// <summary>True from an offering until the item is bought.</summary>
-    public bool IsOffered => _btn is not { Interactable: false };
+    public bool IsOffered => _isOffered;
 
     /// <summary>Offers the item again, full size, with <paramref name="img"/> as its form's picture.</summary>
     public void SetInfoItem(Sprite? img)
     {
         _offering++;
+        _isOffered = true;
         _isAdRequested = false;
         if (_imgPreview is not null)
         {
@@ -144,6 +146,7 @@ public sealed class ItemUpgrade : Component
 
     private void HideItem()
     {
+        _isOffered = false;
         if (_btn is not null)
         {
             _btn.Interactable = false;
