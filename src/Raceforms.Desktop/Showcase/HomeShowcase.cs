@@ -36,7 +36,6 @@ public sealed class HomeShowcase : Component, IHomeScreen, IKeyboardCommands
 
     public static void Build(Scene scene, HomeShowcaseMode mode)
     {
-        _ = scene;
         var camera = new GameObject("MainCamera").AddComponent<Camera>();
         camera.BackgroundColor = Palette.Sky;
         var canvas = new GameObject("Canvas");
