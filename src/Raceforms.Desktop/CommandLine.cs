@@ -26,7 +26,13 @@ public sealed class CommandLine
           --autoplay         let the bots' rules steer the player's racer
           --preview          open the preview scene of the renderer and UI
           --showcase NAME    open one screen on its own for a look
-                             (endview, boost, settings, rate, boostview)
+                             (endview, forms, track, boost, settings, rate, boostview)
+          --preview-ad KIND  in the preview, show an ad once loaded: interstitial, rewarded or banner
+          --no-ad-fill       the local ad network has no ads: every load fails
+          --remote-config FILE
+                             the remote configuration shipped with the game
+                             (default: remote-config.json beside the program; a file of that
+                             name in the data folder overrides it)
           --help             show this text
 
         keys: 1/2/3 form slots, Space/Enter start or continue, Escape back or settings,
@@ -61,10 +67,19 @@ public sealed class CommandLine
     public bool Preview { get; private set; }
 
     /// <summary>Screens <c>--showcase</c> can open on their own.</summary>
-    public static readonly string[] Showcases = ["endview", "boost", "settings", "rate", "boostview"];
+    public static readonly string[] Showcases = ["endview", "forms", "track", "boost", "settings", "rate", "boostview"];
 
     /// <summary>The screen to show on its own, or null for the game.</summary>
     public string? Showcase { get; private set; }
+
+    /// <summary>The ad kind the preview shows once it has loaded ("interstitial", "rewarded", "banner"), or null.</summary>
+    public string? PreviewAd { get; private set; }
+
+    /// <summary>Every ad load fails (to see how the game copes without ads).</summary>
+    public bool NoAdFill { get; private set; }
+
+    /// <summary>The shipped remote configuration (absolute), or null for the file beside the program.</summary>
+    public string? RemoteConfigPath { get; private set; }
 
     public bool Help { get; private set; }
 
@@ -116,6 +131,15 @@ public sealed class CommandLine
                     break;
                 case "--showcase":
                     result.Showcase = CheckShowcase(Value(args, ref i, name, inlineValue));
+                    break;
+                case "--preview-ad":
+                    result.PreviewAd = CheckPreviewAd(Value(args, ref i, name, inlineValue));
+                    break;
+                case "--no-ad-fill":
+                    result.NoAdFill = Flag(name, inlineValue);
+                    break;
+                case "--remote-config":
+                    result.RemoteConfigPath = CheckRemoteConfigPath(Value(args, ref i, name, inlineValue));
                     break;
                 case "--help" or "-h":
                     result.Help = Flag(name, inlineValue);
@@ -205,6 +229,21 @@ public sealed class CommandLine
         if (File.Exists(full))
         {
             throw new CommandLineException($"--data-dir '{text}' is a file, not a folder");
+        }
+
+        return full;
+    }
+
+    private static string CheckPreviewAd(string text) => text is "interstitial" or "rewarded" or "banner"
+        ? text
+        : throw new CommandLineException($"--preview-ad needs interstitial, rewarded or banner, not '{text}'");
+
+    private static string CheckRemoteConfigPath(string text)
+    {
+        var full = FullPath(text, "--remote-config");
+        if (!File.Exists(full))
+        {
+            throw new CommandLineException($"--remote-config file '{text}' does not exist");
         }
 
         return full;

@@ -1,6 +1,9 @@
 using Raceforms.Desktop.Preview;
 using Raceforms.Platform.Core;
 using Raceforms.Platform.Devices;
+using Raceforms.Platform.Services;
+using Raceforms.Platform.Services.Ads;
+using Raceforms.Platform.Services.RemoteConfig;
 
 namespace Raceforms.Desktop.Hosting;
 
@@ -13,12 +16,45 @@ public static class GameSetup
     /// <summary>The program's log inside the data folder (rotated to <c>.1</c>).</summary>
     public const string LogFileName = "raceforms.log";
 
-    public static Engine CreateEngine(CommandLine options) =>
-        CreateEngine(options.DataDirectory, options.Seed, options.Preview, options.Showcase);
+    /// <summary>Where the game's own remote configuration is shipped: beside the program.</summary>
+    public static string DefaultRemoteConfigPath => Path.Combine(AppContext.BaseDirectory, LocalRemoteConfig.FileName);
 
-    /// <param name="dataDirectory">Folder for preferences and the log; null keeps them in memory (the bench).</param>
+    public static Engine CreateEngine(CommandLine options) => CreateEngine(
+        options.DataDirectory,
+        options.Seed,
+        options.Preview,
+        options.Showcase,
+        options.RemoteConfigPath,
+        options.PreviewAd,
+        AdOptions(unattended: options.Headless || options.Autoplay, options.NoAdFill));
+
+    /// <summary>
+    /// The local ad network for this run: runs nobody watches close their full-screen ads
+    /// themselves once the reward's watch time is over; without fill every load fails.
+    /// </summary>
+    public static LocalAdNetworkOptions AdOptions(bool unattended, bool noFill)
+    {
+        var defaults = new LocalAdNetworkOptions();
+        return new LocalAdNetworkOptions
+        {
+            AutoCloseSeconds = unattended ? defaults.RewardedWatchSeconds + 0.5 : null,
+            NoFill = noFill,
+        };
+    }
+
+    /// <param name="dataDirectory">Folder for preferences, the log and the services' records; null keeps them in memory (the bench).</param>
     /// <param name="showcase">A screen to open on its own (see <see cref="CommandLine.Showcases"/>), or null.</param>
-    public static Engine CreateEngine(string? dataDirectory, int? seed, bool preview, string? showcase = null)
+    /// <param name="remoteConfigPath">The shipped remote configuration; null for <see cref="DefaultRemoteConfigPath"/>.</param>
+    /// <param name="previewAd">The ad kind the preview shows once loaded, or null.</param>
+    /// <param name="adOptions">How the local ad network behaves; null for its defaults.</param>
+    public static Engine CreateEngine(
+        string? dataDirectory,
+        int? seed,
+        bool preview,
+        string? showcase = null,
+        string? remoteConfigPath = null,
+        string? previewAd = null,
+        LocalAdNetworkOptions? adOptions = null)
     {
         var engine = new Engine(new EngineOptions
         {
@@ -30,7 +66,12 @@ public static class GameSetup
             Seed = seed,
             LogToConsole = true,
         });
-        RegisterServices(engine);
+        RegisterServices(engine, remoteConfigPath ?? DefaultRemoteConfigPath, adOptions);
+        if (previewAd is not null)
+        {
+            engine.Services.Set(new PreviewAdRequest(previewAd));
+        }
+
         if (showcase is not null)
         {
             Showcase.ShowcaseScenes.Open(engine, showcase);
@@ -43,12 +84,16 @@ public static class GameSetup
         return engine;
     }
 
-    /// <summary>The device is reachable both as the game's <see cref="IDevice"/> and as itself (the window raises focus changes on it).</summary>
-    public static void RegisterServices(Engine engine)
+    /// <summary>
+    /// The device is reachable both as the game's <see cref="IDevice"/> and as itself (the window
+    /// raises focus changes on it); the outside services run locally, recording into the data folder.
+    /// </summary>
+    public static void RegisterServices(Engine engine, string remoteConfigPath, LocalAdNetworkOptions? adOptions = null)
     {
         var device = new DesktopDevice(engine);
         engine.Services.Set<IDevice>(device);
         engine.Services.Set(device);
+        LocalServices.Register(engine, remoteConfigPath, adOptions);
     }
 
     /// <summary>

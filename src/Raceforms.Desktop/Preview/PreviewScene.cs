@@ -53,6 +53,12 @@ public static class PreviewScene
         keyboard.Bind(ui, () => speaker.PlayOneShot(sounds.Click));
         // Start buzzes like the phone would; the desktop shows it as a shake.
         ui.StartButton.OnClick.AddListener(() => engine.Services.Find<IDevice>()?.Vibrate(250));
+        if (engine.Services.Find<PreviewAdRequest>() is { } ad)
+        {
+            var ads = new GameObject("PreviewAds").AddComponent<PreviewAds>();
+            ads.Kind = ad.Kind;
+            ads.Status = ui.Status;
+        }
     }
 
     private static void SetUpLighting(RenderSettings settings)

@@ -16,6 +16,14 @@ public static class ShowcaseScenes
                 engine.Scenes.Register(EndViewBuildIndex, "EndViewShowcase", EndViewShowcase.Build);
                 engine.Scenes.LoadScene(EndViewBuildIndex);
                 break;
+            case "forms":
+                ShowcaseScene.Register(engine);
+                engine.Scenes.LoadScene(ShowcaseScene.BuildIndex);
+                break;
+            case "track":
+                TrackShowcase.Register(engine);
+                engine.Scenes.LoadScene(TrackShowcase.BuildIndex);
+                break;
             case "boost":
                 OpenHome(engine, HomeShowcaseMode.Boost);
                 break;

@@ -51,6 +51,7 @@ public sealed class Engine
         Tweens = new TweenManager(this);
         Assets = new AssetRegistry();
         Services = new ServiceRegistry();
+        MainThread = new MainThreadDispatcher(this);
         Scenes = new SceneManager(this);
         MakeCurrent();
     }
@@ -90,6 +91,9 @@ public sealed class Engine
 
     /// <summary>Canvases, the single touch, typed text and the UI draw list.</summary>
     public UiEventSystem Ui => _ui ??= new UiEventSystem(this);
+
+    /// <summary>Continuations of outside services' answers, run at the start of the next frame.</summary>
+    public MainThreadDispatcher MainThread { get; }
 
     public DebugLog Log { get; }
 
@@ -153,6 +157,7 @@ public sealed class Engine
     {
         MakeCurrent();
         Time.BeginFrame(realDelta);
+        MainThread.RunPending();
         Lifecycle.RunPendingStarts();
         RunPhysicsSteps();
         Lifecycle.RunPendingStarts();
@@ -209,6 +214,35 @@ public sealed class Engine
         return system;
     }
 
+    /// <summary>
+    /// Copies a live object and its subtree as a template would build it (see
+    /// <see cref="ObjectCopier"/> for what is copied). Without a parent the copy stands where the
+    /// original stands in the world; under one it keeps the original's local placement. Its
+    /// creation hooks run once it is placed, as for a template.
+    /// </summary>
+    public GameObject Instantiate(GameObject original, Transform? parent = null)
+    {
+        var root = Copy(original);
+        if (parent is null)
+        {
+            root.Transform.SetPositionAndRotation(original.Transform.Position, original.Transform.Rotation);
+            Place(root);
+            return root;
+        }
+
+        root.Transform.SetParent(parent, worldPositionStays: false);
+        Place(root);
+        return root;
+    }
+
+    /// <summary>Copies a live object at a world position and rotation, under <paramref name="parent"/> if given.</summary>
+    public GameObject Instantiate(GameObject original, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        var root = Copy(original);
+        PlaceAt(root, position, rotation, parent);
+        return root;
+    }
+
     internal void NotifySceneOpened(Scene scene)
     {
         foreach (var system in _systems)
@@ -222,6 +256,32 @@ public sealed class Engine
         foreach (var system in _systems)
         {
             system.SceneUnloaded(scene);
+        }
+    }
+
+    private GameObject Copy(GameObject original)
+    {
+        if (original.IsDestroyed)
+        {
+            throw new InvalidOperationException($"cannot copy '{original.Name}': it is destroyed");
+        }
+
+        if (original.Engine != this)
+        {
+            throw new InvalidOperationException($"cannot copy '{original.Name}': it belongs to another engine");
+        }
+
+        MakeCurrent();
+        var mark = Lifecycle.BeginConstruction();
+        try
+        {
+            return ObjectCopier.Copy(this, original);
+        }
+        finally
+        {
+            _spawnRoots.Clear();
+            Lifecycle.EndConstruction(mark, _spawnRoots);
+            _spawnRoots.Clear();
         }
     }
 

@@ -28,14 +28,16 @@ public sealed class ShowcaseTests : IDisposable
         };
 
         engine.Run(120, 1f / 60f);
-        var keys = engine.Services.Find<IKeyboardCommands>();
-        Assert.NotNull(keys);
-        keys.PressStartOrContinue();
-        engine.Run(60, 1f / 60f);
-        keys.PressFormSlot(0);
-        engine.Run(60, 1f / 60f);
-        keys.BackOrSettings();
-        engine.Run(60, 1f / 60f);
+        // Some showcases are only to be looked at and take no keys.
+        if (engine.Services.Find<IKeyboardCommands>() is { } keys)
+        {
+            keys.PressStartOrContinue();
+            engine.Run(60, 1f / 60f);
+            keys.PressFormSlot(0);
+            engine.Run(60, 1f / 60f);
+            keys.BackOrSettings();
+            engine.Run(60, 1f / 60f);
+        }
 
         Assert.Empty(failures);
     }
