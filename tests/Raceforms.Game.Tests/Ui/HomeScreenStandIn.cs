@@ -1,7 +1,9 @@
 using System.Numerics;
+using Raceforms.Game.Content.Templates.Forms;
 using Raceforms.Game.Content.Templates.Home;
 using Raceforms.Game.Foundation;
 using Raceforms.Game.Ui;
+using Raceforms.Game.Vehicles;
 using Raceforms.Platform.Audio;
 using Raceforms.Platform.Core;
 using Raceforms.Platform.Rendering;
@@ -29,6 +31,9 @@ public sealed class HomeScreenStandIn : Component, IHomeScreen
     public GameObject BoostLayout = null!;
 
     public AudioSource EngineSound = null!;
+
+    /// <summary>The player's racer the upgrades go to, when the test has one.</summary>
+    public PlayerController? Racer;
 
     /// <summary>Each hand-back or start tap that showed the boost panel: the scaled time and whether upgrades were skipped.</summary>
     public List<(double Time, bool IsSkipBoost)> BoostShown { get; } = new();
@@ -146,14 +151,43 @@ public sealed class HomeScreenStandIn : Component, IHomeScreen
 
     public Sprite? GetDessignatePreview(int index) => FormPictures.Preview(LevelForms[index]);
 
-    public void UpgradeVehicle(int index) => Upgraded.Add(index);
+    public void UpgradeVehicle(int index)
+    {
+        Upgraded.Add(index);
+        Racer?.UpgradeVehicle(index);
+    }
 
     public void DisableSetting() => DisableSettingCalls++;
+
+    /// <summary>The player's racer with the level's forms, built as the race builds it, its upgrades and sound checks going through this screen.</summary>
+    public PlayerController BuildRacer(params Configs.VEHICLE_TYPE[] forms)
+    {
+        var racer = new GameObject("Player").AddComponent<PlayerController>();
+        racer._vehicleCache = new GameObject("Forms").Transform;
+        racer._vehicleCache.SetParent(racer.Transform, worldPositionStays: false);
+        racer._vehiclePreb = FormTemplates.All();
+        racer._isPlayerEditor = true;
+        racer.InitVehicleTypes(Indices(forms));
+        Racer = racer;
+        return racer;
+    }
+
+    public static List<int> Indices(Configs.VEHICLE_TYPE[] forms)
+    {
+        var list = new List<int>(forms.Length);
+        foreach (var form in forms)
+        {
+            list.Add((int)form);
+        }
+
+        return list;
+    }
 
     public void CheckGameSound()
     {
         var setting = UserData._isEnableSound;
         SoundChecks.Add(setting);
+        Racer?.CheckVehicleSound();
         if (setting != (int)Configs.BOOLEAN.TRUE)
         {
             EngineSound.Stop();

@@ -4,6 +4,8 @@ using Raceforms.Game.Services;
 using Raceforms.Game.Ui;
 using Raceforms.Platform.UI;
 
+using T = Raceforms.Game.Foundation.Configs.VEHICLE_TYPE;
+
 namespace Raceforms.Game.Tests.Ui;
 
 public sealed class ItemUpgradeTests
@@ -55,6 +57,30 @@ public sealed class ItemUpgradeTests
         Assert.Equal(coinFace ? [1] : [], _home.Upgraded);
         Assert.Equal(!coinFace, item.IsOffered);
         Assert.Equal(coinFace ? Vector3.Zero : Vector3.One, item.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void A_bought_upgrade_raises_that_forms_target_speeds_by_a_quarter_for_the_coming_race_only()
+    {
+        var racer = _home.BuildRacer(T.CAR, T.BOAT, T.HELI);
+        var item = Offered(1, 600);
+
+        item.GetComponent<Button>()!.Click();
+
+        var boat = racer._listVehicle[1];
+        var car = racer._listVehicle[0];
+        boat.SetSpeedModify(Configs.SPEED_MODIFY.WATER, false);
+        car.SetSpeedModify(Configs.SPEED_MODIFY.LAND, false);
+        Assert.Equal(boat.GetSpeedModify(Configs.SPEED_MODIFY.WATER) * 1.25f, boat._targetSpeed, 4);
+        Assert.Equal(car.GetSpeedModify(Configs.SPEED_MODIFY.LAND), car._targetSpeed, 4);
+        Assert.Equal(100, UserData._coin);
+
+        // The next level builds the forms afresh, unboosted.
+        racer.ClearVehicleCache();
+        _ui.Tick();
+        racer.InitVehicleTypes(HomeScreenStandIn.Indices([T.CAR, T.BOAT, T.HELI]));
+        racer._listVehicle[1].SetSpeedModify(Configs.SPEED_MODIFY.WATER, false);
+        Assert.Equal(racer._listVehicle[1].GetSpeedModify(Configs.SPEED_MODIFY.WATER), racer._listVehicle[1]._targetSpeed, 4);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Raceforms.Game.Foundation;
 using Raceforms.Game.Ui;
+using Raceforms.Game.Vehicles;
 using Raceforms.Platform.Audio;
 using Raceforms.Platform.Devices;
 using Raceforms.Platform.UI;
@@ -83,6 +84,25 @@ public sealed class SettingViewTests : IDisposable
         Assert.True(EngineSoundPlays());
         Assert.True(Clicked());
         Assert.False(Switch(BTN_TYPE.SOUND)._offIcon.IsShown());
+    }
+
+    [Fact]
+    public void The_sound_switch_stops_and_starts_the_engine_sound_of_the_racers_form_that_is_out()
+    {
+        // A level whose forms include the human, so the starting form is one the racer re-applies the switch to.
+        var racer = _home.BuildRacer(Configs.VEHICLE_TYPE.HUMAN, Configs.VEHICLE_TYPE.CAR);
+        var form = (Vehicle)racer._vehicle!;
+        form.CheckPlayAudio(true); // the race is on
+        OpenSettings();
+        Assert.True(form._audio!.IsPlaying);
+
+        Tap(BTN_TYPE.SOUND);
+        Assert.False(form._audio.IsPlaying);
+        Assert.DoesNotContain(_ui.Engine.Audio.Voices, voice => voice.Source == form._audio);
+
+        Tap(BTN_TYPE.SOUND);
+        Assert.True(form._audio.IsPlaying);
+        Assert.False(racer._listVehicle[1]._audio!.IsPlaying);
     }
 
     [Fact]
