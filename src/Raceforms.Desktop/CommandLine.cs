@@ -25,6 +25,7 @@ public sealed class CommandLine
           --headless         run without a window: fixed 1/60 s frames, as fast as possible
           --autoplay         let the bots' rules steer the player's racer
           --preview          open the preview scene of the renderer and UI
+          --scene N          open the game's scene of build index N directly (2: the shop)
           --help             show this text
 
         keys: 1/2/3 form slots, Space/Enter start or continue, Escape back or settings,
@@ -57,6 +58,9 @@ public sealed class CommandLine
     public bool Autoplay { get; private set; }
 
     public bool Preview { get; private set; }
+
+    /// <summary>Build index of a game scene to open directly, or null.</summary>
+    public int? Scene { get; private set; }
 
     public bool Help { get; private set; }
 
@@ -105,6 +109,9 @@ public sealed class CommandLine
                     break;
                 case "--preview":
                     result.Preview = Flag(name, inlineValue);
+                    break;
+                case "--scene":
+                    result.Scene = ParseScene(Value(args, ref i, name, inlineValue));
                     break;
                 case "--help" or "-h":
                     result.Help = Flag(name, inlineValue);
@@ -163,6 +170,13 @@ public sealed class CommandLine
         }
 
         return value;
+    }
+
+    /// <summary>The game's scenes are 1 (the race) and 2 (the shop); 0, the start-up scene, opens by itself.</summary>
+    private static int ParseScene(string text)
+    {
+        var scene = ParseInt(text, "--scene", 1);
+        return scene <= 2 ? scene : throw new CommandLineException($"--scene must be 1 (the race) or 2 (the shop), not {scene}");
     }
 
     private static (int Width, int Height) ParseWindowSize(string text)

@@ -1,4 +1,5 @@
 using Raceforms.Desktop.Preview;
+using Raceforms.Game.Content.Scenes;
 using Raceforms.Platform.Core;
 using Raceforms.Platform.Devices;
 
@@ -14,10 +15,15 @@ public static class GameSetup
     public const string LogFileName = "raceforms.log";
 
     public static Engine CreateEngine(CommandLine options) =>
-        CreateEngine(options.DataDirectory, options.Seed, options.Preview);
+        CreateEngine(options.DataDirectory, options.Seed, options.Preview, options.Scene, options.Autoplay);
 
     /// <param name="dataDirectory">Folder for preferences and the log; null keeps them in memory (the bench).</param>
-    public static Engine CreateEngine(string? dataDirectory, int? seed, bool preview)
+    public static Engine CreateEngine(string? dataDirectory, int? seed, bool preview) =>
+        CreateEngine(dataDirectory, seed, preview, scene: null, autoplay: false);
+
+    /// <param name="scene">Build index of a game scene to open instead of the preview, or null.</param>
+    /// <param name="autoplay">In the shop: a scripted walk takes coins to a showcase.</param>
+    public static Engine CreateEngine(string? dataDirectory, int? seed, bool preview, int? scene, bool autoplay)
     {
         var engine = new Engine(new EngineOptions
         {
@@ -30,7 +36,7 @@ public static class GameSetup
             LogToConsole = true,
         });
         RegisterServices(engine);
-        OpenScenes(engine, preview);
+        OpenScenes(engine, preview, scene, autoplay);
         return engine;
     }
 
@@ -43,13 +49,30 @@ public static class GameSetup
     }
 
     /// <summary>
-    /// The game's own scenes are not there yet, so the preview scene opens either way; once they
-    /// are, it opens only with <c>--preview</c>.
+    /// Not all of the game's own scenes are there yet, so the preview scene opens unless a
+    /// registered game scene is asked for with <c>--scene</c>; once they are, the preview opens
+    /// only with <c>--preview</c>.
     /// </summary>
-    public static void OpenScenes(Engine engine, bool preview)
+    public static void OpenScenes(Engine engine, bool preview, int? scene = null, bool autoplay = false)
     {
-        _ = preview;
         PreviewScene.Register(engine);
+        ShopScene.Register(engine);
+        if (!preview && scene is { } index && engine.Scenes.IsRegistered(index))
+        {
+            engine.Scenes.LoadScene(index);
+            if (autoplay && index == ShopScene.BuildIndex)
+            {
+                new GameObject("ShopAutoWalk").AddComponent<ShopAutoWalk>();
+            }
+
+            return;
+        }
+
+        if (scene is { } missing && !preview)
+        {
+            engine.Log.Info($"scene {missing} is not part of the program yet; the preview opens instead");
+        }
+
         engine.Scenes.LoadScene(PreviewScene.BuildIndex);
     }
 }
