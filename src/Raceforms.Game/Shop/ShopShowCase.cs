@@ -21,7 +21,7 @@ public sealed class ShopShowCase : Component
     public ParticleSystem? _confeti;
 
     // The endless spin of the slot; a level-up starts a new one, which must not run beside the
-    // old one (each would add its 10 degrees per second).
+    // old one (two endless tweens would fight over the slot).
     private Tween? _spin;
 
     public Configs.VEHICLE_TYPE VehicleType => _vehicleType;
