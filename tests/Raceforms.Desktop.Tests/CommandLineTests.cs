@@ -25,7 +25,7 @@ public class CommandLineTests
         var options = CommandLine.Parse(
         [
             "--data-dir", folder, "--seed", "-42", "--window", "720x1280", "--frames", "90",
-            "--screenshot", shot, "--autoplay", "--preview",
+            "--screenshot", shot, "--autoplay", "--preview", "--scene", "2",
         ]);
 
         Assert.Equal(folder, options.DataDirectory);
@@ -34,6 +34,7 @@ public class CommandLineTests
         Assert.Equal(90, options.Frames);
         Assert.Equal(shot, options.ScreenshotPath);
         Assert.True(options.Autoplay && options.Preview);
+        Assert.Equal(2, options.Scene);
     }
 
     [Theory]
@@ -79,6 +80,9 @@ public class CommandLineTests
     [InlineData("--headless", "--screenshot", "shot.png")]
     [InlineData("--headless=yes")]
     [InlineData("--data-dir", "")]
+    [InlineData("--scene", "0")]
+    [InlineData("--scene", "3")]
+    [InlineData("--scene", "shop")]
     public void BadArgumentsExitWithCodeTwoAndOneLine(params string[] args)
     {
         var output = new StringWriter();
@@ -113,7 +117,7 @@ public class CommandLineTests
         var code = Program.Run(["--help"], output, new StringWriter());
 
         Assert.Equal(ExitCodes.Ok, code);
-        foreach (var option in new[] { "--data-dir", "--seed", "--window", "--frames", "--screenshot", "--headless", "--autoplay", "--preview", "--help" })
+        foreach (var option in new[] { "--data-dir", "--seed", "--window", "--frames", "--screenshot", "--headless", "--autoplay", "--preview", "--scene", "--help" })
         {
             Assert.Contains(option, output.ToString());
         }

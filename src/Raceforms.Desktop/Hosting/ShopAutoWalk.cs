@@ -20,7 +20,7 @@ public sealed class ShopAutoWalk : Component
     [
         (Vector2.Zero, 0.4f),
         (new Vector2(0f, 1f), 0.9f), // up to the pedestal's counter
-        (Vector2.Zero, 1.0f), // piles fly into the stack
+        (Vector2.Zero, 0.6f), // piles fly into the stack
         (new Vector2(-1f, 0f), 0.6f), // round the counter
         (new Vector2(0f, 1f), 1.15f),
         (new Vector2(1f, 0f), 0.6f), // back to the aisle, clear of the money spots
