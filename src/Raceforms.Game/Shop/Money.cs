@@ -94,7 +94,8 @@ public sealed class Money : Component
             player.CreateMoney();
         }
 
-        if (MoneyPedestal.Exists())
+        // Only a pedestal that is there takes the pile back; asking for the instance would make one.
+        if (MoneyPedestal.Exists() || Engine.FindFirstActive<MoneyPedestal>() is not null)
         {
             MoneyPedestal.Instance.RecycleMoney(GameObject);
         }

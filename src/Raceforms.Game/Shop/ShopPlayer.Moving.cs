@@ -5,9 +5,6 @@ namespace Raceforms.Game.Shop;
 
 public sealed partial class ShopPlayer
 {
-    private const float DirectionEpsilon = 0.00001f;
-    private const float StillSquared = 1e-10f;
-
     /// <summary>Walks along the joystick while it is held; a held stick inside the dead zone stops the avatar.</summary>
     public void UpdateMoving()
     {

@@ -26,6 +26,9 @@ public sealed partial class ShopPlayer : Component
     /// </summary>
     public const int MaxShownPiles = 60;
 
+    private const float DirectionEpsilon = 0.00001f;
+    private const float StillSquared = 1e-10f;
+
     private Rigidbody? _rigidbody;
 
     public ShopJoystick? _floatJoyStick;

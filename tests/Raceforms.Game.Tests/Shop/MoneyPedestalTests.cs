@@ -23,6 +23,9 @@ public sealed class MoneyPedestalTests
         Assert.Equal(2, shop.Player.MoneyHolding);
         Assert.Equal(250, UserData._coin);
         Assert.Equal(2, ShopWalkTests.SoundsPlayed(shop, Configs.SOUND_INDEX.COIN_TAKE));
+        var pool = shop.Pedestal._pool!;
+        Assert.Equal(2, pool.ChildCount); // flown piles wait hidden for reuse
+        Assert.False(pool.GetChild(0).GameObject.ActiveSelf);
     }
 
     [Theory]

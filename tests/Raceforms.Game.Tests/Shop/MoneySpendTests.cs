@@ -39,6 +39,7 @@ public sealed class MoneySpendTests
         Assert.False(shop.Player._isHolding);
         Assert.Equal(ANIMATION_STATE.IDLE, shop.Player.CurrentAnimState);
         Assert.Equal(0, shop.Player._moneySpawnPoint!.ChildCount);
+        Assert.Equal(6, shop.Pedestal._pool!.ChildCount); // three flights in, three out
     }
 
     [Fact]
