@@ -166,7 +166,8 @@ public sealed class ShopWalkTests
         shop.RunFrames(2);
         var indicator = shop.Parts.View._indicator!.GetComponent<Indicator>()!;
         Assert.True(indicator._arrow!.ActiveSelf);
-        var toPedestal = Vector3.Normalize(ShopScene.PedestalPosition - indicator.Transform.Position);
+        var toPedestal = Vector3.Normalize(indicator._target!.Position - indicator.Transform.Position);
+        Assert.Equal(ShopScene.PedestalPosition.Z, indicator._target.Position.Z, 3);
         Assert.True(Vector3.Dot(indicator.Transform.Forward, toPedestal) > 0.99f);
 
         shop.PlaceAvatar(new Vector3(2.2f, 0f, 1.5f));

@@ -8,8 +8,8 @@ namespace Raceforms.Game.Content.Scenes;
 
 public static partial class ShopScene
 {
-    /// <summary>The floor inside the walls: x from -5 to 5, z from -4 to 22.</summary>
-    public static readonly Vector3 FloorMin = new(-5f, 0f, -4f);
+    /// <summary>The floor inside the walls: x from -5 to 5, z from -8 to 22 (the camera trails 10 behind the avatar).</summary>
+    public static readonly Vector3 FloorMin = new(-5f, 0f, -8f);
 
     public static readonly Vector3 FloorMax = new(5f, 0f, 22f);
 
@@ -28,7 +28,7 @@ public static partial class ShopScene
         var floor = Static("Floor", ShopMeshes.Floor((int)(size.X / ShopMeshes.TileSize), (int)(size.Z / ShopMeshes.TileSize)), centre);
         // The avatar does not fall, but the floor is solid all the same for anything that does.
         Solid(floor, new Vector3(size.X, 0.2f, size.Z), new Vector3(0f, -0.1f, 0f));
-        Static("Carpet", ShopMeshes.Carpet(1.5f, size.Z - 4f), new Vector3(0f, 0f, centre.Z + 1.5f));
+        Static("Carpet", ShopMeshes.Carpet(1.5f, FloorMax.Z - 2f - AvatarStart.Z), new Vector3(0f, 0f, (FloorMax.Z - 2f + AvatarStart.Z) / 2f));
 
         Wall("WallBack", new Vector3(centre.X, 0f, FloorMax.Z + WallThickness / 2f), size.X + 2f * WallThickness, 0f);
         Wall("WallFront", new Vector3(centre.X, 0f, FloorMin.Z - WallThickness / 2f), size.X + 2f * WallThickness, 0f);

@@ -132,15 +132,22 @@ public static partial class ShopScene
         return player;
     }
 
-    /// <summary>An arrow circling the avatar's feet toward the pedestal until the avatar is nearly there.</summary>
+    /// <summary>
+    /// An arrow floating over the avatar's head toward the pedestal until the avatar is nearly
+    /// there. On the floor it would hide behind the avatar from the camera's height.
+    /// </summary>
     private static void BuildIndicator(Transform avatar, Transform pedestal)
     {
+        const float height = 2.45f;
         var indicator = new GameObject("Indicator");
         indicator.Transform.SetParent(avatar, worldPositionStays: false);
-        indicator.Transform.LocalPosition = new Vector3(0f, 0.03f, 0f);
-        var arrow = Child(indicator.Transform, "Arrow", ShopMeshes.Arrow(0.7f), Vector3.Zero);
+        indicator.Transform.LocalPosition = new Vector3(0f, height, 0f);
+        var arrow = Child(indicator.Transform, "Arrow", ShopMeshes.Arrow(-0.6f), Vector3.Zero);
+        var target = new GameObject("IndicatorTarget").Transform;
+        target.SetParent(pedestal, worldPositionStays: false);
+        target.LocalPosition = new Vector3(0f, height, 0f);
         var component = indicator.AddComponent<Indicator>();
-        component._target = pedestal;
+        component._target = target;
         component._arrow = arrow;
         component._range = PedestalPosition.Z - PedestalTriggerSize.Z / 2f;
     }

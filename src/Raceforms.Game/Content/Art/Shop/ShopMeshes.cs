@@ -79,10 +79,10 @@ public static class ShopMeshes
         .AddCylinder(new Vector3(0f, 0.5f, 0.16f), 0.09f, 0.04f, ShopPalette.Gold, Euler.ToQuaternion(90f, 0f, 0f), 12)
         .Build("Padlock");
 
-    /// <summary>A flat arrow lying on the floor, pointing along +z from <paramref name="offset"/>.</summary>
+    /// <summary>An arrow pointing along +z, its shaft starting at <paramref name="offset"/>, centred on y = 0.</summary>
     public static Mesh Arrow(float offset) => new MeshBuilder()
-        .AddBox(new Vector3(0f, 0.03f, offset + 0.25f), new Vector3(0.22f, 0.04f, 0.5f), ShopPalette.Arrow)
-        .AddCone(new Vector3(0f, 0.12f, offset + 0.7f), 0.32f, 0.45f, ShopPalette.Arrow, Euler.ToQuaternion(90f, 0f, 0f), 4)
+        .AddBox(new Vector3(0f, 0f, offset + 0.35f), new Vector3(0.3f, 0.16f, 0.7f), ShopPalette.Arrow)
+        .AddCone(new Vector3(0f, 0f, offset + 1f), 0.42f, 0.6f, ShopPalette.Arrow, Euler.ToQuaternion(90f, 0f, 0f), 4)
         .Build("Arrow");
 
     /// <summary>A soft dark patch that sets a figure on the floor.</summary>
