@@ -2,7 +2,6 @@ using System.Numerics;
 using Raceforms.Game.Foundation;
 using Raceforms.Platform.Core;
 using Raceforms.Platform.Physics;
-using Raceforms.Platform.Routines;
 
 namespace Raceforms.Game.Shop;
 

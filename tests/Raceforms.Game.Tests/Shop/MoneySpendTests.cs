@@ -161,6 +161,21 @@ public sealed class MoneySpendTests
     }
 
     [Fact]
+    public void Money_goes_over_once_per_wait_however_many_avatar_colliders_stand_on_the_spot()
+    {
+        var shop = new ShopFixture(coins: 1000, tutorialDone: 1);
+        var extra = shop.Player.GameObject.AddComponent<Raceforms.Platform.Physics.SphereCollider>();
+        extra.Radius = 0.3f;
+        extra.Center = new Vector3(0f, 1.2f, 0.2f);
+        shop.TakePiles(10);
+
+        shop.PlaceAvatar(HumanSpot);
+        shop.Run(0.51f);
+        Assert.InRange(UserData.Instance.GetInvestState(Human), 400, 500);
+        Assert.Equal(1000 - UserData.Instance.GetInvestState(Human), UserData._coin);
+    }
+
+    [Fact]
     public void Leaving_the_spot_keeps_the_partial_investment_for_the_next_visit()
     {
         var shop = new ShopFixture(coins: 500, tutorialDone: 1);

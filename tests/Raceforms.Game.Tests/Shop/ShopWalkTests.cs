@@ -135,6 +135,18 @@ public sealed class ShopWalkTests
     }
 
     [Fact]
+    public void The_shop_is_built_well_inside_a_frame()
+    {
+        var shop = new ShopFixture(coins: 15_000, tutorialDone: 1);
+        shop.RunFrames(2);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        shop.Open();
+        shop.RunFrames(1); // the start hooks lay out the piles and load the models
+        clock.Stop();
+        Assert.True(clock.Elapsed.TotalMilliseconds < 30, $"building the shop took {clock.Elapsed.TotalMilliseconds:F0} ms");
+    }
+
+    [Fact]
     public void The_tutorial_ends_with_the_first_press_for_good()
     {
         var shop = new ShopFixture(coins: 0);

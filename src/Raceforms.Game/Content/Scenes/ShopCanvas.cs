@@ -21,8 +21,14 @@ public sealed class ShopCanvas
 
     private static readonly Vector2 LabelSize = new(200f, 72f);
 
+    // Pictures painted once and shared by every shop canvas.
+    private static readonly Lazy<Sprite> LabelSprite = new(() => ShopSprites.Rounded((int)LabelSize.X, (int)LabelSize.Y, 24));
+    private static readonly Lazy<Sprite> DiscSprite = new(() => ShopSprites.Disc(128));
+    private static readonly Lazy<Sprite> RingSprite = new(() => ShopSprites.Ring(256, 0.2f));
+    private static readonly Lazy<Sprite> CoinPanelSprite = new(() => ShopSprites.Rounded((int)CoinPanelRect.Width, (int)CoinPanelRect.Height, 60));
+    private static readonly Lazy<Sprite> RunButtonSprite = new(() => ShopSprites.Rounded((int)RunButtonRect.Width, (int)RunButtonRect.Height, 60));
+
     private readonly Transform _labels;
-    private readonly Sprite _labelSprite = ShopSprites.Rounded((int)LabelSize.X, (int)LabelSize.Y, 24);
 
     private ShopCanvas(Transform root, Transform labels)
     {
@@ -45,7 +51,7 @@ public sealed class ShopCanvas
         var root = new GameObject("ShopCanvas");
         root.AddComponent<RectTransform>();
         root.AddComponent<Canvas>().WorldCamera = uiCamera;
-        var disc = ShopSprites.Disc(128);
+        var disc = DiscSprite.Value;
         var joystick = BuildJoystick(root.Transform, disc);
         var labels = Fill(root.Transform, "SpotLabels").Transform;
         var canvas = new ShopCanvas(root.Transform, labels) { Joystick = joystick };
@@ -66,7 +72,7 @@ public sealed class ShopCanvas
 
         // The backdrop stays; the spot shows either the cost or the lock text on it.
         var backdrop = Panel(box.Transform, "Backdrop", new Rect(Vector2.Zero, LabelSize), ShopPalette.CostPanel);
-        backdrop.Sprite = _labelSprite;
+        backdrop.Sprite = LabelSprite.Value;
         backdrop.RaycastTarget = false;
         var cost = Label(backdrop.Transform, "0", 46, ShopPalette.Spot, bold: true);
         var locked = Label(backdrop.Transform, "LOCKED", 36, ShopPalette.Silver, bold: true);
@@ -81,7 +87,7 @@ public sealed class ShopCanvas
         var joystick = area.GameObject.AddComponent<ShopJoystick>();
         var background = Panel(area.Transform, "JoystickBackground", new Rect(0f, 0f, 260f, 260f), new Color(1f, 1f, 1f, 0.4f));
         background.RaycastTarget = false;
-        background.Sprite = ShopSprites.Ring(256, 0.2f);
+        background.Sprite = RingSprite.Value;
         background.RectTransform.Pivot = new Vector2(0.5f);
         var handle = Panel(background.Transform, "JoystickHandle", new Rect(0f, 0f, 110f, 110f), new Color(1f, 1f, 1f, 0.9f));
         handle.RaycastTarget = false;
@@ -99,7 +105,7 @@ public sealed class ShopCanvas
     private static Text BuildCoinPanel(Transform canvas, Sprite disc)
     {
         var panel = Panel(canvas, "CoinPanel", CoinPanelRect, ShopPalette.Panel);
-        panel.Sprite = ShopSprites.Rounded((int)CoinPanelRect.Width, (int)CoinPanelRect.Height, 60);
+        panel.Sprite = CoinPanelSprite.Value;
         panel.RaycastTarget = false;
         var coin = Panel(panel.Transform, "CoinIcon", new Rect(28f, 25f, 90f, 90f), ShopPalette.Gold);
         coin.Sprite = disc;
@@ -116,7 +122,7 @@ public sealed class ShopCanvas
     private static Button BuildRunButton(Transform canvas)
     {
         var image = Panel(canvas, "RunButton", RunButtonRect, ShopPalette.Run);
-        image.Sprite = ShopSprites.Rounded((int)RunButtonRect.Width, (int)RunButtonRect.Height, 60);
+        image.Sprite = RunButtonSprite.Value;
         var button = image.GameObject.AddComponent<Button>();
         Label(image.Transform, "RUN", 84, ShopPalette.Ink, bold: true);
         return button;
@@ -127,7 +133,7 @@ public sealed class ShopCanvas
     {
         var group = Box(canvas, "TutorialHand", new Rect(240f, 380f, 600f, 320f));
         var ring = Panel(group.Transform, "Ring", new Rect(200f, 20f, 200f, 200f), new Color(1f, 1f, 1f, 0.45f));
-        ring.Sprite = ShopSprites.Ring(256, 0.18f);
+        ring.Sprite = RingSprite.Value;
         ring.RaycastTarget = false;
         var finger = Panel(group.Transform, "Finger", new Rect(250f, 70f, 100f, 100f), ShopPalette.Hand);
         finger.Sprite = disc;

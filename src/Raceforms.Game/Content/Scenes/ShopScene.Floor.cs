@@ -16,29 +16,29 @@ public static partial class ShopScene
     /// <summary>The pedestal's volume: wider than its counter, so the avatar is in it when it walks up.</summary>
     public static readonly Vector3 PedestalTriggerSize = new(3.4f, 2f, 3.2f);
 
-    private const float WallHeight = 0.7f;
-    private const float WallThickness = 0.4f;
+    internal const float WallHeight = 0.7f;
+    internal const float WallThickness = 0.4f;
 
-    private static readonly Vector3 CounterSize = new(1.9f, 0.38f, 1.15f);
+    internal static readonly Vector3 CounterSize = new(1.9f, 0.38f, 1.15f);
 
     private static void BuildFloor()
     {
         var size = FloorMax - FloorMin;
         var centre = (FloorMin + FloorMax) / 2f;
-        var floor = Static("Floor", ShopMeshes.Floor((int)(size.X / ShopMeshes.TileSize), (int)(size.Z / ShopMeshes.TileSize)), centre);
+        var floor = Static("Floor", ShopSceneMeshes.Floor, centre);
         // The avatar does not fall, but the floor is solid all the same for anything that does.
         Solid(floor, new Vector3(size.X, 0.2f, size.Z), new Vector3(0f, -0.1f, 0f));
-        Static("Carpet", ShopMeshes.Carpet(1.5f, FloorMax.Z - 2f - AvatarStart.Z), new Vector3(0f, 0f, (FloorMax.Z - 2f + AvatarStart.Z) / 2f));
+        Static("Carpet", ShopSceneMeshes.Carpet, ShopSceneMeshes.CarpetCentre);
 
-        Wall("WallBack", new Vector3(centre.X, 0f, FloorMax.Z + WallThickness / 2f), size.X + 2f * WallThickness, 0f);
-        Wall("WallFront", new Vector3(centre.X, 0f, FloorMin.Z - WallThickness / 2f), size.X + 2f * WallThickness, 0f);
-        Wall("WallLeft", new Vector3(FloorMin.X - WallThickness / 2f, 0f, centre.Z), size.Z, 90f);
-        Wall("WallRight", new Vector3(FloorMax.X + WallThickness / 2f, 0f, centre.Z), size.Z, 90f);
+        Wall("WallBack", ShopSceneMeshes.CrossWall, new Vector3(centre.X, 0f, FloorMax.Z + WallThickness / 2f), ShopSceneMeshes.CrossWallLength, 0f);
+        Wall("WallFront", ShopSceneMeshes.CrossWall, new Vector3(centre.X, 0f, FloorMin.Z - WallThickness / 2f), ShopSceneMeshes.CrossWallLength, 0f);
+        Wall("WallLeft", ShopSceneMeshes.SideWall, new Vector3(FloorMin.X - WallThickness / 2f, 0f, centre.Z), ShopSceneMeshes.SideWallLength, 90f);
+        Wall("WallRight", ShopSceneMeshes.SideWall, new Vector3(FloorMax.X + WallThickness / 2f, 0f, centre.Z), ShopSceneMeshes.SideWallLength, 90f);
     }
 
-    private static void Wall(string name, Vector3 position, float length, float yaw)
+    private static void Wall(string name, Raceforms.Platform.Rendering.Mesh mesh, Vector3 position, float length, float yaw)
     {
-        var wall = Static(name, ShopMeshes.Wall(length, WallHeight, WallThickness), position);
+        var wall = Static(name, mesh, position);
         wall.Transform.Rotation = Euler.ToQuaternion(0f, yaw, 0f);
         // Taller than it looks, so the avatar can never step over an edge.
         Solid(wall, new Vector3(length, 3f, WallThickness), new Vector3(0f, 1.5f, 0f));
@@ -48,7 +48,7 @@ public static partial class ShopScene
     {
         var root = new GameObject("MoneyPedestal");
         root.Transform.Position = PedestalPosition;
-        var art = Child(root.Transform, "PedestalArt", ShopMeshes.Pedestal(1.7f, CounterSize), Vector3.Zero);
+        var art = Child(root.Transform, "PedestalArt", ShopSceneMeshes.Pedestal, Vector3.Zero);
         Solid(art, CounterSize, new Vector3(0f, CounterSize.Y / 2f, 0f));
 
         var volume = root.AddComponent<Raceforms.Platform.Physics.BoxCollider>();

@@ -19,8 +19,8 @@ public static partial class ShopScene
     public const float FirstShowcaseZ = 6.5f;
     public const float ShowcaseSpacing = 3f;
 
-    private const float PlinthRadius = 1.05f;
-    private const float PlinthHeight = 0.45f;
+    internal const float PlinthRadius = 1.05f;
+    internal const float PlinthHeight = 0.45f;
 
     /// <summary>
     /// What each level costs, per form: entry 0 from level 1 to 2, entry 1 from 2 to 3. A race
@@ -71,7 +71,7 @@ public static partial class ShopScene
     {
         var root = new GameObject($"ShowCase{type}");
         root.Transform.Position = at;
-        var plinth = Child(root.Transform, "Plinth", ShopMeshes.Plinth(PlinthRadius, PlinthHeight, ShopPalette.LevelMetal(1)), Vector3.Zero);
+        var plinth = Child(root.Transform, "Plinth", ShopSceneMeshes.Plinth, Vector3.Zero);
         Solid(plinth, new Vector3(PlinthRadius * 1.8f, 1f, PlinthRadius * 1.8f), new Vector3(0f, 0.5f, 0f));
 
         var slot = new GameObject("ModelSlot").Transform;
@@ -80,7 +80,7 @@ public static partial class ShopScene
         // Each showcase starts its spin at another angle, so the row does not turn in step.
         slot.LocalRotation = Euler.ToQuaternion(0f, side * 60f + (int)type * 37f, 0f);
 
-        var padlock = Child(root.Transform, "Lock", ShopMeshes.Padlock(), new Vector3(0f, PlinthHeight, 0f));
+        var padlock = Child(root.Transform, "Lock", ShopSceneMeshes.Padlock, new Vector3(0f, PlinthHeight, 0f));
         padlock.Transform.LocalRotation = Euler.ToQuaternion(0f, side * 90f, 0f);
 
         var burst = new GameObject("Confetti");
@@ -102,7 +102,7 @@ public static partial class ShopScene
     {
         var root = new GameObject($"MoneySpend{showcase.VehicleType}");
         root.Transform.Position = SpotPosition(index);
-        Child(root.Transform, "SpotArt", ShopMeshes.MoneySpot(SpotSize), Vector3.Zero);
+        Child(root.Transform, "SpotArt", ShopSceneMeshes.Spot, Vector3.Zero);
         var volume = root.AddComponent<BoxCollider>();
         volume.IsTrigger = true;
         volume.Size = new Vector3(SpotSize, 2f, SpotSize);

@@ -119,7 +119,7 @@ public static partial class ShopScene
         capsule.Height = 1.8f;
         capsule.Center = new Vector3(0f, 0.9f, 0f);
 
-        Child(figure.Transform, "Shadow", ShopMeshes.Shadow(0.5f), Vector3.Zero);
+        Child(figure.Transform, "Shadow", ShopSceneMeshes.Shadow, Vector3.Zero);
         var anchor = new GameObject("MoneySpawnPoint").Transform;
         anchor.SetParent(figure.Transform, worldPositionStays: false);
         anchor.LocalPosition = ShopAvatar.StackAnchor;
@@ -142,7 +142,7 @@ public static partial class ShopScene
         var indicator = new GameObject("Indicator");
         indicator.Transform.SetParent(avatar, worldPositionStays: false);
         indicator.Transform.LocalPosition = new Vector3(0f, height, 0f);
-        var arrow = Child(indicator.Transform, "Arrow", ShopMeshes.Arrow(-0.6f), Vector3.Zero);
+        var arrow = Child(indicator.Transform, "Arrow", ShopSceneMeshes.Arrow, Vector3.Zero);
         var target = new GameObject("IndicatorTarget").Transform;
         target.SetParent(pedestal, worldPositionStays: false);
         target.LocalPosition = new Vector3(0f, height, 0f);

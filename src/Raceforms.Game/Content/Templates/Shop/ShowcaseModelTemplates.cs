@@ -13,7 +13,13 @@ public static class ShowcaseModelTemplates
 {
     private const int FormCount = 10;
 
-    public static Template[] ForAllForms()
+    // The meshes take a while to make and never change, so every shop shares one set.
+    private static readonly Lazy<Template[]> All = new(MakeAll);
+
+    /// <summary>The templates of all ten forms (a fresh array over the shared templates).</summary>
+    public static Template[] ForAllForms() => (Template[])All.Value.Clone();
+
+    private static Template[] MakeAll()
     {
         var templates = new Template[FormCount];
         for (var i = 0; i < FormCount; i++)
