@@ -7,11 +7,11 @@ namespace Raceforms.Game.Shop;
 internal static class PileLayout
 {
     /// <summary>
-    /// Ten full layers. A big balance would otherwise lay out thousands of piles (a million
-    /// coins is ten thousand objects and a tower hundreds of units high); beyond this the
-    /// pedestal keeps its stack full and counts the rest in the coin text.
+    /// Six full layers. A big balance would otherwise lay out thousands of piles (a million
+    /// coins is ten thousand objects, each a draw, in a tower a hundred units high); beyond this
+    /// the pedestal keeps its stack full and counts the rest in the coin text.
     /// </summary>
-    public const int MaxDrawnPiles = 150;
+    public const int MaxDrawnPiles = 90;
 
     /// <summary>Whole piles in <paramref name="coins"/>.</summary>
     public static int WholePiles(int coins) => coins <= 0 ? 0 : coins / Configs.PILE_MONEY;

@@ -24,7 +24,7 @@ public sealed partial class ShopPlayer : Component
     /// Piles drawn in the carried stack at most; the rest is counted but not shown, so a rich
     /// player does not walk under a tower of thousands of objects.
     /// </summary>
-    public const int MaxShownPiles = 60;
+    public const int MaxShownPiles = 40;
 
     private const float DirectionEpsilon = 0.00001f;
     private const float StillSquared = 1e-10f;

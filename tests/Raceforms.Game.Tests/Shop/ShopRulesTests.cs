@@ -62,7 +62,8 @@ public sealed class ShopRulesTests
     [InlineData(99, 0)]
     [InlineData(250, 2)]
     [InlineData(1600, 16)]
-    [InlineData(15_000, 150)]
+    [InlineData(9_000, 90)]
+    [InlineData(15_000, PileLayout.MaxDrawnPiles)]
     [InlineData(2_000_000_000, PileLayout.MaxDrawnPiles)]
     [InlineData(-500, 0)]
     public void The_pedestal_draws_one_pile_per_hundred_coins_up_to_its_bound(int coins, int piles) =>
