@@ -15,8 +15,14 @@ public sealed class DrivableTrackTests
         Kind.ROAD_RAMP, Kind.ROADX3, Kind.SNOW1, Kind.RIVER_COMPLETE, Kind.ROADX1, Kind.FINISH_LINE,
     ];
 
-    [Fact]
-    public void A_form_drives_from_the_start_over_every_open_segment_kind_to_the_finish()
+    [Theory]
+    [InlineData(false, 9f)]
+    [InlineData(true, 9f)]
+    [InlineData(true, 12f)]
+    [InlineData(true, 15f)]
+    [InlineData(true, 6f)]
+    [InlineData(true, 17f)]
+    public void A_form_drives_from_the_start_over_every_open_segment_kind_to_the_finish(bool box, float speed)
     {
         var track = new TrackFixture();
         var file = new LevelFile
@@ -29,7 +35,7 @@ public sealed class DrivableTrackTests
         };
         var level = LevelBuilder.Build(track.Engine, file);
         var finishZ = LevelRules.FinishZ(file);
-        var form = track.Form(new Vector3(0f, 0.05f, 4f), cruise: 9f);
+        var form = track.Form(new Vector3(0f, 0.05f, 4f), cruise: speed, box: box);
 
         var lowest = float.PositiveInfinity;
         for (var i = 0; i < 3000 && form.Finishes == 0; i++)
