@@ -133,15 +133,16 @@ public sealed class TerrainInfoTests
         var info = segment.GetComponent<TerrainInfo>()!;
         var cluster = Content.Templates.Track.TrackContent.Cluster(1);
 
+        var before = segment.Transform.ChildCount;
         info.CheckRecreateCluster(); // nothing remembered yet
-        Assert.Equal(0, segment.Transform.ChildCount);
+        Assert.Equal(before, segment.Transform.ChildCount);
 
         info.CreateCluster(cluster);
         info.CheckRecreateCluster();
 
         Assert.Same(cluster, info._cluster);
-        Assert.Equal(2, segment.Transform.ChildCount);
-        for (var i = 0; i < 2; i++)
+        Assert.Equal(before + 2, segment.Transform.ChildCount);
+        for (var i = before; i < before + 2; i++)
         {
             Assert.Equal(new Vector3(0f, 1f, 50f), segment.Transform.GetChild(i).Position);
         }
