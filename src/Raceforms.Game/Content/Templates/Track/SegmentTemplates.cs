@@ -23,16 +23,11 @@ internal static class SegmentTemplates
     private const float RiverBank = 1f;
     private const float WallDepth = 0.6f;
     private const float StartGridZ = 6f;
-    // Deeper than the lead-in plank, so a racer already touches the finish piece itself when it
-    // leaves the volume and is halted, and no later first touch sets it going again.
+    // Deep enough that a racer already touches the finish piece itself when it leaves the
+    // volume and is halted, so no later first touch of the piece sets it going again.
     private const float FinishDepth = 3f;
-    private const float LeadInBack = 0.2f;
-    private const float LeadInLength = 1.4f;
-    private const float LeadInLow = 0.03f;
-    private const float LeadInHigh = 0.02f;
-
-    /// <summary>How far past the piece's start its own box begins, under the lead-in plank (whose top is above the surface there).</summary>
-    private const float LeadInOverlap = 0.9f;
+    private const float SillRadius = 2f;
+    private const float SillLift = 0.02f;
 
     private static readonly Dictionary<Kind, Template> ByKind = SegmentCatalog.All.ToDictionary(
         s => s.Kind,
@@ -66,7 +61,7 @@ internal static class SegmentTemplates
         var z1 = z0 + length;
         AddRenderer(root, MeshCache.Get("Segment " + spec.Kind, mb => DrawRoot(mb, spec, z0, z1)));
         AddChildren(engine, root, spec, z0, z1);
-        AddSurface(engine, root, spec, z0, z1);
+        AddSurface(root, spec, z0, z1);
         return root;
     }
 
@@ -130,11 +125,8 @@ internal static class SegmentTemplates
         }
     }
 
-    /// <summary>
-    /// The root's collider: the surface racers drive on, its top at y = 0 in the piece's frame,
-    /// from just past the piece's start to its end; the lead-in plank covers the start.
-    /// </summary>
-    private static void AddSurface(Engine engine, GameObject root, SegmentSpec spec, float z0, float z1)
+    /// <summary>The root's collider: the surface racers drive on, its top at y = 0 in the piece's frame.</summary>
+    private static void AddSurface(GameObject root, SegmentSpec spec, float z0, float z1)
     {
         var halfWidth = SegmentCatalog.HalfWidth;
         if (spec.Kind is Kind.ROAD_BRIDGE or Kind.ROAD_BRIDGE_CONTAINER)
@@ -146,34 +138,18 @@ internal static class SegmentTemplates
             z1 = WallZ(spec);
         }
 
-        var start = z0 + LeadInOverlap;
         var box = root.AddComponent<BoxCollider>();
-        box.Size = new Vector3(halfWidth * 2f, SurfaceDepth, z1 - start);
-        box.Center = new Vector3(0f, -SurfaceDepth * 0.5f, (start + z1) * 0.5f);
-        AddLeadIn(engine, root, halfWidth, z0);
-    }
+        box.Size = new Vector3(halfWidth * 2f, SurfaceDepth, z1 - z0);
+        box.Center = new Vector3(0f, -SurfaceDepth * 0.5f, (z0 + z1) * 0.5f);
 
-    /// <summary>
-    /// A flat hull sliding from one segment's box onto the next sinks a few millimetres into the
-    /// surface and catches on the next box's front edge, stopping dead. So each piece starts with
-    /// a plank that rises gently from below the surface, before the seam, to just above it, past
-    /// the front edge of the piece's own box: whatever slides over the seam slides up onto it.
-    /// </summary>
-    private static void AddLeadIn(Engine engine, GameObject root, float halfWidth, float z0)
-    {
-        const float thickness = 0.2f;
-        var from = new Vector2(z0 - LeadInBack, -LeadInLow);
-        var to = new Vector2(z0 + LeadInLength - LeadInBack, LeadInHigh);
-        var along = to - from;
-        var pitch = MathF.Atan2(along.Y, along.X);
-        var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -pitch);
-        var middle = (from + to) * 0.5f;
-        var down = Vector3.Transform(new Vector3(0f, -thickness * 0.5f, 0f), tilt);
-        var plank = new GameObject(engine, "LeadIn");
-        plank.Transform.SetParent(root.Transform, worldPositionStays: false);
-        plank.Transform.LocalPosition = new Vector3(0f, middle.Y, middle.X) + down;
-        plank.Transform.LocalRotation = tilt;
-        plank.AddComponent<BoxCollider>().Size = new Vector3(halfWidth * 2f, thickness, along.Length());
+        // A flat body sliding from one segment's box onto the next sinks a few millimetres into
+        // the surface and catches on the next box's front edge, stopping dead. A round sill lying
+        // across the seam, its top 2 cm above the surface, lifts it over that edge.
+        var sill = root.AddComponent<CapsuleCollider>();
+        sill.Direction = CapsuleDirection.X;
+        sill.Radius = SillRadius;
+        sill.Height = halfWidth * 2f;
+        sill.Center = new Vector3(0f, SillLift - SillRadius, z0);
     }
 
     private static void AddChildren(Engine engine, GameObject root, SegmentSpec spec, float z0, float z1)
