@@ -33,15 +33,16 @@ public sealed class TestForm : Component, IVehicle
     /// A form one unit across whose pivot is at its feet, at <paramref name="position"/>: a ball,
     /// or a flat-bottomed box like a boat's or a snowmobile's hull.
     /// </summary>
-    public static TestForm Create(Engine engine, Vector3 position, float cruise = 8f, string name = "form", bool box = false)
+    public static TestForm Create(Engine engine, Vector3 position, float cruise = 8f, string name = "form", bool box = false, Vector3? hullSize = null)
     {
         var go = new GameObject(engine, name);
         go.Transform.Position = position;
         if (box)
         {
+            var size = hullSize ?? Vector3.One;
             var hull = go.AddComponent<BoxCollider>();
-            hull.Size = Vector3.One;
-            hull.Center = new Vector3(0f, 0.5f, 0f);
+            hull.Size = size;
+            hull.Center = new Vector3(0f, size.Y * 0.5f, 0f);
         }
         else
         {
