@@ -25,7 +25,14 @@ public sealed class CommandLine
           --headless         run without a window: fixed 1/60 s frames, as fast as possible
           --autoplay         let the bots' rules steer the player's racer
           --preview          open the preview scene of the renderer and UI
-          --showcase NAME    open a showcase scene: track (every terrain kind)
+          --showcase NAME    open one screen on its own for a look
+                             (endview, forms, track, boost, settings, rate, boostview)
+          --preview-ad KIND  in the preview, show an ad once loaded: interstitial, rewarded or banner
+          --no-ad-fill       the local ad network has no ads: every load fails
+          --remote-config FILE
+                             the remote configuration shipped with the game
+                             (default: remote-config.json beside the program; a file of that
+                             name in the data folder overrides it)
           --help             show this text
 
         keys: 1/2/3 form slots, Space/Enter start or continue, Escape back or settings,
@@ -59,11 +66,20 @@ public sealed class CommandLine
 
     public bool Preview { get; private set; }
 
-    /// <summary>The showcase scene to open instead of the game ("track"), or null.</summary>
+    /// <summary>Screens <c>--showcase</c> can open on their own.</summary>
+    public static readonly string[] Showcases = ["endview", "forms", "track", "boost", "settings", "rate", "boostview"];
+
+    /// <summary>The screen to show on its own, or null for the game.</summary>
     public string? Showcase { get; private set; }
 
-    /// <summary>The showcase scenes <c>--showcase</c> knows.</summary>
-    public static readonly IReadOnlyList<string> Showcases = ["track"];
+    /// <summary>The ad kind the preview shows once it has loaded ("interstitial", "rewarded", "banner"), or null.</summary>
+    public string? PreviewAd { get; private set; }
+
+    /// <summary>Every ad load fails (to see how the game copes without ads).</summary>
+    public bool NoAdFill { get; private set; }
+
+    /// <summary>The shipped remote configuration (absolute), or null for the file beside the program.</summary>
+    public string? RemoteConfigPath { get; private set; }
 
     public bool Help { get; private set; }
 
@@ -116,6 +132,15 @@ public sealed class CommandLine
                 case "--showcase":
                     result.Showcase = CheckShowcase(Value(args, ref i, name, inlineValue));
                     break;
+                case "--preview-ad":
+                    result.PreviewAd = CheckPreviewAd(Value(args, ref i, name, inlineValue));
+                    break;
+                case "--no-ad-fill":
+                    result.NoAdFill = Flag(name, inlineValue);
+                    break;
+                case "--remote-config":
+                    result.RemoteConfigPath = CheckRemoteConfigPath(Value(args, ref i, name, inlineValue));
+                    break;
                 case "--help" or "-h":
                     result.Help = Flag(name, inlineValue);
                     break;
@@ -136,9 +161,9 @@ public sealed class CommandLine
     }
 
     private static string CheckShowcase(string value) =>
-        Showcases.Contains(value)
+        Array.IndexOf(Showcases, value) >= 0
             ? value
-            : throw new CommandLineException($"--showcase: unknown showcase '{value}' (known: {string.Join(", ", Showcases)})");
+            : throw new CommandLineException($"--showcase must be one of: {string.Join(", ", Showcases)} (got '{value}')");
 
     private static (string Name, string? Value) SplitOption(string arg)
     {
@@ -209,6 +234,21 @@ public sealed class CommandLine
         return full;
     }
 
+    private static string CheckPreviewAd(string text) => text is "interstitial" or "rewarded" or "banner"
+        ? text
+        : throw new CommandLineException($"--preview-ad needs interstitial, rewarded or banner, not '{text}'");
+
+    private static string CheckRemoteConfigPath(string text)
+    {
+        var full = FullPath(text, "--remote-config");
+        if (!File.Exists(full))
+        {
+            throw new CommandLineException($"--remote-config file '{text}' does not exist");
+        }
+
+        return full;
+    }
+
     private static string CheckScreenshotPath(string text)
     {
         var full = FullPath(text, "--screenshot");
@@ -233,7 +273,7 @@ public sealed class CommandLine
 
     private static string FullPath(string text, string name)
     {
-        if (string.IsNullOrWhiteSpace(text) || text.IndexOf('\0') >= 0)
+        if (string.IsNullOrWhiteSpace(text) || text.Contains('\0', StringComparison.Ordinal))
         {
             throw new CommandLineException($"{name} needs a path");
         }

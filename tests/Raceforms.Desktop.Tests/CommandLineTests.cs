@@ -11,7 +11,7 @@ public class CommandLineTests
         Assert.Null(options.Seed);
         Assert.Null(options.Frames);
         Assert.Null(options.ScreenshotPath);
-        Assert.False(options.Headless || options.Autoplay || options.Preview || options.Help);
+        Assert.False(options.Headless || options.Autoplay || options.Preview || options.Help || options.NoAdFill);
         Assert.Equal("raceforms", Path.GetFileName(options.DataDirectory));
         Assert.True(Path.IsPathRooted(options.DataDirectory));
     }
@@ -21,11 +21,13 @@ public class CommandLineTests
     {
         var folder = Directory.CreateTempSubdirectory("raceforms-cli").FullName;
         var shot = Path.Combine(folder, "shot.PNG");
+        var remote = Path.Combine(folder, "remote-config.json");
+        File.WriteAllText(remote, "{}");
 
         var options = CommandLine.Parse(
         [
             "--data-dir", folder, "--seed", "-42", "--window", "720x1280", "--frames", "90",
-            "--screenshot", shot, "--autoplay", "--preview",
+            "--screenshot", shot, "--autoplay", "--preview", "--preview-ad", "rewarded", "--remote-config", remote, "--no-ad-fill",
         ]);
 
         Assert.Equal(folder, options.DataDirectory);
@@ -34,11 +36,14 @@ public class CommandLineTests
         Assert.Equal(90, options.Frames);
         Assert.Equal(shot, options.ScreenshotPath);
         Assert.True(options.Autoplay && options.Preview);
+        Assert.Equal("rewarded", options.PreviewAd);
+        Assert.Equal(remote, options.RemoteConfigPath);
+        Assert.True(options.NoAdFill);
     }
 
     [Theory]
     [InlineData("--showcase=track", "track", null)]
-    [InlineData("--showcase=tracks", null, "--showcase: unknown showcase 'tracks' (known: track)")]
+    [InlineData("--showcase=tracks", null, "--showcase must be one of: endview, forms, track, boost, settings, rate, boostview (got 'tracks')")]
     public void AShowcaseIsNamedFromTheKnownOnes(string arg, string? showcase, string? error)
     {
         if (error is null)
@@ -94,6 +99,10 @@ public class CommandLineTests
     [InlineData("--headless", "--screenshot", "shot.png")]
     [InlineData("--headless=yes")]
     [InlineData("--data-dir", "")]
+    [InlineData("--showcase")]
+    [InlineData("--showcase", "nowhere")]
+    [InlineData("--preview-ad", "popup")]
+    [InlineData("--remote-config", "/no/such/remote-config.json")]
     public void BadArgumentsExitWithCodeTwoAndOneLine(params string[] args)
     {
         var output = new StringWriter();
@@ -106,6 +115,29 @@ public class CommandLineTests
         var line = Assert.Single(lines);
         Assert.StartsWith("raceforms: ", line);
         Assert.Equal("", output.ToString());
+    }
+
+    [Theory]
+    [InlineData("--data-dir", "/proc/x", "cannot create or use the data folder '/proc/x'")]
+    [InlineData("--data-dir", "/proc/self/x", "cannot create or use the data folder '/proc/self/x'")]
+    [InlineData("--screenshot", "/proc/shot.png", "--screenshot cannot write into the folder '/proc'")]
+    public void FoldersThatCannotBeWrittenAreFoundAtStart(string option, string path, string expected)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return; // /proc takes no files, not even from root: the one unwritable folder every Linux has.
+        }
+
+        var errors = new StringWriter();
+        var data = Directory.CreateTempSubdirectory("raceforms-cli").FullName;
+        string[] args = option == "--data-dir" ? [option, path, "--headless"] : [option, path, "--data-dir", data];
+
+        var code = Program.Run(args, new StringWriter(), errors);
+
+        Assert.Equal(ExitCodes.BadArgument, code);
+        var line = Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("raceforms: " + expected, line);
+        Assert.DoesNotContain("Could not find", line);
     }
 
     [Fact]
@@ -128,9 +160,25 @@ public class CommandLineTests
         var code = Program.Run(["--help"], output, new StringWriter());
 
         Assert.Equal(ExitCodes.Ok, code);
-        foreach (var option in new[] { "--data-dir", "--seed", "--window", "--frames", "--screenshot", "--headless", "--autoplay", "--preview", "--help" })
+        foreach (var option in new[] { "--data-dir", "--seed", "--window", "--frames", "--screenshot", "--headless", "--autoplay", "--preview", "--preview-ad", "--no-ad-fill", "--remote-config", "--showcase", "--help" })
         {
             Assert.Contains(option, output.ToString());
         }
+    }
+
+    [Fact]
+    public void AShowcaseIsReadByName()
+    {
+        Assert.Equal("endview", CommandLine.Parse(["--showcase", "endview"]).Showcase);
+        Assert.Equal("forms", CommandLine.Parse(["--showcase", "forms"]).Showcase);
+        Assert.Null(CommandLine.Parse([]).Showcase);
+    }
+
+    [Fact]
+    public void The_forms_showcase_runs_headless_to_the_end()
+    {
+        var folder = Directory.CreateTempSubdirectory("raceforms-cli").FullName;
+
+        Assert.Equal(ExitCodes.Ok, Program.Run(["--showcase", "forms", "--headless", "--frames", "3", "--data-dir", folder], new StringWriter(), new StringWriter()));
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raceforms.Desktop.Preview;
 using Raceforms.Desktop.Rendering;
+using Raceforms.Game.Content.Art;
 using Raceforms.Platform.Animation;
 using Raceforms.Platform.Core;
 
@@ -79,7 +80,7 @@ public class PoseTests
 
     private Animator Figure(AnimatorController controller)
     {
-        var figure = PreviewModels.Figure("Figure");
+        var figure = FormModels.Figure("Figure");
         var animator = figure.AddComponent<Animator>();
         animator.Controller = controller;
         return animator;

@@ -1,4 +1,7 @@
+using Raceforms.Desktop.Ads;
 using Raceforms.Desktop.Preview;
+using Raceforms.Platform.Services.Ads;
+using Raceforms.Platform.UI;
 using Xunit.Abstractions;
 
 namespace Raceforms.Desktop.Tests;
@@ -8,7 +11,9 @@ public class WindowTests(ITestOutputHelper log)
 {
     private static bool WindowRequired => Environment.GetEnvironmentVariable("RACEFORMS_REQUIRE_WINDOW") == "1";
 
-    [Theory]
+    // Where no window can open the run says so as a skip, never as a pass; CI sets
+    // RACEFORMS_REQUIRE_WINDOW=1 so that a missing display fails there instead.
+    [SkippableTheory]
     [InlineData(null, 540, 960)]
     [InlineData("900x700", 900, 700)]
     public void PreviewFrameShowsTheSceneAndTheUi(string? window, int width, int height)
@@ -17,9 +22,10 @@ public class WindowTests(ITestOutputHelper log)
         if (access == WindowAccess.None)
         {
             Assert.False(WindowRequired, "RACEFORMS_REQUIRE_WINDOW=1 but there is no display and no xvfb-run");
-            log.WriteLine("skipped: no display and no xvfb-run");
-            return;
+            Skip.If(true, "no display and no xvfb-run");
         }
+
+        log.WriteLine($"window access: {access}");
 
         var folder = Directory.CreateTempSubdirectory("raceforms-window").FullName;
         var shot = Path.Combine(folder, "frame.png");
@@ -46,6 +52,37 @@ public class WindowTests(ITestOutputHelper log)
         AssertBarsShowTheWorld(image);
     }
 
+    [Fact]
+    public void AnInterstitialCoversTheGameWithItsCardAndRecordsOneImpression()
+    {
+        var access = ChildProgram.FindWindowAccess();
+        if (access == WindowAccess.None)
+        {
+            Assert.False(WindowRequired, "RACEFORMS_REQUIRE_WINDOW=1 but there is no display and no xvfb-run");
+            log.WriteLine("skipped: no display and no xvfb-run");
+            return;
+        }
+
+        var folder = Directory.CreateTempSubdirectory("raceforms-ad").FullName;
+        var shot = Path.Combine(folder, "frame.png");
+        var data = Path.Combine(folder, "data");
+
+        // Loaded after a second, then up until someone closes it.
+        var result = ChildProgram.Run(["--preview", "--preview-ad", "interstitial", "--frames", "150", "--screenshot", shot, "--data-dir", data], access);
+
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.Output}\n{result.Errors}");
+        var image = PngImage.Load(shot);
+        var content = new Rect(0, 0, image.Width, image.Height);
+        var card = AdOverlayLayout.Card(content);
+        // The strip of the card below its texts: bare paper.
+        var paper = ScreenshotCheck.ShareOfColour(image, (int)card.X + 10, (int)(card.YMax - 60 * AdOverlayLayout.Unit(content)), (int)card.XMax - 10, (int)card.YMax - 10, AdOverlayRenderer.CardPaper);
+        Assert.True(paper > 0.9, $"the card's paper covers only {paper:P0} of its foot: the ad was not drawn");
+        var title = ScreenshotCheck.ShareOfColourInCanvasRect(image, PreviewScene.TitlePanelRect, PreviewScene.TitlePanelColor);
+        Assert.True(title < 0.05, $"the title bar still shows in its own colour ({title:P0}): the game is not dimmed under the ad");
+        var impression = Assert.Single(File.ReadAllLines(Path.Combine(data, LocalAdNetwork.RecordFileName)));
+        Assert.Contains("\"unit\":\"preview-interstitial\"", impression);
+    }
+
     /// <summary>Beside a letterboxed canvas the 3D view goes on: the bars are neither black nor UI.</summary>
     private static void AssertBarsShowTheWorld(PngImage image)
     {
@@ -61,13 +98,10 @@ public class WindowTests(ITestOutputHelper log)
             "the title bar spills beyond the canvas");
     }
 
-    [Fact]
+    [SkippableFact]
     public void WithoutADisplayTheProgramExitsAtOnceWithCodeThree()
     {
-        if (!OperatingSystem.IsLinux())
-        {
-            return;
-        }
+        Skip.IfNot(OperatingSystem.IsLinux(), "display variables are an X11/Wayland matter");
 
         var result = ChildProgram.Run(["--frames", "1"], WindowAccess.Direct, info =>
         {
@@ -80,13 +114,10 @@ public class WindowTests(ITestOutputHelper log)
         Assert.StartsWith("raceforms: no display", line);
     }
 
-    [Fact]
+    [SkippableFact]
     public void AnUnreachableDisplayEndsTheProgramWithCodeThreeNotACrash()
     {
-        if (!OperatingSystem.IsLinux())
-        {
-            return;
-        }
+        Skip.IfNot(OperatingSystem.IsLinux(), "display variables are an X11/Wayland matter");
 
         var result = ChildProgram.Run(["--frames", "1", "--data-dir", Directory.CreateTempSubdirectory("raceforms-baddisplay").FullName], WindowAccess.Direct, info =>
         {
@@ -112,5 +143,7 @@ public class WindowTests(ITestOutputHelper log)
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.Errors}");
         Assert.Contains("after 120 frames", result.Output);
+        // The program names its own files in the data folder.
+        Assert.Contains("after 120 frames", File.ReadAllText(Path.Combine(folder, "raceforms.log")));
     }
 }

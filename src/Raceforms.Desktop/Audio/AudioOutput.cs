@@ -24,7 +24,7 @@ public sealed unsafe class AudioOutput : IDisposable
 
     private AudioOutput(Engine engine)
     {
-        _mixer = AudioMixer.Of(engine);
+        _mixer = engine.Audio;
         Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
         _stream = Raylib.LoadAudioStream(SampleRate, 32, Channels);
         Raylib.PlayAudioStream(_stream);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Raceforms.Desktop.Ads;
 using Raceforms.Desktop.Audio;
 using Raceforms.Platform.Audio;
 using Raceforms.Desktop.Input;
@@ -28,6 +29,8 @@ public sealed class DesktopHost : IDisposable
     private readonly FocusWatcher _focus;
     private readonly AudioOutput? _audio;
     private readonly VibrationShake _shake;
+    private readonly AdOverlayInput _adInput;
+    private readonly AdOverlayRenderer _adOverlay;
     private int _appliedFrameRate = int.MinValue;
     private int _frames;
     private bool _disposed;
@@ -46,11 +49,16 @@ public sealed class DesktopHost : IDisposable
         _keyboard = new KeyboardInput(engine);
         _focus = new FocusWatcher(engine);
         _shake = new VibrationShake(engine.Services.Find<DesktopDevice>());
+        _adInput = new AdOverlayInput(engine);
+        _adOverlay = new AdOverlayRenderer(engine);
         _audio = options.Audio ? AudioOutput.Open(engine) : null;
         engine.Log.Info($"window {options.WindowWidth}x{options.WindowHeight}, GL renderer ready");
     }
 
     public DrawStats Stats { get; }
+
+    /// <summary>The merged static geometry (the bench reads how often it is rebuilt).</summary>
+    public StaticBatches<GpuMesh> StaticBatches => _world.Static;
 
     /// <summary>Frames run so far.</summary>
     public int FrameCount => _frames;
@@ -72,26 +80,42 @@ public sealed class DesktopHost : IDisposable
         ApplyFrameRate();
         _focus.Poll();
         var mapping = UiMapping();
+        // A full-screen ad takes every input before the game sees any.
+        var adInput = _adInput.Poll(mapping);
         // Keys first: an Enter that ends typing in a field must not also count as "start".
-        _keyboard.Poll();
-        _pointer.Poll();
-        var delta = Raylib.GetFrameTime();
+        if (adInput != AdInputUse.All)
+        {
+            _keyboard.Poll();
+        }
+
+        if (adInput == AdInputUse.None)
+        {
+            _pointer.Poll();
+        }
+
+        var delta = _options.FixedDeltaTime ?? Raylib.GetFrameTime();
         _engine.Tick(delta);
         var shake = _shake.Advance(MathF.Min(delta, 0.1f));
-        if (_audio is not null)
-        {
-            _audio.Update();
-        }
-        else
-        {
-            // Silent: nothing mixes, so retire finished voices here or the pool never gets them back.
-            _ = AudioMixer.Of(_engine).Voices;
-        }
+        _audio?.Update();
 
         _frames++;
         var last = _options.FrameLimit is { } limit && _frames >= limit;
         Draw(mapping, shake, captureTo: last ? _options.ScreenshotPath : null);
         return !last && !_engine.QuitRequested;
+    }
+
+    /// <summary>
+    /// A frame that draws no scene: the clear, the UI target's blit and the multisampled window's
+    /// resolve and swap. The bench measures it as the floor beneath every frame.
+    /// </summary>
+    public void DrawEmptyFrame()
+    {
+        var mapping = UiMapping();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
+        _ui.Blit(mapping, Vector2.Zero);
+        Raylib.EndDrawing();
+        Stats.EndFrame();
     }
 
     public void Dispose()
@@ -103,6 +127,7 @@ public sealed class DesktopHost : IDisposable
 
         _disposed = true;
         _audio?.Dispose();
+        _adOverlay.Dispose();
         _ui.Dispose();
         _sprites.Dispose();
         _world.Dispose();
@@ -147,7 +172,7 @@ public sealed class DesktopHost : IDisposable
     /// <summary>The one mapping between window and canvas: the UI is blitted through it and the mouse mapped back through it.</summary>
     private CanvasMapping UiMapping()
     {
-        var ui = _engine.Ui();
+        var ui = _engine.Ui;
         ui.WindowSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         return ui.Mapping;
     }
@@ -160,6 +185,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.BeginDrawing();
         _world.Render(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), shake);
         _ui.Blit(mapping, shake);
+        _adOverlay.Draw(mapping);
         if (captureTo is not null)
         {
             ScreenshotSaved = Screenshot.Save(captureTo, _engine.Log);

@@ -1,54 +1,108 @@
 using Raceforms.Desktop.Preview;
-using Raceforms.Desktop.Showcase;
 using Raceforms.Platform.Core;
 using Raceforms.Platform.Devices;
+using Raceforms.Platform.Services;
+using Raceforms.Platform.Services.Ads;
+using Raceforms.Platform.Services.RemoteConfig;
 
 namespace Raceforms.Desktop.Hosting;
 
 /// <summary>Makes the engine the program runs: options from the command line, services, scenes.</summary>
 public static class GameSetup
 {
-    public static Engine CreateEngine(CommandLine options) =>
-        CreateEngine(options.DataDirectory, options.Seed, options.Preview, options.Showcase);
+    /// <summary>The player's progress and settings inside the data folder.</summary>
+    public const string PreferenceFileName = "prefs.json";
 
-    /// <param name="dataDirectory">Folder for preferences and the log; null keeps them in memory (the bench).</param>
-    public static Engine CreateEngine(string? dataDirectory, int? seed, bool preview, string? showcase = null)
+    /// <summary>The program's log inside the data folder (rotated to <c>.1</c>).</summary>
+    public const string LogFileName = "raceforms.log";
+
+    /// <summary>Where the game's own remote configuration is shipped: beside the program.</summary>
+    public static string DefaultRemoteConfigPath => Path.Combine(AppContext.BaseDirectory, LocalRemoteConfig.FileName);
+
+    public static Engine CreateEngine(CommandLine options) => CreateEngine(
+        options.DataDirectory,
+        options.Seed,
+        options.Preview,
+        options.Showcase,
+        options.RemoteConfigPath,
+        options.PreviewAd,
+        AdOptions(unattended: options.Headless || options.Autoplay, options.NoAdFill));
+
+    /// <summary>
+    /// The local ad network for this run: runs nobody watches close their full-screen ads
+    /// themselves once the reward's watch time is over; without fill every load fails.
+    /// </summary>
+    public static LocalAdNetworkOptions AdOptions(bool unattended, bool noFill)
+    {
+        var defaults = new LocalAdNetworkOptions();
+        return new LocalAdNetworkOptions
+        {
+            AutoCloseSeconds = unattended ? defaults.RewardedWatchSeconds + 0.5 : null,
+            NoFill = noFill,
+        };
+    }
+
+    /// <param name="dataDirectory">Folder for preferences, the log and the services' records; null keeps them in memory (the bench).</param>
+    /// <param name="showcase">A screen to open on its own (see <see cref="CommandLine.Showcases"/>), or null.</param>
+    /// <param name="remoteConfigPath">The shipped remote configuration; null for <see cref="DefaultRemoteConfigPath"/>.</param>
+    /// <param name="previewAd">The ad kind the preview shows once loaded, or null.</param>
+    /// <param name="adOptions">How the local ad network behaves; null for its defaults.</param>
+    public static Engine CreateEngine(
+        string? dataDirectory,
+        int? seed,
+        bool preview,
+        string? showcase = null,
+        string? remoteConfigPath = null,
+        string? previewAd = null,
+        LocalAdNetworkOptions? adOptions = null)
     {
         var engine = new Engine(new EngineOptions
         {
             // A faulty hook is logged and the game goes on; tests keep the strict default.
             StrictHooks = false,
             DataDirectory = dataDirectory,
+            PreferenceFileName = PreferenceFileName,
+            LogFileName = LogFileName,
             Seed = seed,
             LogToConsole = true,
         });
-        RegisterServices(engine);
-        OpenScenes(engine, preview, showcase);
+        RegisterServices(engine, remoteConfigPath ?? DefaultRemoteConfigPath, adOptions);
+        if (previewAd is not null)
+        {
+            engine.Services.Set(new PreviewAdRequest(previewAd));
+        }
+
+        if (showcase is not null)
+        {
+            Showcase.ShowcaseScenes.Open(engine, showcase);
+        }
+        else
+        {
+            OpenScenes(engine, preview);
+        }
+
         return engine;
     }
 
-    /// <summary>The device is reachable both as the game's <see cref="IDevice"/> and as itself (the window raises focus changes on it).</summary>
-    public static void RegisterServices(Engine engine)
+    /// <summary>
+    /// The device is reachable both as the game's <see cref="IDevice"/> and as itself (the window
+    /// raises focus changes on it); the outside services run locally, recording into the data folder.
+    /// </summary>
+    public static void RegisterServices(Engine engine, string remoteConfigPath, LocalAdNetworkOptions? adOptions = null)
     {
         var device = new DesktopDevice(engine);
         engine.Services.Set<IDevice>(device);
         engine.Services.Set(device);
+        LocalServices.Register(engine, remoteConfigPath, adOptions);
     }
 
     /// <summary>
     /// The game's own scenes are not there yet, so the preview scene opens either way; once they
     /// are, it opens only with <c>--preview</c>.
     /// </summary>
-    public static void OpenScenes(Engine engine, bool preview, string? showcase = null)
+    public static void OpenScenes(Engine engine, bool preview)
     {
         _ = preview;
-        if (showcase == "track")
-        {
-            TrackShowcase.Register(engine);
-            engine.Scenes.LoadScene(TrackShowcase.BuildIndex);
-            return;
-        }
-
         PreviewScene.Register(engine);
         engine.Scenes.LoadScene(PreviewScene.BuildIndex);
     }

@@ -14,8 +14,6 @@ public static class HeadlessRunner
         while (!engine.QuitRequested && (options.Frames is not { } limit || frames < limit))
         {
             engine.Tick(FrameDelta);
-            // Nothing mixes without a sound card: retire finished voices so their pool refills.
-            _ = AudioMixer.Of(engine).Voices;
             frames++;
         }
 

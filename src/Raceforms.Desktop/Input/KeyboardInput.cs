@@ -21,7 +21,7 @@ public sealed class KeyboardInput
 
     public void Poll()
     {
-        var ui = _engine.Ui();
+        var ui = _engine.Ui;
         ui.KeyboardAxis = ui.IsTextInputFocused ? Vector2.Zero : SteeringAxis();
         var commands = _engine.Services.Find<IKeyboardCommands>();
         // A screen that registered itself and has since gone away no longer answers.

@@ -21,7 +21,7 @@ public sealed class PointerInput
     /// <summary>Call after the UI's window size is set for this frame.</summary>
     public void Poll()
     {
-        var ui = _engine.Ui();
+        var ui = _engine.Ui;
         var mouse = Raylib.GetMousePosition();
         if (Raylib.IsMouseButtonPressed(MouseButton.Left))
         {

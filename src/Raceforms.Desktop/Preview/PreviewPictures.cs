@@ -1,3 +1,4 @@
+using Raceforms.Game.Content.Art;
 using Raceforms.Platform.Core;
 using Raceforms.Platform.Rendering;
 
@@ -10,8 +11,8 @@ public static class PreviewPictures
 
     public static IReadOnlyList<Sprite?> Request(Engine engine) =>
     [
-        ModelSprite.Request(engine, "CarPicture", PreviewModels.Car(), Size),
-        ModelSprite.Request(engine, "BoatPicture", PreviewModels.Boat(), Size),
-        ModelSprite.Request(engine, "BikePicture", PreviewModels.Bike(), Size),
+        ModelSprite.Request(engine, "CarPicture", FormModels.Car(), Size),
+        ModelSprite.Request(engine, "BoatPicture", FormModels.Boat(), Size),
+        ModelSprite.Request(engine, "BikePicture", FormModels.Bike(), Size),
     ];
 }

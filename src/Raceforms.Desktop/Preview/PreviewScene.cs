@@ -1,4 +1,5 @@
 using System.Numerics;
+using Raceforms.Game.Content.Art;
 using Raceforms.Platform.Audio;
 using Raceforms.Platform.Core;
 using Raceforms.Platform.Devices;
@@ -37,7 +38,7 @@ public static class PreviewScene
     private static void Build(Scene scene)
     {
         var engine = Engine.Current;
-        SetUpLighting(RenderSettings.For(engine, scene));
+        SetUpLighting(engine.Rendering.SettingsFor(scene));
         var sounds = PreviewSounds.Synthesise();
         var (pilot, carrier, car) = PreviewWorld.Build();
         var follow = BuildCamera(pilot);
@@ -52,6 +53,12 @@ public static class PreviewScene
         keyboard.Bind(ui, () => speaker.PlayOneShot(sounds.Click));
         // Start buzzes like the phone would; the desktop shows it as a shake.
         ui.StartButton.OnClick.AddListener(() => engine.Services.Find<IDevice>()?.Vibrate(250));
+        if (engine.Services.Find<PreviewAdRequest>() is { } ad)
+        {
+            var ads = new GameObject("PreviewAds").AddComponent<PreviewAds>();
+            ads.Kind = ad.Kind;
+            ads.Status = ui.Status;
+        }
     }
 
     private static void SetUpLighting(RenderSettings settings)
@@ -90,6 +97,7 @@ public static class PreviewScene
         confetti.Transform.Position = new Vector3(1.5f, 1f, 14f);
         var burst = confetti.AddComponent<ParticleSystem>();
         burst.Kind = ParticleKind.ConfettiBurst;
+        burst.SetColors(Palette.Confetti);
 
         var exhaust = new GameObject("Exhaust");
         exhaust.Transform.SetParent(car, worldPositionStays: false);

@@ -1,3 +1,4 @@
+using Raceforms.Game.Content.Sound;
 using Raceforms.Platform.Audio;
 
 namespace Raceforms.Desktop.Preview;
@@ -26,6 +27,6 @@ public sealed class PreviewSounds
         Click = SoundSynth.Sweep("Click", 1400f, 900f, 0.06f, Waveform.Square, Envelope.Pluck(0.06f), 0.25f),
         Fanfare = SoundSynth.Notes("Fanfare", [523.25f, 659.25f, 783.99f, 1046.5f], 0.11f, Waveform.Triangle, null, 0.35f),
         Puff = SoundSynth.NoiseBurst("Puff", 0.25f, 0.3f, null, 0.2f, seed: 5),
-        Engine = SoundSynth.EngineHum(EngineSound.Car),
+        Engine = EngineSounds.EngineHum(EngineSound.Car),
     };
 }

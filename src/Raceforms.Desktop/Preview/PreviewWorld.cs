@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raceforms.Desktop.Rendering;
+using Raceforms.Game.Content.Art;
 using Raceforms.Platform.Animation;
 using Raceforms.Platform.Core;
 using Raceforms.Platform.Rendering;
@@ -205,8 +206,8 @@ public static class PreviewWorld
 
     private static void BuildTrees()
     {
-        var small = PreviewModels.Tree(3.2f);
-        var tall = PreviewModels.Tree(4.6f);
+        var small = SceneryModels.Tree(3.2f);
+        var tall = SceneryModels.Tree(4.6f);
         var length = Track.Length * SegmentLength + 20f;
         var i = 0;
         for (var z = -6f; z < length; z += 4.5f, i++)
@@ -250,28 +251,28 @@ public static class PreviewWorld
     private static (Animator Carrier, Transform Car) BuildForms()
     {
         float Z(int segment, float along) => segment * SegmentLength + along;
-        var car = Place("Car", PreviewModels.Car(), new Vector3(1.6f, 0f, Z(0, 8f)), Euler.ToQuaternion(0f, -8f, 0f));
+        var car = Place("Car", FormModels.Car(), new Vector3(1.6f, 0f, Z(0, 8f)), Euler.ToQuaternion(0f, -8f, 0f));
         Shadow(car, 1.2f, 2.2f);
         Figure("Runner", new Vector3(-1.8f, 0f, Z(0, 10f)), 20f, new AnimatorController("Runner").AddState(PoseLibrary.Run, 0.6f));
         var crate = new MeshBuilder().AddBox(Vector3.Zero, new Vector3(0.6f, 0.45f, 0.45f), Palette.Bridge).Build("Crate");
         var carrier = Figure("Carrier", new Vector3(-0.6f, 0f, Z(0, 13f)), -15f, CarrierController(), crate);
-        var boat = Place("Boat", PreviewModels.Boat(), new Vector3(-1.2f, -0.6f, Z(1, 6f)), Euler.ToQuaternion(0f, 10f, 0f));
+        var boat = Place("Boat", FormModels.Boat(), new Vector3(-1.2f, -0.6f, Z(1, 6f)), Euler.ToQuaternion(0f, 10f, 0f));
         boat.Transform.TweenRotate(new Vector3(4f, 10f, -5f), 1.3f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         Figure("Climber", new Vector3(1.5f, 1.8f, Z(2, 7f)), 0f, new AnimatorController("Climber").AddState(PoseLibrary.Climb, 1.1f));
-        Shadow(Place("Snowmobile", PreviewModels.Snowmobile(), new Vector3(0.5f, 0f, Z(3, 6f)), Euler.ToQuaternion(0f, 15f, 0f)), 0.7f, 1.3f);
-        Shadow(Place("Train", PreviewModels.Train(), new Vector3(0f, 0.1f, Z(4, 7f))), 1.2f, 2.8f);
-        Shadow(Place("Bike", PreviewModels.Bike(), new Vector3(0f, 0f, Z(6, 6f))), 0.35f, 1.1f);
+        Shadow(Place("Snowmobile", FormModels.Snowmobile(), new Vector3(0.5f, 0f, Z(3, 6f)), Euler.ToQuaternion(0f, 15f, 0f)), 0.7f, 1.3f);
+        Shadow(Place("Train", FormModels.Train(), new Vector3(0f, 0.1f, Z(4, 7f))), 1.2f, 2.8f);
+        Shadow(Place("Bike", FormModels.Bike(), new Vector3(0f, 0f, Z(6, 6f))), 0.35f, 1.1f);
         var hover = new Vector3(-2.2f, 2.6f, Z(1, 11f));
-        var helicopter = Place("Helicopter", PreviewModels.Helicopter(), hover, Euler.ToQuaternion(0f, 35f, 0f));
+        var helicopter = Place("Helicopter", FormModels.Helicopter(), hover, Euler.ToQuaternion(0f, 35f, 0f));
         helicopter.Transform.TweenMove(hover + new Vector3(0f, 0.7f, 0f), 1.4f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
-        var rotor = Place("Rotor", PreviewModels.Rotor(), new Vector3(0f, 2.3f, 0.3f), null, helicopter.Transform);
+        var rotor = Place("Rotor", FormModels.Rotor(), new Vector3(0f, 2.3f, 0.3f), null, helicopter.Transform);
         rotor.Transform.TweenLocalRotate(new Vector3(0f, 360f, 0f), 0.35f, RotateMode.FastBeyond360).SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental);
         return (carrier, car.Transform);
     }
 
     private static Animator Figure(string name, Vector3 position, float yaw, AnimatorController controller, Mesh? carried = null)
     {
-        var figure = PreviewModels.Figure(name, carried);
+        var figure = FormModels.Figure(name, carried);
         figure.Transform.SetPositionAndRotation(position, Euler.ToQuaternion(0f, yaw, 0f));
         var animator = figure.AddComponent<Animator>();
         animator.Controller = controller;

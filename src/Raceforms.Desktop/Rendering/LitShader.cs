@@ -57,6 +57,7 @@ public sealed class LitShader : IDisposable
     private readonly int _cameraPosition;
     private readonly int _fogColor;
     private readonly int _fogRange;
+    private Material _material;
 
     public LitShader()
     {
@@ -72,14 +73,14 @@ public sealed class LitShader : IDisposable
         _cameraPosition = Raylib.GetShaderLocation(Shader, "cameraPosition");
         _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
-        Material = Raylib.LoadMaterialDefault();
-        Material.Shader = Shader;
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = Shader;
     }
 
     public Shader Shader { get; }
 
     /// <summary>A material using this shader; its diffuse colour is set per draw.</summary>
-    public Material Material;
+    public Material Material => _material;
 
     /// <summary>Sets the per-frame uniforms; light, camera and fog all work in world space.</summary>
     public void SetFrame(in LightingSetup lighting, Vector3 cameraPosition)
@@ -95,7 +96,7 @@ public sealed class LitShader : IDisposable
     /// <summary>Sets the colour the next draws multiply their vertex colours by.</summary>
     public unsafe void SetTint(Raceforms.Platform.Rendering.Color color)
     {
-        Material.Maps[(int)MaterialMapIndex.Diffuse].Color = ColorConvert.ToRaylib(color);
+        _material.Maps[(int)MaterialMapIndex.Diffuse].Color = ColorConvert.ToRaylib(color);
     }
 
     public void Dispose()

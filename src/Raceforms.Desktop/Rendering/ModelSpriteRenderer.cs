@@ -38,7 +38,7 @@ public sealed unsafe class ModelSpriteRenderer
     /// <summary>Renders every pending request; call outside any drawing (between frames).</summary>
     public void RenderPending()
     {
-        var registry = RenderRegistry.Of(_engine);
+        var registry = _engine.Rendering;
         if (registry.PendingModelSpriteCount == 0)
         {
             return;
@@ -82,7 +82,7 @@ public sealed unsafe class ModelSpriteRenderer
 
     private void DrawModel(ModelSpriteRequest request, float aspect)
     {
-        var rotation = Euler.LookRotation(request.Target - request.CameraPosition, request.Up);
+        var rotation = Euler.LookRotation(request.Target - request.CameraPosition, ModelSpriteRequest.Up);
         var view = ViewMath.View(request.CameraPosition, rotation);
         var projection = ViewMath.Perspective(request.FieldOfView, aspect, request.NearClip, request.FarClip);
         Rlgl.DrawRenderBatchActive();
@@ -99,7 +99,7 @@ public sealed unsafe class ModelSpriteRenderer
 
         // Lit from above and in front of the picture, a little from the left, with no fog.
         var towardsCamera = Vector3.Normalize(request.CameraPosition - request.Target);
-        var lightDirection = -Vector3.Normalize(towardsCamera + new Vector3(0f, 1.2f, 0f) + Vector3.Cross(request.Up, towardsCamera) * 0.4f);
+        var lightDirection = -Vector3.Normalize(towardsCamera + new Vector3(0f, 1.2f, 0f) + Vector3.Cross(ModelSpriteRequest.Up, towardsCamera) * 0.4f);
         _shader.SetFrame(new LightingSetup(lightDirection, LightColor, AmbientColor, Vector3.Zero, 1e9f, 2e9f), request.CameraPosition);
         _shader.SetTint(Raceforms.Platform.Rendering.Color.White);
         _merger.Add(request.Mesh, Matrix4x4.Identity, Raceforms.Platform.Rendering.Color.White);

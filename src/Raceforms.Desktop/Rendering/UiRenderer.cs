@@ -40,7 +40,7 @@ public sealed class UiRenderer : IDisposable
 
     public void RenderToTarget()
     {
-        var ui = _engine.Ui();
+        var ui = _engine.Ui;
         var items = ui.CollectDrawItems();
         Raylib.BeginTextureMode(_target);
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));

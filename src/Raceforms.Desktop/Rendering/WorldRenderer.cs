@@ -25,7 +25,7 @@ public sealed class WorldRenderer : IDisposable
     private readonly Engine _engine;
     private readonly DrawStats _stats;
     private readonly LitShader _shader;
-    private readonly StaticBatches _static = new();
+    private readonly StaticBatches<GpuMesh> _static = new(new GpuMeshFactory());
     private readonly MeshCache _meshes = new();
     private readonly List<MeshRenderer> _transparent = new();
     private readonly ParticleRenderer _particles;
@@ -46,7 +46,7 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>The camera of the last frame drawn, or null when there was none.</summary>
     public PlatformCamera? LastCamera { get; private set; }
 
-    public StaticBatches Static => _static;
+    public StaticBatches<GpuMesh> Static => _static;
 
     /// <summary>The 3D shader, shared with the model pictures.</summary>
     public LitShader Shader => _shader;
@@ -57,7 +57,7 @@ public sealed class WorldRenderer : IDisposable
     /// <param name="offset">Pixels to shift the picture by (the vibration's jitter), x right and y down.</param>
     public bool Render(int width, int height, Vector2 offset = default)
     {
-        var registry = RenderRegistry.Of(_engine);
+        var registry = _engine.Rendering;
         var camera = registry.ActiveCamera;
         LastCamera = camera;
         Raylib.ClearBackground(ColorConvert.ToRaylib(camera?.BackgroundColor ?? DefaultSky));
@@ -67,7 +67,7 @@ public sealed class WorldRenderer : IDisposable
         }
 
         _static.Refresh(registry);
-        var settings = RenderSettings.Active(_engine);
+        var settings = _engine.Rendering.SettingsFor(_engine.Scenes.ActiveScene);
         var fog = camera.ResolveFog(settings);
         var eye = camera.Transform;
         BeginView(camera, width, height, offset);

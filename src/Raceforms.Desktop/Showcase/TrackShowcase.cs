@@ -13,7 +13,7 @@ namespace Raceforms.Desktop.Showcase;
 /// </summary>
 public static class TrackShowcase
 {
-    public const int BuildIndex = 901;
+    public const int BuildIndex = 902;
 
     public const string Name = "TrackShowcase";
 
@@ -37,7 +37,7 @@ public static class TrackShowcase
     private static void Build(Scene scene)
     {
         var engine = Engine.Current;
-        var settings = RenderSettings.For(engine, scene);
+        var settings = engine.Rendering.SettingsFor(scene);
         settings.LightDirection = new Vector3(-0.4f, -1f, 0.45f);
         settings.LightColor = new Color(1f, 0.96f, 0.88f);
         settings.AmbientColor = new Color(0.5f, 0.54f, 0.62f);

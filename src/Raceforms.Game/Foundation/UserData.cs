@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Raceforms.Platform.Core;
 using Raceforms.Platform.Storage;
@@ -88,6 +89,7 @@ public sealed class UserData : Singleton<UserData>
     private static PreferenceStore Store => Engine.Current.Preferences;
 
     /// <summary>The unlock level (0 locked, 1 to 3) of <paramref name="type"/>; 0 for a value that is no form.</summary>
+    [SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "the game reaches the player's data through UserData.Instance")]
     public int GetUnlockState(Configs.VEHICLE_TYPE type)
     {
         if (!IsForm(type))
@@ -123,8 +125,10 @@ public sealed class UserData : Singleton<UserData>
     }
 
     /// <summary>Coins already invested in the next level of <paramref name="type"/> (0 when absent).</summary>
+    [SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "the game reaches the player's data through UserData.Instance")]
     public int GetInvestState(Configs.VEHICLE_TYPE type) => Store.GetInt(InvestKey(type), 0);
 
+    [SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "the game reaches the player's data through UserData.Instance")]
     public void SetInvestState(Configs.VEHICLE_TYPE type, int value) => Store.SetInt(InvestKey(type), value);
 
     /// <summary>The digit at <paramref name="position"/>, or the default's digit where the stored one is missing or unreadable.</summary>

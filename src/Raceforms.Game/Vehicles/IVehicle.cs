@@ -2,13 +2,9 @@ using Raceforms.Game.Foundation;
 
 namespace Raceforms.Game.Vehicles;
 
-/// <summary>
-/// How the track and the racer drive a vehicle form: segments, water, obstacles and the finish
-/// line find this on whatever touches them.
-/// </summary>
+/// <summary>What track objects and the racer may ask of a vehicle form.</summary>
 public interface IVehicle
 {
-    /// <summary>Whether this form smashes destructible obstacles.</summary>
     bool CheckDestroyObstacle();
 
     void SetSpeedModify(Configs.SPEED_MODIFY modify, bool isRelayController);
@@ -23,7 +19,6 @@ public interface IVehicle
 
     void EnableVelocity(bool isEnable);
 
-    /// <summary>The speed to hand to the next form.</summary>
     float TransferVelocity();
 
     void ReceiveVelocity(float speed);

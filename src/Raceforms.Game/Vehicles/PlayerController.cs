@@ -1,8 +1,114 @@
+using System.Numerics;
+using Raceforms.Game.Foundation;
+using Raceforms.Game.Race;
+using Raceforms.Game.Track;
 using Raceforms.Platform.Core;
+using Raceforms.Platform.Physics;
 
 namespace Raceforms.Game.Vehicles;
 
-/// <summary>One racer. Only the type exists here so that <see cref="IVehicle"/> compiles; the racer itself lives with the vehicle forms.</summary>
-public class PlayerController : Component
+/// <summary>
+/// One racer: copies the level's forms under its container, keeps one of them current, morphs
+/// between them on request, relays its position and counts its own finish once.
+/// </summary>
+public sealed partial class PlayerController : Component
 {
+    /// <summary>Container of this racer's form copies (designer-set).</summary>
+    public Transform? _vehicleCache;
+
+    /// <summary>One form template per vehicle type, indexed by the type's value (designer-set).</summary>
+    public Template?[] _vehiclePreb = [];
+
+    public IVehicle? _vehicle;
+
+    /// <summary>The level's forms in form-slot order.</summary>
+    public List<Vehicle> _listVehicle = new();
+
+    private GameObject? _targetObj;
+
+    public Configs.SPEED_MODIFY _currenSpeedModify;
+
+    /// <summary>Set only on the player's racer (designer-set).</summary>
+    public bool _isPlayerEditor;
+
+    public bool _isEnableSwitch;
+
+    public bool _isRacing { get; private set; }
+
+    private Vector3 _currentPos;
+
+    public bool _isFinish;
+
+    /// <summary>The current form's object; setting it also picks up its rigid body.</summary>
+    public GameObject? TargetObj
+    {
+        get => _targetObj;
+        set
+        {
+            _targetObj = value;
+            TargetBody = value?.GetComponent<Rigidbody>();
+        }
+    }
+
+    public Rigidbody? TargetBody { get; private set; }
+
+    public bool IsPlayer => _isPlayerEditor;
+
+    public Vector3 CurrenPos => _currentPos;
+
+    /// <summary>The current form's type, as its template names it.</summary>
+    public Configs.VEHICLE_TYPE CurrentVehicle => TargetObj?.GetComponent<VehicleInfo>()?._vehicleType ?? Configs.VEHICLE_TYPE.HUMAN;
+
+    public void RelayCurrenPos(Vector3 position) => _currentPos = position;
+
+    /// <summary>Counts this racer's finish once per race; the player's finish ends the level.</summary>
+    public void OnFinish()
+    {
+        if (_isFinish)
+        {
+            return;
+        }
+
+        _isFinish = true;
+        var road = RoadView.Instance;
+        road.UpdatePlayerRank();
+        if (IsPlayer)
+        {
+            road.FinsishLevel();
+        }
+
+        _isRacing = false;
+    }
+
+    public void StartRacing()
+    {
+        _vehicle?.SetSpeedModify(Configs.SPEED_MODIFY.LAND, true);
+        _isRacing = true;
+        _isFinish = false;
+    }
+
+    /// <summary>A new list with the level's forms in slot order.</summary>
+    public List<Vehicle> GetAllVehicle() => new(_listVehicle);
+
+    public void CheckVehicleSound()
+    {
+        var isOn = UserData._isEnableSound == 1;
+        for (var i = 0; i < _listVehicle.Count; i++)
+        {
+            var form = _listVehicle[i];
+            if (form.IsAlive && form.GameObject.ActiveSelf)
+            {
+                form.CheckPlayAudio(isOn);
+            }
+        }
+    }
+
+    /// <summary>Pre-race upgrade of one form slot: every later target speed of it is 1.25 times the table's.</summary>
+    public void UpgradeVehicle(int index)
+    {
+        if (index >= 0 && index < _listVehicle.Count)
+        {
+            _listVehicle[index].BoostSpeed();
+        }
+    }
 }

@@ -11,7 +11,7 @@ namespace Raceforms.Platform.Animation;
 /// </summary>
 /// <remarks>
 /// A name the controller does not have is ignored (logged once per animator), as a missing
-/// animation must never stop the race. Becoming active again starts over from the default
+/// animation must never stop the game. Becoming active again starts over from the default
 /// state with default parameters, unless <see cref="KeepStateOnDisable"/>.
 /// <para>For the desktop program: every animator is in <see cref="RenderRegistry.Animators"/>.
 /// Show the pose named <see cref="CurrentStateName"/> at <see cref="NormalizedTime"/> on the
@@ -156,7 +156,7 @@ public sealed class Animator : Component
 
     protected internal override void OnCreate()
     {
-        _registry = RenderRegistry.Of(Engine);
+        _registry = Engine.Rendering;
         _registry.Add(this);
     }
 

@@ -5,7 +5,7 @@ namespace Raceforms.Platform.Animation;
 /// bool and trigger parameters, states (named poses with a length), and transitions between them
 /// on conditions. Build it once, at start-up or in a template, with the chained Add methods; a
 /// mistake in the shape (an unknown name, a duplicate, a transition that could never wait) throws
-/// at once rather than misbehaving during a race.
+/// at once rather than misbehaving while the game runs.
 /// </summary>
 /// <example>
 /// <code>

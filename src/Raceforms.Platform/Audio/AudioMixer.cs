@@ -15,17 +15,11 @@ public sealed class AudioMixer
 
     private readonly List<AudioVoice> _voices = new();
     private readonly Stack<AudioVoice> _pool = new();
-    private Engine? _engine;
+    private readonly Engine _engine;
     private long _nextId = 1;
     private float _masterVolume = 1f;
 
-    /// <summary>The mixer of <paramref name="engine"/>.</summary>
-    public static AudioMixer Of(Engine engine)
-    {
-        var mixer = engine.State<AudioMixer>();
-        mixer._engine ??= engine;
-        return mixer;
-    }
+    internal AudioMixer(Engine engine) => _engine = engine;
 
     public float MasterVolume
     {
@@ -33,17 +27,13 @@ public sealed class AudioMixer
         set => _masterVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
     }
 
-    /// <summary>The voices playing now (finished ones are dropped first).</summary>
-    public IReadOnlyList<AudioVoice> Voices
-    {
-        get
-        {
-            DropFinished();
-            return _voices;
-        }
-    }
+    /// <summary>
+    /// The voices started and not yet retired. A voice that finished stays until the end of the
+    /// engine frame, when the tick retires it and its slot returns to the pool.
+    /// </summary>
+    public IReadOnlyList<AudioVoice> Voices => _voices;
 
-    internal double Now => _engine?.Time.UnscaledTime ?? 0;
+    internal double Now => _engine.Time.UnscaledTime;
 
     /// <summary>
     /// Adds every voice into <paramref name="output"/> (interleaved, <paramref name="channels"/>
@@ -55,7 +45,6 @@ public sealed class AudioMixer
         ArgumentOutOfRangeException.ThrowIfLessThan(channels, 1);
         ArgumentOutOfRangeException.ThrowIfLessThan(sampleRate, AudioClip.MinSampleRate);
         output.Clear();
-        DropFinished();
         var frames = output.Length / channels;
         foreach (var voice in _voices)
         {
@@ -149,7 +138,8 @@ public sealed class AudioMixer
         voice.MixCursor = cursor;
     }
 
-    private void DropFinished()
+    /// <summary>Run by the engine at the end of every frame, whether or not anything mixes.</summary>
+    internal void RetireFinished()
     {
         for (var i = _voices.Count - 1; i >= 0; i--)
         {

@@ -10,12 +10,27 @@ namespace Raceforms.Platform.Audio;
 public sealed class AudioSource : Component
 {
     private AudioMixer? _mixer;
+    private AudioClip? _clip;
     private AudioVoice? _main;
     private long _mainId;
     private bool _loop;
     private float _volume = 1f;
 
-    public AudioClip? Clip { get; set; }
+    /// <summary>The main clip. Setting another one stops the old one's playback (one-shots play on); <see cref="Play"/> starts the new one.</summary>
+    public AudioClip? Clip
+    {
+        get => _clip;
+        set
+        {
+            if (ReferenceEquals(_clip, value))
+            {
+                return;
+            }
+
+            StopMain();
+            _clip = value;
+        }
+    }
 
     /// <summary>Whether the main clip starts over at its end. Turning it off lets the current pass finish.</summary>
     public bool Loop
@@ -67,7 +82,7 @@ public sealed class AudioSource : Component
 
             foreach (var voice in _mixer.Voices)
             {
-                if (voice.Source == this)
+                if (voice.Source == this && voice.IsPlaying)
                 {
                     count++;
                 }
@@ -112,7 +127,7 @@ public sealed class AudioSource : Component
         _mixer!.Start(this, clip, scale, oneShot: true);
     }
 
-    protected internal override void OnCreate() => _mixer = AudioMixer.Of(Engine);
+    protected internal override void OnCreate() => _mixer = Engine.Audio;
 
     protected internal override void OnDisable() => Stop();
 

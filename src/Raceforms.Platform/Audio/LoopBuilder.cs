@@ -2,9 +2,10 @@ namespace Raceforms.Platform.Audio;
 
 /// <summary>
 /// Builds a seamless loop of whole seconds from layers. Every periodic layer must complete whole
-/// cycles over the loop, so frequencies are multiples of 1 / seconds.
+/// cycles over the loop, so frequencies are multiples of 1 / seconds. The same seed gives the
+/// same loop, so a recipe sounds the same every run.
 /// </summary>
-internal sealed class LoopBuilder
+public sealed class LoopBuilder
 {
     private const float ClickAttack = 0.002f;
 
@@ -14,6 +15,11 @@ internal sealed class LoopBuilder
 
     public LoopBuilder(int seconds, int seed)
     {
+        if (seconds < 1 || seconds > SoundSynth.MaxDuration)
+        {
+            throw new ArgumentOutOfRangeException(nameof(seconds), seconds, $"a loop lasts 1 to {SoundSynth.MaxDuration} whole seconds");
+        }
+
         _seconds = seconds;
         _samples = new float[seconds * SoundSynth.SampleRate];
         _random = new SynthRandom(seed);
@@ -90,7 +96,7 @@ internal sealed class LoopBuilder
     /// <paramref name="decay"/> seconds, with a low thump at <paramref name="thumpHz"/> when above 0.
     /// A knock near the end runs on into the start.
     /// </summary>
-    public LoopBuilder Clicks(float[] times, float decay, float cutoffHz, float level, float thumpHz)
+    public LoopBuilder Clicks(ReadOnlySpan<float> times, float decay, float cutoffHz, float level, float thumpHz)
     {
         var noise = PeriodicNoise(cutoffHz);
         var span = (int)(decay * 6f * SoundSynth.SampleRate);
@@ -127,7 +133,7 @@ internal sealed class LoopBuilder
         }
     }
 
-    private float PulseGain(int i, float pulseHz, float depth, float sharpness)
+    private static float PulseGain(int i, float pulseHz, float depth, float sharpness)
     {
         var t = (float)i / SoundSynth.SampleRate;
         var wave = 0.5f + 0.5f * MathF.Cos(2f * MathF.PI * pulseHz * t);

@@ -30,7 +30,8 @@ namespace Raceforms.Platform.Core;
 /// <item>Destroying an object runs <see cref="OnDisable"/> (if live) and then
 /// <see cref="OnDestroy"/> (if created) on every component of its subtree at the call; from the
 /// call on, the object counts as gone (<see cref="IsAlive"/> is false, its routines stop), and it
-/// leaves the scene graph at the end of the frame.</item>
+/// leaves the scene graph at the end of the frame (at once for <c>DestroyImmediate</c>). A destroy
+/// with a delay does all this at the end of the first frame whose scaled time reaches it.</item>
 /// </list>
 /// </remarks>
 public abstract class Component
@@ -112,6 +113,15 @@ public abstract class Component
     {
         _gameObject = owner;
         Hooks = HookMaskCache.For(GetType());
+    }
+
+    /// <summary>
+    /// Called on a copy made from a live object (<c>Instantiate</c> of an object), after the
+    /// public values were copied and before it is placed: copies designer state those do not
+    /// reach. <paramref name="original"/> is of the same type.
+    /// </summary>
+    protected internal virtual void CopyStateFrom(Component original)
+    {
     }
 
     /// <summary>Creation hook: once, when the component first lives on an active object.</summary>

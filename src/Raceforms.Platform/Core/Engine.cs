@@ -1,9 +1,13 @@
 using System.Numerics;
+using Raceforms.Platform.Audio;
 using Raceforms.Platform.Diagnostics;
 using Raceforms.Platform.Numerics;
+using Raceforms.Platform.Physics;
+using Raceforms.Platform.Rendering;
 using Raceforms.Platform.Routines;
 using Raceforms.Platform.Storage;
 using Raceforms.Platform.Tweening;
+using Raceforms.Platform.UI;
 
 namespace Raceforms.Platform.Core;
 
@@ -14,9 +18,6 @@ namespace Raceforms.Platform.Core;
 /// </summary>
 public sealed class Engine
 {
-    public const string PreferenceFileName = "prefs.json";
-    public const string LogFileName = "raceforms.log";
-
     /// <summary>More physics steps than this in one frame are dropped (the game slows down instead).</summary>
     public const int MaxPhysicsStepsPerFrame = 20;
 
@@ -27,16 +28,21 @@ public sealed class Engine
     private readonly Dictionary<Type, object> _state = new();
     private readonly List<GameObject> _spawnRoots = new();
     private double _physicsAccumulator;
+    private PhysicsSystem? _physics;
+    private AudioMixer? _audio;
+    private RenderRegistry? _rendering;
+    private UiEventSystem? _ui;
 
     public Engine(EngineOptions? options = null)
     {
         options ??= new EngineOptions();
+        options.Validate();
         StrictHooks = options.StrictHooks;
         DataDirectory = options.DataDirectory;
-        Log = new DebugLog(DataDirectory is null ? null : Path.Combine(DataDirectory, LogFileName), options.LogToConsole);
+        Log = new DebugLog(DataDirectory is null ? null : Path.Combine(DataDirectory, options.LogFileName!), options.LogToConsole);
         Preferences = DataDirectory is null
             ? PreferenceStore.InMemory()
-            : PreferenceStore.Open(Path.Combine(DataDirectory, PreferenceFileName), Log);
+            : PreferenceStore.Open(Path.Combine(DataDirectory, options.PreferenceFileName!), Log);
         Random = new RandomSource(options.Seed ?? Environment.TickCount);
         Time = new Time();
         Application = new ApplicationSettings();
@@ -45,6 +51,7 @@ public sealed class Engine
         Tweens = new TweenManager(this);
         Assets = new AssetRegistry();
         Services = new ServiceRegistry();
+        MainThread = new MainThreadDispatcher(this);
         Scenes = new SceneManager(this);
         MakeCurrent();
     }
@@ -70,7 +77,23 @@ public sealed class Engine
 
     public TweenManager Tweens { get; }
 
+    /// <summary>Outside services (device, ads, analytics …) the program registers by interface.</summary>
     public ServiceRegistry Services { get; }
+
+    /// <summary>Rigid bodies, colliders, triggers and ray casts; made on first use, stepped at the fixed step.</summary>
+    public PhysicsSystem Physics => _physics ??= Attach(new PhysicsSystem(this));
+
+    /// <summary>The voices playing; the program mixes them into its sound card.</summary>
+    public AudioMixer Audio => _audio ??= new AudioMixer(this);
+
+    /// <summary>What there is to draw, and each scene's light and fog (<see cref="RenderRegistry.SettingsFor"/>).</summary>
+    public RenderRegistry Rendering => _rendering ??= Attach(new RenderRegistry());
+
+    /// <summary>Canvases, the single touch, typed text and the UI draw list.</summary>
+    public UiEventSystem Ui => _ui ??= new UiEventSystem(this);
+
+    /// <summary>Continuations of outside services' answers, run at the start of the next frame.</summary>
+    public MainThreadDispatcher MainThread { get; }
 
     public DebugLog Log { get; }
 
@@ -85,6 +108,24 @@ public sealed class Engine
 
     public void MakeCurrent() => _current = this;
 
+    /// <summary>
+    /// The one rule for a failing hook, handler, routine or callback, used as an exception filter:
+    /// <c>catch (Exception e) when (engine.ContainFailure(e, what))</c>. A lenient engine (the
+    /// program) logs "<paramref name="what"/> failed: …" and the caller goes on; a strict engine
+    /// (tests) logs nothing and the exception leaves the tick with its stack intact.
+    /// </summary>
+    /// <remarks>The caller builds <paramref name="what"/> only when something failed, so the filter costs nothing otherwise.</remarks>
+    public bool ContainFailure(Exception failure, string what)
+    {
+        if (StrictHooks)
+        {
+            return false;
+        }
+
+        Log.Error($"{what} failed: {failure}");
+        return true;
+    }
+
     public void Quit() => QuitRequested = true;
 
     public void AddSystem(IEngineSystem system)
@@ -95,7 +136,7 @@ public sealed class Engine
         }
     }
 
-    /// <summary>Per-engine state of type T, made on first use (the home of class-level slots).</summary>
+    /// <summary>Per-engine state of type T, made on first use (the home of the game's class-level slots, never of a subsystem).</summary>
     public T State<T>() where T : class, new()
     {
         if (!_state.TryGetValue(typeof(T), out var value))
@@ -109,14 +150,22 @@ public sealed class Engine
 
     /// <summary>
     /// One frame: physics steps for the scaled time that passed, frame hooks, routines, tweens,
-    /// late-frame hooks, then end-of-frame work. <paramref name="realDelta"/> is cut to at most
-    /// <see cref="Time.MaximumDeltaTime"/>.
+    /// late-frame hooks, then end-of-frame work (only the main-thread continuations while
+    /// <see cref="ApplicationSettings.IsPaused"/>). Real time moves by all of <paramref name="realDelta"/>;
+    /// the scaled delta is cut to at most <see cref="Time.MaximumDeltaTime"/>.
     /// </summary>
     public void Tick(float realDelta)
     {
         MakeCurrent();
-        var delta = float.IsFinite(realDelta) ? Math.Clamp(realDelta, 0f, Time.MaximumDeltaTime) : 0f;
-        Time.BeginFrame(delta);
+        if (Application.IsPaused)
+        {
+            Time.BeginPausedFrame(realDelta);
+            MainThread.RunPending();
+            return;
+        }
+
+        Time.BeginFrame(realDelta);
+        MainThread.RunPending();
         Lifecycle.RunPendingStarts();
         RunPhysicsSteps();
         Lifecycle.RunPendingStarts();
@@ -126,6 +175,7 @@ public sealed class Engine
         Lifecycle.RunLateFrameHooks();
         Scenes.ProcessPendingLoads();
         Lifecycle.FlushDestroyed();
+        _audio?.RetireFinished();
     }
 
     /// <summary>Ticks <paramref name="frames"/> frames of <paramref name="delta"/> seconds each.</summary>
@@ -155,17 +205,49 @@ public sealed class Engine
         return root;
     }
 
-    /// <summary>Builds a template at a world position and rotation, under <paramref name="parent"/> if given.</summary>
+    /// <summary>
+    /// Builds a template at a world position and rotation, under <paramref name="parent"/> if given
+    /// (keeping the template's own scale). The copy stands there before its creation hooks run.
+    /// </summary>
     public GameObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
         var root = Build(template);
-        if (parent is not null)
+        PlaceAt(root, position, rotation, parent);
+        return root;
+    }
+
+    private T Attach<T>(T system) where T : IEngineSystem
+    {
+        AddSystem(system);
+        return system;
+    }
+
+    /// <summary>
+    /// Copies a live object and its subtree as a template would build it (see
+    /// <see cref="ObjectCopier"/> for what is copied). Without a parent the copy stands where the
+    /// original stands in the world; under one it keeps the original's local placement. Its
+    /// creation hooks run once it is placed, as for a template.
+    /// </summary>
+    public GameObject Instantiate(GameObject original, Transform? parent = null)
+    {
+        var root = Copy(original);
+        if (parent is null)
         {
-            root.Transform.SetParent(parent, worldPositionStays: false);
+            root.Transform.SetPositionAndRotation(original.Transform.Position, original.Transform.Rotation);
+            Place(root);
+            return root;
         }
 
-        root.Transform.SetPositionAndRotation(position, rotation);
+        root.Transform.SetParent(parent, worldPositionStays: false);
         Place(root);
+        return root;
+    }
+
+    /// <summary>Copies a live object at a world position and rotation, under <paramref name="parent"/> if given.</summary>
+    public GameObject Instantiate(GameObject original, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        var root = Copy(original);
+        PlaceAt(root, position, rotation, parent);
         return root;
     }
 
@@ -182,6 +264,32 @@ public sealed class Engine
         foreach (var system in _systems)
         {
             system.SceneUnloaded(scene);
+        }
+    }
+
+    private GameObject Copy(GameObject original)
+    {
+        if (original.IsDestroyed)
+        {
+            throw new InvalidOperationException($"cannot copy '{original.Name}': it is destroyed");
+        }
+
+        if (original.Engine != this)
+        {
+            throw new InvalidOperationException($"cannot copy '{original.Name}': it belongs to another engine");
+        }
+
+        MakeCurrent();
+        var mark = Lifecycle.BeginConstruction();
+        try
+        {
+            return ObjectCopier.Copy(this, original);
+        }
+        finally
+        {
+            _spawnRoots.Clear();
+            Lifecycle.EndConstruction(mark, _spawnRoots);
+            _spawnRoots.Clear();
         }
     }
 
@@ -211,6 +319,24 @@ public sealed class Engine
 
         _spawnRoots.Clear();
         return root;
+    }
+
+    // Joining a placed parent runs the creation hooks, so the world placement is turned into a
+    // local one before the tree is attached.
+    private void PlaceAt(GameObject root, Vector3 position, Quaternion rotation, Transform? parent)
+    {
+        var transform = root.Transform;
+        if (parent is null)
+        {
+            transform.SetPositionAndRotation(position, rotation);
+            Place(root);
+            return;
+        }
+
+        transform.LocalPosition = parent.InverseTransformPoint(position);
+        transform.LocalRotation = Quaternion.Inverse(parent.Rotation) * rotation;
+        transform.SetParent(parent, worldPositionStays: false);
+        Place(root);
     }
 
     /// <summary>Puts a built tree into the active scene unless it already hangs under a placed parent.</summary>

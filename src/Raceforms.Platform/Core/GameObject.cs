@@ -191,6 +191,20 @@ public sealed class GameObject
     /// </summary>
     public void Destroy() => Engine.Lifecycle.Destroy(this);
 
+    /// <summary>
+    /// Destroys the object once <paramref name="delay"/> seconds of scaled time have passed (at
+    /// the end of the first frame that reaches them; at once for no delay). Until then it lives
+    /// on as usual, and an earlier destroy makes this one moot.
+    /// </summary>
+    public void Destroy(float delay) => Engine.Lifecycle.DestroyAfter(this, delay);
+
+    /// <summary>
+    /// Destroys the object and its subtree like <see cref="Destroy()"/>, and it leaves its parent's
+    /// children (or its scene's roots) at once, so a walk over the parent right after no longer
+    /// meets it.
+    /// </summary>
+    public void DestroyImmediate() => Engine.Lifecycle.DestroyImmediate(this);
+
     /// <summary>Keeps this root object (and its subtree) alive across single-mode scene loads.</summary>
     public void DontDestroyOnLoad() => Engine.Scenes.MarkSurviving(this);
 
@@ -200,6 +214,13 @@ public sealed class GameObject
 
     public static GameObject Instantiate(Template template, Transform? parent = null) =>
         Engine.Current.Instantiate(template, parent);
+
+    /// <summary>Copies a live object tree at a world position and rotation (see <see cref="Engine.Instantiate(GameObject, Transform?)"/>).</summary>
+    public static GameObject Instantiate(GameObject original, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        original.Engine.Instantiate(original, position, rotation, parent);
+
+    public static GameObject Instantiate(GameObject original, Transform? parent = null) =>
+        original.Engine.Instantiate(original, parent);
 
     public override string ToString() => IsDestroyed ? $"{Name} (destroyed)" : Name;
 

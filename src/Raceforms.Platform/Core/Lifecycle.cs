@@ -14,6 +14,8 @@ internal sealed class Lifecycle
     private readonly List<GameObject> _destroyedObjects = new();
     private readonly List<Component> _destroyedComponents = new();
     private readonly List<GameObject> _constructed = new();
+    private readonly List<DelayedDestroy> _delayedDestroys = new();
+    private readonly Stack<List<Transform>> _childSnapshots = new();
     private int _constructionDepth;
 
     public Lifecycle(Engine engine) => _engine = engine;
@@ -181,10 +183,36 @@ internal sealed class Lifecycle
             }
         }
 
-        var children = go.Transform.Children;
-        for (var i = 0; i < children.Count; i++)
+        UpdateChildren(go.Transform);
+    }
+
+    // The hooks run on the way may take children out at once (DestroyImmediate) or move them
+    // elsewhere, so the walk goes over the children as they were; one added meanwhile has
+    // already brought itself up to date when it was attached.
+    private void UpdateChildren(Transform parent)
+    {
+        var children = parent.Children;
+        if (children.Count == 0)
         {
-            UpdateHierarchy(children[i].GameObject);
+            return;
+        }
+
+        var snapshot = _childSnapshots.Count > 0 ? _childSnapshots.Pop() : new List<Transform>();
+        snapshot.AddRange(children);
+        try
+        {
+            foreach (var child in snapshot)
+            {
+                if (child.Parent == parent)
+                {
+                    UpdateHierarchy(child.GameObject);
+                }
+            }
+        }
+        finally
+        {
+            snapshot.Clear();
+            _childSnapshots.Push(snapshot);
         }
     }
 
@@ -261,9 +289,8 @@ internal sealed class Lifecycle
         {
             hook(c);
         }
-        catch (Exception e) when (!_engine.StrictHooks)
+        catch (Exception e) when (_engine.ContainFailure(e, HookOwner(c)))
         {
-            _engine.Log.Error($"{c.GetType().Name} on '{c.GameObject.Name}': {e}");
         }
     }
 
@@ -277,11 +304,12 @@ internal sealed class Lifecycle
         {
             hook(c, arg);
         }
-        catch (Exception e) when (!_engine.StrictHooks)
+        catch (Exception e) when (_engine.ContainFailure(e, HookOwner(c)))
         {
-            _engine.Log.Error($"{c.GetType().Name} on '{c.GameObject.Name}': {e}");
         }
     }
+
+    private static string HookOwner(Component c) => $"{c.GetType().Name} on '{c.GameObject.Name}'";
 
     private void Register(Component c)
     {
@@ -333,6 +361,41 @@ internal sealed class Lifecycle
         _destroyedObjects.Add(go);
     }
 
+    /// <summary>
+    /// <see cref="Destroy(GameObject)"/>, and the object leaves its parent's children (or its
+    /// scene's roots) now instead of at the end of the frame.
+    /// </summary>
+    public void DestroyImmediate(GameObject go)
+    {
+        Destroy(go);
+        var parent = go.Transform.Parent;
+        if (parent is null)
+        {
+            go.Scene?.Roots.Remove(go);
+        }
+        else if (!parent.GameObject.IsDestroyed)
+        {
+            // Under a dying parent it goes with the parent; taking it out now would pull it from
+            // under the destroy hooks' walk of that parent's children.
+            parent.Children.Remove(go.Transform);
+        }
+    }
+
+    /// <summary>Destroys <paramref name="go"/> once <paramref name="delay"/> seconds of scaled time have passed.</summary>
+    public void DestroyAfter(GameObject go, float delay)
+    {
+        if (!(delay > 0f))
+        {
+            Destroy(go);
+            return;
+        }
+
+        if (!go.IsDestroyed)
+        {
+            _delayedDestroys.Add(new DelayedDestroy(go, _engine.Time.FrameTime + delay));
+        }
+    }
+
     public void DestroyComponent(Component c)
     {
         c.Destroyed = true;
@@ -346,9 +409,11 @@ internal sealed class Lifecycle
         _destroyedComponents.Add(c);
     }
 
-    /// <summary>End of frame: destroyed objects and components leave the scene graph.</summary>
+    /// <summary>End of frame: objects whose delay is over are destroyed, then destroyed objects and components leave the scene graph.</summary>
     public void FlushDestroyed()
     {
+        DestroyDue();
+
         for (var i = 0; i < _destroyedComponents.Count; i++)
         {
             var c = _destroyedComponents[i];
@@ -365,7 +430,32 @@ internal sealed class Lifecycle
         _destroyedObjects.Clear();
     }
 
-    private void MarkDestroyed(GameObject go)
+    private void DestroyDue()
+    {
+        var time = _engine.Time;
+        var write = 0;
+        for (var read = 0; read < _delayedDestroys.Count; read++)
+        {
+            var pending = _delayedDestroys[read];
+            if (pending.Target.IsDestroyed)
+            {
+                continue;
+            }
+
+            if (time.HasReached(pending.Due))
+            {
+                // A destroy hook may ask for more delayed destroys: they are appended and read on in this pass.
+                Destroy(pending.Target);
+                continue;
+            }
+
+            _delayedDestroys[write++] = pending;
+        }
+
+        _delayedDestroys.RemoveRange(write, _delayedDestroys.Count - write);
+    }
+
+    private static void MarkDestroyed(GameObject go)
     {
         go.IsDestroyed = true;
         var children = go.Transform.Children;

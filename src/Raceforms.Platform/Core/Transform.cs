@@ -17,6 +17,7 @@ public sealed class Transform
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _worldDirty = true;
+    private int _localVersion;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -46,7 +47,7 @@ public sealed class Transform
         set
         {
             _localPosition = value;
-            MarkDirty();
+            LocalChanged();
         }
     }
 
@@ -56,7 +57,7 @@ public sealed class Transform
         set
         {
             _localRotation = Quaternion.Normalize(value);
-            MarkDirty();
+            LocalChanged();
         }
     }
 
@@ -66,7 +67,7 @@ public sealed class Transform
         set
         {
             _localScale = value;
-            MarkDirty();
+            LocalChanged();
         }
     }
 
@@ -174,7 +175,7 @@ public sealed class Transform
             _localScale = parent is null ? worldScale : worldScale / NonZero(parent.LossyScale);
         }
 
-        MarkDirty();
+        LocalChanged();
         GameObject.Engine.Lifecycle.ParentChanged(GameObject, oldParent);
     }
 
@@ -255,10 +256,19 @@ public sealed class Transform
 
     internal List<Transform> Children => _children;
 
+    /// <summary>Goes up whenever this transform's own local placement or parent changes (not when an ancestor moves).</summary>
+    internal int LocalVersion => _localVersion;
+
     private static Vector3 NonZero(Vector3 v) => new(
         v.X == 0f ? 1f : v.X,
         v.Y == 0f ? 1f : v.Y,
         v.Z == 0f ? 1f : v.Z);
+
+    private void LocalChanged()
+    {
+        _localVersion++;
+        MarkDirty();
+    }
 
     private void MarkDirty()
     {

@@ -116,9 +116,8 @@ public sealed class DesktopDevice : IDevice, IDisposable
         {
             ApplicationStateChanged?.Invoke(state);
         }
-        catch (Exception e) when (!_engine.StrictHooks)
+        catch (Exception e) when (_engine.ContainFailure(e, "Application state handler"))
         {
-            _engine.Log.Error($"Application state handler failed: {e}");
         }
     }
 

@@ -2,7 +2,7 @@ namespace Raceforms.Platform.Devices;
 
 /// <summary>
 /// The device services the game uses. The desktop program registers a <see cref="DesktopDevice"/>
-/// in <c>engine.Services</c>; tests register a <see cref="FakeDevice"/>.
+/// in <c>engine.Services</c>; tests register a fake one.
 /// </summary>
 public interface IDevice
 {

@@ -1,4 +1,5 @@
 using System.Text;
+using Raceforms.Platform.Core;
 
 namespace Raceforms.Platform.Diagnostics;
 
@@ -77,7 +78,9 @@ public sealed class DebugLog : IDisposable
         {
             if (_toConsole)
             {
+#pragma warning disable RS0030 // the log is the one writer to the console
                 (line.IsError ? Console.Error : Console.Out).WriteLine(line.Message);
+#pragma warning restore RS0030
             }
 
             if (_file is not null)
@@ -95,7 +98,7 @@ public sealed class DebugLog : IDisposable
         try
         {
             var message = line.Message.AsSpan();
-            var timestamp = DateTime.UtcNow;
+            var timestamp = WallClock.UtcNow;
             while (true)
             {
                 // Every file line carries its own timestamp and level, also for multi-line messages.
@@ -184,6 +187,8 @@ public sealed class DebugLog : IDisposable
 
         _file = null;
         _toConsole = true;
+#pragma warning disable RS0030 // the log is the one writer to the console
         Console.Error.WriteLine($"Debug log: {reason}; logging to the console only.");
+#pragma warning restore RS0030
     }
 }

@@ -1,3 +1,6 @@
+// The engine's one wrapper of the system generator; everything else draws from here.
+#pragma warning disable RS0030
+
 namespace Raceforms.Platform.Numerics;
 
 /// <summary>The engine's one seedable source of random numbers.</summary>

@@ -7,7 +7,7 @@ namespace Raceforms.Platform.Physics;
 /// <summary>
 /// Base of the collider shapes. A collider belongs to the nearest live <see cref="Rigidbody"/> on
 /// its own object or an ancestor (several colliders so make one compound body); without one it
-/// is static, like the track. It takes part while it is live (enabled, object active).
+/// is static, like the ground. It takes part while it is live (enabled, object active).
 /// </summary>
 /// <remarks>
 /// Where a collider sits relative to its body is read when the body's shapes are (re)built or
@@ -65,15 +65,18 @@ public abstract class Collider : Component
     /// <summary>Set when the size, centre or scale changed: the shape is resized in place at the next flush.</summary>
     internal bool Reshaped;
 
+    /// <summary>The placement of the transforms between this collider and its body's frame when its shape was last placed.</summary>
+    internal int PlacedVersion;
+
     /// <summary>The Jitter shape in the collider's own axes, centred on its origin and sized by <paramref name="scale"/>.</summary>
     internal abstract RigidBodyShape CreateShape(Vector3 scale);
 
     /// <summary>Gives a shape made by <see cref="CreateShape"/> the collider's current size.</summary>
     internal abstract void ResizeShape(RigidBodyShape shape, Vector3 scale);
 
-    protected internal override void OnEnable() => Engine.Physics().Attach(this);
+    protected internal override void OnEnable() => Engine.Physics.Attach(this);
 
-    protected internal override void OnDisable() => Engine.Physics().Detach(this);
+    protected internal override void OnDisable() => PhysicsSystem.Detach(this);
 
     protected void SetGeometry<T>(ref T field, T value) where T : IEquatable<T>
     {

@@ -6,8 +6,8 @@ using JRigidBody = Jitter2.Dynamics.RigidBody;
 namespace Raceforms.Platform.Physics;
 
 /// <summary>
-/// Jitter turns a body about its origin and treats that origin as the centre of mass. Our
-/// forms have their pivot at their feet, so the Jitter body is placed at the centre of mass of
+/// Jitter turns a body about its origin and treats that origin as the centre of mass. Models
+/// often have their pivot at their feet, so the Jitter body is placed at the centre of mass of
 /// the solid colliders instead, with the shapes shifted to match, and gets the inertia about that
 /// point scaled to the body's mass. Triggers and wheels do not weigh (unless nothing else does).
 /// </summary>

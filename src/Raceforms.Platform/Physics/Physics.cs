@@ -29,5 +29,5 @@ public static class Physics
         out RaycastHit hit,
         int layerMask = DefaultRaycastLayers,
         QueryTriggerInteraction triggers = QueryTriggerInteraction.Ignore) =>
-        Engine.Current.Physics().Raycast(origin, direction, maxDistance, out hit, layerMask, triggers);
+        Engine.Current.Physics.Raycast(origin, direction, maxDistance, out hit, layerMask, triggers);
 }

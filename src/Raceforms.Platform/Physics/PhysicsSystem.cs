@@ -7,7 +7,7 @@ namespace Raceforms.Platform.Physics;
 /// The engine's rigid-body physics on Jitter2: one Jitter world per loaded scene (made with the
 /// scene's first body or collider, torn down when the scene unloads), stepped single-threaded at
 /// the engine's fixed step with <see cref="SubstepCount"/> substeps. Trigger and contact hooks
-/// run on the main thread right after each step. Reach it through <c>engine.Physics()</c>.
+/// run on the main thread right after each step. Reach it through <c>engine.Physics</c>.
 /// </summary>
 public sealed class PhysicsSystem : IEngineSystem
 {
@@ -187,7 +187,7 @@ public sealed class PhysicsSystem : IEngineSystem
         body.World.AddCollider(body, collider);
     }
 
-    internal void Detach(Collider collider) => collider.Body?.World.RemoveCollider(collider);
+    internal static void Detach(Collider collider) => collider.Body?.World.RemoveCollider(collider);
 
     internal void Attach(Rigidbody rigidbody)
     {

@@ -40,9 +40,6 @@ public sealed class Camera : Component
     /// <summary>Whether this camera draws the engine's 3D view now.</summary>
     public bool IsActive3D => _registry is not null && _registry.ActiveCamera == this;
 
-    /// <summary>The camera drawing the 3D view of <paramref name="engine"/>, or null.</summary>
-    public static Camera? Active(Engine engine) => RenderRegistry.Of(engine).ActiveCamera;
-
     /// <summary>Row-vector matrix from world space to this camera's space (x right, y up, z forward).</summary>
     public Matrix4x4 ViewMatrix
     {
@@ -78,7 +75,7 @@ public sealed class Camera : Component
 
     protected internal override void OnCreate()
     {
-        _registry = RenderRegistry.Of(Engine);
+        _registry = Engine.Rendering;
         _registry.Add(this);
     }
 

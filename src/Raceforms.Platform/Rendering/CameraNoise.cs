@@ -1,4 +1,5 @@
 using System.Numerics;
+using Raceforms.Platform.Numerics;
 
 namespace Raceforms.Platform.Rendering;
 
@@ -19,7 +20,7 @@ public sealed class CameraNoise
 
     internal CameraNoise(int seed)
     {
-        var random = new Random(seed);
+        var random = new RandomSource(seed);
         _phaseA = new Vector3(NextPhase(random), NextPhase(random), NextPhase(random));
         _phaseB = new Vector3(NextPhase(random), NextPhase(random), NextPhase(random));
     }
@@ -53,5 +54,5 @@ public sealed class CameraNoise
     private static float Wave(float angle, float phaseA, float phaseB) =>
         0.5f * (MathF.Sin(angle + phaseA) + MathF.Sin(angle * SecondRatio + phaseB));
 
-    private static float NextPhase(Random random) => (float)(random.NextDouble() * Math.Tau);
+    private static float NextPhase(RandomSource random) => random.Range(0f, MathF.Tau);
 }

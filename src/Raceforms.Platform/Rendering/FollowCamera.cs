@@ -65,7 +65,7 @@ public sealed class FollowCamera : Component
 
     protected internal override void OnCreate()
     {
-        _registry = RenderRegistry.Of(Engine);
+        _registry = Engine.Rendering;
         Noise = new CameraNoise(_registry.NextSeed());
     }
 

@@ -11,8 +11,8 @@ namespace Raceforms.Platform.Rendering;
 /// <example>
 /// <code>
 /// var car = new MeshBuilder()
-///     .AddBox(new(0, 0.5f, 0), new(1.6f, 0.6f, 3f), Palette.Car.Body)
-///     .AddCylinder(new(-0.8f, 0.3f, 1f), 0.3f, 0.2f, Palette.Car.Accent, Euler.ToQuaternion(0, 0, 90))
+///     .AddBox(new(0, 0.5f, 0), new(1.6f, 0.6f, 3f), body)
+///     .AddCylinder(new(-0.8f, 0.3f, 1f), 0.3f, 0.2f, tyre, Euler.ToQuaternion(0, 0, 90))
 ///     .Build("Car");
 /// </code>
 /// </example>

@@ -24,7 +24,7 @@ public static class ModelSprite
         {
             ModelRequest = new ModelSpriteRequest(mesh, yawDegrees, pitchDegrees, DefaultFieldOfView, Color.Clear),
         };
-        RenderRegistry.Of(engine).RequestModelSprite(sprite);
+        engine.Rendering.RequestModelSprite(sprite);
         return sprite;
     }
 

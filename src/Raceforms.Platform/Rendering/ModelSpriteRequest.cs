@@ -49,7 +49,7 @@ public sealed class ModelSpriteRequest
 
     public Vector3 CameraPosition { get; }
 
-    public Vector3 Up => Vector3.UnitY;
+    public static Vector3 Up => Vector3.UnitY;
 
     /// <summary>Clip distances that keep the whole model and little else.</summary>
     public float NearClip => Math.Max(0.01f, Vector3.Distance(CameraPosition, Target) - Radius * 1.5f);

@@ -31,6 +31,12 @@ public sealed class ParticleSystem : Component
         new(0.92f, 0.92f, 0.92f, 0.85f), new(0.82f, 0.82f, 0.84f, 0.85f), new(0.72f, 0.72f, 0.74f, 0.8f),
     };
 
+    // Plain hues until the game gives the burst its own colours (SetColors).
+    private static readonly Color[] ConfettiColors =
+    {
+        new(1f, 0.25f, 0.25f), new(1f, 0.85f, 0.2f), new(0.25f, 0.5f, 1f), new(0.25f, 0.85f, 0.45f),
+    };
+
     private RenderRegistry? _registry;
     private RandomSource _random = new(0);
     private Particle[] _pool = new Particle[DefaultCapacity];
@@ -40,6 +46,7 @@ public sealed class ParticleSystem : Component
     private int _emitted;
     private float _emitTime;
     private bool _emitting;
+    private bool _playUnfinished;
     private int _emissionCount;
     private float _duration;
 
@@ -97,6 +104,13 @@ public sealed class ParticleSystem : Component
     /// <summary>Plays whenever the object becomes live (as a smoke copy made for one puff does).</summary>
     public bool PlayOnEnable { get; set; }
 
+    /// <summary>
+    /// Destroys the object once a play has finished: everything emitted and every particle dead
+    /// (a one-puff copy cleans up after itself). Stopping a play finishes it too, once its
+    /// particles are gone; a system hidden before then has not finished.
+    /// </summary>
+    public bool DestroyWhenFinished { get; set; }
+
     /// <summary>Runs on real time, so it keeps moving while the game's time is paused (a popup's confetti).</summary>
     public bool UseUnscaledTime { get; set; }
 
@@ -137,6 +151,7 @@ public sealed class ParticleSystem : Component
         _emitted = 0;
         _emitTime = 0f;
         _emitting = true;
+        _playUnfinished = true;
         EmitDue();
     }
 
@@ -159,9 +174,12 @@ public sealed class ParticleSystem : Component
         }
     }
 
+    // The colour list is read-only from outside (it is replaced, never changed), so sharing it is safe.
+    protected internal override void CopyStateFrom(Component original) => _colors = ((ParticleSystem)original)._colors;
+
     protected internal override void OnCreate()
     {
-        _registry = RenderRegistry.Of(Engine);
+        _registry = Engine.Rendering;
         _random = new RandomSource(_registry.NextSeed());
         _registry.Add(this);
     }
@@ -174,21 +192,32 @@ public sealed class ParticleSystem : Component
         }
     }
 
-    protected internal override void OnDisable() => Stop(clear: true);
+    protected internal override void OnDisable()
+    {
+        Stop(clear: true);
+        _playUnfinished = false;
+    }
 
     protected internal override void OnFrame()
     {
-        if (!IsPlaying)
+        if (IsPlaying)
         {
-            return;
+            var dt = UseUnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime;
+            Simulate(dt);
+            if (_emitting)
+            {
+                _emitTime += dt;
+                EmitDue();
+            }
         }
 
-        var dt = UseUnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime;
-        Simulate(dt);
-        if (_emitting)
+        if (_playUnfinished && !IsPlaying)
         {
-            _emitTime += dt;
-            EmitDue();
+            _playUnfinished = false;
+            if (DestroyWhenFinished)
+            {
+                GameObject.Destroy();
+            }
         }
     }
 
@@ -312,7 +341,7 @@ public sealed class ParticleSystem : Component
                 EndSize = 0.2f;
                 FadeStart = 0.8f;
                 MaxAngularSpeed = 9f;
-                SetColors(Palette.Confetti);
+                _colors = ConfettiColors;
                 break;
         }
     }

@@ -6,7 +6,7 @@ namespace Raceforms.Platform.Rendering;
 /// <summary>
 /// Lighting and fog of one scene: a directional light (the sun), an ambient term, and linear
 /// distance fog. Each scene has its own; the renderer uses the active scene's. A camera may
-/// override the fog (see <see cref="Camera"/>).
+/// override the fog (see <see cref="Camera"/>). Reach them with <c>engine.Rendering.SettingsFor(scene)</c>.
 /// </summary>
 public sealed class RenderSettings
 {
@@ -43,13 +43,4 @@ public sealed class RenderSettings
     public float FogStart { get; set; } = 40f;
 
     public float FogEnd { get; set; } = 160f;
-
-    /// <summary>The settings of <paramref name="scene"/> in the engine running on this thread (as inside a scene builder).</summary>
-    public static RenderSettings For(Scene scene) => For(Engine.Current, scene);
-
-    /// <summary>The settings of <paramref name="scene"/>, made with the defaults on first use.</summary>
-    public static RenderSettings For(Engine engine, Scene scene) => RenderRegistry.Of(engine).SettingsFor(scene);
-
-    /// <summary>The settings of the engine's active scene.</summary>
-    public static RenderSettings Active(Engine engine) => RenderRegistry.Of(engine).SettingsFor(engine.Scenes.ActiveScene);
 }

@@ -13,7 +13,7 @@ internal sealed class Routine
     public WaitKind Kind;
     public int ReadyFrame;
     public int ReadyStep;
-    public float ResumeAt;
+    public double ResumeAt;
     public Func<bool>? Until;
     public RoutineHandle Awaited;
 }

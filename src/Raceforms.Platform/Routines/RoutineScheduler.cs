@@ -113,8 +113,8 @@ public sealed class RoutineScheduler
         return r.Kind switch
         {
             WaitKind.Frame => true,
-            WaitKind.Seconds => time.FrameTime >= r.ResumeAt,
-            WaitKind.RealSeconds => time.UnscaledTime >= r.ResumeAt,
+            WaitKind.Seconds => time.HasReached(r.ResumeAt),
+            WaitKind.RealSeconds => time.HasReachedUnscaled(r.ResumeAt),
             WaitKind.Until => r.Until!(),
             WaitKind.Handle => !r.Awaited.IsRunning,
             _ => false,
@@ -145,9 +145,8 @@ public sealed class RoutineScheduler
             {
                 moved = top.MoveNext();
             }
-            catch (Exception e) when (!_engine.StrictHooks)
+            catch (Exception e) when (_engine.ContainFailure(e, $"Routine of {r.Owner!.GetType().Name} on '{r.Owner.GameObject.Name}'"))
             {
-                _engine.Log.Error($"Routine of {r.Owner!.GetType().Name} on '{r.Owner.GameObject.Name}' failed: {e}");
                 End(r);
                 return;
             }
@@ -204,7 +203,7 @@ public sealed class RoutineScheduler
         {
             WaitKind.Seconds => time.FrameTime + wait.Duration,
             WaitKind.RealSeconds => time.UnscaledTime + wait.Duration,
-            _ => 0f,
+            _ => 0d,
         };
     }
 

@@ -14,10 +14,11 @@ internal static class FileLock
     /// <summary>
     /// Opens <paramref name="lockPath"/> exclusively, retrying while another holder has it. Returns
     /// null when the lock could not be had; <paramref name="timedOut"/> tells a busy lock from a
-    /// lock file that cannot be opened at all.
+    /// lock file that cannot be opened at all, whose reason is in <paramref name="openError"/>.
     /// </summary>
-    public static FileStream? TryAcquire(string lockPath, TimeSpan timeout, out bool timedOut)
+    public static FileStream? TryAcquire(string lockPath, TimeSpan timeout, out bool timedOut, out string? openError)
     {
+        openError = null;
         var deadline = Stopwatch.GetTimestamp() + (long)(timeout.TotalSeconds * Stopwatch.Frequency);
         var delayMs = 1;
         while (true)
@@ -35,12 +36,15 @@ internal static class FileLock
                     return null;
                 }
 
+#pragma warning disable RS0030 // another process holds the lock for a few milliseconds; a save waits it out
                 Thread.Sleep(delayMs);
+#pragma warning restore RS0030
                 delayMs = Math.Min(delayMs * 2, MaxRetryDelayMs);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 timedOut = false;
+                openError = e.Message;
                 return null;
             }
         }

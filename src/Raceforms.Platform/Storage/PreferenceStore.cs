@@ -7,20 +7,40 @@ namespace Raceforms.Platform.Storage;
 /// Reads come from memory (the file is read at open). Every write reaches the disk before it
 /// returns, through a temporary file and a rename, so a crash at any moment leaves either the old
 /// or the new file. Several processes may share the file: each write runs under a lock file and
-/// first takes in what the others wrote, so nobody's keys are lost.
+/// first takes in what the others wrote, so nobody's keys are lost. Memory always holds the newest
+/// completed writes: damage found on disk is set aside and never rolls memory back, and a write
+/// that cannot reach the disk stays in memory until a later save succeeds.
 /// </summary>
-public sealed class PreferenceStore
+public sealed partial class PreferenceStore
 {
+    /// <summary>The longest key or string value the file can hold, in UTF-16 chars.</summary>
+    public const int MaxTextLength = 166_666_666;
+
     private static readonly TimeSpan LockTimeout = TimeSpan.FromSeconds(2);
 
     private readonly Lock _gate = new();
     private readonly DebugLog? _log;
     private Dictionary<string, PreferenceValue> _values = new(StringComparer.Ordinal);
 
+    // Writes since the last save that reached the disk (a null value is a deletion), replayed over
+    // the file's values when another writer changed it meanwhile, so they are never lost.
+    private readonly Dictionary<string, PreferenceValue?> _unsavedChanges = new(StringComparer.Ordinal);
+    private bool _unsavedClearAll;
+
     // The file's bytes as this store last read or wrote them: when the file still holds exactly
     // these, no other process has written since and memory is current.
     private byte[]? _lastSeen;
-    private bool _saveFailing;
+
+    // Damage already reported, so that it is reported once: the damaged bytes, or a file that
+    // could not be read at all. While it could not be set aside it is never written over.
+    private byte[]? _knownDamage;
+    private bool _knownUnreadable;
+    private bool _damageNotSetAside;
+
+    private bool _saveFailureReported;
+    private bool _lockProblemReported;
+    private bool _tempDetourReported;
+    private bool _backupDetourReported;
 
     private PreferenceStore(string? filePath, DebugLog? log)
     {
@@ -34,14 +54,28 @@ public sealed class PreferenceStore
     /// <summary>The previous version of the file, kept by every write.</summary>
     public string? BackupPath => FilePath is null ? null : FilePath + ".bak";
 
+    /// <summary>Whether memory holds writes the disk does not have yet (the last saves failed).</summary>
+    public bool HasUnsavedChanges
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _unsavedClearAll || _unsavedChanges.Count > 0;
+            }
+        }
+    }
+
     private string TempPath => FilePath + ".tmp";
 
     private string LockPath => FilePath + ".lock";
 
     /// <summary>
-    /// Opens the store kept in <paramref name="filePath"/>. A missing file is an empty store; a damaged
-    /// one is moved aside (never deleted) and replaced by its backup when that is sound, else by an
-    /// empty store, with an error line in <paramref name="log"/>.
+    /// Opens the store kept in <paramref name="filePath"/>; never fails for what is on the disk. A
+    /// missing file is an empty store. A file that cannot be read as a whole is set aside (never
+    /// deleted) and replaced by its backup when that is sound, else by an empty store; a value that
+    /// cannot be read costs only its key (the backup's value is taken when it has one). Each such
+    /// finding is one error line in <paramref name="log"/>.
     /// </summary>
     public static PreferenceStore Open(string filePath, DebugLog log)
     {
@@ -80,17 +114,32 @@ public sealed class PreferenceStore
         }
     }
 
+    /// <summary>Stores <paramref name="value"/>; an <see cref="ArgumentException"/> for a key the file cannot hold leaves the store as it was.</summary>
     public void SetInt(string key, int value)
     {
-        ArgumentNullException.ThrowIfNull(key);
+        CheckKey(key);
         Commit(key, PreferenceValue.Of(value), remove: false);
     }
 
+    /// <summary>
+    /// Stores <paramref name="value"/>. A surrogate without its pair is stored, and kept in memory,
+    /// as U+FFFD, so the value reads the same after a restart. A key or value the file cannot hold
+    /// (see <see cref="MaxTextLength"/>) is refused with an <see cref="ArgumentException"/> and the
+    /// store stays as it was.
+    /// </summary>
     public void SetString(string key, string value)
     {
-        ArgumentNullException.ThrowIfNull(key);
+        CheckKey(key);
         ArgumentNullException.ThrowIfNull(value);
-        Commit(key, PreferenceValue.Of(value), remove: false);
+        if (value.Length > MaxTextLength)
+        {
+            throw new ArgumentException(
+                $"The value for preference {Quote(key)} is {value.Length} chars long; the file holds at most {MaxTextLength}. Nothing was stored.",
+                nameof(value));
+        }
+
+        var storable = PreferenceFile.HasLoneSurrogate(value) ? PreferenceFile.WithoutLoneSurrogates(value) : value;
+        Commit(key, PreferenceValue.Of(storable), remove: false);
     }
 
     public void DeleteKey(string key)
@@ -101,6 +150,42 @@ public sealed class PreferenceStore
 
     public void DeleteAll() => Commit(null, default, remove: true);
 
+    /// <summary>
+    /// Tries once more to save writes that could not reach the disk (nothing to do otherwise, as
+    /// every write saves at once). Returns whether the disk now holds every write.
+    /// </summary>
+    public bool Flush()
+    {
+        lock (_gate)
+        {
+            if (FilePath is null || !HasUnsavedChanges)
+            {
+                return true;
+            }
+
+            TryCreateDirectory();
+            using var fileLock = AcquireFileLock();
+            var fileDamaged = TakeInFile(atOpen: false);
+            Save(PreferenceFile.Serialize(_values), fileLock is not null, keepBackup: !fileDamaged);
+            return !HasUnsavedChanges;
+        }
+    }
+
+    private static void CheckKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (key.Length > MaxTextLength)
+        {
+            throw new ArgumentException($"A preference key of {key.Length} chars is longer than the file holds ({MaxTextLength}).", nameof(key));
+        }
+
+        // Keys are the program's own names: one that cannot round-trip is a mistake to show, not to mend.
+        if (PreferenceFile.HasLoneSurrogate(key))
+        {
+            throw new ArgumentException($"The preference key {Quote(key)} holds a surrogate without its pair, which the file cannot store.", nameof(key));
+        }
+    }
+
     private void Load()
     {
         TryCreateDirectory();
@@ -108,10 +193,10 @@ public sealed class PreferenceStore
         {
             // Under the file lock, so two games starting together do not both set a damaged file aside.
             using var fileLock = AcquireFileLock();
-            if (!TryReadFile(out var problem) && RecoverFromDamage(problem, keepMemory: false))
+            if (TakeInFile(atOpen: true))
             {
-                // Put the restored values back in place, so the next start reads them too.
-                Save(fileLock is not null);
+                // Put the recovered values in place, so the next start reads them and finds no damage.
+                Save(PreferenceFile.Serialize(_values), fileLock is not null, keepBackup: false);
             }
         }
     }
@@ -123,195 +208,111 @@ public sealed class PreferenceStore
         {
             if (FilePath is null)
             {
-                Apply(key, value, remove);
+                Apply(_values, key, remove ? null : value);
                 return;
             }
 
             TryCreateDirectory();
             using var fileLock = AcquireFileLock();
-            TakeInOtherWriters();
-            Apply(key, value, remove);
-            Save(fileLock is not null);
+            var fileDamaged = TakeInFile(atOpen: false);
+            var bytes = ApplyAndSerialize(key, remove ? null : value);
+            RecordUnsaved(key, remove ? null : value);
+            Save(bytes, fileLock is not null, keepBackup: !fileDamaged);
         }
     }
 
-    private void Apply(string? key, PreferenceValue value, bool remove)
+    /// <summary>Applies the change and encodes the result; when the result cannot be encoded, undoes the change and refuses it.</summary>
+    private byte[] ApplyAndSerialize(string? key, PreferenceValue? value)
+    {
+        var had = false;
+        PreferenceValue previous = default;
+        if (key is not null)
+        {
+            had = _values.TryGetValue(key, out previous);
+        }
+
+        Apply(_values, key, value);
+        try
+        {
+            return PreferenceFile.Serialize(_values);
+        }
+        catch (Exception e) when (e is ArgumentException or OutOfMemoryException)
+        {
+            if (key is not null)
+            {
+                Apply(_values, key, had ? previous : null);
+            }
+
+            throw new ArgumentException(
+                $"Preference {Quote(key ?? "")} cannot be stored ({e.Message}); the store keeps what it held before.", nameof(value), e);
+        }
+    }
+
+    private static void Apply(Dictionary<string, PreferenceValue> values, string? key, PreferenceValue? value)
     {
         if (key is null)
         {
+            values.Clear();
+        }
+        else if (value is { } set)
+        {
+            values[key] = set;
+        }
+        else
+        {
+            values.Remove(key);
+        }
+    }
+
+    private void RecordUnsaved(string? key, PreferenceValue? value)
+    {
+        if (key is null)
+        {
+            _unsavedChanges.Clear();
+            _unsavedClearAll = true;
+        }
+        else
+        {
+            _unsavedChanges[key] = value;
+        }
+    }
+
+    /// <summary>Puts this store's unsaved writes back on top of values just taken from the file.</summary>
+    private void ReplayUnsavedChanges()
+    {
+        if (_unsavedClearAll)
+        {
             _values.Clear();
         }
-        else if (remove)
+
+        foreach (var (key, value) in _unsavedChanges)
         {
-            _values.Remove(key);
-        }
-        else
-        {
-            _values[key] = value;
+            Apply(_values, key, value);
         }
     }
 
-    /// <summary>Makes memory match the file when another process (or store) has written it since.</summary>
-    private void TakeInOtherWriters()
+    /// <summary>A key as log lines show it: quoted, control characters escaped, cut when very long.</summary>
+    private static string Quote(string key)
     {
-        if (!TryReadFile(out var problem))
+        const int MaxShown = 80;
+        var shown = key.Length <= MaxShown ? key : key[..(char.IsHighSurrogate(key[MaxShown - 1]) ? MaxShown - 1 : MaxShown)] + "…";
+        var builder = new System.Text.StringBuilder(shown.Length + 2).Append('"');
+        foreach (var c in shown)
         {
-            // Memory is what this game last knew to be sound: better than nothing when the backup is gone too.
-            RecoverFromDamage(problem, keepMemory: true);
-        }
-    }
-
-    /// <summary>
-    /// Reads the file into memory unless it holds what was last seen. A missing file leaves memory as
-    /// it is. Returns false, with the reason, when the file is unreadable or unsound.
-    /// </summary>
-    private bool TryReadFile(out string problem)
-    {
-        problem = "";
-        byte[]? bytes;
-        try
-        {
-            bytes = DurableFile.ReadOrNull(FilePath!);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem = $"cannot be read: {e.Message}";
-            return false;
-        }
-
-        if (bytes is null || (_lastSeen is not null && bytes.AsSpan().SequenceEqual(_lastSeen)))
-        {
-            return true;
-        }
-
-        if (!PreferenceFile.TryParse(bytes, out var values, out problem))
-        {
-            return false;
-        }
-
-        _values = values;
-        _lastSeen = bytes;
-        return true;
-    }
-
-    /// <summary>
-    /// Moves the damaged file aside, then takes the backup when it is sound, else memory (when
-    /// <paramref name="keepMemory"/>) or an empty store. Returns whether there are values to write back.
-    /// </summary>
-    private bool RecoverFromDamage(string problem, bool keepMemory)
-    {
-        var aside = MoveDamagedFileAside();
-        string outcome;
-        var backup = ReadBackupOrNull();
-        if (backup is not null)
-        {
-            _values = backup;
-            outcome = $"restored the values of the backup {BackupPath}";
-        }
-        else if (keepMemory)
-        {
-            outcome = "kept the values this game had in memory (no sound backup)";
-        }
-        else
-        {
-            _values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
-            outcome = "starting with empty preferences (no sound backup)";
-        }
-
-        _lastSeen = null;
-        _log?.Error($"Preferences file {FilePath} is damaged ({problem}); {aside}; {outcome}.");
-        return _values.Count > 0;
-    }
-
-    private string MoveDamagedFileAside()
-    {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss");
-        for (var attempt = 1; attempt <= 100; attempt++)
-        {
-            var aside = attempt == 1 ? $"{FilePath}.damaged-{stamp}" : $"{FilePath}.damaged-{stamp}-{attempt}";
-            if (File.Exists(aside))
+            if (c is '"' or '\\')
             {
-                continue;
+                builder.Append('\\').Append(c);
             }
-
-            try
+            else if (char.IsControl(c))
             {
-                File.Move(FilePath!, aside);
-                return $"moved it to {aside}";
+                builder.Append("\\u").Append(((int)c).ToString("x4", System.Globalization.CultureInfo.InvariantCulture));
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            else
             {
-                if (File.Exists(aside))
-                {
-                    continue; // Another process took the name first.
-                }
-
-                return $"could not move it aside ({e.Message})";
+                builder.Append(c);
             }
         }
 
-        return "could not move it aside (no free name)";
-    }
-
-    private Dictionary<string, PreferenceValue>? ReadBackupOrNull()
-    {
-        try
-        {
-            var bytes = DurableFile.ReadOrNull(BackupPath!);
-            return bytes is not null && PreferenceFile.TryParse(bytes, out var values, out _) ? values : null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
-    }
-
-    private void Save(bool lockHeld)
-    {
-        var bytes = PreferenceFile.Serialize(_values);
-        // Without the lock another writer may be using the shared temporary name; take one of our own.
-        var tempPath = lockHeld ? TempPath : $"{TempPath}-{Environment.ProcessId}";
-        try
-        {
-            DurableFile.Replace(FilePath!, tempPath, BackupPath!, bytes);
-            _lastSeen = bytes;
-            if (_saveFailing)
-            {
-                _saveFailing = false;
-                _log?.Info($"Preferences: saving {FilePath} works again.");
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            if (!_saveFailing)
-            {
-                _log?.Error($"Preferences: could not save {FilePath} ({e.Message}); changes stay in memory until a save succeeds.");
-            }
-
-            _saveFailing = true;
-        }
-    }
-
-    private FileStream? AcquireFileLock()
-    {
-        var fileLock = FileLock.TryAcquire(LockPath, LockTimeout, out var timedOut);
-        if (timedOut)
-        {
-            _log?.Error($"Preferences: {LockPath} stayed locked for {LockTimeout.TotalSeconds:0} s; going on without the lock.");
-        }
-
-        return fileLock;
-    }
-
-    private void TryCreateDirectory()
-    {
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Saving will fail and say why; reading a missing folder is an empty store.
-        }
+        return builder.Append('"').ToString();
     }
 }

@@ -122,9 +122,8 @@ public sealed class TweenManager
         {
             callback();
         }
-        catch (Exception e) when (!_engine.StrictHooks)
+        catch (Exception e) when (_engine.ContainFailure(e, $"Tween callback {callback.Method.DeclaringType?.Name}.{callback.Method.Name}"))
         {
-            _engine.Log.Error($"Tween callback {callback.Method.DeclaringType?.Name}.{callback.Method.Name} failed: {e}");
         }
     }
 

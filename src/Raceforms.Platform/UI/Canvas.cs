@@ -30,7 +30,7 @@ public sealed class Canvas : Component
             _sortOrder = value;
             if (IsActiveAndEnabled)
             {
-                Engine.Ui().Reorder(this);
+                Engine.Ui.Reorder(this);
             }
         }
     }
@@ -44,11 +44,11 @@ public sealed class Canvas : Component
     /// <summary>How the canvas fits a window of <paramref name="windowSize"/> pixels.</summary>
     public static CanvasMapping MapWindow(Vector2 windowSize) => new(windowSize, ReferenceResolution);
 
-    protected internal override void OnEnable() => Engine.Ui().Register(this);
+    protected internal override void OnEnable() => Engine.Ui.Register(this);
 
-    protected internal override void OnDisable() => Engine.Ui().Unregister(this);
+    protected internal override void OnDisable() => Engine.Ui.Unregister(this);
 
     // Layouts and rectangles are brought up to date once a frame even when nothing draws
     // (headless runs), so the game sees the same placements with and without a window.
-    protected internal override void OnLateFrame() => Engine.Ui().UpdateLayoutOncePerFrame(Time.FrameCount);
+    protected internal override void OnLateFrame() => Engine.Ui.UpdateLayoutOncePerFrame(Time.FrameCount);
 }

@@ -144,7 +144,7 @@ public class FloatingJoystick : Component, IPointerHandler
         }
 
         // Letters typed into a focused text field are not steering.
-        var ui = Engine.Ui();
+        var ui = Engine.Ui;
         var axis = ui.IsTextInputFocused ? Vector2.Zero : ui.KeyboardAxis;
         if (axis.LengthSquared() > 1f)
         {

@@ -18,7 +18,7 @@ public sealed class InputField : Component, IPointerHandler
     private InputContentType _contentType;
     private Text? _textComponent;
     private Graphic? _placeholder;
-    private float _focusTime;
+    private double _focusTime;
 
     /// <summary>The value. Setting it keeps only what the content type allows, up to the character limit.</summary>
     public string Text
@@ -92,7 +92,7 @@ public sealed class InputField : Component, IPointerHandler
 
         IsFocused = true;
         _focusTime = Time.UnscaledTime;
-        Engine.Ui().SetFocus(this);
+        Engine.Ui.SetFocus(this);
         RefreshDisplay();
     }
 
@@ -105,7 +105,7 @@ public sealed class InputField : Component, IPointerHandler
         }
 
         IsFocused = false;
-        Engine.Ui().ClearFocus(this);
+        Engine.Ui.ClearFocus(this);
         RefreshDisplay();
         OnEndEdit.Invoke(_text);
     }

@@ -5,7 +5,7 @@ namespace Raceforms.Platform.UI;
 
 /// <summary>
 /// The UI of one engine: its canvases in draw order, the single touch, typed text, the keyboard
-/// axis for joysticks, and the draw list. Reach it with <c>engine.Ui()</c>. The program feeds
+/// axis for joysticks, and the draw list. Reach it with <c>engine.Ui</c>. The program feeds
 /// pointer events in window pixels (after setting <see cref="WindowSize"/>) or in canvas units.
 /// </summary>
 /// <remarks>
@@ -18,13 +18,17 @@ namespace Raceforms.Platform.UI;
 /// </remarks>
 public sealed class UiEventSystem
 {
+    private const string UiHandler = "UI handler";
+
     private readonly List<Canvas> _canvases = new();
     private readonly UiWalker _walker = new();
-    private Engine? _engine;
+    private readonly Engine _engine;
     private IPointerHandler? _pressed;
     private Vector2 _pressPosition;
     private InputField? _focused;
     private int _layoutFrame = -1;
+
+    internal UiEventSystem(Engine engine) => _engine = engine;
 
     /// <summary>The window's size in pixels, for mapping window pointer positions.</summary>
     public Vector2 WindowSize { get; set; } = Canvas.ReferenceResolution;
@@ -88,9 +92,8 @@ public sealed class UiEventSystem
             {
                 _focused.DeactivateInputField();
             }
-            catch (Exception ex) when (IsLenient)
+            catch (Exception ex) when (_engine.ContainFailure(ex, UiHandler))
             {
-                LogFailure(ex);
             }
         }
 
@@ -101,9 +104,8 @@ public sealed class UiEventSystem
             {
                 handler.OnPointerDown(new PointerEvent(at, at, Vector2.Zero, true));
             }
-            catch (Exception ex) when (IsLenient)
+            catch (Exception ex) when (_engine.ContainFailure(ex, UiHandler))
             {
-                LogFailure(ex);
             }
         }
     }
@@ -128,9 +130,8 @@ public sealed class UiEventSystem
         {
             handler.OnPointerMove(new PointerEvent(at, _pressPosition, delta, ReferenceEquals(HandlerAt(at), handler)));
         }
-        catch (Exception ex) when (IsLenient)
+        catch (Exception ex) when (_engine.ContainFailure(ex, UiHandler))
         {
-            LogFailure(ex);
         }
     }
 
@@ -156,9 +157,8 @@ public sealed class UiEventSystem
         {
             handler.OnPointerUp(new PointerEvent(at, _pressPosition, delta, ReferenceEquals(HandlerAt(at), handler)));
         }
-        catch (Exception ex) when (IsLenient)
+        catch (Exception ex) when (_engine.ContainFailure(ex, UiHandler))
         {
-            LogFailure(ex);
         }
     }
 
@@ -179,9 +179,8 @@ public sealed class UiEventSystem
             {
                 Type(field, c);
             }
-            catch (Exception ex) when (IsLenient)
+            catch (Exception ex) when (_engine.ContainFailure(ex, UiHandler))
             {
-                LogFailure(ex);
             }
         }
     }
@@ -202,7 +201,6 @@ public sealed class UiEventSystem
 
     internal void Register(Canvas canvas)
     {
-        _engine ??= canvas.Engine;
         if (_canvases.Contains(canvas))
         {
             return;
@@ -224,8 +222,6 @@ public sealed class UiEventSystem
         Unregister(canvas);
         Register(canvas);
     }
-
-    internal void Bind(Engine engine) => _engine ??= engine;
 
     internal void SetFocus(InputField field)
     {
@@ -309,7 +305,4 @@ public sealed class UiEventSystem
     }
 
     /// <summary>With lenient hooks (the program) a failing handler is logged instead of ending the program.</summary>
-    private bool IsLenient => _engine is { StrictHooks: false };
-
-    private void LogFailure(Exception e) => _engine?.Log.Error($"UI handler failed: {e}");
 }

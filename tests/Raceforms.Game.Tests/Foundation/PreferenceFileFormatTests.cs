@@ -1,13 +1,15 @@
 using System.Text.Json;
 using Raceforms.Game.Foundation;
 using Raceforms.Platform.Core;
-using Raceforms.Platform.Tests.Storage;
+using Raceforms.Testing;
 
 namespace Raceforms.Game.Tests.Foundation;
 
 /// <summary>The preference file is the player's saved game: its keys and value types are a format.</summary>
 public sealed class PreferenceFileFormatTests : IDisposable
 {
+    private const string PreferenceFile = "prefs.json";
+
     private readonly TempDirectory _dir = new();
 
     public void Dispose() => _dir.Dispose();
@@ -62,7 +64,7 @@ public sealed class PreferenceFileFormatTests : IDisposable
     [Fact]
     public void An_existing_players_file_reads_unchanged()
     {
-        File.WriteAllText(_dir.PathOf(Engine.PreferenceFileName), """
+        File.WriteAllText(_dir.PathOf(PreferenceFile), """
             {
               "coin": 900,
               "currentLevel": 41,
@@ -83,11 +85,11 @@ public sealed class PreferenceFileFormatTests : IDisposable
         Assert.Equal(50, UserData.Instance.GetInvestState(Configs.VEHICLE_TYPE.GLIDER));
     }
 
-    private Engine NewEngine() => new(new EngineOptions { DataDirectory = _dir.Path, Seed = 1 });
+    private Engine NewEngine() => new(new EngineOptions { DataDirectory = _dir.Path, PreferenceFileName = PreferenceFile, LogFileName = "game.log", Seed = 1 });
 
     private Dictionary<string, JsonElement> ReadRawFile()
     {
-        using var document = JsonDocument.Parse(File.ReadAllBytes(_dir.PathOf(Engine.PreferenceFileName)));
+        using var document = JsonDocument.Parse(File.ReadAllBytes(_dir.PathOf(PreferenceFile)));
         var members = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
         foreach (var member in document.RootElement.EnumerateObject())
         {

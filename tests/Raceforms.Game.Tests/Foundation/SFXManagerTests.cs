@@ -3,6 +3,7 @@ using Raceforms.Platform.Audio;
 using Raceforms.Platform.Core;
 using Raceforms.Platform.Devices;
 using Raceforms.Platform.Diagnostics;
+using Raceforms.Testing.Devices;
 
 namespace Raceforms.Game.Tests.Foundation;
 
@@ -14,7 +15,7 @@ public sealed class SFXManagerTests
 
     public SFXManagerTests() => _engine.Services.Set<IDevice>(_device);
 
-    private IReadOnlyList<AudioVoice> Voices => AudioMixer.Of(_engine).Voices;
+    private IReadOnlyList<AudioVoice> Voices => _engine.Audio.Voices;
 
     [Theory]
     [InlineData(1, true)]

@@ -10,7 +10,7 @@ public sealed class SingletonTests
     {
         _engine.Scenes.Register(0, "Startup", _ => Host("startup"));
         _engine.Scenes.Register(1, "Race", _ => Host("race"));
-        _engine.Scenes.Register(2, "Empty", _ => new GameObject("Nothing"));
+        _engine.Scenes.Register(2, "Empty", scene => _ = new GameObject("Nothing"));
     }
 
     [Fact]

@@ -75,7 +75,7 @@ public sealed class ObstacleTests
             _track.Steps(1);
             if (drill.Hits.Count > 0)
             {
-                hitTime = _track.Engine.Time.TimeSinceStart;
+                hitTime = (float)_track.Engine.Time.TimeSinceStart;
             }
         }
 
@@ -132,7 +132,7 @@ public sealed class ObstacleTests
 
         _track.Seconds(1.2f);
 
-        Assert.Equal(voices, AudioMixer.Of(_track.Engine).Voices.Count(v => v.Clip?.Name == "Container crash"));
+        Assert.Equal(voices, _track.Engine.Audio.Voices.Count(v => v.Clip?.Name == "Container crash"));
     }
 
     [Fact]

@@ -118,7 +118,7 @@ public sealed class TerrainInfoTests
     {
         var segment = _track.Segment(Kind.ROADX2, new Vector3(0f, 1f, 40f));
         var info = segment.GetComponent<TerrainInfo>()!;
-        var cluster = Content.Templates.Track.TrackContent.Cluster(1);
+        var cluster = global::Raceforms.Game.Content.Templates.Track.TrackContent.Cluster(1);
 
         var before = segment.Transform.ChildCount;
         info.CheckRecreateCluster(); // nothing remembered yet

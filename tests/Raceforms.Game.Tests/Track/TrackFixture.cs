@@ -1,3 +1,4 @@
+using Raceforms.Testing.Devices;
 using System.Numerics;
 using System.Reflection;
 using Raceforms.Game.Content.Templates.Track;

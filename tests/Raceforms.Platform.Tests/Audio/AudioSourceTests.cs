@@ -13,7 +13,7 @@ public sealed class AudioSourceTests
 
     public AudioSourceTests() => _source = new GameObject("speaker").AddComponent<AudioSource>();
 
-    private AudioMixer Mixer => AudioMixer.Of(_engine);
+    private AudioMixer Mixer => _engine.Audio;
 
     private static AudioClip Constant(string name, float seconds, float value)
     {
@@ -115,6 +115,54 @@ public sealed class AudioSourceTests
         Assert.False(_source.IsPlaying);
         _source.Stop();
         Assert.True(other.IsPlaying);
+    }
+
+    [Fact]
+    public void Changing_the_clip_stops_the_old_one_and_the_next_play_starts_the_new_one()
+    {
+        var engineHum = Constant("hum", 2f, 0.1f);
+        var wind = Constant("wind", 2f, 0.2f);
+        _source.Clip = engineHum;
+        _source.Loop = true;
+        _source.Play();
+        _source.PlayOneShot(_halfSecond);
+        _engine.Run(3);
+
+        _source.Clip = wind;
+
+        Assert.False(_source.IsPlaying);
+        var left = Assert.Single(Mixer.Voices);
+        Assert.True(left.IsOneShot); // one-shots are not the main clip and play on
+
+        _source.Play();
+        Assert.True(_source.IsPlaying);
+        Assert.DoesNotContain(Mixer.Voices, v => v.Clip == engineHum);
+        Assert.Single(Mixer.Voices, v => v.Clip == wind && !v.IsOneShot);
+
+        _source.Clip = wind; // the same clip again changes nothing
+        Assert.True(_source.IsPlaying);
+    }
+
+    [Fact]
+    public void Finished_voices_are_retired_by_the_tick_even_when_nothing_mixes_and_reading_them_changes_nothing()
+    {
+        var blip = Constant("blip", 0.05f, 0.5f);
+        for (var i = 0; i < AudioMixer.MaxVoices; i++)
+        {
+            _source.PlayOneShot(blip);
+        }
+
+        _engine.RunSeconds(0.1f);
+        Assert.Empty(Mixer.Voices);
+
+        // Finished between ticks: still listed (the getter has no side effect) until the frame ends.
+        _source.PlayOneShot(blip);
+        _engine.Time.BeginFrame(0.1f);
+        Assert.Single(Mixer.Voices);
+        Assert.Single(Mixer.Voices);
+        Assert.Equal(0, _source.VoiceCount);
+        _engine.Tick(Frame);
+        Assert.Empty(Mixer.Voices);
     }
 
     [Fact]

@@ -4,28 +4,16 @@ namespace Raceforms.Platform.Tests.Audio;
 
 public sealed class SoundSynthTests
 {
-    public static TheoryData<string> Loops()
+    [Fact]
+    public void A_loop_of_every_layer_joins_without_a_jump_and_repeats_with_its_seed()
     {
-        var data = new TheoryData<string>();
-        foreach (var kind in Enum.GetNames<EngineSound>())
-        {
-            data.Add(kind);
-        }
+        static AudioClip Make() => new LoopBuilder(2, seed: 9)
+            .Harmonics(40, 6, 1f, 1f).Sine(330, 0.1f).Square(80, 0.2f).Noise(800, 0.3f)
+            .PulsedNoise(1500, 0.4f, 7, 0.5f, 2).Pulse(3, 0.4f, 2).Clicks([0f, 1.98f], 0.05f, 1200, 0.6f, 60f)
+            .Build("layers", 0.5f);
 
-        data.Add("Wind");
-        return data;
-    }
-
-    private static AudioClip MakeLoop(string name) =>
-        name == "Wind" ? SoundSynth.Wind() : SoundSynth.EngineHum(Enum.Parse<EngineSound>(name));
-
-    [Theory]
-    [MemberData(nameof(Loops))]
-    public void Loops_join_without_a_jump_and_stay_within_range(string name)
-    {
-        var clip = MakeLoop(name);
+        var clip = Make();
         var s = clip.Samples;
-
         var largestStep = 0f;
         var peak = 0f;
         for (var i = 1; i < s.Length; i++)
@@ -34,19 +22,19 @@ public sealed class SoundSynthTests
             peak = MathF.Max(peak, MathF.Abs(s[i]));
         }
 
-        Assert.True(clip.Length >= 1f);
-        Assert.InRange(peak, 0.2f, 0.7f);
+        Assert.Equal(2f, clip.Length, 3);
+        Assert.Equal(0.5f, peak, 2);
         Assert.True(MathF.Abs(s[0] - s[^1]) <= largestStep, $"seam {MathF.Abs(s[0] - s[^1])} > largest step {largestStep}");
+        Assert.Equal(s.ToArray(), Make().Samples.ToArray());
     }
 
-    [Fact]
-    public void Engine_sounds_differ_between_kinds()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-1)]
+    [InlineData(31)]
+    public void Loops_of_no_or_too_many_seconds_are_refused(int seconds)
     {
-        var car = SoundSynth.EngineHum(EngineSound.Car).Samples.ToArray();
-        var heli = SoundSynth.EngineHum(EngineSound.Helicopter).Samples.ToArray();
-
-        Assert.NotEqual(car, heli);
-        Assert.Equal(car, SoundSynth.EngineHum(EngineSound.Car).Samples.ToArray()); // seeded: same every run
+        Assert.Throws<ArgumentOutOfRangeException>(() => new LoopBuilder(seconds, seed: 1));
     }
 
     [Fact]

@@ -149,6 +149,31 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void A_creation_hook_of_a_copy_placed_under_a_parent_reads_its_final_placement()
+    {
+        var parent = new GameObject("parent");
+        parent.Transform.Position = new Vector3(10, 0, 0);
+        parent.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+        parent.Transform.LocalScale = new Vector3(2, 2, 2);
+        var template = new Template("T", e =>
+        {
+            var go = new GameObject(e, "t");
+            go.Transform.LocalScale = new Vector3(3, 3, 3);
+            go.AddComponent<PlacementProbe>();
+            return go;
+        });
+        var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.5f);
+
+        var copy = _engine.Instantiate(template, new Vector3(1, 2, 3), rotation, parent.Transform);
+
+        var probe = copy.GetComponent<PlacementProbe>()!;
+        AssertClose(new Vector3(1, 2, 3), probe.PositionAtCreate);
+        Assert.True(Quaternion.Dot(rotation, probe.RotationAtCreate) > 0.99999f);
+        Assert.Equal(new Vector3(3, 3, 3), copy.Transform.LocalScale);
+        Assert.Same(parent.Transform, copy.Transform.Parent);
+    }
+
+    [Fact]
     public void A_component_added_during_a_frame_starts_and_gets_its_hooks_from_the_next_frame()
     {
         var spawner = new GameObject("spawner").AddComponent<SpawnOnFirstFrame>();
@@ -179,6 +204,139 @@ public sealed class LifecycleTests
 
         Assert.DoesNotContain(parent, _engine.Scenes.ActiveScene.RootsSnapshot());
         Assert.Equal("r:create r:enable r:disable r:destroy", Take());
+    }
+
+    [Fact]
+    public void An_immediate_destroy_leaves_the_parents_children_at_once()
+    {
+        var parent = new GameObject("parent");
+        var kept = new GameObject("kept");
+        var gone = new GameObject("gone");
+        var grandchild = new GameObject("grandchild");
+        kept.Transform.SetParent(parent.Transform);
+        gone.Transform.SetParent(parent.Transform);
+        grandchild.Transform.SetParent(gone.Transform);
+        AddRecorder(grandchild);
+        var root = new GameObject("root");
+
+        gone.DestroyImmediate();
+        root.DestroyImmediate();
+
+        Assert.Equal(1, parent.Transform.ChildCount);
+        Assert.Same(kept.Transform, parent.Transform.GetChild(0));
+        Assert.DoesNotContain(root, _engine.Scenes.ActiveScene.RootsSnapshot());
+        Assert.False(grandchild.IsAlive);
+        Assert.Equal("r:create r:enable r:disable r:destroy", Take());
+
+        _engine.Tick(0.01f);
+        Assert.Equal(1, parent.Transform.ChildCount);
+        Assert.Equal("", Take());
+    }
+
+    [Fact]
+    public void Hooks_that_destroy_children_at_once_skip_no_sibling_on_activation_or_destruction()
+    {
+        var parent = new GameObject("parent");
+        parent.SetActive(false);
+        var children = new List<GameObject>();
+        for (var i = 0; i < 4; i++)
+        {
+            var child = new GameObject($"c{i}");
+            child.Transform.SetParent(parent.Transform);
+            AddRecorder(child, $"c{i}");
+            children.Add(child);
+        }
+
+        // The first child takes itself and the next one out as it comes alive.
+        children[0].AddComponent<DestroyAtOnceOnEnable>().Targets = [children[0], children[1]];
+        parent.SetActive(true);
+
+        Assert.True(children[2].ActiveInHierarchy && children[3].ActiveInHierarchy);
+        Assert.Contains("c3:enable", _log);
+        Assert.Equal(2, parent.Transform.ChildCount);
+        _log.Clear();
+
+        // The parent's destroy hook clears its children at once: each still gets its own hooks.
+        parent.AddComponent<DestroyChildrenAtOnceOnDestroy>();
+        parent.Destroy();
+
+        Assert.Equal("c2:disable c2:destroy c3:disable c3:destroy", Take());
+    }
+
+    [Fact]
+    public void Clearing_children_at_once_and_rebuilding_them_walks_only_the_new_ones()
+    {
+        var row = new GameObject("row");
+        for (var i = 0; i < 3; i++)
+        {
+            new GameObject($"old{i}").Transform.SetParent(row.Transform);
+        }
+
+        while (row.Transform.ChildCount > 0)
+        {
+            row.Transform.GetChild(row.Transform.ChildCount - 1).GameObject.DestroyImmediate();
+        }
+
+        new GameObject("new").Transform.SetParent(row.Transform);
+
+        Assert.Equal(1, row.Transform.ChildCount);
+        Assert.Equal("new", row.Transform.GetChild(0).GameObject.Name);
+    }
+
+    [Theory]
+    [InlineData(1f, 1f, 60)]
+    [InlineData(3.1f, 1f, 186)]
+    [InlineData(0.5f, 0.5f, 60)] // half speed: a second of frames
+    public void A_delayed_destroy_happens_at_the_end_of_the_first_frame_that_reaches_it(float delay, float timeScale, int frames)
+    {
+        _engine.Run(41);
+        _engine.Time.TimeScale = timeScale;
+        var go = new GameObject("timed");
+        AddRecorder(go);
+        go.Destroy(delay);
+
+        _engine.Run(frames - 1);
+        Assert.True(go.IsAlive);
+        Assert.Contains(go, _engine.Scenes.ActiveScene.RootsSnapshot());
+
+        _engine.Tick(1f / 60f);
+        Assert.False(go.IsAlive);
+        Assert.DoesNotContain(go, _engine.Scenes.ActiveScene.RootsSnapshot());
+        Assert.EndsWith("r:disable r:destroy", Take());
+    }
+
+    [Fact]
+    public void A_delayed_destroy_waits_while_time_is_stopped_and_is_moot_after_an_earlier_destroy()
+    {
+        var paused = new GameObject("paused");
+        var early = new GameObject("early");
+        AddRecorder(early, "early");
+        paused.Destroy(0.1f);
+        early.Destroy(0.1f);
+        early.Destroy();
+        _engine.Time.TimeScale = 0f;
+
+        _engine.Run(30);
+        Assert.True(paused.IsAlive);
+        Assert.Equal("early:create early:enable early:disable early:destroy", Take());
+
+        _engine.Time.TimeScale = 1f;
+        _engine.Run(6);
+        Assert.False(paused.IsAlive);
+        Assert.Equal("", Take());
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-1f)]
+    [InlineData(float.NaN)]
+    public void A_destroy_with_no_delay_is_a_plain_destroy(float delay)
+    {
+        var go = new GameObject("go");
+
+        go.Destroy(delay);
+
+        Assert.False(go.IsAlive);
     }
 
     [Fact]
@@ -275,6 +433,51 @@ public sealed class LifecycleTests
             if (Target is not null)
             {
                 Target.Enabled = false;
+            }
+        }
+    }
+
+    private static void AssertClose(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+
+    private sealed class PlacementProbe : Component
+    {
+        public Vector3 PositionAtCreate { get; private set; }
+
+        public Quaternion RotationAtCreate { get; private set; }
+
+        protected internal override void OnCreate()
+        {
+            PositionAtCreate = Transform.Position;
+            RotationAtCreate = Transform.Rotation;
+        }
+    }
+
+    private sealed class DestroyAtOnceOnEnable : Component
+    {
+        public GameObject[] Targets { get; set; } = [];
+
+        protected internal override void OnEnable()
+        {
+            foreach (var target in Targets)
+            {
+                target.DestroyImmediate();
+            }
+        }
+    }
+
+    private sealed class DestroyChildrenAtOnceOnDestroy : Component
+    {
+        protected internal override void OnDestroy()
+        {
+            while (Transform.ChildCount > 0)
+            {
+                var before = Transform.ChildCount;
+                Transform.GetChild(0).GameObject.DestroyImmediate();
+                if (Transform.ChildCount == before)
+                {
+                    break; // dying with this object: they leave with it at the end of the frame
+                }
             }
         }
     }

@@ -1,4 +1,5 @@
 using Raceforms.Platform.Devices;
+using Raceforms.Testing.Devices;
 
 namespace Raceforms.Platform.Tests.Devices;
 

@@ -1,6 +1,6 @@
 using System.Text.RegularExpressions;
 using Raceforms.Platform.Diagnostics;
-using Raceforms.Platform.Tests.Storage;
+using Raceforms.Testing;
 
 namespace Raceforms.Platform.Tests.Diagnostics;
 

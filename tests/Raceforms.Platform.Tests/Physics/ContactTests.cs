@@ -134,7 +134,7 @@ public sealed class ContactTests
     [Fact]
     public void Layers_set_to_ignore_each_other_neither_collide_nor_report()
     {
-        _engine.Physics().IgnoreLayerCollision(0, 9);
+        _engine.Physics.IgnoreLayerCollision(0, 9);
         var floor = Bodies.Floor(_engine);
         floor.Layer = 9;
         var floorLog = floor.Record();

@@ -31,7 +31,7 @@ public sealed class RaycastTests
         _engine.Steps(2);
         var feet = form.Transform.Position - new Vector3(0, 0.5f, 0);
 
-        var hit = _engine.Physics().Raycast(feet + new Vector3(0, 0.05f, 0), -Vector3.UnitY, 0.1f, out var info, mask);
+        var hit = _engine.Physics.Raycast(feet + new Vector3(0, 0.05f, 0), -Vector3.UnitY, 0.1f, out var info, mask);
 
         Assert.Equal(hitsGround, hit);
         if (hitsGround)
@@ -79,7 +79,7 @@ public sealed class RaycastTests
         heli.UseGravity = false;
 
         Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, 20f, out var plain);
-        _engine.Physics().Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, 20f, out var ignoring, ignore: heli);
+        _engine.Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, 20f, out var ignoring, ignore: heli);
 
         Assert.Same(heli, plain.Rigidbody);
         Assert.Same(_floor, ignoring.GameObject);

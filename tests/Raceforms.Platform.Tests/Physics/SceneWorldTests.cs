@@ -24,7 +24,7 @@ public sealed class SceneWorldTests
     public void A_scene_has_its_own_world_which_goes_with_it_while_a_survivor_moves_on_with_its_velocity()
     {
         var race = _engine.Scenes.LoadScene(1);
-        var physics = _engine.Physics();
+        var physics = _engine.Physics;
         var ball = Bodies.DynamicSphere(_engine, "ball", new Vector3(0, 5, 0));
         ball.UseGravity = false;
         ball.Velocity = new Vector3(0, 0, 3);

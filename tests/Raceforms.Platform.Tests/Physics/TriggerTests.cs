@@ -64,7 +64,7 @@ public sealed class TriggerTests
 
     [Theory]
     [InlineData(false)] // the shop avatar's solid collider through the pedestal's volume
-    [InlineData(true)] // a bot's trigger sensor through a segment's volume
+    [InlineData(true)] // a trigger sensor moved by its body through a static volume
     public void A_kinematic_body_moved_through_a_static_trigger_reports_enter_and_exit(bool sensorIsTrigger)
     {
         var volumeLog = Bodies.Trigger(_engine, "volume", new Vector3(0, 0, 3), new Vector3(2, 2, 2)).Record();

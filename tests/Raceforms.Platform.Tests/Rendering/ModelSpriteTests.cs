@@ -6,15 +6,19 @@ namespace Raceforms.Platform.Tests.Rendering;
 
 public sealed class ModelSpriteTests
 {
+    private static readonly Color Red = Color.FromHex("#E23B3B");
+    private static readonly Color Yellow = Color.FromHex("#F7C531");
+    private static readonly Color Dark = Color.FromHex("#2B2B2B");
+
     private readonly Engine _engine = new();
     private readonly RenderRegistry _registry;
 
-    public ModelSpriteTests() => _registry = RenderRegistry.Of(_engine);
+    public ModelSpriteTests() => _registry = _engine.Rendering;
 
     [Fact]
     public void Requests_wait_in_the_pending_list_until_the_program_takes_them()
     {
-        var mesh = new MeshBuilder().AddBox(Vector3.Zero, Vector3.One, Palette.Car.Body).Build();
+        var mesh = new MeshBuilder().AddBox(Vector3.Zero, Vector3.One, Red).Build();
 
         var car = ModelSprite.Request(_engine, "car", mesh, 128);
         var boat = ModelSprite.Request(_engine, "boat", mesh, 64, yawDegrees: 90f);
@@ -63,8 +67,8 @@ public sealed class ModelSpriteTests
         root.Transform.Position = new Vector3(100f, 0f, -40f);
         root.Transform.EulerAngles = new Vector3(0f, 90f, 0f);
         var unit = new MeshBuilder().AddBox(Vector3.Zero, Vector3.One, Color.White).Build();
-        var body = Part(root, "body", new Vector3(0f, 1f, 0f), unit, Palette.Helicopter.Body);
-        Part(body.GameObject, "rotor", new Vector3(0f, 1f, 2f), unit, Palette.Helicopter.Accent);
+        var body = Part(root, "body", new Vector3(0f, 1f, 0f), unit, Yellow);
+        Part(body.GameObject, "rotor", new Vector3(0f, 1f, 2f), unit, Dark);
         Part(root, "hidden", new Vector3(0f, 0f, 9f), unit, Color.Black).GameObject.SetActive(false);
         Part(root, "disabled", new Vector3(0f, 0f, -9f), unit, Color.Black).Enabled = false;
         root.SetActive(false);
@@ -74,7 +78,7 @@ public sealed class ModelSpriteTests
         Assert.Equal(2 * unit.TriangleCount, merged.TriangleCount);
         Assert.True(Vector3.Distance(new Vector3(-0.5f, 0.5f, -0.5f), merged.Bounds.Min) < 1e-3f, merged.Bounds.ToString());
         Assert.True(Vector3.Distance(new Vector3(0.5f, 2.5f, 2.5f), merged.Bounds.Max) < 1e-3f, merged.Bounds.ToString());
-        Assert.Contains(Palette.Helicopter.Accent, merged.Colors.ToArray());
+        Assert.Contains(Dark, merged.Colors.ToArray());
         Assert.DoesNotContain(Color.Black, merged.Colors.ToArray());
     }
 

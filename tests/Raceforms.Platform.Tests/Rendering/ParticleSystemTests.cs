@@ -4,6 +4,7 @@ using Raceforms.Platform.Rendering;
 
 namespace Raceforms.Platform.Tests.Rendering;
 
+[Collection(AllocationCounting.Name)]
 public sealed class ParticleSystemTests
 {
     private const float Frame = 1f / 60f;
@@ -73,7 +74,7 @@ public sealed class ParticleSystemTests
         Assert.True(Average(confetti).Y < 0f, "confetti should have come back down past its emitter");
         foreach (var flake in confetti.Particles)
         {
-            Assert.Contains(flake.StartColor, Palette.Confetti);
+            Assert.Contains(flake.StartColor, confetti.Colors);
         }
     }
 
@@ -110,6 +111,50 @@ public sealed class ParticleSystemTests
         system.GameObject.SetActive(false);
 
         Assert.False(system.IsPlaying);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_system_set_to_destroy_when_finished_destroys_its_object_after_the_last_particle(bool stoppedEarly)
+    {
+        var system = Make(ParticleKind.SmokePuff);
+        var bystander = Make(ParticleKind.SmokePuff);
+        system.DestroyWhenFinished = true;
+        system.Play();
+        bystander.Play();
+        _engine.Tick(Frame);
+        Assert.True(system.ParticleCount > 0);
+        if (stoppedEarly)
+        {
+            system.Stop();
+        }
+
+        var frames = 0;
+        while (system.IsPlaying && frames < 600)
+        {
+            Assert.True(system.GameObject.IsAlive);
+            _engine.Tick(Frame);
+            frames++;
+        }
+
+        Assert.False(system.GameObject.IsAlive);
+        Assert.True(bystander.GameObject.IsAlive);
+    }
+
+    [Fact]
+    public void A_system_hidden_before_its_play_finished_is_not_destroyed()
+    {
+        var system = Make(ParticleKind.SmokePuff);
+        system.DestroyWhenFinished = true;
+        system.Play();
+        _engine.Tick(Frame);
+
+        system.GameObject.SetActive(false);
+        system.GameObject.SetActive(true);
+        _engine.RunSeconds(3f);
+
+        Assert.True(system.GameObject.IsAlive);
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Raceforms.Platform.Routines;
 
 namespace Raceforms.Platform.Tests.Routines;
 
+[Collection(AllocationCounting.Name)]
 public sealed class RoutineTests
 {
     private readonly Engine _engine = new();
@@ -63,6 +64,71 @@ public sealed class RoutineTests
         Assert.DoesNotContain("w1", _log);
         _engine.Run(2);
         Assert.Contains("w1", _log);
+    }
+
+    [Theory]
+    [InlineData(0.5f, 1f / 60f, 30)]
+    [InlineData(0.1f, 1f / 60f, 6)]
+    [InlineData(1f, 1f / 60f, 60)]
+    [InlineData(0.3f, 0.1f, 3)] // three float 0.1 s frames fall a hair short of a float 0.3 s
+    [InlineData(0.7f, 0.1f, 7)]
+    [InlineData(0.25f, 0.02f, 13)] // 12.5 frames: the end lies inside the 13th
+    public void A_wait_takes_the_same_frames_whenever_it_starts(float seconds, float delta, int frames)
+    {
+        foreach (var earlierFrames in new[] { 0, 123, 10_007 })
+        {
+            var engine = new Engine();
+            var host = new GameObject(engine, "host").AddComponent<Host>();
+            engine.Run(earlierFrames, delta);
+            var resumedAfter = 0;
+            host.StartRoutine(CountFrames(engine, Wait.Seconds(seconds), n => resumedAfter = n));
+
+            engine.Run(frames + 2, delta);
+
+            Assert.True(frames == resumedAfter, $"after {earlierFrames} frames the wait took {resumedAfter} frames, not {frames}");
+        }
+    }
+
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(0.02f)]
+    [InlineData(0.05f)]
+    public void A_chain_of_tenth_of_a_second_waits_runs_ten_times_a_second(float delta)
+    {
+        var rounds = 0;
+        IEnumerator<Wait> Chain()
+        {
+            while (true)
+            {
+                yield return Wait.Seconds(0.1f);
+                rounds++;
+            }
+        }
+
+        _engine.Run(77, delta);
+        _host.StartRoutine(Chain());
+        _engine.RunSeconds(10f, delta);
+
+        Assert.Equal(100, rounds);
+    }
+
+    [Fact]
+    public void A_real_time_wait_counts_the_whole_stall()
+    {
+        _host.StartRoutine(Steps("real", Wait.RealSeconds(1.5f)));
+        _host.StartRoutine(Steps("scaled", Wait.Seconds(1.5f)));
+
+        _engine.Tick(2f);
+
+        Assert.Contains("real1", _log);
+        Assert.DoesNotContain("scaled1", _log);
+    }
+
+    private static IEnumerator<Wait> CountFrames(Engine engine, Wait wait, Action<int> resumed)
+    {
+        var start = engine.Time.FrameCount;
+        yield return wait;
+        resumed(engine.Time.FrameCount - start);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Raceforms.Platform.Storage;
+using Raceforms.Testing;
 
 namespace Raceforms.Platform.Tests.Storage;
 

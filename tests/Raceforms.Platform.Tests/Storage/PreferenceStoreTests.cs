@@ -1,6 +1,7 @@
-using System.Text;
 using System.Text.Json;
+using System.Text;
 using Raceforms.Platform.Storage;
+using Raceforms.Testing;
 
 namespace Raceforms.Platform.Tests.Storage;
 
@@ -17,7 +18,7 @@ public sealed class PreferenceStoreTests : IDisposable
 
     private string[] DamagedFiles() => Directory.GetFiles(Path.GetDirectoryName(StorePath)!, "prefs.json.damaged-*");
 
-    private void WriteRaw(string path, string content)
+    private static void WriteRaw(string path, string content)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllText(path, content, new UTF8Encoding(false));
@@ -102,54 +103,6 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.False(Open().HasKey("currentLevel"));
     }
 
-    [Theory]
-    [InlineData("")]
-    [InlineData("   \n")]
-    [InlineData("""{"coin": 5""")]
-    [InlineData("""{"coin": 5} trailing""")]
-    [InlineData("""[1, 2]""")]
-    [InlineData("""{"coin": 1.5}""")]
-    [InlineData("""{"coin": 3000000000}""")]
-    [InlineData("""{"coin": true}""")]
-    [InlineData("""{"coin": null}""")]
-    [InlineData("""{"coin": {"nested": 1}}""")]
-    public void A_damaged_file_without_backup_is_moved_aside_and_the_store_starts_empty(string content)
-    {
-        WriteRaw(StorePath, content);
-
-        var store = Open();
-
-        Assert.False(store.HasKey("coin"));
-        var aside = Assert.Single(DamagedFiles());
-        Assert.Equal(content, File.ReadAllText(aside));
-        var error = Assert.Single(_log.Errors);
-        Assert.Contains(StorePath, error);
-        Assert.Contains(aside, error);
-        Assert.DoesNotContain('\n', error);
-
-        store.SetInt("coin", 9);
-        Assert.Equal(9, Open().GetInt("coin"));
-        Assert.Single(_log.Errors);
-    }
-
-    [Fact]
-    public void A_damaged_file_with_a_sound_backup_takes_the_backup_values_and_puts_them_back()
-    {
-        var store = Open();
-        store.SetInt("coin", 100);
-        store.SetInt("coin", 200); // the backup now holds coin = 100
-        WriteRaw(StorePath, "");
-
-        var recovered = Open();
-
-        Assert.Equal(100, recovered.GetInt("coin"));
-        var error = Assert.Single(_log.Errors);
-        Assert.Contains(Assert.Single(DamagedFiles()), error);
-        Assert.Contains("backup", error);
-        Assert.Equal(100, Open().GetInt("coin"));
-        Assert.Single(_log.Errors);
-    }
-
     [Fact]
     public void A_damaged_file_with_a_damaged_backup_starts_empty()
     {
@@ -159,25 +112,6 @@ public sealed class PreferenceStoreTests : IDisposable
         var store = Open();
 
         Assert.False(store.HasKey("coin"));
-        Assert.Single(DamagedFiles());
-        Assert.Single(_log.Errors);
-    }
-
-    [Fact]
-    public void A_file_damaged_while_open_keeps_the_values_in_memory_on_the_next_write()
-    {
-        var store = Open();
-        store.SetInt("coin", 5);
-        store.SetInt("currentLevel", 2);
-        WriteRaw(StorePath, "garbage");
-        File.Delete(StorePath + ".bak");
-
-        store.SetInt("isRated", 1);
-
-        var reopened = Open();
-        Assert.Equal(5, reopened.GetInt("coin"));
-        Assert.Equal(2, reopened.GetInt("currentLevel"));
-        Assert.Equal(1, reopened.GetInt("isRated"));
         Assert.Single(DamagedFiles());
         Assert.Single(_log.Errors);
     }
@@ -213,8 +147,11 @@ public sealed class PreferenceStoreTests : IDisposable
         store.SetInt("coin", 6);
 
         Assert.Equal(6, store.GetInt("coin"));
-        var error = Assert.Single(_log.Errors);
-        Assert.Contains("could not save", error);
+        Assert.True(store.HasUnsavedChanges);
+        Assert.Single(_log.Errors, error => error.Contains("could not save", StringComparison.Ordinal));
+        // The lock file cannot be made there either, which is said once too.
+        Assert.Single(_log.Errors, error => error.Contains("lock file", StringComparison.Ordinal));
+        Assert.Equal(2, _log.Errors.Count);
     }
 
     [Fact]

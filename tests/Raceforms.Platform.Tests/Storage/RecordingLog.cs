@@ -2,36 +2,34 @@ using Raceforms.Platform.Diagnostics;
 
 namespace Raceforms.Platform.Tests.Storage;
 
-/// <summary>A console-less debug log that keeps the error lines written to it.</summary>
+/// <summary>A console-less debug log that keeps the lines written to it.</summary>
 public sealed class RecordingLog
 {
-    private readonly List<string> _errors = new();
+    private readonly List<LogLine> _lines = new();
 
     public RecordingLog()
     {
         Log = new DebugLog(null, writeToConsole: false);
         Log.Written += line =>
         {
-            if (line.IsError)
+            lock (_lines)
             {
-                lock (_errors)
-                {
-                    _errors.Add(line.Message);
-                }
+                _lines.Add(line);
             }
         };
     }
 
     public DebugLog Log { get; }
 
-    public IReadOnlyList<string> Errors
+    public IReadOnlyList<string> Errors => Messages(errorsOnly: true);
+
+    public IReadOnlyList<string> Lines => Messages(errorsOnly: false);
+
+    private string[] Messages(bool errorsOnly)
     {
-        get
+        lock (_lines)
         {
-            lock (_errors)
-            {
-                return _errors.ToArray();
-            }
+            return _lines.Where(line => line.IsError || !errorsOnly).Select(line => line.Message).ToArray();
         }
     }
 }

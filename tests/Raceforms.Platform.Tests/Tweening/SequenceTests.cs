@@ -14,7 +14,7 @@ public sealed class SequenceTests
     private readonly Box _b = new();
     private readonly List<string> _log = new();
 
-    private float Now => _engine.Time.FrameTime;
+    private double Now => _engine.Time.FrameTime;
 
     [Fact]
     public void Appended_and_inserted_tweens_and_callbacks_run_at_their_times()

@@ -18,7 +18,7 @@ internal sealed class UiScene
 
     public Canvas Canvas { get; }
 
-    public UiEventSystem Ui => Engine.Ui();
+    public UiEventSystem Ui => Engine.Ui;
 
     public Canvas NewCanvas(string name, int sortOrder)
     {

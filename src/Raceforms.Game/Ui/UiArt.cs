@@ -1,0 +1,113 @@
+using System.Numerics;
+using Raceforms.Platform.Rendering;
+
+namespace Raceforms.Game.Ui;
+
+/// <summary>The interface's pictures, painted once and shared.</summary>
+public static class UiArt
+{
+    /// <summary>Size of the unlock pictures in canvas units.</summary>
+    public const int VehicleWidth = 540;
+    public const int VehicleHeight = 360;
+
+    /// <summary>The forms are drawn on a 360×240 grid, scaled up to the picture.</summary>
+    private const float VehicleScale = VehicleWidth / 360f;
+
+    /// <summary>Forms in unlock picture order.</summary>
+    public static readonly string[] UnlockNames = ["HELICOPTER", "GLIDER", "DRILL", "BIKE", "SNOWMOBILE", "OFF-ROAD", "TRAIN"];
+
+    private static readonly Color[] VehicleColors =
+    [
+        new(1f, 0.4f, 0.3f), new(0.45f, 0.8f, 1f), new(1f, 0.72f, 0.2f), new(0.4f, 0.9f, 0.45f),
+        new(0.85f, 0.5f, 1f), new(1f, 0.55f, 0.2f), new(0.95f, 0.3f, 0.45f),
+    ];
+
+    private static readonly Dictionary<string, Sprite> Cache = new(StringComparer.Ordinal);
+    private static readonly Lock CacheLock = new();
+
+    /// <summary>A white rounded rectangle of exactly this size, tinted by the image colour.</summary>
+    public static Sprite Rounded(int width, int height, int radius) =>
+        Cached($"Rounded{width}x{height}r{radius}", () =>
+        {
+            var p = new PixelPainter(width, height);
+            p.RoundedRect(0, 0, width, height, radius, Color.White);
+            return p.ToSprite("Rounded");
+        });
+
+    public static Sprite Disc(int size) =>
+        Cached($"Disc{size}", () =>
+        {
+            var p = new PixelPainter(size, size);
+            p.Circle(new Vector2(size * 0.5f), size * 0.5f, Color.White);
+            return p.ToSprite("Disc");
+        });
+
+    /// <summary>Soft rays around a centre, for the light behind the place.</summary>
+    public static Sprite Burst(int size) =>
+        Cached($"Burst{size}", () =>
+        {
+            var p = new PixelPainter(size, size);
+            var c = new Vector2(size * 0.5f);
+            const int rays = 12;
+            for (var i = 0; i < rays; i++)
+            {
+                var a0 = (i - 0.22f) * MathF.Tau / rays;
+                var a1 = (i + 0.22f) * MathF.Tau / rays;
+                var r = size * 0.5f;
+                p.Polygon(Color.White, c, c + new Vector2(MathF.Cos(a0), MathF.Sin(a0)) * r, c + new Vector2(MathF.Cos(a1), MathF.Sin(a1)) * r);
+            }
+
+            p.Circle(c, size * 0.18f, Color.White);
+            return p.ToSprite("Burst");
+        });
+
+    /// <summary>A gold coin with a rim and a raised mark.</summary>
+    public static Sprite Coin(int size) =>
+        Cached($"Coin{size}", () =>
+        {
+            var p = new PixelPainter(size, size);
+            var c = new Vector2(size * 0.5f);
+            p.Circle(c, size * 0.5f, new Color(0.78f, 0.48f, 0.05f));
+            p.Circle(c, size * 0.43f, new Color(1f, 0.78f, 0.15f));
+            p.Ring(c, size * 0.36f, size * 0.31f, new Color(0.9f, 0.6f, 0.08f));
+            p.Polygon(new Color(1f, 0.93f, 0.55f), c + new Vector2(0, -size * 0.2f), c + new Vector2(size * 0.14f, 0), c + new Vector2(0, size * 0.2f), c + new Vector2(-size * 0.14f, 0));
+            return p.ToSprite("Coin");
+        });
+
+    /// <summary>The multiplier pointer: a needle pointing up from a hub at the bottom.</summary>
+    public static Sprite Needle(int width, int height) =>
+        Cached($"Needle{width}x{height}", () =>
+        {
+            var p = new PixelPainter(width, height);
+            var w = (float)width;
+            p.Polygon(Color.White, new Vector2(w * 0.5f, 0), new Vector2(w * 0.82f, height - w * 0.5f), new Vector2(w * 0.18f, height - w * 0.5f));
+            p.Circle(new Vector2(w * 0.5f, height - w * 0.5f), w * 0.5f, Color.White);
+            return p.ToSprite("Needle");
+        });
+
+    /// <summary>The unlock picture of form <paramref name="index"/> (unlock picture order): in colour, or as a dark silhouette.</summary>
+    public static Sprite Vehicle(int index, bool colour) =>
+        Cached($"Vehicle{index}{colour}", () =>
+        {
+            var p = new PixelPainter(VehicleWidth, VehicleHeight, VehicleScale);
+            var body = colour ? VehicleColors[index % VehicleColors.Length] : UiPalette.Silhouette;
+            var dark = colour ? new Color(0.14f, 0.15f, 0.2f) : UiPalette.Silhouette;
+            var glass = colour ? new Color(0.75f, 0.92f, 1f) : UiPalette.Silhouette;
+            VehicleShapes.Paint(p, index, body, dark, glass);
+            return p.ToSprite(colour ? UnlockNames[index % UnlockNames.Length] : "Silhouette");
+        });
+
+    private static Sprite Cached(string key, Func<Sprite> make)
+    {
+        lock (CacheLock)
+        {
+            if (!Cache.TryGetValue(key, out var sprite))
+            {
+                sprite = make();
+                Cache[key] = sprite;
+            }
+
+            return sprite;
+        }
+    }
+}

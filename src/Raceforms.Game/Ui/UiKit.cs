@@ -1,0 +1,90 @@
+using System.Numerics;
+using Raceforms.Platform.Core;
+using Raceforms.Platform.Rendering;
+using Raceforms.Platform.UI;
+
+namespace Raceforms.Game.Ui;
+
+/// <summary>
+/// Builders for the views made in code. Elements are placed by their centre, as an offset from
+/// their parent's centre (canvas units, y up), so that they scale and turn about themselves.
+/// </summary>
+public static class UiKit
+{
+    /// <summary>A rectangle of <paramref name="size"/> centred <paramref name="offset"/> from the parent's centre.</summary>
+    public static RectTransform Centered(Transform parent, string name, Vector2 offset, Vector2 size)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent, worldPositionStays: false);
+        var rt = go.AddComponent<RectTransform>();
+        rt.AnchorMin = new Vector2(0.5f);
+        rt.AnchorMax = new Vector2(0.5f);
+        rt.Pivot = new Vector2(0.5f);
+        rt.SizeDelta = size;
+        rt.AnchoredPosition = offset;
+        return rt;
+    }
+
+    /// <summary>A rectangle covering its parent.</summary>
+    public static RectTransform Fill(Transform parent, string name)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent, worldPositionStays: false);
+        var rt = go.AddComponent<RectTransform>();
+        rt.StretchToFillParent();
+        return rt;
+    }
+
+    /// <summary>A flat rectangle, or a rounded one when <paramref name="radius"/> is above 0.</summary>
+    public static Image Panel(Transform parent, string name, Vector2 offset, Vector2 size, Color color, int radius = 0)
+    {
+        var image = Centered(parent, name, offset, size).GameObject.AddComponent<Image>();
+        image.Color = color;
+        if (radius > 0)
+        {
+            image.Sprite = UiArt.Rounded((int)size.X, (int)size.Y, radius);
+        }
+
+        return image;
+    }
+
+    public static Image Picture(Transform parent, string name, Vector2 offset, Vector2 size, Sprite sprite, Color color)
+    {
+        var image = Centered(parent, name, offset, size).GameObject.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.Color = color;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    public static Text Label(Transform parent, string name, Vector2 offset, Vector2 size, string value, int fontSize, Color color, bool bold = true, TextAnchor alignment = TextAnchor.MiddleCenter)
+    {
+        var text = Centered(parent, name, offset, size).GameObject.AddComponent<Text>();
+        text.Value = value;
+        text.FontSize = fontSize;
+        text.Color = color;
+        text.Bold = bold;
+        text.Alignment = alignment;
+        return text;
+    }
+
+    /// <summary>A rounded button that bounces when pressed; <paramref name="onClick"/> runs on a tap.</summary>
+    public static Button Button(Transform parent, string name, Vector2 offset, Vector2 size, Color color, Action onClick)
+    {
+        var image = Panel(parent, name, offset, size, color, radius: (int)MathF.Min(size.Y * 0.5f, 60f));
+        var button = image.GameObject.AddComponent<Button>();
+        var bounce = image.GameObject.AddComponent<CustomButton>();
+        button.OnPress.AddListener(bounce.ScaleIn);
+        button.OnRelease.AddListener(bounce.ScaleOut);
+        button.OnClick.AddListener(onClick);
+        return button;
+    }
+
+    /// <summary>A button with one centred caption.</summary>
+    public static Button CaptionButton(Transform parent, string name, Vector2 offset, Vector2 size, Color color, string caption, int fontSize, Color captionColor, Action onClick)
+    {
+        var button = Button(parent, name, offset, size, color, onClick);
+        Label(button.Transform, "Caption", Vector2.Zero, size, caption, fontSize, captionColor);
+        return button;
+    }
+}
