@@ -22,6 +22,7 @@ public sealed class CommandLine
           --window WxH       window size in pixels (default 540x960; each side 160..8192)
           --frames N         quit after N frames
           --screenshot FILE  save the last frame as a PNG file (needs a window)
+          --msaa N           samples a pixel of the window: 4 (default) or 0
           --headless         run without a window: fixed 1/60 s frames, as fast as possible
           --autoplay         let the bots' rules steer the player's racer
           --preview          open the preview scene of the renderer and UI
@@ -60,6 +61,9 @@ public sealed class CommandLine
 
     /// <summary>Where the last frame is saved as PNG (absolute), or null.</summary>
     public string? ScreenshotPath { get; private set; }
+
+    /// <summary>Whether the window is multisampled (4 samples a pixel) or not.</summary>
+    public bool Multisampling { get; private set; } = true;
 
     public bool Headless { get; private set; }
 
@@ -122,6 +126,9 @@ public sealed class CommandLine
                     break;
                 case "--screenshot":
                     result.ScreenshotPath = CheckScreenshotPath(Value(args, ref i, name, inlineValue));
+                    break;
+                case "--msaa":
+                    result.Multisampling = ParseMultisampling(Value(args, ref i, name, inlineValue));
                     break;
                 case "--headless":
                     result.Headless = Flag(name, inlineValue);
@@ -217,6 +224,14 @@ public sealed class CommandLine
         var scene = ParseInt(text, "--scene", 1);
         return scene <= 2 ? scene : throw new CommandLineException($"--scene must be 1 (the race) or 2 (the shop), not {scene}");
     }
+
+    /// <summary>The software renderer offers 4 samples or none; a driver rounds any other count to what it has.</summary>
+    private static bool ParseMultisampling(string text) => text switch
+    {
+        "4" => true,
+        "0" => false,
+        _ => throw new CommandLineException($"--msaa needs 4 or 0, not '{text}'"),
+    };
 
     private static (int Width, int Height) ParseWindowSize(string text)
     {

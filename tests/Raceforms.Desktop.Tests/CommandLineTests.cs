@@ -58,6 +58,13 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData(new string[0], true)]
+    [InlineData(new[] { "--msaa", "4" }, true)]
+    [InlineData(new[] { "--msaa=0" }, false)]
+    public void MultisamplingIsOnUnlessTurnedOff(string[] args, bool multisampling) =>
+        Assert.Equal(multisampling, CommandLine.Parse(args).Multisampling);
+
+    [Theory]
     [InlineData("--window=160x8192", 160, 8192)]
     [InlineData("--window=1000X600", 1000, 600)]
     public void WindowSizeIsReadInBothForms(string arg, int width, int height)
@@ -99,6 +106,8 @@ public class CommandLineTests
     [InlineData("--screenshot", "")]
     [InlineData("--headless", "--screenshot", "shot.png")]
     [InlineData("--headless=yes")]
+    [InlineData("--msaa", "2")]
+    [InlineData("--msaa", "on")]
     [InlineData("--data-dir", "")]
     [InlineData("--showcase")]
     [InlineData("--showcase", "nowhere")]

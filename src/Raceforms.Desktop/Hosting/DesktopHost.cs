@@ -105,15 +105,13 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>
-    /// A frame that draws no scene: the clear, the UI target's blit and the multisampled window's
-    /// resolve and swap. The bench measures it as the floor beneath every frame.
+    /// A frame that draws nothing: the clear, and the (multisampled) window's resolve and swap.
+    /// The bench measures it as the floor beneath every frame.
     /// </summary>
     public void DrawEmptyFrame()
     {
-        var mapping = UiMapping();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
-        _ui.Blit(mapping, Vector2.Zero);
         Raylib.EndDrawing();
         Stats.EndFrame();
     }
@@ -136,7 +134,12 @@ public sealed class DesktopHost : IDisposable
 
     private static void OpenWindow(Engine engine, DesktopHostOptions options)
     {
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.Multisampling)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
         if (engine.Application.VSyncCount > 0)
         {
             flags |= ConfigFlags.VSyncHint;
@@ -169,7 +172,7 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
-    /// <summary>The one mapping between window and canvas: the UI is blitted through it and the mouse mapped back through it.</summary>
+    /// <summary>The one mapping between window and canvas: the UI is drawn through it and the mouse mapped back through it.</summary>
     private CanvasMapping UiMapping()
     {
         var ui = _engine.Ui;
@@ -179,12 +182,11 @@ public sealed class DesktopHost : IDisposable
 
     private void Draw(CanvasMapping mapping, Vector2 shake, string? captureTo)
     {
-        // Pictures and the UI go into their own targets first; the window then gets the 3D view and the UI on top.
+        // Pictures go into their own targets first; the window then gets the 3D view, the UI and the ads on top.
         _modelSprites.RenderPending();
-        _ui.RenderToTarget();
         Raylib.BeginDrawing();
         _world.Render(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), shake);
-        _ui.Blit(mapping, shake);
+        _ui.Draw(mapping, shake);
         _adOverlay.Draw(mapping);
         if (captureTo is not null)
         {
