@@ -64,6 +64,47 @@ internal sealed class FrameFigures
         return new FrameFigures(ms, cpu, allocated, calls, meshDraws);
     }
 
+    /// <summary>
+    /// Runs our frame and then <paramref name="raw"/> (the same frame drawn again without the
+    /// engine) <paramref name="count"/> times, timing each side on its own; null when the window
+    /// is gone. The raw side allocates nothing, so the bytes counted are all ours.
+    /// </summary>
+    public static (FrameFigures Ours, FrameFigures Raw)? MeasurePairs(int count, DesktopHost host, Func<bool> ours, Action raw)
+    {
+        var ms = new double[count];
+        var rawMs = new double[count];
+        var calls = new int[count];
+        var meshDraws = new int[count];
+        double cpu = 0, rawCpu = 0;
+        var allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
+        for (var i = 0; i < count; i++)
+        {
+            var c0 = ProcessClock.Milliseconds();
+            var t0 = Stopwatch.GetTimestamp();
+            if (!ours())
+            {
+                return null;
+            }
+
+            ms[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            var c1 = ProcessClock.Milliseconds();
+            calls[i] = host.Stats.LastFrameDrawCalls;
+            meshDraws[i] = host.Stats.LastFrameMeshDraws;
+            var t1 = Stopwatch.GetTimestamp();
+            raw();
+            rawMs[i] = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
+            cpu += c1 - c0;
+            rawCpu += ProcessClock.Milliseconds() - c1;
+        }
+
+        var allocated = GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore;
+        Array.Sort(ms);
+        Array.Sort(rawMs);
+        Array.Sort(calls);
+        Array.Sort(meshDraws);
+        return (new FrameFigures(ms, cpu, allocated, calls, meshDraws), new FrameFigures(rawMs, rawCpu, 0, calls, meshDraws));
+    }
+
     /// <summary>Nearest-rank percentile of sorted values.</summary>
     private static double Percentile(double[] sorted, double fraction)
     {

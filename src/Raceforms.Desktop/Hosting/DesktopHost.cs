@@ -33,6 +33,7 @@ public sealed class DesktopHost : IDisposable
     private readonly AdOverlayRenderer _adOverlay;
     private int _appliedFrameRate = int.MinValue;
     private int _frames;
+    private string? _nextScreenshot;
     private bool _disposed;
 
     public DesktopHost(Engine engine, DesktopHostOptions options)
@@ -59,6 +60,12 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>The merged static geometry (the bench reads how often it is rebuilt).</summary>
     public StaticBatches<GpuMesh> StaticBatches => _world.Static;
+
+    /// <summary>The 3D view's material (shader and tint), for drawing a recorded frame again.</summary>
+    public Material WorldMaterial => _world.Shader.Material;
+
+    /// <summary>Saves the next frame as a PNG at <paramref name="path"/> (the bench's look at a frame it measures).</summary>
+    public void SaveScreenshotOfNextFrame(string path) => _nextScreenshot = path;
 
     /// <summary>Frames run so far.</summary>
     public int FrameCount => _frames;
@@ -100,7 +107,9 @@ public sealed class DesktopHost : IDisposable
 
         _frames++;
         var last = _options.FrameLimit is { } limit && _frames >= limit;
-        Draw(mapping, shake, captureTo: last ? _options.ScreenshotPath : null);
+        var captureTo = last ? _options.ScreenshotPath : _nextScreenshot;
+        _nextScreenshot = null;
+        Draw(mapping, shake, captureTo);
         return !last && !_engine.QuitRequested;
     }
 
@@ -184,13 +193,14 @@ public sealed class DesktopHost : IDisposable
     {
         // Pictures go into their own targets first; the window then gets the 3D view, the UI and the ads on top.
         _modelSprites.RenderPending();
+        Stats.Recording?.Clear();
         Raylib.BeginDrawing();
         _world.Render(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), shake);
         _ui.Draw(mapping, shake);
         _adOverlay.Draw(mapping);
         if (captureTo is not null)
         {
-            ScreenshotSaved = Screenshot.Save(captureTo, _engine.Log);
+            ScreenshotSaved = Screenshot.Save(captureTo, _engine.Log, _options.Multisampling);
         }
 
         Raylib.EndDrawing();

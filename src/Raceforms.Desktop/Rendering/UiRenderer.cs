@@ -94,6 +94,7 @@ public sealed class UiRenderer : IDisposable
         var scale = new Vector2(item.LocalToCanvas.M11, item.LocalToCanvas.M12).Length();
         var topLeft = ToWindow(new Vector2(rect.X, rect.YMax));
         UseTexture(_text.TextureId(text.Bold));
+        _text.Recording = _stats.Recording;
         _text.Draw(
             text,
             new Rectangle(topLeft.X, topLeft.Y, rect.Width * _scale, rect.Height * _scale),
@@ -140,6 +141,17 @@ public sealed class UiRenderer : IDisposable
         var topRight = ToWindow(Turn(rect.Max, pivot, cos, sin));
         // Textures hold their top row first, so v (upwards) is flipped.
         float u0 = uv.X, u1 = uv.XMax, vTop = 1f - uv.YMax, vBottom = 1f - uv.Y;
+        _stats.Recording?.AddUiQuad(new RecordedQuad(
+            texture.Id,
+            new Vector3(topLeft, 0f),
+            new Vector3(bottomLeft, 0f),
+            new Vector3(bottomRight, 0f),
+            new Vector3(topRight, 0f),
+            new Vector2(u0, vTop),
+            new Vector2(u0, vBottom),
+            new Vector2(u1, vBottom),
+            new Vector2(u1, vTop),
+            colour));
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
@@ -179,11 +191,11 @@ public sealed class UiRenderer : IDisposable
             var corner = CornerBetween(rect, previous, next);
             if (corner is { } c)
             {
-                Triangle(rect, centre, previous, c, pivot, cos, sin);
+                Triangle(texture.Id, colour, rect, centre, previous, c, pivot, cos, sin);
                 previous = c;
             }
 
-            Triangle(rect, centre, previous, next, pivot, cos, sin);
+            Triangle(texture.Id, colour, rect, centre, previous, next, pivot, cos, sin);
             previous = next;
         }
 
@@ -191,19 +203,23 @@ public sealed class UiRenderer : IDisposable
         Rlgl.SetTexture(0);
     }
 
-    private void Triangle(Rect rect, Vector2 a, Vector2 b, Vector2 c, Vector2 pivot, float cos, float sin)
+    private void Triangle(uint texture, Raylib_cs.Color colour, Rect rect, Vector2 a, Vector2 b, Vector2 c, Vector2 pivot, float cos, float sin)
     {
-        Vertex(rect, a, pivot, cos, sin);
-        Vertex(rect, b, pivot, cos, sin);
-        Vertex(rect, c, pivot, cos, sin);
-        Vertex(rect, c, pivot, cos, sin);
+        var (pa, uva) = Vertex(rect, a, pivot, cos, sin);
+        var (pb, uvb) = Vertex(rect, b, pivot, cos, sin);
+        var (pc, uvc) = Vertex(rect, c, pivot, cos, sin);
+        Rlgl.TexCoord2f(uvc.X, uvc.Y);
+        Rlgl.Vertex2f(pc.X, pc.Y);
+        _stats.Recording?.AddUiQuad(new RecordedQuad(texture, new Vector3(pa, 0f), new Vector3(pb, 0f), new Vector3(pc, 0f), new Vector3(pc, 0f), uva, uvb, uvc, uvc, colour));
     }
 
-    private void Vertex(Rect rect, Vector2 canvas, Vector2 pivot, float cos, float sin)
+    private (Vector2 Position, Vector2 Uv) Vertex(Rect rect, Vector2 canvas, Vector2 pivot, float cos, float sin)
     {
-        Rlgl.TexCoord2f((canvas.X - rect.X) / rect.Width, 1f - (canvas.Y - rect.Y) / rect.Height);
+        var uv = new Vector2((canvas.X - rect.X) / rect.Width, 1f - (canvas.Y - rect.Y) / rect.Height);
+        Rlgl.TexCoord2f(uv.X, uv.Y);
         var p = ToWindow(Turn(canvas, pivot, cos, sin));
         Rlgl.Vertex2f(p.X, p.Y);
+        return (p, uv);
     }
 
     private static Vector2 EdgePoint(Rect rect, float degrees)
@@ -265,6 +281,7 @@ public sealed class UiRenderer : IDisposable
         _scissorOn = true;
         _scissorBox = box;
         Raylib.BeginScissorMode(box.X, box.Y, box.Width, box.Height);
+        _stats.Recording?.AddUiClip(box);
         _boundTexture = 0;
     }
 
