@@ -14,7 +14,7 @@ internal static unsafe class RawFrame
     private const int CullFront = 0;
     private const int CullBack = 1;
 
-    public static void Draw(FrameRecording frame, Material material)
+    public static void Draw(FrameRecording frame, Material material, string? screenshot = null, bool multisampled = false, Raceforms.Platform.Diagnostics.DebugLog? log = null)
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(frame.Sky);
@@ -24,6 +24,11 @@ internal static unsafe class RawFrame
         }
 
         DrawUi(frame.Ui);
+        if (screenshot is not null)
+        {
+            Screenshot.Save(screenshot, log!, multisampled);
+        }
+
         Raylib.EndDrawing();
     }
 

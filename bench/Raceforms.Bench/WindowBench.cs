@@ -63,7 +63,8 @@ internal static class WindowBench
             }
 
             host.RunFrame();
-            RawFrame.Draw(recording, material);
+            var rawShot = i == WarmUpFrames - 1 && screenshot is not null ? Path.ChangeExtension(screenshot, null) + "-raw.png" : null;
+            RawFrame.Draw(recording, material, rawShot, multisampling, engine.Log);
         }
 
         var togglesBefore = revealer?.Toggles ?? 0;
