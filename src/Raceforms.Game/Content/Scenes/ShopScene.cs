@@ -107,8 +107,8 @@ public static partial class ShopScene
     }
 
     /// <summary>
-    /// The model templates the showcases draw from, one per form. The form artwork with its
-    /// level variants replaces these here, in this one place.
+    /// The model templates the showcases draw from, one per form: the forms' own three variants,
+    /// as models only (the race forms' bodies and behaviour stay out of the shop).
     /// </summary>
     private static Template?[] ModelTemplates => ShowcaseModelTemplates.ForAllForms();
 
