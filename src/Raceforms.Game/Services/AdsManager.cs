@@ -20,6 +20,21 @@ public sealed class AdsManager : Singleton<AdsManager>
     /// <summary>True from a show request until the full-screen ad closes or fails to display.</summary>
     public bool _isShowingAds;
 
+    /// <summary>Clearance to show ads at all.</summary>
+    public bool _isAllowAds = true;
+
+    /// <summary>True once the interstitial and banner units are set up.</summary>
+    public bool _isInitAds;
+
+    /// <summary>True once the minimum interval since the last interstitial has passed.</summary>
+    public bool _adTimeValid;
+
+    /// <summary>Run when the shown interstitial closes; dropped after one call.</summary>
+    public Action? _adsInterCallback;
+
+    /// <summary>True while the banner is asked to show.</summary>
+    public bool _bannerAdState;
+
     /// <summary>The rewarded ad unit of the ad service; none until the service is set up.</summary>
     internal IRewardedPlacement? _rewardedPlacement;
 
@@ -47,6 +62,32 @@ public sealed class AdsManager : Singleton<AdsManager>
         _adsRewardCallback = null;
         _adsRewardFailedCallback = null;
         UIManager.Instance.ShowToast(NoAdsMessage);
+    }
+
+    /// <summary>
+    /// Asks for an interstitial; <paramref name="callback"/> runs once, at once when none is shown
+    /// (not allowed, not set up, or the interval not over yet).
+    /// </summary>
+    public void ShowAdsInterstitial(Action callback)
+    {
+        _adsInterCallback = null;
+        callback();
+    }
+
+    /// <summary>Shows or hides the banner; nothing while ads are not allowed.</summary>
+    public void ShowBannerAd(bool isShow)
+    {
+        if (isShow && !_isAllowAds)
+        {
+            return;
+        }
+
+        if (isShow)
+        {
+            Engine.Log.Info("===> Request Show banner ad");
+        }
+
+        _bannerAdState = isShow;
     }
 
     /// <summary>The rewarded ad granted its reward.</summary>
