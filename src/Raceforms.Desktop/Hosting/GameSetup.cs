@@ -1,4 +1,6 @@
+using Raceforms.Desktop.Input;
 using Raceforms.Desktop.Preview;
+using Raceforms.Game.Content.Scenes;
 using Raceforms.Platform.Core;
 using Raceforms.Platform.Devices;
 using Raceforms.Platform.Services;
@@ -96,14 +98,17 @@ public static class GameSetup
         LocalServices.Register(engine, remoteConfigPath, adOptions);
     }
 
-    /// <summary>
-    /// The game's own scenes are not there yet, so the preview scene opens either way; once they
-    /// are, it opens only with <c>--preview</c>.
-    /// </summary>
+    /// <summary>The game from its start-up scene (build index 0); with <c>--preview</c> the preview scene instead.</summary>
     public static void OpenScenes(Engine engine, bool preview)
     {
-        _ = preview;
-        PreviewScene.Register(engine);
-        engine.Scenes.LoadScene(PreviewScene.BuildIndex);
+        if (preview)
+        {
+            PreviewScene.Register(engine);
+            engine.Scenes.LoadScene(PreviewScene.BuildIndex);
+            return;
+        }
+
+        engine.Services.Set<IKeyboardCommands>(new RaceKeyboard(engine));
+        GameScenes.Open(engine);
     }
 }
