@@ -55,6 +55,12 @@ public sealed partial class RoadView
         }
 
         _cameraTimer -= Time.DeltaTime;
+        // Frame deltas summed in floats miss the end by a hair; the engine's waits count such an end as reached.
+        if (_cameraTimer <= Platform.Core.Time.WaitEpsilon)
+        {
+            _cameraTimer = 0f;
+        }
+
         SetNoise(_noiseIntensity * (1f - Math.Clamp(1f - _cameraTimer / _cameraDuration, 0f, 1f)));
     }
 
