@@ -15,6 +15,12 @@ public static class ShowcaseScenes
                 engine.Scenes.Register(EndViewBuildIndex, "EndViewShowcase", EndViewShowcase.Build);
                 engine.Scenes.LoadScene(EndViewBuildIndex);
                 break;
+            case "home":
+                RaceShowcase.Open(engine, race: false);
+                break;
+            case "race":
+                RaceShowcase.Open(engine, race: true);
+                break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(name), name, "no such showcase");
         }
