@@ -1,268 +1,116 @@
 using System.Diagnostics;
-using System.Numerics;
-using Jitter2;
-using Jitter2.Collision;
-using Jitter2.Collision.Shapes;
-using Jitter2.Dynamics;
-using Raceforms.Platform.Core;
-using Raceforms.Platform.Physics;
-using JRigidBody = Jitter2.Dynamics.RigidBody;
 
 namespace Raceforms.Bench;
 
 /// <summary>
-/// The physics step of a scene of our size: 40 static road segments, 40 static obstacles beside
-/// the lanes, 8 trigger volumes across the road and 4 racers driven along it (three boxes that
-/// cannot tip over, one car on four wheel rays), with every event delivered to a component on
-/// both objects. Reports the median and p99 cost of a 0.02 s step including our bookkeeping, the
-/// bytes a step allocates on this thread (the target is 0), and the same bodies in a bare Jitter
-/// world for comparison.
+/// The cost of a 0.02 s physics step of a race-sized scene (<see cref="BenchTrack"/>) in our
+/// engine, beside a bare Jitter world given the same work. Both sides warm up for at least
+/// 1.5 s of wall time each (the JIT's second tier takes over hot code only after a delay), then
+/// run in alternating blocks, so neither inherits code compiled or caches warmed by the other.
+/// Prints each side's median and p99, the ratios, the bytes our step allocates on this thread
+/// (the target is 0), and the rays, contacts and trigger queries each side did.
 /// </summary>
 internal static class PhysicsBench
 {
-    private const float Step = 0.02f;
-    // Two laps of the track: Jitter's pools and our tables reach their steady size.
-    private const int WarmUpSteps = 2000;
-    private const int Steps = 5000;
-    private const int Segments = 40;
-    private const float SegmentLength = 5f;
-    private const float Speed = 12f;
-    private const float LoopStart = 5f;
-    private const float LoopEnd = 190f;
-
-    private static readonly float[] Lanes = { -2f, -0.7f, 0.7f, 2f };
+    private static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(1.5);
+    private const int Blocks = 20;
+    private const int StepsPerBlock = 250;
+    private const int Steps = Blocks * StepsPerBlock;
 
     public static int Run(string[] args)
     {
         _ = args;
-        var (ours, alloc, events) = MeasureOurs();
-        var bare = MeasureBare();
-        Array.Sort(ours);
-        Array.Sort(bare);
-        var median = ours[Steps / 2];
-        var p99 = ours[(int)(Steps * 0.99)];
-        var bareMedian = bare[Steps / 2];
-        var allocPerStep = (double)alloc / Steps;
-        Console.WriteLine($"scene: {Segments} segments, 40 obstacles, 8 triggers, 4 racers; {Steps} steps of {Step} s, {events} events delivered to the racers");
-        Console.WriteLine(FormattableString.Invariant($"ours: median {median:F1} us, p99 {p99:F1} us; allocated {alloc} bytes over {Steps} steps"));
-        Console.WriteLine(FormattableString.Invariant($"bare Jitter2: median {bareMedian:F1} us, p99 {bare[(int)(Steps * 0.99)]:F1} us; ours / bare = {median / bareMedian:F2}"));
-        Console.WriteLine(FormattableString.Invariant(
-            $"{{\"bench\":\"physics\",\"step_us_median\":{median:F1},\"step_us_p99\":{p99:F1},\"alloc_bytes_per_step\":{allocPerStep:F1},\"bare_step_us_median\":{bareMedian:F1}}}"));
+        using var ours = new OurPhysicsSide();
+        using var bare = new BarePhysicsSide();
+        WarmUpAlternately(ours, bare);
+
+        var oursSamples = new double[Steps];
+        var bareSamples = new double[Steps];
+        var oursBefore = ours.Work;
+        var bareBefore = bare.Work;
+        var eventsBefore = ours.Events;
+        long allocated = 0;
+        for (var block = 0; block < Blocks; block++)
+        {
+            // Each side goes first in every other block.
+            if (block % 2 == 0)
+            {
+                allocated += RunBlock(ours, oursSamples, block);
+                RunBlock(bare, bareSamples, block);
+            }
+            else
+            {
+                RunBlock(bare, bareSamples, block);
+                allocated += RunBlock(ours, oursSamples, block);
+            }
+        }
+
+        var oursWork = ours.Work - oursBefore;
+        var bareWork = bare.Work - bareBefore;
+        var events = ours.Events - eventsBefore;
+        Report(oursSamples, bareSamples, oursWork, bareWork, allocated, events);
         return 0;
     }
 
-    private static (double[] Samples, long Allocated, int Events) MeasureOurs()
+    private static void WarmUpAlternately(IPhysicsSide a, IPhysicsSide b)
     {
-        var engine = new Engine(new EngineOptions { Seed = 1 });
-        engine.MakeCurrent();
-        var racers = BuildScene(engine);
-        IEngineSystem physics = engine.Physics;
-
-        for (var i = 0; i < WarmUpSteps; i++)
+        var warmA = TimeSpan.Zero;
+        var warmB = TimeSpan.Zero;
+        while (warmA < WarmUp || warmB < WarmUp)
         {
-            DriveOurs(racers);
-            physics.PhysicsStep(Step);
+            warmA += RunFor(a, StepsPerBlock);
+            warmB += RunFor(b, StepsPerBlock);
+        }
+    }
+
+    private static TimeSpan RunFor(IPhysicsSide side, int steps)
+    {
+        var start = Stopwatch.GetTimestamp();
+        for (var i = 0; i < steps; i++)
+        {
+            side.Drive();
+            side.Step();
         }
 
-        var samples = new double[Steps];
+        return Stopwatch.GetElapsedTime(start);
+    }
+
+    /// <summary>Times each step of one block into its place in <paramref name="samples"/>; returns the bytes allocated on this thread.</summary>
+    private static long RunBlock(IPhysicsSide side, double[] samples, int block)
+    {
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < Steps; i++)
+        for (var i = 0; i < StepsPerBlock; i++)
         {
-            DriveOurs(racers);
+            side.Drive();
             var t0 = Stopwatch.GetTimestamp();
-            physics.PhysicsStep(Step);
-            samples[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+            side.Step();
+            samples[block * StepsPerBlock + i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
         }
 
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        var events = 0;
-        foreach (var racer in racers)
-        {
-            events += racer.GetComponent<EventCounter>()!.Count;
-        }
-
-        return (samples, allocated, events);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
-    private static List<Rigidbody> BuildScene(Engine engine)
+    private static void Report(double[] ours, double[] bare, PhysicsWork oursWork, PhysicsWork bareWork, long allocated, int events)
     {
-        for (var i = 0; i < Segments; i++)
-        {
-            StaticBox(engine, "road", new Vector3(0, -0.5f, (i + 0.5f) * SegmentLength), new Vector3(6, 1, SegmentLength), trigger: false);
-            var side = i % 2 == 0 ? -4f : 4f;
-            StaticBox(engine, "obstacle", new Vector3(side, 0.5f, (i + 0.5f) * SegmentLength), Vector3.One, trigger: false);
-        }
-
-        for (var i = 0; i < 8; i++)
-        {
-            var volume = StaticBox(engine, "volume", new Vector3(0, 1.5f, 20f + i * 22f), new Vector3(6, 3, 2), trigger: true);
-            volume.AddComponent<EventCounter>();
-        }
-
-        var racers = new List<Rigidbody>();
-        for (var i = 0; i < 3; i++)
-        {
-            var form = new GameObject(engine, "form");
-            form.Transform.Position = new Vector3(Lanes[i], 0, LoopStart + i * 3f);
-            form.AddComponent<BoxCollider>().Center = new Vector3(0, 0.5f, 0);
-            var body = form.AddComponent<Rigidbody>();
-            body.FreezeRotation = true;
-            form.AddComponent<EventCounter>();
-            racers.Add(body);
-        }
-
-        racers.Add(Car(engine, new Vector3(Lanes[3], 0, LoopStart)));
-        return racers;
+        Array.Sort(ours);
+        Array.Sort(bare);
+        var (median, p99) = (Percentile(ours, 0.5), Percentile(ours, 0.99));
+        var (bareMedian, bareP99) = (Percentile(bare, 0.5), Percentile(bare, 0.99));
+        Console.WriteLine(FormattableString.Invariant(
+            $"scene: {BenchTrack.Segments} segments, {BenchTrack.Segments} obstacles, {BenchTrack.Volumes} triggers, 4 racers; {Steps} steps of {BenchTrack.Step} s each side in {Blocks} alternating blocks after >= {WarmUp.TotalSeconds} s warm-up each"));
+        Console.WriteLine(FormattableString.Invariant($"ours:         median {median:F1} us, p99 {p99:F1} us; allocated {allocated} bytes over {Steps} steps; {events} events delivered"));
+        Console.WriteLine(FormattableString.Invariant($"bare Jitter2: median {bareMedian:F1} us, p99 {bareP99:F1} us"));
+        Console.WriteLine(FormattableString.Invariant($"ours / bare:  median {median / bareMedian:F2}, p99 {p99 / bareP99:F2}"));
+        Console.WriteLine($"work, ours: {oursWork.Describe(Steps)}");
+        Console.WriteLine($"work, bare: {bareWork.Describe(Steps)}");
+        Console.WriteLine(FormattableString.Invariant(
+            $"{{\"bench\":\"physics\",\"step_us_median\":{median:F1},\"step_us_p99\":{p99:F1},\"alloc_bytes_per_step\":{(double)allocated / Steps:F1},\"bare_step_us_median\":{bareMedian:F1},\"bare_step_us_p99\":{bareP99:F1},\"ratio_median\":{median / bareMedian:F2},\"ratio_p99\":{p99 / bareP99:F2},\"rays\":[{oursWork.Rays},{bareWork.Rays}],\"contacts\":[{oursWork.ContactSteps},{bareWork.ContactSteps}],\"trigger_queries\":[{oursWork.TriggerQueries},{bareWork.TriggerQueries}]}}"));
     }
 
-    private static Rigidbody Car(Engine engine, Vector3 position)
+    /// <summary>Nearest-rank percentile of sorted values.</summary>
+    private static double Percentile(double[] sorted, double fraction)
     {
-        var root = new GameObject(engine, "car");
-        root.Transform.Position = position;
-        var hull = root.AddComponent<BoxCollider>();
-        hull.Size = new Vector3(1, 0.4f, 2);
-        hull.Center = new Vector3(0, 0.55f, 0);
-        var body = root.AddComponent<Rigidbody>();
-        body.Mass = 4f;
-        body.AngularDrag = 1f;
-        root.AddComponent<EventCounter>();
-        foreach (var place in new[] { new Vector3(-0.5f, 0.45f, -0.7f), new Vector3(0.5f, 0.45f, -0.7f), new Vector3(-0.5f, 0.45f, 0.7f), new Vector3(0.5f, 0.45f, 0.7f) })
-        {
-            var go = new GameObject(engine, "wheel");
-            go.Transform.SetParent(root.Transform, worldPositionStays: false);
-            go.Transform.LocalPosition = place;
-            var wheel = go.AddComponent<WheelCollider>();
-            wheel.Radius = 0.25f;
-            wheel.SuspensionDistance = 0.2f;
-            wheel.Spring = new SuspensionSpring(200f, 20f);
-        }
-
-        return body;
-    }
-
-    private static GameObject StaticBox(Engine engine, string name, Vector3 position, Vector3 size, bool trigger)
-    {
-        var go = new GameObject(engine, name);
-        go.Transform.Position = position;
-        var box = go.AddComponent<BoxCollider>();
-        box.Size = size;
-        box.IsTrigger = trigger;
-        return go;
-    }
-
-    // What the forms do every physics step: drive along the track; the bench loops them back.
-    private static void DriveOurs(List<Rigidbody> racers)
-    {
-        foreach (var racer in racers)
-        {
-            var position = racer.Transform.Position;
-            if (position.Z > LoopEnd)
-            {
-                racer.Transform.Position = new Vector3(position.X, 0.1f, LoopStart);
-            }
-
-            racer.Velocity = new Vector3(0, racer.Velocity.Y, Speed);
-        }
-    }
-
-    // ----- the same bodies in a bare Jitter world -----
-
-    private static double[] MeasureBare()
-    {
-        var world = new World { SubstepCount = 2, Gravity = Physics.DefaultGravity, BroadPhaseFilter = new SkipVolumes() };
-        for (var i = 0; i < Segments; i++)
-        {
-            BareStatic(world, new Vector3(0, -0.5f, (i + 0.5f) * SegmentLength), new Vector3(6, 1, SegmentLength), volume: false);
-            var side = i % 2 == 0 ? -4f : 4f;
-            BareStatic(world, new Vector3(side, 0.5f, (i + 0.5f) * SegmentLength), Vector3.One, volume: false);
-        }
-
-        for (var i = 0; i < 8; i++)
-        {
-            BareStatic(world, new Vector3(0, 1.5f, 20f + i * 22f), new Vector3(6, 3, 2), volume: true);
-        }
-
-        var racers = new JRigidBody[4];
-        for (var i = 0; i < 4; i++)
-        {
-            var body = world.CreateRigidBody();
-            var car = i == 3;
-            var size = car ? new Vector3(1, 0.4f, 2) : Vector3.One;
-            body.AddShape(new BoxShape(size.X, size.Y, size.Z));
-            body.Position = new Vector3(Lanes[i], size.Y / 2f + (car ? 0.35f : 0f), LoopStart + i * 3f);
-            body.SetMassInertia(car ? 4f : 1f);
-            if (!car)
-            {
-                body.AllowedMotion = MotionAxes.LinearX | MotionAxes.LinearY | MotionAxes.LinearZ;
-            }
-
-            racers[i] = body;
-        }
-
-        for (var i = 0; i < WarmUpSteps; i++)
-        {
-            DriveBare(racers);
-            world.Step(Step, multiThread: false);
-        }
-
-        var samples = new double[Steps];
-        for (var i = 0; i < Steps; i++)
-        {
-            DriveBare(racers);
-            var t0 = Stopwatch.GetTimestamp();
-            world.Step(Step, multiThread: false);
-            samples[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
-        }
-
-        world.Dispose();
-        return samples;
-    }
-
-    private static void BareStatic(World world, Vector3 position, Vector3 size, bool volume)
-    {
-        var body = world.CreateRigidBody();
-        body.AddShape(new BoxShape(size.X, size.Y, size.Z));
-        body.Position = position;
-        body.MotionType = MotionType.Static;
-        body.Tag = volume ? SkipVolumes.Volume : null;
-    }
-
-    private static void DriveBare(JRigidBody[] racers)
-    {
-        foreach (var racer in racers)
-        {
-            Vector3 position = racer.Position;
-            if (position.Z > LoopEnd)
-            {
-                racer.Position = new Vector3(position.X, position.Y + 0.1f, LoopStart);
-            }
-
-            Vector3 velocity = racer.Velocity;
-            racer.Velocity = new Vector3(0, velocity.Y, Speed);
-        }
-    }
-
-    /// <summary>Counts the trigger and contact hooks its object receives.</summary>
-    private sealed class EventCounter : Component
-    {
-        public int Count;
-
-        protected internal override void OnTriggerEnter(Collider other) => Count++;
-
-        protected internal override void OnTriggerExit(Collider other) => Count++;
-
-        protected internal override void OnContactBegin(Contact contact) => Count++;
-
-        protected internal override void OnContactEnd(Contact contact) => Count++;
-    }
-
-    /// <summary>The bare world's stand-in for trigger volumes: bodies that make no contacts.</summary>
-    private sealed class SkipVolumes : IBroadPhaseFilter
-    {
-        public static readonly object Volume = new();
-
-        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
-            !(proxyA is RigidBodyShape { RigidBody.Tag: { } a } && a == Volume)
-            && !(proxyB is RigidBodyShape { RigidBody.Tag: { } b } && b == Volume);
+        var rank = (int)Math.Ceiling(fraction * sorted.Length) - 1;
+        return sorted[Math.Clamp(rank, 0, sorted.Length - 1)];
     }
 }

@@ -9,9 +9,11 @@ switch (name)
         return EngineBench.Run(rest);
     case "physics":
         return PhysicsBench.Run(rest);
+    case "statics":
+        return StaticsBench.Run(rest);
     case "window":
         return WindowBench.Run(rest);
     default:
-        Console.Error.WriteLine("usage: Raceforms.Bench engine|physics|window");
+        Console.Error.WriteLine("usage: Raceforms.Bench engine|physics|statics|window");
         return 2;
 }

@@ -42,6 +42,21 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData("--showcase=track", "track", null)]
+    [InlineData("--showcase=tracks", null, "--showcase must be one of: endview, forms, track (got 'tracks')")]
+    public void AShowcaseIsNamedFromTheKnownOnes(string arg, string? showcase, string? error)
+    {
+        if (error is null)
+        {
+            Assert.Equal(showcase, CommandLine.Parse([arg]).Showcase);
+        }
+        else
+        {
+            Assert.Equal(error, Assert.Throws<CommandLineException>(() => CommandLine.Parse([arg])).Message);
+        }
+    }
+
+    [Theory]
     [InlineData("--window=160x8192", 160, 8192)]
     [InlineData("--window=1000X600", 1000, 600)]
     public void WindowSizeIsReadInBothForms(string arg, int width, int height)
@@ -155,6 +170,15 @@ public class CommandLineTests
     public void AShowcaseIsReadByName()
     {
         Assert.Equal("endview", CommandLine.Parse(["--showcase", "endview"]).Showcase);
+        Assert.Equal("forms", CommandLine.Parse(["--showcase", "forms"]).Showcase);
         Assert.Null(CommandLine.Parse([]).Showcase);
+    }
+
+    [Fact]
+    public void The_forms_showcase_runs_headless_to_the_end()
+    {
+        var folder = Directory.CreateTempSubdirectory("raceforms-cli").FullName;
+
+        Assert.Equal(ExitCodes.Ok, Program.Run(["--showcase", "forms", "--headless", "--frames", "3", "--data-dir", folder], new StringWriter(), new StringWriter()));
     }
 }

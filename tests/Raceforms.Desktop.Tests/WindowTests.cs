@@ -11,7 +11,9 @@ public class WindowTests(ITestOutputHelper log)
 {
     private static bool WindowRequired => Environment.GetEnvironmentVariable("RACEFORMS_REQUIRE_WINDOW") == "1";
 
-    [Theory]
+    // Where no window can open the run says so as a skip, never as a pass; CI sets
+    // RACEFORMS_REQUIRE_WINDOW=1 so that a missing display fails there instead.
+    [SkippableTheory]
     [InlineData(null, 540, 960)]
     [InlineData("900x700", 900, 700)]
     public void PreviewFrameShowsTheSceneAndTheUi(string? window, int width, int height)
@@ -20,9 +22,10 @@ public class WindowTests(ITestOutputHelper log)
         if (access == WindowAccess.None)
         {
             Assert.False(WindowRequired, "RACEFORMS_REQUIRE_WINDOW=1 but there is no display and no xvfb-run");
-            log.WriteLine("skipped: no display and no xvfb-run");
-            return;
+            Skip.If(true, "no display and no xvfb-run");
         }
+
+        log.WriteLine($"window access: {access}");
 
         var folder = Directory.CreateTempSubdirectory("raceforms-window").FullName;
         var shot = Path.Combine(folder, "frame.png");
@@ -95,13 +98,10 @@ public class WindowTests(ITestOutputHelper log)
             "the title bar spills beyond the canvas");
     }
 
-    [Fact]
+    [SkippableFact]
     public void WithoutADisplayTheProgramExitsAtOnceWithCodeThree()
     {
-        if (!OperatingSystem.IsLinux())
-        {
-            return;
-        }
+        Skip.IfNot(OperatingSystem.IsLinux(), "display variables are an X11/Wayland matter");
 
         var result = ChildProgram.Run(["--frames", "1"], WindowAccess.Direct, info =>
         {
@@ -114,13 +114,10 @@ public class WindowTests(ITestOutputHelper log)
         Assert.StartsWith("raceforms: no display", line);
     }
 
-    [Fact]
+    [SkippableFact]
     public void AnUnreachableDisplayEndsTheProgramWithCodeThreeNotACrash()
     {
-        if (!OperatingSystem.IsLinux())
-        {
-            return;
-        }
+        Skip.IfNot(OperatingSystem.IsLinux(), "display variables are an X11/Wayland matter");
 
         var result = ChildProgram.Run(["--frames", "1", "--data-dir", Directory.CreateTempSubdirectory("raceforms-baddisplay").FullName], WindowAccess.Direct, info =>
         {

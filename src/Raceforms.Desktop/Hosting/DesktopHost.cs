@@ -57,6 +57,9 @@ public sealed class DesktopHost : IDisposable
 
     public DrawStats Stats { get; }
 
+    /// <summary>The merged static geometry (the bench reads how often it is rebuilt).</summary>
+    public StaticBatches<GpuMesh> StaticBatches => _world.Static;
+
     /// <summary>Frames run so far.</summary>
     public int FrameCount => _frames;
 
@@ -89,7 +92,8 @@ public sealed class DesktopHost : IDisposable
         {
             _pointer.Poll();
         }
-        var delta = Raylib.GetFrameTime();
+
+        var delta = _options.FixedDeltaTime ?? Raylib.GetFrameTime();
         _engine.Tick(delta);
         var shake = _shake.Advance(MathF.Min(delta, 0.1f));
         _audio?.Update();
@@ -98,6 +102,20 @@ public sealed class DesktopHost : IDisposable
         var last = _options.FrameLimit is { } limit && _frames >= limit;
         Draw(mapping, shake, captureTo: last ? _options.ScreenshotPath : null);
         return !last && !_engine.QuitRequested;
+    }
+
+    /// <summary>
+    /// A frame that draws no scene: the clear, the UI target's blit and the multisampled window's
+    /// resolve and swap. The bench measures it as the floor beneath every frame.
+    /// </summary>
+    public void DrawEmptyFrame()
+    {
+        var mapping = UiMapping();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
+        _ui.Blit(mapping, Vector2.Zero);
+        Raylib.EndDrawing();
+        Stats.EndFrame();
     }
 
     public void Dispose()

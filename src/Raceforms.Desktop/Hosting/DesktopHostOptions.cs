@@ -13,6 +13,9 @@ public sealed class DesktopHostOptions
     /// <summary>Where the last frame is saved as PNG, or null.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>Seconds each frame advances the engine by instead of the measured frame time (the bench runs the same frames every time); null measures.</summary>
+    public float? FixedDeltaTime { get; init; }
+
     /// <summary>Opens the audio device (the bench leaves it closed).</summary>
     public bool Audio { get; init; } = true;
 }

@@ -5,14 +5,16 @@ namespace Raceforms.Desktop.Rendering;
 
 /// <summary>
 /// A mesh uploaded to the GPU: positions, normals, vertex colours and 16-bit indices. raylib keeps
-/// the CPU copy alongside (it frees both on unload).
+/// the CPU copy alongside (it frees both on unload). A static batch may draw only part of its
+/// triangles: the index buffer is rewritten in place and the vertices stay.
 /// </summary>
-public sealed unsafe class GpuMesh : IDisposable
+public sealed unsafe class GpuMesh : IStaticBatch
 {
     /// <summary>Most vertices one mesh can index with 16-bit indices.</summary>
     public const int MaxVertices = ushort.MaxValue + 1;
 
     private Mesh _mesh;
+    private readonly int _indexCapacity;
     private bool _disposed;
 
     public GpuMesh(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<uint> colours, ReadOnlySpan<int> indices)
@@ -37,11 +39,41 @@ public sealed unsafe class GpuMesh : IDisposable
         }
 
         Raylib.UploadMesh(ref _mesh, false);
+        _indexCapacity = target.Length;
     }
 
     public int VertexCount => _mesh.VertexCount;
 
     public int TriangleCount => _mesh.TriangleCount;
+
+    public int DrawnTriangles => _mesh.TriangleCount;
+
+    public void SetDrawnIndices(ReadOnlySpan<int> indices)
+    {
+        if (indices.Length > _indexCapacity || indices.Length % 3 != 0)
+        {
+            throw new ArgumentException($"a batch of {_indexCapacity / 3} triangles cannot draw {indices.Length} indices");
+        }
+
+        var target = new Span<ushort>(_mesh.Indices, indices.Length);
+        var vertices = (uint)_mesh.VertexCount;
+        for (var i = 0; i < target.Length; i++)
+        {
+            if ((uint)indices[i] >= vertices)
+            {
+                throw new ArgumentException($"index {indices[i]} is outside the batch's {vertices} vertices");
+            }
+
+            target[i] = (ushort)indices[i];
+        }
+
+        // raylib draws the first TriangleCount triangles of the index buffer, so only that prefix is sent.
+        _mesh.TriangleCount = indices.Length / 3;
+        if (indices.Length > 0)
+        {
+            Raylib.UpdateMeshBuffer(_mesh, Mesh.VboIdIndexIndices, _mesh.Indices, indices.Length * sizeof(ushort), 0);
+        }
+    }
 
     /// <summary>One draw call with <paramref name="transform"/> as the model matrix (System.Numerics convention).</summary>
     public void Draw(Material material, Matrix4x4 transform) => Raylib.DrawMesh(_mesh, material, ViewMath.ToRaylib(transform));

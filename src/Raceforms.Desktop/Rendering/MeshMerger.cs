@@ -33,6 +33,9 @@ public sealed class MeshMerger
     /// <summary>Vertices gathered but not yet uploaded.</summary>
     public int PendingVertices => _positions.Count;
 
+    /// <summary>Indices gathered but not yet uploaded (where the next mesh's triangles start in the pending batch).</summary>
+    public int PendingIndices => _indices.Count;
+
     /// <summary>Adds <paramref name="mesh"/> placed by <paramref name="localToWorld"/>; <paramref name="tint"/> multiplies its vertex colours.</summary>
     public void Add(Mesh mesh, Matrix4x4 localToWorld, Color tint)
     {

@@ -25,7 +25,7 @@ public sealed class WorldRenderer : IDisposable
     private readonly Engine _engine;
     private readonly DrawStats _stats;
     private readonly LitShader _shader;
-    private readonly StaticBatches _static = new();
+    private readonly StaticBatches<GpuMesh> _static = new(new GpuMeshFactory());
     private readonly MeshCache _meshes = new();
     private readonly List<MeshRenderer> _transparent = new();
     private readonly ParticleRenderer _particles;
@@ -46,7 +46,7 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>The camera of the last frame drawn, or null when there was none.</summary>
     public PlatformCamera? LastCamera { get; private set; }
 
-    public StaticBatches Static => _static;
+    public StaticBatches<GpuMesh> Static => _static;
 
     /// <summary>The 3D shader, shared with the model pictures.</summary>
     public LitShader Shader => _shader;

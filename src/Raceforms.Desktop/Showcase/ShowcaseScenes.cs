@@ -6,6 +6,7 @@ namespace Raceforms.Desktop.Showcase;
 public static class ShowcaseScenes
 {
     public const int EndViewBuildIndex = 910;
+    public const int FormsBuildIndex = 911;
 
     public static void Open(Engine engine, string name)
     {
@@ -14,6 +15,14 @@ public static class ShowcaseScenes
             case "endview":
                 engine.Scenes.Register(EndViewBuildIndex, "EndViewShowcase", EndViewShowcase.Build);
                 engine.Scenes.LoadScene(EndViewBuildIndex);
+                break;
+            case "forms":
+                engine.Scenes.Register(FormsBuildIndex, FormsShowcase.Name, FormsShowcase.Build);
+                engine.Scenes.LoadScene(FormsBuildIndex);
+                break;
+            case "track":
+                TrackShowcase.Register(engine);
+                engine.Scenes.LoadScene(TrackShowcase.BuildIndex);
                 break;
             case "home":
                 RaceShowcase.Open(engine, race: false);

@@ -23,7 +23,7 @@ public sealed class GameManager : Singleton<GameManager>
     public GameObject? _splashImage;
 
     /// <summary>The component attribution events go through (designer-set).</summary>
-    public AttributionComponent? _attributionScript;
+    public AttributionScript? _attributionScript;
 
     private bool _isLoading;
 

@@ -86,11 +86,15 @@ public sealed partial class RoadView : Singleton<RoadView>, IRaceFlow
 
     private readonly Action _doNothing = static () => { };
 
-    /// <summary>The race state; every assignment is announced on the event hub, also one that keeps the value.</summary>
+    /// <summary>
+    /// The race state; every assignment is announced on the event hub, also one that keeps the
+    /// value. Only this class assigns it in the game; the setter is internal so that tests can
+    /// stage a race state.
+    /// </summary>
     public Configs.GAME_STATE GameState
     {
         get => _gameState;
-        private set
+        internal set
         {
             _gameState = value;
             EventManager.Instance.EmitGameEvent(Configs.EVENT_TYPE.GAME_STATE_CHANGE);
@@ -105,6 +109,13 @@ public sealed partial class RoadView : Singleton<RoadView>, IRaceFlow
     protected override void OnStart()
     {
         _cameraNoise = _camera?.Noise;
+        // A controller made on demand, outside a race scene, has no level to build: it only
+        // holds the race state for whoever asked for it.
+        if (_levelParent is null)
+        {
+            return;
+        }
+
         LoadMap(true);
     }
 

@@ -7,7 +7,7 @@ namespace Raceforms.Game.Track;
 /// <summary>
 /// Builds the levels from number 35 on, decorates stored levels and renews a replayed level's
 /// obstacles. The forms of a generated level are drawn here; the track between the start and
-/// the finish line is laid from the short road piece.
+/// the finish line is laid from the short road piece until the full generator lands.
 /// </summary>
 public sealed class AutoGenLevel : Singleton<AutoGenLevel>
 {
@@ -24,6 +24,7 @@ public sealed class AutoGenLevel : Singleton<AutoGenLevel>
     public Template? _pf_Start;
     public Template? _pf_Finish;
     public Template? _pf_RoadHalf;
+    public List<TerrainInfo> _listTerrain = new();
 
     /// <summary>Fills a copy of the generated-level template: its forms, then its track.</summary>
     public void AutoGenerateLevel(GameObject? autoLevel)
@@ -33,6 +34,7 @@ public sealed class AutoGenLevel : Singleton<AutoGenLevel>
             _autoLevel = autoLevel;
         }
 
+        _listTerrain.Clear();
         _currentWidth = 0f;
         _currentHeight = 0f;
         RandomVehicle();
@@ -40,10 +42,24 @@ public sealed class AutoGenLevel : Singleton<AutoGenLevel>
     }
 
     /// <summary>Decorates a stored level (its segments scatter their own decor).</summary>
-    public void GenerateStaticLevel(GameObject level) => Engine.Log.Info($"Generate static level {level.Name}");
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "the race controller reaches the generator through its instance")]
+    public void GenerateStaticLevel(GameObject level)
+    {
+        var segments = level.Transform;
+        for (var i = 0; i < segments.ChildCount; i++)
+        {
+            segments.GetChild(i).GameObject.GetComponent<TerrainInfo>()?.CreateDecor();
+        }
+    }
 
     /// <summary>Renews the obstacle clusters of the generated level being replayed.</summary>
-    public void CheckObstacle() => Engine.Log.Info("Check obstacle");
+    public void CheckObstacle()
+    {
+        foreach (var terrain in _listTerrain)
+        {
+            terrain.CheckRecreateCluster();
+        }
+    }
 
     private void RandomVehicle()
     {
@@ -77,18 +93,19 @@ public sealed class AutoGenLevel : Singleton<AutoGenLevel>
         _currentWidth = _startLineWidth;
         while (_currentWidth < _defaultWidth && _pf_RoadHalf is not null)
         {
-            Place(_pf_RoadHalf, new Vector3(0f, _currentHeight, _currentWidth));
+            if (Place(_pf_RoadHalf, new Vector3(0f, _currentHeight, _currentWidth))?.GetComponent<TerrainInfo>() is { } terrain)
+            {
+                _listTerrain.Add(terrain);
+            }
+
             _currentWidth += RoadHalfAdvance;
         }
 
         Place(_pf_Finish, new Vector3(0f, _currentHeight, _currentWidth));
     }
 
-    private void Place(Template? template, Vector3 position)
-    {
-        if (template is not null && _autoLevel is not null)
-        {
-            Engine.Instantiate(template, position, Quaternion.Identity, _autoLevel.Transform);
-        }
-    }
+    private GameObject? Place(Template? template, Vector3 position) =>
+        template is not null && _autoLevel is not null
+            ? Engine.Instantiate(template, position, Quaternion.Identity, _autoLevel.Transform)
+            : null;
 }

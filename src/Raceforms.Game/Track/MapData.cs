@@ -4,7 +4,10 @@ using Raceforms.Platform.Rendering;
 
 namespace Raceforms.Game.Track;
 
-/// <summary>The level object's data: its forms in slot order, the unlock it advances, and its length.</summary>
+/// <summary>
+/// The level object's data: its forms in slot order, the unlock it advances, and the hiding of the
+/// scenery until racers come near.
+/// </summary>
 public sealed class MapData : Component
 {
     /// <summary>Where the progress bar starts: the racers' start line, 5 units in.</summary>
@@ -26,7 +29,6 @@ public sealed class MapData : Component
         return list;
     }
 
-    /// <summary>Takes the forms a generated level was given.</summary>
     public void SetVehicle(List<int> list)
     {
         var types = new Configs.VEHICLE_TYPE[list.Count];
@@ -55,10 +57,18 @@ public sealed class MapData : Component
     public float GetTotalDistance()
     {
         var count = Transform.ChildCount;
-        return count == 0 ? 0f : Transform.GetChild(count - 1).Position.Z - ProgressStart;
+        if (count == 0)
+        {
+            return 0f;
+        }
+
+        return Transform.GetChild(count - 1).Position.Z - ProgressStart;
     }
 
-    /// <summary>Hides the meshes of the segments and of their direct children until racers come near.</summary>
+    /// <summary>
+    /// Hides the meshes of the segments present now and of their direct children; the racers'
+    /// proximity volumes show them again. Deeper objects are left alone.
+    /// </summary>
     public void RenderEnvironment()
     {
         for (var i = 0; i < Transform.ChildCount; i++)
@@ -71,6 +81,8 @@ public sealed class MapData : Component
             }
         }
     }
+
+    protected override void OnCreate() => RenderEnvironment();
 
     private static void HideRenderer(Transform transform)
     {

@@ -44,6 +44,31 @@ public sealed class AssetRegistry
 
     public Template? LoadTemplate(string path) => Load<Template>(path);
 
+    /// <summary>
+    /// Adds every template registered under <paramref name="folder"/> (at any depth) to
+    /// <paramref name="results"/>, ordered by path, so a game can pick templates by what their
+    /// prototypes hold.
+    /// </summary>
+    public void GetTemplates(string folder, List<Template> results)
+    {
+        var prefix = Normalise(folder);
+        prefix = prefix.Length == 0 ? prefix : prefix + "/";
+        var found = new List<KeyValuePair<string, Template>>();
+        foreach (var (path, asset) in _assets)
+        {
+            if (asset is Template template && path.StartsWith(prefix, StringComparison.Ordinal))
+            {
+                found.Add(new KeyValuePair<string, Template>(path, template));
+            }
+        }
+
+        found.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+        foreach (var (_, template) in found)
+        {
+            results.Add(template);
+        }
+    }
+
     public TextAsset? LoadText(string path) => Load<TextAsset>(path);
 
     private TextAsset? LoadTextFile(string key)

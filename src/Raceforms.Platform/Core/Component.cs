@@ -115,6 +115,15 @@ public abstract class Component
         Hooks = HookMaskCache.For(GetType());
     }
 
+    /// <summary>
+    /// Called on a copy made from a live object (<c>Instantiate</c> of an object), after the
+    /// public values were copied and before it is placed: copies designer state those do not
+    /// reach. <paramref name="original"/> is of the same type.
+    /// </summary>
+    protected internal virtual void CopyStateFrom(Component original)
+    {
+    }
+
     /// <summary>Creation hook: once, when the component first lives on an active object.</summary>
     protected internal virtual void OnCreate()
     {

@@ -150,12 +150,20 @@ public sealed class Engine
 
     /// <summary>
     /// One frame: physics steps for the scaled time that passed, frame hooks, routines, tweens,
-    /// late-frame hooks, then end-of-frame work. Real time moves by all of <paramref name="realDelta"/>;
+    /// late-frame hooks, then end-of-frame work (only the main-thread continuations while
+    /// <see cref="ApplicationSettings.IsPaused"/>). Real time moves by all of <paramref name="realDelta"/>;
     /// the scaled delta is cut to at most <see cref="Time.MaximumDeltaTime"/>.
     /// </summary>
     public void Tick(float realDelta)
     {
         MakeCurrent();
+        if (Application.IsPaused)
+        {
+            Time.BeginPausedFrame(realDelta);
+            MainThread.RunPending();
+            return;
+        }
+
         Time.BeginFrame(realDelta);
         MainThread.RunPending();
         Lifecycle.RunPendingStarts();
@@ -214,6 +222,35 @@ public sealed class Engine
         return system;
     }
 
+    /// <summary>
+    /// Copies a live object and its subtree as a template would build it (see
+    /// <see cref="ObjectCopier"/> for what is copied). Without a parent the copy stands where the
+    /// original stands in the world; under one it keeps the original's local placement. Its
+    /// creation hooks run once it is placed, as for a template.
+    /// </summary>
+    public GameObject Instantiate(GameObject original, Transform? parent = null)
+    {
+        var root = Copy(original);
+        if (parent is null)
+        {
+            root.Transform.SetPositionAndRotation(original.Transform.Position, original.Transform.Rotation);
+            Place(root);
+            return root;
+        }
+
+        root.Transform.SetParent(parent, worldPositionStays: false);
+        Place(root);
+        return root;
+    }
+
+    /// <summary>Copies a live object at a world position and rotation, under <paramref name="parent"/> if given.</summary>
+    public GameObject Instantiate(GameObject original, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        var root = Copy(original);
+        PlaceAt(root, position, rotation, parent);
+        return root;
+    }
+
     internal void NotifySceneOpened(Scene scene)
     {
         foreach (var system in _systems)
@@ -227,6 +264,32 @@ public sealed class Engine
         foreach (var system in _systems)
         {
             system.SceneUnloaded(scene);
+        }
+    }
+
+    private GameObject Copy(GameObject original)
+    {
+        if (original.IsDestroyed)
+        {
+            throw new InvalidOperationException($"cannot copy '{original.Name}': it is destroyed");
+        }
+
+        if (original.Engine != this)
+        {
+            throw new InvalidOperationException($"cannot copy '{original.Name}': it belongs to another engine");
+        }
+
+        MakeCurrent();
+        var mark = Lifecycle.BeginConstruction();
+        try
+        {
+            return ObjectCopier.Copy(this, original);
+        }
+        finally
+        {
+            _spawnRoots.Clear();
+            Lifecycle.EndConstruction(mark, _spawnRoots);
+            _spawnRoots.Clear();
         }
     }
 

@@ -215,6 +215,13 @@ public sealed class GameObject
     public static GameObject Instantiate(Template template, Transform? parent = null) =>
         Engine.Current.Instantiate(template, parent);
 
+    /// <summary>Copies a live object tree at a world position and rotation (see <see cref="Engine.Instantiate(GameObject, Transform?)"/>).</summary>
+    public static GameObject Instantiate(GameObject original, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        original.Engine.Instantiate(original, position, rotation, parent);
+
+    public static GameObject Instantiate(GameObject original, Transform? parent = null) =>
+        original.Engine.Instantiate(original, parent);
+
     public override string ToString() => IsDestroyed ? $"{Name} (destroyed)" : Name;
 
     // Inside a template being built nothing is active in the hierarchy yet; the own flag decides.

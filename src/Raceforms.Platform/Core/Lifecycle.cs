@@ -15,6 +15,7 @@ internal sealed class Lifecycle
     private readonly List<Component> _destroyedComponents = new();
     private readonly List<GameObject> _constructed = new();
     private readonly List<DelayedDestroy> _delayedDestroys = new();
+    private readonly Stack<List<Transform>> _childSnapshots = new();
     private int _constructionDepth;
 
     public Lifecycle(Engine engine) => _engine = engine;
@@ -182,10 +183,36 @@ internal sealed class Lifecycle
             }
         }
 
-        var children = go.Transform.Children;
-        for (var i = 0; i < children.Count; i++)
+        UpdateChildren(go.Transform);
+    }
+
+    // The hooks run on the way may take children out at once (DestroyImmediate) or move them
+    // elsewhere, so the walk goes over the children as they were; one added meanwhile has
+    // already brought itself up to date when it was attached.
+    private void UpdateChildren(Transform parent)
+    {
+        var children = parent.Children;
+        if (children.Count == 0)
         {
-            UpdateHierarchy(children[i].GameObject);
+            return;
+        }
+
+        var snapshot = _childSnapshots.Count > 0 ? _childSnapshots.Pop() : new List<Transform>();
+        snapshot.AddRange(children);
+        try
+        {
+            foreach (var child in snapshot)
+            {
+                if (child.Parent == parent)
+                {
+                    UpdateHierarchy(child.GameObject);
+                }
+            }
+        }
+        finally
+        {
+            snapshot.Clear();
+            _childSnapshots.Push(snapshot);
         }
     }
 
@@ -342,13 +369,15 @@ internal sealed class Lifecycle
     {
         Destroy(go);
         var parent = go.Transform.Parent;
-        if (parent is not null)
-        {
-            parent.Children.Remove(go.Transform);
-        }
-        else
+        if (parent is null)
         {
             go.Scene?.Roots.Remove(go);
+        }
+        else if (!parent.GameObject.IsDestroyed)
+        {
+            // Under a dying parent it goes with the parent; taking it out now would pull it from
+            // under the destroy hooks' walk of that parent's children.
+            parent.Children.Remove(go.Transform);
         }
     }
 

@@ -20,6 +20,7 @@ internal sealed partial class PhysicsWorld
         out Vector3 normal,
         out float distance)
     {
+        RayCount++;
         _rayMask = layerMask;
         _rayHitsTriggers = hitTriggers;
         _rayIgnored = ignored;

@@ -38,6 +38,7 @@ internal sealed partial class PhysicsWorld
         var collider = shape.Collider;
         _candidates.Clear();
         var bounds = shape.WorldBoundingBox;
+        TriggerQueryCount++;
         _world.DynamicTree.Query(_candidates, bounds);
         foreach (var proxy in _candidates)
         {
@@ -63,6 +64,7 @@ internal sealed partial class PhysicsWorld
                 continue;
             }
 
+            OverlapTestCount++;
             if (!Overlaps(shape, other))
             {
                 continue;

@@ -76,6 +76,13 @@ internal sealed partial class PhysicsWorld : IDisposable
 
     public int ContactPairCount => _contacts.Count;
 
+    /// <summary>Work done so far, for the bench to set beside a bare world's: rays cast, trigger queries of the tree, overlap tests.</summary>
+    public long RayCount { get; private set; }
+
+    public long TriggerQueryCount { get; private set; }
+
+    public long OverlapTestCount { get; private set; }
+
     public void SetGravity(Vector3 gravity) => _world.Gravity = gravity;
 
     public void SetSubsteps(int count) => _world.SubstepCount = count;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Dynamics;
+using Raceforms.Platform.Core;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
 
 namespace Raceforms.Platform.Physics;
@@ -85,6 +86,7 @@ public sealed class Rigidbody : Core.Component
     }
 
     /// <summary>Shorthand for freezing (or freeing) all three rotation axes.</summary>
+    [NotCopied]
     public bool FreezeRotation
     {
         get => (_constraints & RigidbodyConstraints.FreezeRotation) == RigidbodyConstraints.FreezeRotation;
@@ -169,6 +171,7 @@ public sealed class Rigidbody : Core.Component
     }
 
     /// <summary>World velocity in units per second; writes take effect at once (frozen axes are cleared).</summary>
+    [NotCopied]
     public Vector3 Velocity
     {
         get => Jitter is { } body ? body.Velocity : _velocity;
@@ -183,6 +186,7 @@ public sealed class Rigidbody : Core.Component
     }
 
     /// <summary>World angular velocity in radians per second.</summary>
+    [NotCopied]
     public Vector3 AngularVelocity
     {
         get => Jitter is { } body ? body.AngularVelocity : _angularVelocity;
@@ -197,6 +201,7 @@ public sealed class Rigidbody : Core.Component
     }
 
     /// <summary>The position of the body's object (its pivot); setting it teleports the body and its object at once.</summary>
+    [NotCopied]
     public Vector3 Position
     {
         get => Body is { Jitter: not null } body ? body.FramePosition : Transform.Position;
@@ -208,6 +213,7 @@ public sealed class Rigidbody : Core.Component
     }
 
     /// <summary>The body's rotation; setting it teleports the body and its object at once.</summary>
+    [NotCopied]
     public Quaternion Rotation
     {
         get => Jitter is { } body ? body.Orientation : Transform.Rotation;

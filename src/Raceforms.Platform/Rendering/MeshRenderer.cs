@@ -6,7 +6,9 @@ namespace Raceforms.Platform.Rendering;
 /// Draws a mesh at its object's transform, its vertex colours multiplied by <see cref="Color"/>.
 /// Switching <see cref="Component.Enabled"/> off hides it (the level's environment hiding and the
 /// racers' proximity volumes do). <see cref="IsStatic"/> marks geometry that never moves, which
-/// the program merges into a few big meshes to keep draw calls low.
+/// the program merges into a few big meshes to keep draw calls low: one batch for each direct
+/// child of a root object (a level's segment with its decor), one for a scene's static root
+/// objects, so that showing or hiding a piece touches only its own batch.
 /// </summary>
 public sealed class MeshRenderer : Component
 {
@@ -58,7 +60,7 @@ public sealed class MeshRenderer : Component
             }
 
             _isStatic = value;
-            _registry?.StaticChanged();
+            _registry?.StaticChanged(this);
         }
     }
 
@@ -66,6 +68,9 @@ public sealed class MeshRenderer : Component
     public bool IsVisible => IsActiveAndEnabled && _mesh is { TriangleCount: > 0 };
 
     internal int RegistryIndex { get; set; } = -1;
+
+    /// <summary>Waiting in the registry's list of static changes.</summary>
+    internal bool StaticQueued { get; set; }
 
     protected internal override void OnCreate()
     {
@@ -87,7 +92,7 @@ public sealed class MeshRenderer : Component
     {
         if (_isStatic)
         {
-            _registry?.StaticChanged();
+            _registry?.StaticChanged(this);
         }
     }
 }

@@ -174,6 +174,9 @@ public sealed class ParticleSystem : Component
         }
     }
 
+    // The colour list is read-only from outside (it is replaced, never changed), so sharing it is safe.
+    protected internal override void CopyStateFrom(Component original) => _colors = ((ParticleSystem)original)._colors;
+
     protected internal override void OnCreate()
     {
         _registry = Engine.Rendering;

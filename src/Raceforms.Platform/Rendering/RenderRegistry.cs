@@ -10,6 +10,9 @@ namespace Raceforms.Platform.Rendering;
 /// </summary>
 public sealed class RenderRegistry : IEngineSystem
 {
+    /// <summary>Static changes kept for the program at the least before they collapse into "re-read everything".</summary>
+    private const int MinStaticChangeQueue = 256;
+
     private readonly List<MeshRenderer> _renderers = new();
     private readonly List<Camera> _cameras = new();
     private readonly List<FollowCamera> _followCameras = new();
@@ -17,6 +20,8 @@ public sealed class RenderRegistry : IEngineSystem
     private readonly List<Animator> _animators = new();
     private readonly List<Sprite> _pendingModelSprites = new();
     private readonly Dictionary<Scene, RenderSettings> _settings = new();
+    private readonly List<MeshRenderer> _staticChanges = new();
+    private bool _staticReset = true;
     private int _nextSeed = 1;
 
     internal RenderRegistry()
@@ -35,9 +40,12 @@ public sealed class RenderRegistry : IEngineSystem
 
     /// <summary>
     /// Goes up whenever the visible static geometry may have changed (a static renderer created,
-    /// destroyed, shown, hidden, re-meshed or re-tinted), so the program re-merges it.
+    /// destroyed, shown, hidden, re-meshed or re-tinted).
     /// </summary>
     public int StaticVersion { get; private set; }
+
+    /// <summary>Static renderers changed since the last <see cref="TakeStaticChanges"/>, waiting to be taken.</summary>
+    public int PendingStaticChanges => _staticChanges.Count;
 
     /// <summary>
     /// The camera that draws the 3D view: the live non-UI camera with the highest
@@ -99,8 +107,40 @@ public sealed class RenderRegistry : IEngineSystem
 
     public int PendingModelSpriteCount => _pendingModelSprites.Count;
 
-    /// <summary>Tells the program to re-merge static geometry (call after moving a static object).</summary>
-    public void MarkStaticChanged() => StaticVersion++;
+    /// <summary>
+    /// Tells the program to re-read all static geometry: call after moving or re-parenting a
+    /// static object or editing a static mesh's data, which renderers do not notice themselves.
+    /// </summary>
+    public void MarkStaticChanged()
+    {
+        StaticVersion++;
+        ResetStaticChanges();
+    }
+
+    /// <summary>
+    /// Moves the static renderers created, destroyed, shown, hidden, re-meshed, re-tinted or made
+    /// (non-)static since the last call into <paramref name="into"/>, each once. Returns true
+    /// instead when everything must be re-read (the first call, after <see cref="MarkStaticChanged"/>,
+    /// or when changes piled up with nobody taking them); <paramref name="into"/> is then left alone.
+    /// </summary>
+    public bool TakeStaticChanges(List<MeshRenderer> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        if (_staticReset)
+        {
+            _staticReset = false;
+            return true;
+        }
+
+        foreach (var renderer in _staticChanges)
+        {
+            renderer.StaticQueued = false;
+            into.Add(renderer);
+        }
+
+        _staticChanges.Clear();
+        return false;
+    }
 
     void IEngineSystem.PhysicsStep(float fixedDeltaTime)
     {
@@ -164,5 +204,33 @@ public sealed class RenderRegistry : IEngineSystem
 
     internal int NextSeed() => _nextSeed++;
 
-    internal void StaticChanged() => StaticVersion++;
+    internal void StaticChanged(MeshRenderer renderer)
+    {
+        StaticVersion++;
+        if (_staticReset || renderer.StaticQueued)
+        {
+            return;
+        }
+
+        // Without a program taking them (a headless run) the changes would pile up for ever.
+        if (_staticChanges.Count >= Math.Max(MinStaticChangeQueue, _renderers.Count))
+        {
+            ResetStaticChanges();
+            return;
+        }
+
+        renderer.StaticQueued = true;
+        _staticChanges.Add(renderer);
+    }
+
+    private void ResetStaticChanges()
+    {
+        _staticReset = true;
+        foreach (var renderer in _staticChanges)
+        {
+            renderer.StaticQueued = false;
+        }
+
+        _staticChanges.Clear();
+    }
 }

@@ -3,8 +3,9 @@ using Raceforms.Platform.Core;
 namespace Raceforms.Platform.UI;
 
 /// <summary>
-/// Fades and locks a whole subtree of UI at once. Opacity multiplies down the tree; a subtree
-/// whose opacity comes to 0 is neither drawn nor hit.
+/// Fades and locks a whole subtree of UI at once. Opacity multiplies down the tree and decides
+/// only what is drawn (a subtree at 0 shows nothing); whether the subtree takes presses is up to
+/// <see cref="Interactable"/> and <see cref="BlocksRaycasts"/> alone.
 /// </summary>
 public sealed class CanvasGroup : Component
 {

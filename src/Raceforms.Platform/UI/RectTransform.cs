@@ -63,6 +63,7 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Offset of the lower-left corner from the lower-left anchor.</summary>
+    [NotCopied]
     public Vector2 OffsetMin
     {
         get => AnchoredPosition - _sizeDelta * _pivot;
@@ -74,6 +75,7 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Offset of the upper-right corner from the upper-right anchor.</summary>
+    [NotCopied]
     public Vector2 OffsetMax
     {
         get => AnchoredPosition + _sizeDelta * (Vector2.One - _pivot);

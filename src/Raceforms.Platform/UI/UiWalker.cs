@@ -74,12 +74,9 @@ internal sealed class UiWalker
             }
         }
 
+        // A transparent subtree is still hit: whether it takes presses is up to the group's
+        // flags, so a panel fading in from nothing can be pressed on its first frame.
         var alpha = inherited.Alpha * (group?.Alpha ?? 1f);
-        if (alpha <= 0f)
-        {
-            return;
-        }
-
         var blocks = inherited.BlocksRaycasts && (group?.BlocksRaycasts ?? true);
         layout?.RebuildIfNeeded(localRect);
 

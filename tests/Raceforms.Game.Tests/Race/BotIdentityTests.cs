@@ -35,8 +35,7 @@ public sealed class BotIdentityTests
     [InlineData("""{ "listBotInfo": [ { "name": "Ada" """, "not valid JSON")]
     [InlineData("[1, 2, 3]", "not valid JSON")]
     [InlineData("null", "fewer than 3")]
-    [InlineData(null, "missing")]
-    public void AnUnusableFileGivesOneLogLineAndThreeBuiltInIdentities(string? file, string reason)
+    public void AnUnusableFileGivesOneLogLineAndThreeBuiltInIdentities(string file, string reason)
     {
         var race = new RaceHarness(botFile: file);
 
@@ -46,5 +45,27 @@ public sealed class BotIdentityTests
         var names = race.Road.GenerateBotName();
         Assert.Equal(3, names.Select(n => n.name).Distinct().Count());
         Assert.All(race.Road._botControllers, b => Assert.False(string.IsNullOrEmpty(b._lbBotName!.Value)));
+    }
+
+    [Fact]
+    public void WithoutAFileTheBuiltInIdentitiesAreUsed()
+    {
+        var lines = new List<string>();
+        var log = new Raceforms.Platform.Diagnostics.DebugLog(null, writeToConsole: false);
+        log.Written += line => lines.Add(line.Message);
+
+        var identities = Raceforms.Game.Race.BotIdentities.Read(null, log);
+
+        Assert.Equal(3, identities.Select(i => i.name).Distinct().Count());
+        Assert.Single(lines, l => l.Contains("missing", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void TheShippedFileListsEnoughIdentities()
+    {
+        var race = new RaceHarness();
+
+        Assert.True(race.Road._botInfoConfig.Length >= 3);
+        Assert.DoesNotContain(race.Log, l => l.Message.Contains("Bot identity file", StringComparison.Ordinal));
     }
 }

@@ -122,7 +122,8 @@ public sealed class GameManagerTests
     public void OfflineWithOfflinePlayAllowedRunsOn()
     {
         var race = new RaceHarness();
-        AnalyticsManager.Instance._enableOfflinePlay = true;
+        race.SetRemoteSwitch("enable_offline_play", true);
+        Assert.True(AnalyticsManager.Instance._enableOfflinePlay);
         race.Device.IsNetworkReachable = false;
         race.Run(1f);
 
@@ -161,7 +162,7 @@ public sealed class GameManagerTests
         race.Run(0.5f);
         Assert.True(race.Ui._checkInternetView!.GameObject.ActiveSelf);
 
-        AnalyticsManager.Instance._enableOfflinePlay = true;
+        race.SetRemoteSwitch("enable_offline_play", true);
         race.Run(1f);
 
         Assert.False(race.Ui._checkInternetView.GameObject.ActiveSelf);

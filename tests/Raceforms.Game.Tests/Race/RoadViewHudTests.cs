@@ -32,9 +32,10 @@ public sealed class RoadViewHudTests
         Assert.True(race.Road._tutorialHand!.ActiveInHierarchy);
 
         race.TapSlot(1);
+        race.Run(0.5f);
 
         Assert.False(race.Road._tutorialHand.ActiveSelf);
-        Assert.Equal(Configs.VEHICLE_TYPE.CAR.ToString(), race.Road._playerControllers[0].TargetObj!.Name);
+        Assert.Equal(Configs.VEHICLE_TYPE.CAR, race.Road._playerControllers[0].CurrentVehicle);
     }
 
     [Fact]

@@ -74,7 +74,8 @@ public sealed class RoadViewLevelTests
         });
         Assert.False(race.Ui._rateView is { GameObject.ActiveSelf: true }); // the switch arrives with the remote settings
 
-        AnalyticsManager.Instance._enableRating = enabled;
+        race.SetRemoteSwitch("enable_rating", enabled);
+        Assert.Equal(enabled, AnalyticsManager.Instance._enableRating);
         race.Road.LoadMap(true);
         race.Tick();
 

@@ -60,5 +60,5 @@ public sealed class RecordingAnalytics : Component, IAnalyticsEvents
 {
     public List<string> Events { get; } = new();
 
-    public void LogEvent(string name) => Events.Add(name);
+    public void LogEvent(string eventName) => Events.Add(eventName);
 }

@@ -4,6 +4,7 @@ using Raceforms.Platform.Diagnostics;
 
 namespace Raceforms.Platform.Tests.Animation;
 
+[Collection(AllocationCounting.Name)]
 public sealed class AnimatorTests
 {
     private const float Frame = 1f / 60f;
@@ -201,9 +202,24 @@ public sealed class AnimatorTests
             humans.Add(Make(HumanController()));
         }
 
-        _engine.Run(10);
+        // The warm-up runs one whole cycle of the changes, so every path has run once before counting.
+        for (var frame = 0; frame < 100; frame++)
+        {
+            Step(frame);
+        }
+
+        var changesBefore = humans[0].StateChangeCount;
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var frame = 0; frame < 300; frame++)
+        {
+            Step(frame);
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(humans[0].StateChangeCount - changesBefore > 30);
+        Assert.Equal(0, allocated);
+
+        void Step(int frame)
         {
             foreach (var human in humans)
             {
@@ -216,10 +232,6 @@ public sealed class AnimatorTests
 
             _engine.Tick(Frame);
         }
-
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.True(humans[0].StateChangeCount > 30);
-        Assert.Equal(0, allocated);
     }
 
     private Animator Make(AnimatorController controller)

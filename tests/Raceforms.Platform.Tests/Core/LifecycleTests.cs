@@ -234,6 +234,36 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void Hooks_that_destroy_children_at_once_skip_no_sibling_on_activation_or_destruction()
+    {
+        var parent = new GameObject("parent");
+        parent.SetActive(false);
+        var children = new List<GameObject>();
+        for (var i = 0; i < 4; i++)
+        {
+            var child = new GameObject($"c{i}");
+            child.Transform.SetParent(parent.Transform);
+            AddRecorder(child, $"c{i}");
+            children.Add(child);
+        }
+
+        // The first child takes itself and the next one out as it comes alive.
+        children[0].AddComponent<DestroyAtOnceOnEnable>().Targets = [children[0], children[1]];
+        parent.SetActive(true);
+
+        Assert.True(children[2].ActiveInHierarchy && children[3].ActiveInHierarchy);
+        Assert.Contains("c3:enable", _log);
+        Assert.Equal(2, parent.Transform.ChildCount);
+        _log.Clear();
+
+        // The parent's destroy hook clears its children at once: each still gets its own hooks.
+        parent.AddComponent<DestroyChildrenAtOnceOnDestroy>();
+        parent.Destroy();
+
+        Assert.Equal("c2:disable c2:destroy c3:disable c3:destroy", Take());
+    }
+
+    [Fact]
     public void Clearing_children_at_once_and_rebuilding_them_walks_only_the_new_ones()
     {
         var row = new GameObject("row");
@@ -420,6 +450,35 @@ public sealed class LifecycleTests
         {
             PositionAtCreate = Transform.Position;
             RotationAtCreate = Transform.Rotation;
+        }
+    }
+
+    private sealed class DestroyAtOnceOnEnable : Component
+    {
+        public GameObject[] Targets { get; set; } = [];
+
+        protected internal override void OnEnable()
+        {
+            foreach (var target in Targets)
+            {
+                target.DestroyImmediate();
+            }
+        }
+    }
+
+    private sealed class DestroyChildrenAtOnceOnDestroy : Component
+    {
+        protected internal override void OnDestroy()
+        {
+            while (Transform.ChildCount > 0)
+            {
+                var before = Transform.ChildCount;
+                Transform.GetChild(0).GameObject.DestroyImmediate();
+                if (Transform.ChildCount == before)
+                {
+                    break; // dying with this object: they leave with it at the end of the frame
+                }
+            }
         }
     }
 

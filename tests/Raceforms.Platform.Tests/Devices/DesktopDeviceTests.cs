@@ -104,18 +104,30 @@ public sealed class DesktopDeviceTests : IDisposable
     {
         var answer = true;
         var fail = false;
-        using var device = new DesktopDevice(_engine, () => fail ? throw new IOException("netlink") : answer,
-            _started.Add, TimeSpan.FromMilliseconds(10));
+        var failedProbes = 0;
+        using var device = new DesktopDevice(_engine, Probe, _started.Add, TimeSpan.FromMilliseconds(10));
         Assert.True(device.IsNetworkReachable);
 
         answer = false;
         Assert.True(SpinWait.SpinUntil(() => !device.IsNetworkReachable, TimeSpan.FromSeconds(5)));
         Assert.Equal(NetworkReachability.NotReachable, device.Reachability);
 
+        // Counted failures, not a fixed sleep: a loaded machine may run the timer late.
         fail = true;
-        Thread.Sleep(50);
+        Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref failedProbes) >= 3, TimeSpan.FromSeconds(10)));
         Assert.False(device.IsNetworkReachable);
         Assert.Single(_errors);
+
+        bool Probe()
+        {
+            if (Volatile.Read(ref fail))
+            {
+                Interlocked.Increment(ref failedProbes);
+                throw new IOException("netlink");
+            }
+
+            return Volatile.Read(ref answer);
+        }
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using Raceforms.Platform.Rendering;
 
 namespace Raceforms.Platform.Tests.Rendering;
 
+[Collection(AllocationCounting.Name)]
 public sealed class FollowCameraTests
 {
     private static readonly Vector3 Offset = new(0f, 4f, -8f);

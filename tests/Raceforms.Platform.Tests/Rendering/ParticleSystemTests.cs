@@ -4,6 +4,7 @@ using Raceforms.Platform.Rendering;
 
 namespace Raceforms.Platform.Tests.Rendering;
 
+[Collection(AllocationCounting.Name)]
 public sealed class ParticleSystemTests
 {
     private const float Frame = 1f / 60f;

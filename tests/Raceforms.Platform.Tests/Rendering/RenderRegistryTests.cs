@@ -72,6 +72,53 @@ public sealed class RenderRegistryTests
         }
     }
 
+    [Fact]
+    public void Static_changes_are_handed_over_once_each_and_pile_up_into_a_full_reread_when_nobody_takes_them()
+    {
+        var mesh = new MeshBuilder().AddBox(Vector3.Zero, Vector3.One, Color.White).Build();
+        var rocks = new List<MeshRenderer>();
+        for (var i = 0; i < 3; i++)
+        {
+            var rock = new GameObject(_engine, $"rock{i}").AddComponent<MeshRenderer>();
+            rock.Mesh = mesh;
+            rock.IsStatic = true;
+            rocks.Add(rock);
+        }
+
+        var changes = new List<MeshRenderer>();
+        Assert.True(_registry.TakeStaticChanges(changes));
+        Assert.Empty(changes);
+
+        rocks[0].Enabled = false;
+        rocks[0].Enabled = true;
+        rocks[2].Color = new Color(0.9f, 0.2f, 0.2f);
+        new GameObject(_engine, "car").AddComponent<MeshRenderer>().Mesh = mesh;
+        Assert.False(_registry.TakeStaticChanges(changes));
+        Assert.Equal(new[] { rocks[0], rocks[2] }, changes);
+        changes.Clear();
+        Assert.False(_registry.TakeStaticChanges(changes));
+        Assert.Empty(changes);
+
+        _registry.MarkStaticChanged();
+        rocks[1].Enabled = false;
+        Assert.True(_registry.TakeStaticChanges(changes));
+        Assert.Empty(changes);
+
+        // A headless run has nobody taking changes: pieces made and destroyed must not pile up.
+        for (var i = 0; i < 400; i++)
+        {
+            var piece = new GameObject(_engine, $"piece{i}").AddComponent<MeshRenderer>();
+            piece.IsStatic = true;
+            piece.GameObject.Destroy();
+            Assert.InRange(_registry.PendingStaticChanges, 0, 256);
+        }
+
+        Assert.True(_registry.TakeStaticChanges(changes));
+        rocks[1].Enabled = true;
+        Assert.False(_registry.TakeStaticChanges(changes));
+        Assert.Equal(new[] { rocks[1] }, changes);
+    }
+
     private Camera Camera(string name, int depth)
     {
         var camera = new GameObject(_engine, name).AddComponent<Camera>();

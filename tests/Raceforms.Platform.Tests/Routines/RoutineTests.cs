@@ -3,6 +3,7 @@ using Raceforms.Platform.Routines;
 
 namespace Raceforms.Platform.Tests.Routines;
 
+[Collection(AllocationCounting.Name)]
 public sealed class RoutineTests
 {
     private readonly Engine _engine = new();

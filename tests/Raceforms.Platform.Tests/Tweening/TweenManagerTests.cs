@@ -6,6 +6,7 @@ using Raceforms.Platform.UI;
 
 namespace Raceforms.Platform.Tests.Tweening;
 
+[Collection(AllocationCounting.Name)]
 public sealed class TweenManagerTests
 {
     private const float Frame = 0.125f;

@@ -4,6 +4,7 @@ using Raceforms.Platform.UI;
 
 namespace Raceforms.Platform.Tests.UI;
 
+[Collection(AllocationCounting.Name)]
 public sealed class DrawListTests
 {
     private static readonly Vector2 Center = new(540f, 960f);
@@ -100,7 +101,8 @@ public sealed class DrawListTests
         _scene.Engine.Tick(1f / 60f);
 
         _scene.Ui.PointerDown(new Vector2(540f, 300f), PointerSpace.Canvas);
-        for (var i = 0; i < 3; i++)
+        // A whole cycle of the pointer's path (7 × 5 positions) before counting.
+        for (var i = 0; i < 35; i++)
         {
             Frame(i);
         }

@@ -28,7 +28,6 @@ public sealed class HitTestTests
 
     [Theory]
     [InlineData("blocks-raycasts-off")]
-    [InlineData("faded-out")]
     [InlineData("mask-not-a-target")]
     [InlineData("mask-disabled")]
     public void WhatCannotBeHitLetsThePressThrough(string change)
@@ -41,9 +40,6 @@ public sealed class HitTestTests
             case "blocks-raycasts-off":
                 group.BlocksRaycasts = false;
                 break;
-            case "faded-out":
-                group.Alpha = 0f;
-                break;
             case "mask-not-a-target":
                 popup.Mask.RaycastTarget = false;
                 break;
@@ -54,6 +50,26 @@ public sealed class HitTestTests
 
         _scene.Tap(Center);
         Assert.Equal(new[] { "Start" }, _clicks);
+    }
+
+    [Theory]
+    [InlineData(true, true, "Back")]
+    [InlineData(false, true, "")] // locked: the press is taken, nothing clicks
+    [InlineData(true, false, "Start")] // not blocking: the press falls through
+    public void OpacityLeavesPressesToTheGroupsFlags(bool interactable, bool blocksRaycasts, string clicked)
+    {
+        _scene.Button("Start", null, Vector2.Zero, new Vector2(300f, 120f), _clicks);
+        var popup = _scene.Popup("Popup");
+        _scene.Button("Back", popup.Panel.Transform, Vector2.Zero, new Vector2(200f, 100f), _clicks);
+        var group = popup.Root.GameObject.AddComponent<CanvasGroup>();
+        group.Alpha = 0f; // the first frame of a fade-in
+        group.Interactable = interactable;
+        group.BlocksRaycasts = blocksRaycasts;
+
+        _scene.Tap(Center);
+
+        Assert.Equal(clicked, string.Join(" ", _clicks));
+        Assert.DoesNotContain(_scene.Ui.CollectDrawItems(), item => item.Graphic.Transform.IsChildOf(popup.Root.Transform));
     }
 
     [Fact]

@@ -8,6 +8,7 @@ using Raceforms.Platform.Diagnostics;
 using Raceforms.Platform.Services.Analytics;
 using Raceforms.Platform.Services.Attribution;
 using Raceforms.Platform.Services.ErrorReports;
+using Raceforms.Platform.Services.RemoteConfig;
 using Raceforms.Platform.UI;
 using Raceforms.Testing.Devices;
 using Raceforms.Testing.Services;
@@ -25,7 +26,7 @@ public sealed class RaceHarness
 
     /// <param name="levels">Stored levels by level number; a number without one is missing.</param>
     /// <param name="dataDirectory">A data folder to keep the preferences in (a fresh engine on it reads them back); null keeps them in memory.</param>
-    /// <param name="beforeStart">Runs on the engine before the start-up scene opens (stored progress, switches).</param>
+    /// <param name="beforeStart">Runs on the engine before the start-up scene opens, after the content and the test levels are registered (stored progress, extra assets).</param>
     public RaceHarness(
         IReadOnlyDictionary<int, TestLevel>? levels = null,
         string? dataDirectory = null,
@@ -45,26 +46,23 @@ public sealed class RaceHarness
         Engine.Services.Set<IAnalytics>(Analytics);
         Engine.Services.Set<IAttribution>(Attribution);
         Engine.Services.Set<IErrorReports>(ErrorReports);
-        foreach (var (number, level) in levels ?? new Dictionary<int, TestLevel> { [0] = new TestLevel() })
-        {
-            level.RegisterAs(Engine, number);
-        }
-
-        if (botFile is not null)
-        {
-            Engine.Assets.Register(RaceScene.BotConfigPath, new TextAsset(RaceScene.BotConfigPath, botFile));
-        }
-
+        RemoteConfig = new FakeRemoteConfig(Engine);
+        Engine.Services.Set<IRemoteConfig>(RemoteConfig);
         // Plain popups where the real views are not registered, so that opening one can be seen.
         foreach (var path in StandInViews)
         {
             Engine.Assets.Register(path, new Template(path, _ => StandInView(path)));
         }
 
+        GameScenes.Register(Engine);
+        RegisterFixtures(levels ?? new Dictionary<int, TestLevel> { [0] = new TestLevel() }, botFile);
         beforeStart?.Invoke(Engine);
-        GameScenes.Open(Engine);
+        Engine.Scenes.LoadScene(GameScenes.StartUpIndex);
         Tick(3);
     }
+
+    // Stands where a stored level would be: loading a template from there finds none.
+    private static readonly object MissingAsset = new();
 
     private static readonly string[] StandInViews = [UIManager.SettingViewPath, UIManager.RateViewPath, UIManager.BoostViewPath];
 
@@ -80,6 +78,16 @@ public sealed class RaceHarness
     public FakeAttribution Attribution { get; } = new();
 
     public FakeErrorReports ErrorReports { get; } = new();
+
+    public FakeRemoteConfig RemoteConfig { get; }
+
+    /// <summary>Sets a remote switch on the server and lets the game fetch and activate it.</summary>
+    public void SetRemoteSwitch(string key, bool on)
+    {
+        RemoteConfig.ServerValues[key] = on ? "true" : "false";
+        Engine.FindFirstActive<Raceforms.Game.Services.AnalyticsManager>()!.GetRemoteConfig();
+        Tick(3);
+    }
 
     public RoadView Road => Engine.FindFirstActive<RoadView>() ?? throw new InvalidOperationException("the race scene is not loaded");
 
@@ -113,8 +121,20 @@ public sealed class RaceHarness
     /// <summary>Form slot <paramref name="slot"/> of the in-race display.</summary>
     public void TapSlot(int slot) => Tap(Road._previewVehicle[slot].Transform.Parent!.GameObject.GetComponent<RectTransform>()!);
 
-    /// <summary>Puts racer <paramref name="racer"/> at <paramref name="z"/> along the track, as its form would report.</summary>
-    public void PlaceRacer(int racer, float z) => Road._playerControllers[racer].RelayCurrenPos(new Vector3(0f, 0f, z));
+    /// <summary>Puts racer <paramref name="racer"/>'s current form at <paramref name="z"/> along the track, standing still.</summary>
+    public void PlaceRacer(int racer, float z)
+    {
+        var controller = Road._playerControllers[racer];
+        var position = new Vector3(controller.Transform.Position.X, 1f, z);
+        if (controller.TargetBody is { } body)
+        {
+            body.Position = position;
+            body.Velocity = Vector3.Zero;
+        }
+
+        controller.TargetObj?.Transform.SetPositionAndRotation(position, Quaternion.Identity);
+        controller.RelayCurrenPos(position);
+    }
 
     /// <summary>Racer <paramref name="racer"/> crosses the finish line.</summary>
     public void Finish(int racer) => Road._playerControllers[racer].OnFinish();
@@ -126,6 +146,30 @@ public sealed class RaceHarness
         if (Road.GameState != Raceforms.Game.Foundation.Configs.GAME_STATE.PLAYING)
         {
             TapStart();
+        }
+    }
+
+    /// <summary>
+    /// The test's own levels in place of the stored ones: a stored level number the test gives no
+    /// level for is missing. A bot identity file, when given, replaces the shipped one.
+    /// </summary>
+    private void RegisterFixtures(IReadOnlyDictionary<int, TestLevel> levels, string? botFile)
+    {
+        for (var number = 0; number < Raceforms.Game.Foundation.Configs.MANUAL_LEVEL_COUNT; number++)
+        {
+            if (levels.TryGetValue(number, out var level))
+            {
+                level.RegisterAs(Engine, number);
+            }
+            else
+            {
+                Engine.Assets.Register(Raceforms.Game.Race.RoadView.LevelAssetPath(number)!, MissingAsset);
+            }
+        }
+
+        if (botFile is not null)
+        {
+            Engine.Assets.Register(RaceScene.BotConfigPath, new TextAsset(RaceScene.BotConfigPath, botFile));
         }
     }
 

@@ -1,3 +1,4 @@
+using Raceforms.Game.Content.Templates.Track;
 using Raceforms.Game.Foundation;
 using Raceforms.Platform.Core;
 
@@ -13,6 +14,7 @@ public static class GameScenes
     /// <summary>Registers the start-up and race scenes, and the shop when its builder is given.</summary>
     public static void Register(Engine engine, Action<Scene>? shop = null)
     {
+        TrackContent.Register(engine.Assets, engine.Log);
         engine.Scenes.Register(StartUpIndex, StartUpScene.Name, StartUpScene.Build);
         engine.Scenes.Register((int)Configs.SCENE_INDEX.MAIN, RaceScene.Name, RaceScene.Build);
         if (shop is not null)

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Raceforms.Game.Content.Art;
+using Raceforms.Game.Content.Art.Forms;
+using Raceforms.Game.Content.Templates.Forms;
 using Raceforms.Game.Foundation;
 using Raceforms.Platform.Core;
 using Raceforms.Platform.Rendering;
@@ -7,12 +9,13 @@ using Raceforms.Platform.Rendering;
 namespace Raceforms.Game.Content.Scenes;
 
 /// <summary>
-/// What each form looks like in the race scene: a model per vehicle type, for the racers' form
-/// templates and for the HUD's form pictures, which are rendered from the same models.
+/// The HUD's form pictures, one per vehicle type, rendered from the forms' models.
 /// </summary>
 public static class RaceForms
 {
     public const int PictureSize = 220;
+
+    private static readonly Vector3 RotorMast = new(0f, 2.3f, 0.3f);
 
     private static readonly Lazy<Mesh[]> Meshes = new(BuildMeshes);
 
@@ -34,47 +37,26 @@ public static class RaceForms
         return pictures;
     }
 
-    /// <summary>A template per vehicle type: the human as a jointed figure, the other forms as one model.</summary>
-    public static Template?[] Templates()
-    {
-        var templates = new Template?[Count];
-        for (var i = 0; i < templates.Length; i++)
-        {
-            var type = (Configs.VEHICLE_TYPE)i;
-            templates[i] = type == Configs.VEHICLE_TYPE.HUMAN
-                ? new Template("Forms/HUMAN", _ => FormModels.Figure("HUMAN"))
-                : new Template("Forms/" + type, _ => Model(type));
-        }
-
-        return templates;
-    }
-
-    private static GameObject Model(Configs.VEHICLE_TYPE type)
-    {
-        var root = new GameObject(type.ToString());
-        root.AddComponent<MeshRenderer>().Mesh = MeshOf(type);
-        return root;
-    }
-
+    // The forms' own models, first variant; the human is a jointed figure, so its picture gets a
+    // mesh of the same build, and the helicopter's rotor is put back on its mast.
     private static Mesh[] BuildMeshes()
     {
-        var heli = new MeshBuilder()
-            .AddMesh(FormModels.Helicopter(), Matrix4x4.Identity)
-            .AddMesh(FormModels.Rotor(), Matrix4x4.CreateTranslation(0f, 1.55f, 0f))
-            .Build("HeliPicture");
-        return
-        [
-            Human(),
-            FormModels.Car(),
-            FormModels.Boat(),
-            heli,
-            FormModels.Snowmobile(),
-            FormModels.Train(),
-            FormModels.Bike(),
-            Drill(),
-            OffRoad(),
-            Glider(),
-        ];
+        var meshes = new Mesh[FormTemplates.TypeCount];
+        for (var i = 0; i < meshes.Length; i++)
+        {
+            var type = (Configs.VEHICLE_TYPE)i;
+            meshes[i] = type switch
+            {
+                Configs.VEHICLE_TYPE.HUMAN => Human(),
+                Configs.VEHICLE_TYPE.HELI => new MeshBuilder()
+                    .AddMesh(FormMeshes.ForType(type, 0)!, Matrix4x4.Identity)
+                    .AddMesh(FormMeshes.Rotor(FormPalette.Helicopter[0]), Matrix4x4.CreateTranslation(RotorMast))
+                    .Build("HeliPicture"),
+                _ => FormMeshes.ForType(type, 0)!,
+            };
+        }
+
+        return meshes;
     }
 
     private static Mesh Human()
@@ -89,36 +71,5 @@ public static class RaceForms
             .AddSphere(new Vector3(0f, 1.84f, 0f), 0.22f, c.Detail, 10, 6)
             .AddBox(new Vector3(0f, 1.96f, -0.03f), new Vector3(0.4f, 0.12f, 0.4f), c.Accent)
             .Build("Human");
-    }
-
-    private static Mesh Drill()
-    {
-        var c = Palette.Drill;
-        var forward = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
-        return new MeshBuilder()
-            .AddBox(new Vector3(0f, 0.55f, -0.2f), new Vector3(1.3f, 0.8f, 1.8f), c.Body)
-            .AddBox(new Vector3(-0.7f, 0.3f, -0.2f), new Vector3(0.3f, 0.6f, 2f), c.Detail)
-            .AddBox(new Vector3(0.7f, 0.3f, -0.2f), new Vector3(0.3f, 0.6f, 2f), c.Detail)
-            .AddCone(new Vector3(0f, 0.6f, 1.2f), 0.5f, 1.1f, c.Accent, forward)
-            .Build("Drill");
-    }
-
-    private static Mesh OffRoad()
-    {
-        var c = Palette.OffRoadCar;
-        return new MeshBuilder()
-            .AddMesh(FormModels.Car(), Matrix4x4.CreateScale(1.1f, 1.25f, 1.05f), c.Body)
-            .AddBox(new Vector3(0f, 1.45f, -0.2f), new Vector3(1.2f, 0.08f, 1.2f), c.Detail)
-            .Build("OffRoad");
-    }
-
-    private static Mesh Glider()
-    {
-        var c = Palette.Glider;
-        return new MeshBuilder()
-            .AddMesh(Human(), Matrix4x4.Identity)
-            .AddWedge(new Vector3(0f, 2.4f, 0f), new Vector3(3.2f, 0.25f, 1.4f), c.Body)
-            .AddBox(new Vector3(0f, 2.3f, -0.65f), new Vector3(3.2f, 0.06f, 0.1f), c.Detail)
-            .Build("Glider");
     }
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Raceforms.Game.Content.Art;
+using Raceforms.Game.Content.Templates.Forms;
+using Raceforms.Game.Content.Templates.Track;
 using Raceforms.Game.Opponents;
 using Raceforms.Game.Race;
 using Raceforms.Game.Track;
@@ -18,7 +20,7 @@ public static class RaceScene
     public const string Name = "MAIN";
 
     /// <summary>Where the bot identity file is loaded from.</summary>
-    public const string BotConfigPath = "Data/BotInfo";
+    public const string BotConfigPath = TrackPaths.BotInfo;
 
     /// <summary>Where the racers line up across the start line, left to right; the player starts in the second lane.</summary>
     public static readonly float[] LaneX = [-1.5f, -4.5f, 1.5f, 4.5f];
@@ -39,8 +41,8 @@ public static class RaceScene
         var view = road.AddComponent<RoadView>();
         view._camera = BuildCameras(view);
         view._levelParent = new GameObject("LevelParent").Transform;
-        view._autoLevel = RaceTrackPieces.AutoLevel;
-        BuildGenerator();
+        view._autoLevel = TrackContent.AutoLevel;
+        BuildGenerator(engine.Assets);
         BuildField();
         RaceScreens.Build(view);
         view._listImgPreview = RaceForms.Pictures(engine);
@@ -88,12 +90,12 @@ public static class RaceScene
         return follow;
     }
 
-    private static void BuildGenerator()
+    private static void BuildGenerator(AssetRegistry assets)
     {
         var generator = new GameObject("AutoGenLevel").AddComponent<AutoGenLevel>();
-        generator._pf_Start = RaceTrackPieces.Start;
-        generator._pf_RoadHalf = RaceTrackPieces.RoadHalf;
-        generator._pf_Finish = RaceTrackPieces.Finish;
+        generator._pf_Start = assets.LoadTemplate(TrackPaths.Start);
+        generator._pf_RoadHalf = assets.LoadTemplate(TrackPaths.RoadHalf);
+        generator._pf_Finish = assets.LoadTemplate(TrackPaths.Finish);
     }
 
     private static void BuildField()
@@ -122,7 +124,7 @@ public static class RaceScene
 
     private static PlayerController[] BuildRacers()
     {
-        var templates = RaceForms.Templates();
+        var templates = FormTemplates.All();
         var racers = new PlayerController[RaceScreens.RacerCount];
         for (var i = 0; i < racers.Length; i++)
         {

@@ -31,9 +31,7 @@ public static class StartUpScene
         root.AddComponent<RectTransform>();
         root.AddComponent<Canvas>().SortOrder = CanvasSortOrder;
         root.AddComponent<EventManager>();
-        root.AddComponent<AnalyticsManager>();
-        root.AddComponent<AdsManager>();
-        var attribution = root.AddComponent<AttributionComponent>();
+        var attribution = ServicesInstaller.Install(root);
         InterfaceLayer.Build(root.Transform);
         var manager = root.AddComponent<GameManager>();
         manager._attributionScript = attribution;

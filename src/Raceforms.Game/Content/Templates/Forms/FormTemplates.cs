@@ -1,0 +1,165 @@
+using System.Numerics;
+using Raceforms.Game.Content.Art.Forms;
+using Raceforms.Game.Content.Sound.Forms;
+using Raceforms.Game.Foundation;
+using Raceforms.Game.Track;
+using Raceforms.Game.Vehicles;
+using Raceforms.Platform.Audio;
+using Raceforms.Platform.Core;
+using Raceforms.Platform.Physics;
+
+namespace Raceforms.Game.Content.Templates.Forms;
+
+/// <summary>
+/// The ten vehicle form templates, registered as "Vehicles/" + the <see cref="Configs.VEHICLE_TYPE"/>
+/// value ("Vehicles/0" the human … "Vehicles/9" the glider). Each form object carries its rigid
+/// body and colliders sized to its model, its looping sound, a <see cref="VehicleInfo"/>, the
+/// proximity sensor as its first child, three model variants by upgrade level and a trigger
+/// sphere for the terrain re-check after a morph. Forms stand on their pivot at y = 0 and face +z.
+/// </summary>
+public static partial class FormTemplates
+{
+    public const string PathPrefix = "Vehicles/";
+
+    /// <summary>Layer of every form's colliders, so that probes and scenes can tell racers from track.</summary>
+    public const int FormLayer = 8;
+
+    public const int TypeCount = 10;
+
+    private static readonly Vector3 SensorSize = new(30f, 20f, 70f);
+    private static readonly Vector3 SensorCenter = new(0f, 4f, 15f);
+
+    public static string PathOf(Configs.VEHICLE_TYPE type) => PathPrefix + (int)type;
+
+    /// <summary>Registers all ten templates in <paramref name="assets"/>.</summary>
+    public static void Register(AssetRegistry assets)
+    {
+        var all = All();
+        for (var i = 0; i < all.Length; i++)
+        {
+            assets.RegisterTemplate(all[i]);
+        }
+    }
+
+    /// <summary>A racer's template list: one per type, indexed by the type's value.</summary>
+    public static Template[] All()
+    {
+        var all = new Template[TypeCount];
+        for (var i = 0; i < TypeCount; i++)
+        {
+            var type = (Configs.VEHICLE_TYPE)i;
+            all[i] = new Template(PathOf(type), engine => Build(engine, type));
+        }
+
+        return all;
+    }
+
+    public static GameObject Build(Engine engine, Configs.VEHICLE_TYPE type) => type switch
+    {
+        Configs.VEHICLE_TYPE.HUMAN => BuildHuman(engine),
+        Configs.VEHICLE_TYPE.CAR => BuildWheeled(engine, type, CarRig, FormMeshes.Car, FormPalette.Car, false),
+        Configs.VEHICLE_TYPE.BOAT => BuildBoat(engine),
+        Configs.VEHICLE_TYPE.HELI => BuildHelicopter(engine),
+        Configs.VEHICLE_TYPE.SNOWMOBILE => BuildSnowmobile(engine),
+        Configs.VEHICLE_TYPE.TRAIN => BuildWheeled(engine, type, TrainRig, FormMeshes.Train, FormPalette.Train, false),
+        Configs.VEHICLE_TYPE.BIKE => BuildBike(engine),
+        Configs.VEHICLE_TYPE.DRILL => BuildWheeled(engine, type, DrillRig, FormMeshes.Drill, FormPalette.Drill, true),
+        Configs.VEHICLE_TYPE.OFFROAD => BuildWheeled(engine, type, OffRoadRig, FormMeshes.OffRoad, FormPalette.OffRoad, false),
+        Configs.VEHICLE_TYPE.GLIDER => BuildGlider(engine),
+        _ => throw new ArgumentOutOfRangeException(nameof(type), type, "no such vehicle form"),
+    };
+
+    /// <summary>The form object with what every form has; <typeparamref name="T"/> is its form class.</summary>
+    private static T Form<T>(Engine engine, Configs.VEHICLE_TYPE type, float mass)
+        where T : Vehicle, new()
+    {
+        var root = new GameObject(engine, $"Form {type}") { Layer = FormLayer };
+        AddSensor(root);
+        var body = root.AddComponent<Rigidbody>();
+        body.Mass = mass;
+        body.Friction = 0f;
+        body.AngularDrag = 1f;
+        var audio = root.AddComponent<AudioSource>();
+        audio.Loop = true;
+        audio.Clip = FormSounds.For(type);
+        root.AddComponent<VehicleInfo>()._vehicleType = type;
+        var form = root.AddComponent<T>();
+        SetSpeeds(form, FormSpeeds.ByType[(int)type]);
+        return form;
+    }
+
+    private static void SetSpeeds(Vehicle form, FormSpeeds s)
+    {
+        form._speedLand = s.Land;
+        form._speedAir = s.Air;
+        form._speedWater = s.Water;
+        form._speedSnow = s.Snow;
+        form._speedTrack = s.Track;
+        form._speedSand = s.Sand;
+        form._speedBike = s.Bike;
+        form._upSpeed = s.Up;
+        if (form is Glider glider)
+        {
+            glider._fallSpeed = s.Fall;
+        }
+    }
+
+    /// <summary>The proximity sensor, first child of the form; it stays world-aligned on its own.</summary>
+    private static void AddSensor(GameObject root)
+    {
+        var sensor = Child(root, "Occlusion", Vector3.Zero);
+        sensor.Layer = Physics.IgnoreRaycastLayer;
+        var volume = sensor.AddComponent<BoxCollider>();
+        volume.IsTrigger = true;
+        volume.Size = SensorSize;
+        volume.Center = SensorCenter;
+        sensor.AddComponent<OcclusionDetection>();
+    }
+
+    /// <summary>The trigger sphere the terrain re-check switches off and on.</summary>
+    private static void AddRecheckSphere(GameObject root, Vector3 center, float radius)
+    {
+        var sphere = root.AddComponent<SphereCollider>();
+        sphere.Center = center;
+        sphere.Radius = radius;
+        sphere.IsTrigger = true;
+    }
+
+    private static BoxCollider AddHull(GameObject root, Vector3 center, Vector3 size)
+    {
+        var hull = root.AddComponent<BoxCollider>();
+        hull.Center = center;
+        hull.Size = size;
+        return hull;
+    }
+
+    /// <summary>Three variant children built by <paramref name="model"/>; the first is the designer's model.</summary>
+    private static void AddVariants(Vehicle form, Func<int, GameObject> model)
+    {
+        form._variant = new GameObject[3];
+        for (var level = 0; level < 3; level++)
+        {
+            var variant = model(level);
+            variant.Transform.SetParent(form.Transform, worldPositionStays: false);
+            form._variant[level] = variant;
+        }
+
+        form._vehicleModel = form._variant[0];
+    }
+
+    private static GameObject MeshVariant(Engine engine, string name, Platform.Rendering.Mesh mesh, Vector3 offset)
+    {
+        var go = new GameObject(engine, name);
+        go.Transform.LocalPosition = offset;
+        go.AddComponent<Platform.Rendering.MeshRenderer>().Mesh = mesh;
+        return go;
+    }
+
+    private static GameObject Child(GameObject parent, string name, Vector3 localPosition)
+    {
+        var go = new GameObject(parent.Engine, name) { Layer = parent.Layer };
+        go.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        go.Transform.LocalPosition = localPosition;
+        return go;
+    }
+}

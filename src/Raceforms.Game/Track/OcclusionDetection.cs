@@ -1,0 +1,32 @@
+using System.Numerics;
+using Raceforms.Platform.Core;
+using Raceforms.Platform.Physics;
+using Raceforms.Platform.Rendering;
+
+namespace Raceforms.Game.Track;
+
+/// <summary>
+/// A form's proximity volume: scenery meshes show while they are inside it and hide once they
+/// are behind. It keeps to the world axes however the form tilts, so what it reveals does not
+/// swing about on slopes and climbs.
+/// </summary>
+public sealed class OcclusionDetection : Component
+{
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.GameObject.GetComponent<MeshRenderer>() is { } renderer)
+        {
+            renderer.Enabled = true;
+        }
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (other.GameObject.GetComponent<MeshRenderer>() is { } renderer)
+        {
+            renderer.Enabled = false;
+        }
+    }
+
+    protected override void OnFrame() => Transform.Rotation = Quaternion.Identity;
+}

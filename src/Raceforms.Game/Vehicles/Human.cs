@@ -1,0 +1,147 @@
+using System.Numerics;
+using Raceforms.Game.Foundation;
+using Raceforms.Game.Race;
+using Raceforms.Platform.Animation;
+using Raceforms.Platform.Audio;
+using Raceforms.Platform.Routines;
+
+namespace Raceforms.Game.Vehicles;
+
+/// <summary>
+/// The walking form every racer starts as. It climbs straight up wherever it is handed `UP`, and
+/// any other surface kind ends the climb: the walking clip returns and gravity comes back a little later.
+/// </summary>
+public sealed class Human : Vehicle
+{
+    private const string ClimbFlag = "IsClimb";
+    private const string TransitionTrigger = "Transition";
+    private const float GravityDelaySeconds = 0.5f;
+
+    /// <summary>The model's animation controller; the chosen variant supplies it.</summary>
+    public Animator? _animator;
+
+    /// <summary>Element 0 the walking clip, element 1 the climbing clip (designer-set).</summary>
+    public AudioClip?[] _humanAudio = [];
+
+    private RoutineHandle _gravityReturn;
+
+    /// <summary>
+    /// The table speed, with the climbing side effects while the human is out: every caller causes
+    /// them, the bots' evaluation of their forms included.
+    /// </summary>
+    public override float GetSpeedModify(Configs.SPEED_MODIFY type)
+    {
+        if (GameObject.ActiveSelf)
+        {
+            ApplyClimbState(type == Configs.SPEED_MODIFY.UP);
+        }
+
+        return type == Configs.SPEED_MODIFY.UP ? 0f : TableSpeed(type);
+    }
+
+    public override void MoveVehicle()
+    {
+        if (_body is null)
+        {
+            return;
+        }
+
+        _body.Velocity = _controller is { _currenSpeedModify: Configs.SPEED_MODIFY.UP }
+            ? Vector3.UnitY * _upSpeed
+            : new Vector3(0f, _body.Velocity.Y, _speed);
+    }
+
+    /// <summary>A climbable obstacle starts the climb; any other leaves the human's speed alone.</summary>
+    public override void HitObstacle(bool isCanClimb, bool isDestructible)
+    {
+        if (!isCanClimb)
+        {
+            return;
+        }
+
+        _isEnableVelocity = true;
+        SetSpeedModify(Configs.SPEED_MODIFY.UP, true);
+    }
+
+    public override void DoMorph(bool isDeform, Action? callBack)
+    {
+        if (isDeform)
+        {
+            _animator?.SetTrigger(TransitionTrigger);
+        }
+
+        base.DoMorph(isDeform, callBack);
+    }
+
+    public override void CheckVariant()
+    {
+        if (_variant.Length == 0)
+        {
+            return;
+        }
+
+        base.CheckVariant();
+        _animator = _vehicleModel?.GetComponentInChildren<Animator>(includeInactive: true);
+    }
+
+    /// <summary>The climbing or the walking clip; with the sound switch off the clip never changes.</summary>
+    public void SwitchAudio(bool isClimbing)
+    {
+        if (UserData._isEnableSound == 0 || _audio is null)
+        {
+            return;
+        }
+
+        var clip = ClipAt(isClimbing ? 1 : 0);
+        if (!isClimbing && _audio.Clip == clip)
+        {
+            return;
+        }
+
+        if (_audio.Clip != clip)
+        {
+            // The old clip must not play on under the new one.
+            _audio.Stop();
+            _audio.Clip = clip;
+        }
+
+        CheckPlayAudio(true);
+    }
+
+    private void ApplyClimbState(bool isClimbing)
+    {
+        SwitchAudio(isClimbing);
+        _animator?.SetBool(ClimbFlag, isClimbing);
+        if (_body is not null)
+        {
+            if (isClimbing)
+            {
+                // A gravity return left from the last climb must not switch gravity on mid-climb.
+                StopRoutine(_gravityReturn);
+                _gravityReturn = default;
+                _body.UseGravity = false;
+            }
+            else if (!_body.UseGravity && !_gravityReturn.IsRunning)
+            {
+                _gravityReturn = StartRoutine(ReturnGravity(_body));
+            }
+        }
+
+        if (_animator is null || _body is null)
+        {
+            GameManager.Instance.ShowLogErrorReport(
+                $"Human Speed Modify Error: isActive {GameObject.ActiveSelf}, animator {_animator is null},body {_body is null}");
+        }
+    }
+
+    private AudioClip? ClipAt(int index) => index < _humanAudio.Length ? _humanAudio[index] : null;
+
+    private static IEnumerator<Wait> ReturnGravity(Platform.Physics.Rigidbody body)
+    {
+        yield return Wait.Seconds(GravityDelaySeconds);
+        if (body.IsAlive)
+        {
+            body.UseGravity = true;
+        }
+    }
+}

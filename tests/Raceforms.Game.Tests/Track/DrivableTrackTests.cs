@@ -1,0 +1,52 @@
+using System.Numerics;
+using Raceforms.Game.Content.Templates.Track;
+using Raceforms.Game.Foundation;
+using Kind = Raceforms.Game.Foundation.Configs.TERRAIN_TYPE;
+
+namespace Raceforms.Game.Tests.Track;
+
+/// <summary>A form driven along a strip of the segment kinds that every form drives over, laid as a stored level is.</summary>
+public sealed class DrivableTrackTests
+{
+    private static readonly Kind[] Strip =
+    [
+        Kind.START_LINE, Kind.ROADX1, Kind.SLOPE_UP, Kind.ROAD_HALF, Kind.SLOPE_DOWN, Kind.ROADX2, Kind.STAIR_UP, Kind.ROAD_HALF,
+        Kind.STAIR_DOWN, Kind.BIKE_LANE, Kind.CLIFF_ROAD1, Kind.CLIFF_ROAD2, Kind.DESERT_ROAD, Kind.RAIL_ROAD, Kind.ROAD_BRIDGE,
+        Kind.ROAD_RAMP, Kind.ROADX3, Kind.SNOW1, Kind.RIVER_COMPLETE, Kind.ROADX1, Kind.FINISH_LINE,
+    ];
+
+    [Fact]
+    public void A_form_drives_from_the_start_over_every_open_segment_kind_to_the_finish()
+    {
+        var track = new TrackFixture();
+        var file = new LevelFile
+        {
+            Name = "strip",
+            VehicleTypes = [Configs.VEHICLE_TYPE.HUMAN, Configs.VEHICLE_TYPE.CAR, Configs.VEHICLE_TYPE.BOAT],
+            Unlock = Configs.VEHICLE_UNLOCK_ORDER.NONE,
+            UnlockProgress = [0f, 0f],
+            Segments = Strip.Select(k => new LevelSegment(k, null, 0f)).ToArray(),
+        };
+        var level = LevelBuilder.Build(track.Engine, file);
+        var finishZ = LevelRules.FinishZ(file);
+        var form = track.Form(new Vector3(0f, 0.05f, 4f), cruise: 9f);
+
+        var lowest = float.PositiveInfinity;
+        for (var i = 0; i < 3000 && form.Finishes == 0; i++)
+        {
+            track.Steps(1);
+            lowest = MathF.Min(lowest, form.Transform.Position.Y);
+        }
+
+        Assert.True(form.Finishes == 1, $"stuck at {form.Transform.Position}, speed {form.Speed}, last surface {form.Last}, hits {form.Hits.Count}");
+        Assert.True(form.Transform.Position.Z >= finishZ - 1f, $"reached the finish at z {finishZ}");
+        Assert.True(lowest > -0.6f, $"never sank through a surface (lowest {lowest})");
+        var surfaces = form.Modifies.Select(m => m.Modify).Distinct().ToList();
+        Assert.Contains(Configs.SPEED_MODIFY.BIKE, surfaces);
+        Assert.Contains(Configs.SPEED_MODIFY.SAND, surfaces);
+        Assert.Contains(Configs.SPEED_MODIFY.RAIL, surfaces);
+        Assert.Contains(Configs.SPEED_MODIFY.SNOW, surfaces);
+        Assert.Contains(Configs.SPEED_MODIFY.WATER, surfaces);
+        _ = level;
+    }
+}
