@@ -1,4 +1,3 @@
-using System.Numerics;
 using Raceforms.Desktop.Input;
 using Raceforms.Game.Content.Scenes;
 using Raceforms.Game.Foundation;
@@ -10,14 +9,13 @@ namespace Raceforms.Desktop.Showcase;
 
 /// <summary>
 /// The game from its start-up scene at a level with the picture roll and the upgrade items
-/// (home), or with the race started and the four racers pushed along the track at their own
-/// speeds, so that the progress markers spread out (race). It writes the level number and a
-/// coin balance into the data folder it runs on: point it at a folder of its own.
+/// (home), or with the race started by script and the player's racer switched to its first
+/// form after a moment (race). It writes the level number and a coin balance into the data
+/// folder it runs on: point it at a folder of its own.
 /// </summary>
 public sealed class RaceShowcase : Component
 {
     private const int ShowcaseLevel = 5;
-    private static readonly float[] Speeds = [15f, 17f, 11f, 13f];
 
     public bool Race { get; set; }
 
@@ -51,24 +49,7 @@ public sealed class RaceShowcase : Component
 
         road.OnClickStart();
         road.OnClickStart();
-        var switched = false;
-        while (road.IsAlive && road.GameState == Configs.GAME_STATE.PLAYING)
-        {
-            for (var i = 0; i < road._playerControllers.Length; i++)
-            {
-                if (road._playerControllers[i].TargetObj is { } form)
-                {
-                    form.Transform.Position += new Vector3(0f, 0f, Speeds[i] * Time.DeltaTime);
-                }
-            }
-
-            if (!switched && road._playerControllers[0].CurrenPos.Z > 14f)
-            {
-                road._playerControllers[0].SwitchVehicle(1);
-                switched = true;
-            }
-
-            yield return Wait.Frame;
-        }
+        yield return Wait.Seconds(1.5f);
+        road._playerControllers[0].SwitchVehicle(0);
     }
 }

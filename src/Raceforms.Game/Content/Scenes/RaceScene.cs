@@ -28,9 +28,7 @@ public static class RaceScene
     public const float StartZ = 5f;
 
     /// <summary>Where the camera sits relative to the player's form.</summary>
-    public static readonly Vector3 CameraOffset = new(0f, 5.5f, -9f);
-
-    private static readonly Lazy<Mesh> FieldMesh = new(BuildFieldMesh);
+    public static readonly Vector3 CameraOffset = new(0f, 4f, -9f);
 
     public static void Build(Scene scene)
     {
@@ -43,7 +41,6 @@ public static class RaceScene
         view._levelParent = new GameObject("LevelParent").Transform;
         view._autoLevel = TrackContent.AutoLevel;
         BuildGenerator(engine.Assets);
-        BuildField();
         RaceScreens.Build(view);
         view._listImgPreview = RaceForms.Pictures(engine);
         view._playerControllers = BuildRacers();
@@ -96,30 +93,6 @@ public static class RaceScene
         generator._pf_Start = assets.LoadTemplate(TrackPaths.Start);
         generator._pf_RoadHalf = assets.LoadTemplate(TrackPaths.RoadHalf);
         generator._pf_Finish = assets.LoadTemplate(TrackPaths.Finish);
-    }
-
-    private static void BuildField()
-    {
-        var renderer = new GameObject("Field").AddComponent<MeshRenderer>();
-        renderer.Mesh = FieldMesh.Value;
-        renderer.IsStatic = true;
-    }
-
-    // Small tiles rather than one slab: fog is worked out per vertex, and a slab's far corners would fog it all.
-    private static Mesh BuildFieldMesh()
-    {
-        const float tile = 16f;
-        var builder = new MeshBuilder();
-        for (var x = -5; x < 5; x++)
-        {
-            for (var z = -4; z < 34; z++)
-            {
-                var shade = (x + z) % 2 == 0 ? Palette.Grass : MeshBuilder.Multiply(Palette.Grass, new Color(0.93f, 0.97f, 0.9f));
-                builder.AddBox(new Vector3((x + 0.5f) * tile, -0.6f, (z + 0.5f) * tile), new Vector3(tile, 1f, tile), shade);
-            }
-        }
-
-        return builder.Build("Field");
     }
 
     private static PlayerController[] BuildRacers()
