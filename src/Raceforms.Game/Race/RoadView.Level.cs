@@ -152,7 +152,7 @@ public sealed partial class RoadView
         {
             copy = PlaceLevel(template);
         }
-        catch (Exception e) when (e is InvalidDataException or FormatException or IOException or InvalidOperationException)
+        catch (Exception e) when (e is Content.Templates.Track.LevelFileException or InvalidDataException or FormatException or IOException or InvalidOperationException or KeyNotFoundException)
         {
             Engine.Log.Error($"Level {path} cannot be read ({e.Message}); a generated level is played instead");
             return null;

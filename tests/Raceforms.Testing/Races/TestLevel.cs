@@ -1,4 +1,5 @@
 using System.Numerics;
+using Raceforms.Game.Content.Templates.Track;
 using Raceforms.Game.Foundation;
 using Raceforms.Game.Track;
 using Raceforms.Platform.Core;
@@ -25,6 +26,9 @@ public sealed record TestLevel
 
     public int Segments { get; init; } = 3;
 
+    /// <summary>Lays the track's own start line, straight roads and finish line (with its finish volume) instead of plain boxes.</summary>
+    public bool UseTrackSegments { get; init; }
+
     /// <summary>z of the finish line: the start piece and the segments, end to end.</summary>
     public float FinishZ => SegmentLength * (Segments + 1);
 
@@ -42,6 +46,12 @@ public sealed record TestLevel
         map._vehicleTypes = Forms;
         map._unlock = Unlock;
         map._unlockProgress = [StartFill, EndFill];
+        if (UseTrackSegments)
+        {
+            LayTrack(root.Transform);
+            return root;
+        }
+
         for (var i = 0; i <= Segments; i++)
         {
             Piece(root.Transform, i == 0 ? "Start" : "Segment" + i, i * SegmentLength, SegmentLength);
@@ -49,6 +59,26 @@ public sealed record TestLevel
 
         Piece(root.Transform, "Finish", FinishZ, 4f);
         return root;
+    }
+
+    // Pieces end to end along z, each placed at its start, so that the finish line is the last child.
+    private void LayTrack(Transform level)
+    {
+        var z = 0f;
+        z = Lay(level, Configs.TERRAIN_TYPE.START_LINE, z);
+        for (var i = 0; i < Segments; i++)
+        {
+            z = Lay(level, Configs.TERRAIN_TYPE.ROADX1, z);
+        }
+
+        Lay(level, Configs.TERRAIN_TYPE.FINISH_LINE, z);
+    }
+
+    private static float Lay(Transform level, Configs.TERRAIN_TYPE kind, float z)
+    {
+        var piece = level.GameObject.Engine.Instantiate(TrackContent.Segment(kind), level);
+        piece.Transform.LocalPosition = new Vector3(0f, 0f, z);
+        return z + (piece.GetComponent<TerrainInfo>()?._width ?? SegmentLength);
     }
 
     private static void Piece(Transform level, string name, float z, float length)
