@@ -26,6 +26,8 @@ public static class GameSetup
         options.Seed,
         options.Preview,
         options.Showcase,
+        options.Scene,
+        options.Autoplay,
         options.RemoteConfigPath,
         options.PreviewAd,
         AdOptions(unattended: options.Headless || options.Autoplay, options.NoAdFill));
@@ -46,6 +48,8 @@ public static class GameSetup
 
     /// <param name="dataDirectory">Folder for preferences, the log and the services' records; null keeps them in memory (the bench).</param>
     /// <param name="showcase">A screen to open on its own (see <see cref="CommandLine.Showcases"/>), or null.</param>
+    /// <param name="scene">Build index of a game scene to open instead of the preview, or null.</param>
+    /// <param name="autoplay">In the shop: a scripted walk takes coins to a showcase.</param>
     /// <param name="remoteConfigPath">The shipped remote configuration; null for <see cref="DefaultRemoteConfigPath"/>.</param>
     /// <param name="previewAd">The ad kind the preview shows once loaded, or null.</param>
     /// <param name="adOptions">How the local ad network behaves; null for its defaults.</param>
@@ -54,6 +58,8 @@ public static class GameSetup
         int? seed,
         bool preview,
         string? showcase = null,
+        int? scene = null,
+        bool autoplay = false,
         string? remoteConfigPath = null,
         string? previewAd = null,
         LocalAdNetworkOptions? adOptions = null)
@@ -80,7 +86,7 @@ public static class GameSetup
         }
         else
         {
-            OpenScenes(engine, preview);
+            OpenScenes(engine, preview, scene, autoplay);
         }
 
         return engine;
@@ -98,17 +104,38 @@ public static class GameSetup
         LocalServices.Register(engine, remoteConfigPath, adOptions);
     }
 
-    /// <summary>The game from its start-up scene (build index 0); with <c>--preview</c> the preview scene instead.</summary>
-    public static void OpenScenes(Engine engine, bool preview)
+    /// <summary>
+    /// The game from its start-up scene (build index 0). With <c>--preview</c> the preview scene
+    /// opens instead; with <c>--scene N</c> game scene N opens directly (the shop on its own, say),
+    /// without the start-up object.
+    /// </summary>
+    public static void OpenScenes(Engine engine, bool preview, int? scene = null, bool autoplay = false)
     {
+        PreviewScene.Register(engine);
+        GameScenes.Register(engine);
         if (preview)
         {
-            PreviewScene.Register(engine);
             engine.Scenes.LoadScene(PreviewScene.BuildIndex);
             return;
         }
 
         engine.Services.Set<IKeyboardCommands>(new RaceKeyboard(engine));
-        GameScenes.Open(engine);
+        if (scene is { } index && index != GameScenes.StartUpIndex && engine.Scenes.IsRegistered(index))
+        {
+            engine.Scenes.LoadScene(index);
+            if (autoplay && index == ShopScene.BuildIndex)
+            {
+                new GameObject("ShopAutoWalk").AddComponent<ShopAutoWalk>();
+            }
+
+            return;
+        }
+
+        if (scene is { } missing && !engine.Scenes.IsRegistered(missing))
+        {
+            engine.Log.Info($"scene {missing} is not part of the program; the game opens from its start");
+        }
+
+        engine.Scenes.LoadScene(GameScenes.StartUpIndex);
     }
 }

@@ -7,6 +7,7 @@ public static class ShowcaseScenes
 {
     public const int EndViewBuildIndex = 910;
     public const int FormsBuildIndex = 911;
+    public const int HomeBuildIndex = 912;
 
     public static void Open(Engine engine, string name)
     {
@@ -24,6 +25,18 @@ public static class ShowcaseScenes
                 TrackShowcase.Register(engine);
                 engine.Scenes.LoadScene(TrackShowcase.BuildIndex);
                 break;
+            case "boost":
+                OpenHome(engine, HomeShowcaseMode.Boost);
+                break;
+            case "settings":
+                OpenHome(engine, HomeShowcaseMode.Settings);
+                break;
+            case "rate":
+                OpenHome(engine, HomeShowcaseMode.Rate);
+                break;
+            case "boostview":
+                OpenHome(engine, HomeShowcaseMode.BoostView);
+                break;
             case "home":
                 RaceShowcase.Open(engine, race: false);
                 break;
@@ -33,5 +46,11 @@ public static class ShowcaseScenes
             default:
                 throw new ArgumentOutOfRangeException(nameof(name), name, "no such showcase");
         }
+    }
+
+    private static void OpenHome(Engine engine, HomeShowcaseMode mode)
+    {
+        engine.Scenes.Register(HomeBuildIndex, "HomeShowcase", scene => HomeShowcase.Build(scene, mode));
+        engine.Scenes.LoadScene(HomeBuildIndex);
     }
 }

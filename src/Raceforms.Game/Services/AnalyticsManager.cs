@@ -42,10 +42,13 @@ public sealed partial class AnalyticsManager : Singleton<AnalyticsManager>, IAna
     private IAnalytics? _analytics;
     private bool _isPlayTimeStarted;
 
+    /// <summary>How every event asked for starts its log line.</summary>
+    internal const string LogEventPrefix = "===> log event ";
+
     /// <summary>Logs the event now, or queues it until the service is ready.</summary>
     public void LogEvent(string eventName)
     {
-        Engine.Log.Info("===> log event " + eventName);
+        Engine.Log.Info(LogEventPrefix + eventName);
         if (_isReady)
         {
             Engine.Log.Info("Log event Fb " + eventName);

@@ -107,14 +107,29 @@ public sealed class GameManagerTests
     }
 
     [Fact]
-    public void TheShopButtonWithoutAShopSceneIsLoggedAndChangesNothing()
+    public void TheShopButtonOpensTheShopAndItsRunButtonComesBack()
     {
         var race = new RaceHarness();
         race.TapShop();
         race.Tick(3);
+        Assert.Equal(ShopScene.Name, race.Engine.Scenes.ActiveScene.Name);
+        Assert.False(CoinCounterShown(race));
+
+        race.Manager.LoadScene(Configs.SCENE_INDEX.MAIN);
+        race.Tick(3);
+        Assert.Equal(RaceScene.Name, race.Engine.Scenes.ActiveScene.Name);
+        Assert.Equal(Configs.GAME_STATE.STANDBY, race.Road.GameState);
+    }
+
+    [Fact]
+    public void ASceneThatIsNotThereIsLoggedAndChangesNothing()
+    {
+        var race = new RaceHarness();
+        race.Manager.LoadScene((Configs.SCENE_INDEX)7);
+        race.Tick(3);
 
         Assert.Equal(RaceScene.Name, race.Engine.Scenes.ActiveScene.Name);
-        Assert.Contains(race.Log, l => l.Message == "Load Scene 2: no such scene");
+        Assert.Contains(race.Log, l => l.Message == "Load Scene 7: no such scene");
         Assert.False(race.Manager.IsLoading);
     }
 

@@ -208,7 +208,7 @@ public sealed class RoadViewHudTests
     }
 
     // The middle item rests in the window until its roller's delay is over.
-    private static bool Rolling(Raceforms.Game.Ui.ItemRoller roller) => roller._listDefaultItem[0].AnchoredPosition.Y != 0f;
+    private static bool Rolling(Raceforms.Game.Ui.ItemRoller roller) => roller._listDefaultItem[0]!.AnchoredPosition.Y != 0f;
 
     private static void UserDataAt2000OrMore(out RaceHarness race) =>
         race = new RaceHarness(beforeStart: _ => UserData._coin = 2000);

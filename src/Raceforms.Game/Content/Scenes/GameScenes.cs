@@ -11,9 +11,10 @@ public static class GameScenes
 
     public const string ShopName = "SHOP";
 
-    /// <summary>Registers the start-up and race scenes, and the shop when its builder is given.</summary>
+    /// <summary>Registers the start-up, race and shop scenes; a shop builder, when given, stands in for the shop scene.</summary>
     public static void Register(Engine engine, Action<Scene>? shop = null)
     {
+        ShopScene.Register(engine);
         TrackContent.Register(engine.Assets, engine.Log);
         engine.Scenes.Register(StartUpIndex, StartUpScene.Name, StartUpScene.Build);
         engine.Scenes.Register((int)Configs.SCENE_INDEX.MAIN, RaceScene.Name, RaceScene.Build);
@@ -23,7 +24,7 @@ public static class GameScenes
         }
     }
 
-    /// <summary>The shop scene's builder; until one is registered, the shop button does nothing but say so in the log.</summary>
+    /// <summary>Puts another builder in the shop scene's place (tests use a bare one).</summary>
     public static void RegisterShop(Engine engine, Action<Scene> shop) =>
         engine.Scenes.Register((int)Configs.SCENE_INDEX.SHOP, ShopName, shop);
 

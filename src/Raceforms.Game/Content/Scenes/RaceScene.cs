@@ -37,6 +37,7 @@ public static class RaceScene
         var road = new GameObject("RoadView");
         road.SetActive(false);
         var view = road.AddComponent<RoadView>();
+        road.AddComponent<RaceHomeScreen>()._road = view;
         view._camera = BuildCameras(view);
         view._levelParent = new GameObject("LevelParent").Transform;
         view._autoLevel = TrackContent.AutoLevel;

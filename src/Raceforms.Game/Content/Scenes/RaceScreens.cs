@@ -1,4 +1,5 @@
 using System.Numerics;
+using Raceforms.Game.Content.Templates.Home;
 using Raceforms.Game.Race;
 using Raceforms.Game.Ui;
 using Raceforms.Platform.Core;
@@ -151,73 +152,15 @@ public static class RaceScreens
     private static void BuildBoostPanel(Transform home, RoadView road)
     {
         var boost = UiKit.Fill(home, "HomeBoost").GameObject;
-        var layout = UiKit.Fill(boost.Transform, "BoostLayout").GameObject;
-        UiKit.Label(layout.Transform, "Title", new Vector2(0f, -110f), new Vector2(900f, 70f), "BOOST YOUR FORMS", 48, UiPalette.Ink);
-        road._itemUpgrade = new ItemUpgrade[SlotCount];
-        for (var i = 0; i < SlotCount; i++)
-        {
-            road._itemUpgrade[i] = UpgradeItem(layout.Transform, i);
-        }
-
+        road._boostLayout = ItemUpgradeTemplate.BuildRow(boost.Transform, new Vector2(0f, -330f), out road._itemUpgrade, SlotCount);
+        UiKit.Label(road._boostLayout.Transform, "Title", new Vector2(0f, 230f), new Vector2(900f, 70f), "BOOST YOUR FORMS", 48, UiPalette.Ink);
         road._homeBoost = boost;
-        road._boostLayout = layout;
-    }
-
-    private static ItemUpgrade UpgradeItem(Transform layout, int index)
-    {
-        var card = UiKit.Panel(layout, "Upgrade" + index, new Vector2(ColumnX[index], -330f), new Vector2(290f, 330f), UiPalette.Card, radius: 40);
-        card.GameObject.AddComponent<Button>();
-        var item = card.GameObject.AddComponent<ItemUpgrade>();
-        card.GetComponent<Button>()!.OnClick.AddListener(() => item.OnClickItem(index));
-        item._imgPreview = UiKit.Picture(card.Transform, "Picture", new Vector2(0f, 50f), new Vector2(200f, 200f), UiArt.Disc(8), Color.White);
-        item._btnUpgrade = Face(card.Transform, "CoinFace", UiPalette.Gold, "500", withCoin: true);
-        item._btnAds = Face(card.Transform, "AdFace", UiPalette.Go, "FREE  AD", withCoin: false);
-        UiKit.Label(card.Transform, "Boost", new Vector2(0f, 140f), new Vector2(260f, 40f), "SPEED +25%", 28, UiPalette.SoftInk);
-        return item;
-    }
-
-    private static GameObject Face(Transform card, string name, Color color, string caption, bool withCoin)
-    {
-        var face = UiKit.Panel(card, name, new Vector2(0f, -110f), new Vector2(240f, 80f), color, radius: 40);
-        face.RaycastTarget = false;
-        if (withCoin)
-        {
-            UiKit.Picture(face.Transform, "Coin", new Vector2(-70f, 0f), new Vector2(56f, 56f), UiArt.Coin(64), Color.White);
-        }
-
-        UiKit.Label(face.Transform, "Caption", new Vector2(withCoin ? 25f : 0f, 0f), new Vector2(180f, 70f), caption, 40, UiPalette.DarkInk);
-        return face.GameObject;
     }
 
     private static void BuildRollers(Transform home, RoadView road)
     {
-        var group = UiKit.Fill(home, "HomeItemRoller").GameObject;
-        road._listItemRoller = new ItemRoller[SlotCount];
-        for (var i = 0; i < SlotCount; i++)
-        {
-            road._listItemRoller[i] = Roller(group.Transform, i, i == SlotCount - 1);
-        }
-
-        group.SetActive(false);
-        road._homeItemRoller = group;
-    }
-
-    private static ItemRoller Roller(Transform group, int index, bool isLast)
-    {
-        var window = UiKit.Panel(group, "Roller" + index, new Vector2(ColumnX[index], -330f), new Vector2(290f, 330f), UiPalette.CardInset, radius: 40);
-        window.GameObject.AddComponent<RectMask>();
-        var roller = window.GameObject.AddComponent<ItemRoller>();
-        roller._isLast = isLast;
-        roller._index = index;
-        // Resting heights: the first item in the window, the others above it; rolls start above and end below the window.
-        roller._listDefaultPos = [0f, 330f, -330f];
-        for (var i = 0; i < 3; i++)
-        {
-            var item = UiKit.Picture(window.Transform, "Item" + i, new Vector2(0f, roller._listDefaultPos[i]), new Vector2(220f, 220f), UiArt.Disc(8), Color.White);
-            roller._listDefaultItem.Add(item.GetComponent<RectTransform>()!);
-        }
-
-        return roller;
+        road._homeItemRoller = ItemRollerTemplate.Build(home, new Vector2(0f, -330f), out road._listItemRoller, SlotCount);
+        road._homeItemRoller.SetActive(false);
     }
 
     private static InputField BuildTestControls(Transform home, RoadView road)
