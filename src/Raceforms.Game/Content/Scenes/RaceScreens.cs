@@ -29,6 +29,9 @@ public static class RaceScreens
     ];
 
     private static readonly Vector2 SlotSize = new(270f, 270f);
+
+    // Above, below, and further below the bar, so that the bots' names stay apart while they run together.
+    private static readonly float[] NameTagHeights = [0f, 26f, -26f, -48f];
     private static readonly float[] ColumnX = [-330f, 0f, 330f];
 
     /// <summary>Builds the canvas and fills the road view's interface fields; returns the canvas.</summary>
@@ -102,8 +105,8 @@ public static class RaceScreens
         var marker = UiKit.Picture(bar, racer == 0 ? "PlayerMarker" : "BotMarker" + racer, Vector2.Zero, new Vector2(size, size), UiArt.Disc(48), MarkerColors[racer]);
         if (racer > 0)
         {
-            var label = UiKit.Centered(marker.Transform, "NameTag", new Vector2(0f, -28f * (racer % 2 == 0 ? 1f : -1f)), new Vector2(110f, 24f));
-            UiKit.Label(label.Transform, "Name", Vector2.Zero, new Vector2(110f, 24f), "", 16, MarkerColors[racer]);
+            var label = UiKit.Centered(marker.Transform, "NameTag", new Vector2(0f, NameTagHeights[racer]), new Vector2(240f, 22f));
+            UiKit.Label(label.Transform, "Name", Vector2.Zero, new Vector2(240f, 22f), "", 16, MarkerColors[racer]);
             label.GameObject.SetActive(false);
         }
 
@@ -116,7 +119,7 @@ public static class RaceScreens
         for (var i = 0; i < SlotCount; i++)
         {
             var slot = i;
-            var button = UiKit.Button(parent, "FormSlot" + i, new Vector2(ColumnX[i], -740f), SlotSize, UiPalette.Card, () => PressSlot(road, slot));
+            var button = UiKit.Button(parent, "FormSlot" + i, new Vector2(ColumnX[i], -640f), SlotSize, UiPalette.Card, () => PressSlot(road, slot));
             UiKit.Panel(button.Transform, "Inset", Vector2.Zero, SlotSize - new Vector2(24f, 24f), UiPalette.CardInset, radius: 50).RaycastTarget = false;
             UiKit.Label(button.Transform, "Key", new Vector2(-100f, 100f), new Vector2(50f, 50f), (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 34, UiPalette.SoftInk);
             road._previewVehicle[i] = UiKit.Picture(button.Transform, "Picture", Vector2.Zero, new Vector2(RaceForms.PictureSize, RaceForms.PictureSize), UiArt.Disc(8), Color.White);
@@ -137,11 +140,12 @@ public static class RaceScreens
         BuildBoostPanel(home.Transform, road);
         BuildRollers(home.Transform, road);
         UiKit.CaptionButton(home.Transform, "StartButton", new Vector2(0f, -640f), new Vector2(620f, 190f), UiPalette.Go, "START", 90, UiPalette.Ink, road.OnClickStart);
-        var shop = UiKit.Button(home.Transform, "ShopButton", new Vector2(-400f, -840f), new Vector2(200f, 150f), UiPalette.Gold, road.OnClickShop);
-        UiKit.Picture(shop.Transform, "Cart", new Vector2(0f, 12f), new Vector2(96f, 96f), RaceHudArt.Cart, UiPalette.DarkInk);
-        UiKit.Label(shop.Transform, "Caption", new Vector2(0f, -50f), new Vector2(200f, 40f), "SHOP", 30, UiPalette.DarkInk);
-        var badge = UiKit.Picture(shop.Transform, "Notify", new Vector2(88f, 62f), new Vector2(56f, 56f), UiArt.Disc(64), UiPalette.Warn);
-        UiKit.Label(badge.Transform, "Mark", Vector2.Zero, new Vector2(56f, 56f), "!", 40, UiPalette.Ink);
+        // Top left, under the settings: the bottom edge is where the banner ad shows.
+        var shop = UiKit.Button(home.Transform, "ShopButton", new Vector2(-440f, 680f), new Vector2(140f, 140f), UiPalette.Gold, road.OnClickShop);
+        UiKit.Picture(shop.Transform, "Cart", new Vector2(0f, 12f), new Vector2(84f, 84f), RaceHudArt.Cart, UiPalette.DarkInk);
+        UiKit.Label(shop.Transform, "Caption", new Vector2(0f, -46f), new Vector2(140f, 36f), "SHOP", 28, UiPalette.DarkInk);
+        var badge = UiKit.Picture(shop.Transform, "Notify", new Vector2(60f, 60f), new Vector2(52f, 52f), UiArt.Disc(64), UiPalette.Warn);
+        UiKit.Label(badge.Transform, "Mark", Vector2.Zero, new Vector2(52f, 52f), "!", 38, UiPalette.Ink);
         road._icNotify = badge.GameObject;
         var settings = UiKit.Button(home.Transform, "SettingsButton", new Vector2(-440f, 850f), new Vector2(140f, 140f), UiPalette.Card, road.OnClickSetting);
         UiKit.Picture(settings.Transform, "Gear", Vector2.Zero, new Vector2(92f, 92f), RaceHudArt.Gear, UiPalette.Ink);
