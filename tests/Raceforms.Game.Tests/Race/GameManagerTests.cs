@@ -119,6 +119,8 @@ public sealed class GameManagerTests
         race.Tick(3);
         Assert.Equal(RaceScene.Name, race.Engine.Scenes.ActiveScene.Name);
         Assert.Equal(Configs.GAME_STATE.STANDBY, race.Road.GameState);
+        Assert.Equal(2, race.Events.Count(e => e == "start_level_0"));
+        Assert.Equal("Levels/00", race.Road._levelParent!.GetChild(0).GameObject.Name);
     }
 
     [Fact]
