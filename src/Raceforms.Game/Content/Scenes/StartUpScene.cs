@@ -1,9 +1,11 @@
 using System.Numerics;
+using Raceforms.Game.Content.Sound;
 using Raceforms.Game.Content.Templates.Views;
 using Raceforms.Game.Foundation;
 using Raceforms.Game.Race;
 using Raceforms.Game.Services;
 using Raceforms.Game.Ui;
+using Raceforms.Platform.Audio;
 using Raceforms.Platform.Core;
 using Raceforms.Platform.Rendering;
 using Raceforms.Platform.UI;
@@ -31,12 +33,22 @@ public static class StartUpScene
         root.AddComponent<RectTransform>();
         root.AddComponent<Canvas>().SortOrder = CanvasSortOrder;
         root.AddComponent<EventManager>();
+        BuildSoundEffects(root.Transform);
         var attribution = ServicesInstaller.Install(root);
         InterfaceLayer.Build(root.Transform);
         var manager = root.AddComponent<GameManager>();
         manager._attributionScript = attribution;
         manager._splashImage = BuildSplash(root.Transform);
         root.SetActive(true);
+    }
+
+    /// <summary>The game's effect player, kept with the start-up object (one made on demand would have no clips).</summary>
+    private static void BuildSoundEffects(Transform root)
+    {
+        var holder = new GameObject(nameof(SFXManager));
+        holder.Transform.SetParent(root, worldPositionStays: false);
+        holder.AddComponent<AudioSource>();
+        holder.AddComponent<SFXManager>()._listSound = SoundEffects.Clips();
     }
 
     /// <summary>The game's name on a coloured field, with a road running into it.</summary>
