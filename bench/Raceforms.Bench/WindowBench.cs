@@ -4,6 +4,8 @@ using Raceforms.Desktop;
 using Raceforms.Desktop.Hosting;
 using Raceforms.Desktop.Rendering;
 using Raylib_cs;
+using Raceforms.Game.Content.Scenes;
+using Raceforms.Game.Foundation;
 using Raceforms.Platform.Core;
 using Raceforms.Platform.Devices;
 
@@ -28,7 +30,10 @@ internal static class WindowBench
     private const int MeasuredFrames = 600;
     private const int FloorFrames = 300;
 
-    private static readonly string[] Scenes = ["preview", "scenery"];
+    /// <summary>The stored level the race is run on: the one with the most kinds of hazard (cliff, stairs up and down, three obstacle roads, the container bridge, the half road).</summary>
+    private const int RaceLevel = 9;
+
+    private static readonly string[] Scenes = ["race", "preview", "scenery"];
     private static readonly string[] SampleCounts = ["4", "0"];
 
     public static int Run(string[] args)
@@ -94,6 +99,11 @@ internal static class WindowBench
         engine.Services.Find<DesktopDevice>()?.Dispose();
 
         var threads = Environment.GetEnvironmentVariable("LP_NUM_THREADS");
+        if (engine.Scenes.FindFirstActive<RaceBenchScript>() is { } race)
+        {
+            Console.WriteLine(Invariant($"race: started {race.Racing}, {race.Morphs} form switches asked for"));
+        }
+
         var framesAllocated = frames.AllocatedBytes - polls.Bytes;
         Console.WriteLine(Invariant($"window ({scene}): {MeasuredFrames} frames of {FixedDelta:0.######} s after {WarmUpFrames} warm-up, LP_NUM_THREADS {threads ?? "unset"}"));
         Console.WriteLine(Invariant($"  frame: median {frames.Median:0.00} ms, p99 {frames.P99:0.00} ms, process CPU {frames.CpuMsPerFrame:0.00} ms a frame; empty-pipeline floor: median {floor.Median:0.00} ms, p99 {floor.P99:0.00} ms, CPU {floor.CpuMsPerFrame:0.00} ms"));
@@ -113,7 +123,7 @@ internal static class WindowBench
 
     private static bool TryReadOptions(string[] args, out string scene, out bool multisampling, out string? screenshot, out string problem)
     {
-        scene = "preview";
+        scene = "race";
         multisampling = true;
         screenshot = null;
         problem = "";
@@ -154,7 +164,18 @@ internal static class WindowBench
     private static Engine CreateEngine(string scene, CountingNetworkProbe poll)
     {
         Engine engine;
-        if (scene == "scenery")
+        if (scene == "race")
+        {
+            engine = new Engine(new EngineOptions { StrictHooks = false, Seed = 1, LogToConsole = false });
+            GameSetup.RegisterServices(engine, GameSetup.DefaultRemoteConfigPath, GameSetup.AdOptions(unattended: true, noFill: false));
+            engine.Services.Find<DesktopDevice>()?.Dispose();
+            UserData._currentLevel = RaceLevel;
+            GameScenes.Open(engine);
+            var script = new GameObject("RaceBenchScript");
+            script.DontDestroyOnLoad();
+            script.AddComponent<RaceBenchScript>();
+        }
+        else if (scene == "scenery")
         {
             engine = new Engine(new EngineOptions { StrictHooks = false, Seed = 1, LogToConsole = true });
             SceneryScene.Register(engine);
