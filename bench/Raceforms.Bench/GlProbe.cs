@@ -8,17 +8,12 @@ internal static partial class GlProbe
     private const int GlSamples = 0x80A9;
     private const int GlSampleBuffers = 0x80A8;
 
-    public static bool MultisampleEnabled() => IsEnabled(0x809D) != 0;
-
     public static (int SampleBuffers, int Samples) Window()
     {
         GetIntegerv(GlSampleBuffers, out var buffers);
         GetIntegerv(GlSamples, out var samples);
         return (buffers, samples);
     }
-
-    [LibraryImport("libGL.so.1", EntryPoint = "glIsEnabled")]
-    private static partial byte IsEnabled(int capability);
 
     [LibraryImport("libGL.so.1", EntryPoint = "glGetIntegerv")]
     private static partial void GetIntegerv(int name, out int value);

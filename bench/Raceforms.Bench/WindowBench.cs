@@ -34,7 +34,7 @@ internal static class WindowBench
     private const int RaceLevel = 9;
 
     private static readonly string[] Scenes = ["race", "preview", "scenery"];
-    private static readonly string[] SampleCounts = ["4", "0"];
+    private static readonly string[] SampleCounts = ["auto", "4", "0"];
 
     public static int Run(string[] args)
     {
@@ -56,7 +56,7 @@ internal static class WindowBench
         var revealer = scene == "scenery" ? engine.Scenes.FindFirstActive<SceneryScene.Revealer>() : null;
         using var host = new DesktopHost(engine, new DesktopHostOptions { Audio = false, FixedDeltaTime = FixedDelta, Multisampling = multisampling });
         var (sampleBuffers, samples) = GlProbe.Window();
-        Console.WriteLine(Invariant($"window multisampling asked: {(multisampling ? 4 : 0)}; the GL context has {sampleBuffers} sample buffers of {samples} samples, multisampling enabled: {GlProbe.MultisampleEnabled()}"));
+        Console.WriteLine(Invariant($"renderer {host.Renderer ?? "unknown"}; multisampling {multisampling}: the window has {sampleBuffers} sample buffers of {samples} samples"));
         var recording = new FrameRecording();
         host.Stats.Recording = recording;
         var material = host.WorldMaterial;
@@ -69,7 +69,7 @@ internal static class WindowBench
 
             host.RunFrame();
             var rawShot = i == WarmUpFrames - 1 && screenshot is not null ? Path.ChangeExtension(screenshot, null) + "-raw.png" : null;
-            RawFrame.Draw(recording, material, rawShot, multisampling, engine.Log);
+            RawFrame.Draw(recording, material, rawShot, host.Multisampled, engine.Log);
         }
 
         var togglesBefore = revealer?.Toggles ?? 0;
@@ -112,7 +112,7 @@ internal static class WindowBench
         Console.WriteLine(Invariant($"  allocated on all threads: {frames.AllocatedBytes} bytes over {MeasuredFrames} frames, of which {polls.Bytes} bytes in {polls.Count} network polls of the device's timer thread; {framesAllocated / (double)MeasuredFrames:0.0} bytes a frame besides"));
         Console.WriteLine(Invariant($"  static scenery: {toggles / (double)MeasuredFrames:0.00} renderers shown or hidden a frame; keeping the batches up to date took {staticUs:0.0} us a frame; {rewrites} batch index rewrites and {merges} batch merges over the run; {host.StaticBatches.GroupCount} batch groups"));
         Console.WriteLine(
-            Invariant($"{{\"bench\":\"window\",\"scene\":\"{scene}\",\"frames\":{MeasuredFrames},\"fixed_delta_s\":{FixedDelta:0.######},\"lp_num_threads\":{Json(threads)},\"window\":\"{Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}\",\"msaa\":{(multisampling ? 4 : 0)},")
+            Invariant($"{{\"bench\":\"window\",\"scene\":\"{scene}\",\"frames\":{MeasuredFrames},\"fixed_delta_s\":{FixedDelta:0.######},\"lp_num_threads\":{Json(threads)},\"window\":\"{Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}\",\"renderer\":{Json(host.Renderer)},\"msaa\":{samples},")
             + Invariant($"\"frame_ms_median\":{frames.Median:0.000},\"frame_ms_p99\":{frames.P99:0.000},\"cpu_ms_per_frame\":{frames.CpuMsPerFrame:0.000},")
             + Invariant($"\"raw_frame_ms_median\":{raw.Median:0.000},\"raw_frame_ms_p99\":{raw.P99:0.000},\"raw_cpu_ms_per_frame\":{raw.CpuMsPerFrame:0.000},\"ours_over_raw_median\":{frames.Median / raw.Median:0.000},")
             + Invariant($"\"floor_ms_median\":{floor.Median:0.000},\"floor_ms_p99\":{floor.P99:0.000},\"floor_frame_ms_median\":{floor.Median:0.000},\"draw_calls\":{frames.DrawCallsMedian},\"draw_calls_max\":{frames.DrawCallsMax},")
@@ -121,10 +121,10 @@ internal static class WindowBench
         return ExitCodes.Ok;
     }
 
-    private static bool TryReadOptions(string[] args, out string scene, out bool multisampling, out string? screenshot, out string problem)
+    private static bool TryReadOptions(string[] args, out string scene, out WindowMultisampling multisampling, out string? screenshot, out string problem)
     {
         scene = "race";
-        multisampling = true;
+        multisampling = WindowMultisampling.Auto;
         screenshot = null;
         problem = "";
         for (var i = 0; i < args.Length; i++)
@@ -150,7 +150,12 @@ internal static class WindowBench
                     scene = value!;
                     break;
                 case "--msaa":
-                    multisampling = value == "4";
+                    multisampling = value switch
+                    {
+                        "4" => WindowMultisampling.Four,
+                        "0" => WindowMultisampling.Off,
+                        _ => WindowMultisampling.Auto,
+                    };
                     break;
                 default:
                     screenshot = Path.GetFullPath(value!);

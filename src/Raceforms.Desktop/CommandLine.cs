@@ -1,4 +1,5 @@
 using System.Globalization;
+using Raceforms.Desktop.Hosting;
 
 namespace Raceforms.Desktop;
 
@@ -22,7 +23,8 @@ public sealed class CommandLine
           --window WxH       window size in pixels (default 540x960; each side 160..8192)
           --frames N         quit after N frames
           --screenshot FILE  save the last frame as a PNG file (needs a window)
-          --msaa N           samples a pixel of the window: 4 (default) or 0
+          --msaa N           samples a pixel of the window: 4 or 0 (default: 4 on a graphics
+                             card, 0 on a renderer that runs on the CPU)
           --headless         run without a window: fixed 1/60 s frames, as fast as possible
           --autoplay         let the bots' rules steer the player's racer
           --preview          open the preview scene of the renderer and UI
@@ -62,8 +64,7 @@ public sealed class CommandLine
     /// <summary>Where the last frame is saved as PNG (absolute), or null.</summary>
     public string? ScreenshotPath { get; private set; }
 
-    /// <summary>Whether the window is multisampled (4 samples a pixel) or not.</summary>
-    public bool Multisampling { get; private set; } = true;
+    public WindowMultisampling Multisampling { get; private set; } = WindowMultisampling.Auto;
 
     public bool Headless { get; private set; }
 
@@ -225,11 +226,11 @@ public sealed class CommandLine
         return scene <= 2 ? scene : throw new CommandLineException($"--scene must be 1 (the race) or 2 (the shop), not {scene}");
     }
 
-    /// <summary>The software renderer offers 4 samples or none; a driver rounds any other count to what it has.</summary>
-    private static bool ParseMultisampling(string text) => text switch
+    /// <summary>The window library asks for 4 samples or none.</summary>
+    private static WindowMultisampling ParseMultisampling(string text) => text switch
     {
-        "4" => true,
-        "0" => false,
+        "4" => WindowMultisampling.Four,
+        "0" => WindowMultisampling.Off,
         _ => throw new CommandLineException($"--msaa needs 4 or 0, not '{text}'"),
     };
 

@@ -1,3 +1,4 @@
+using Raceforms.Desktop.Hosting;
 namespace Raceforms.Desktop.Tests;
 
 public class CommandLineTests
@@ -58,10 +59,10 @@ public class CommandLineTests
     }
 
     [Theory]
-    [InlineData(new string[0], true)]
-    [InlineData(new[] { "--msaa", "4" }, true)]
-    [InlineData(new[] { "--msaa=0" }, false)]
-    public void MultisamplingIsOnUnlessTurnedOff(string[] args, bool multisampling) =>
+    [InlineData(new string[0], WindowMultisampling.Auto)]
+    [InlineData(new[] { "--msaa", "4" }, WindowMultisampling.Four)]
+    [InlineData(new[] { "--msaa=0" }, WindowMultisampling.Off)]
+    public void MultisamplingIsChosenByTheRendererUnlessGiven(string[] args, WindowMultisampling multisampling) =>
         Assert.Equal(multisampling, CommandLine.Parse(args).Multisampling);
 
     [Theory]

@@ -40,7 +40,8 @@ public sealed class DesktopHost : IDisposable
     {
         _engine = engine;
         _options = options;
-        OpenWindow(engine, options);
+        Multisampled = OpenWindow(engine, options);
+        Renderer = GlRenderer.Name();
         Stats = new DrawStats();
         _world = new WorldRenderer(engine, Stats);
         _modelSprites = new ModelSpriteRenderer(engine, _world.Shader, Stats);
@@ -53,10 +54,16 @@ public sealed class DesktopHost : IDisposable
         _adInput = new AdOverlayInput(engine);
         _adOverlay = new AdOverlayRenderer(engine);
         _audio = options.Audio ? AudioOutput.Open(engine) : null;
-        engine.Log.Info($"window {options.WindowWidth}x{options.WindowHeight}, GL renderer ready");
+        engine.Log.Info($"window {options.WindowWidth}x{options.WindowHeight}, GL renderer {Renderer ?? "ready"}, {(Multisampled ? "4 samples a pixel" : "no multisampling")}");
     }
 
     public DrawStats Stats { get; }
+
+    /// <summary>Whether the window was opened with 4 samples a pixel.</summary>
+    public bool Multisampled { get; }
+
+    /// <summary>The OpenGL renderer's name, when it could be asked.</summary>
+    public string? Renderer { get; }
 
     /// <summary>The merged static geometry (the bench reads how often it is rebuilt).</summary>
     public StaticBatches<GpuMesh> StaticBatches => _world.Static;
@@ -141,10 +148,26 @@ public sealed class DesktopHost : IDisposable
         Raylib.CloseWindow();
     }
 
-    private static void OpenWindow(Engine engine, DesktopHostOptions options)
+    /// <summary>Opens the window; true when it is multisampled.</summary>
+    private static bool OpenWindow(Engine engine, DesktopHostOptions options)
+    {
+        var multisampled = options.Multisampling != WindowMultisampling.Off;
+        OpenWindow(engine, options, multisampled);
+        // Which renderer draws is known only once a window is open: a software one is opened again without samples.
+        if (options.Multisampling == WindowMultisampling.Auto && GlRenderer.IsSoftware(GlRenderer.Name()))
+        {
+            Raylib.CloseWindow();
+            OpenWindow(engine, options, multisampled: false);
+            multisampled = false;
+        }
+
+        return multisampled;
+    }
+
+    private static void OpenWindow(Engine engine, DesktopHostOptions options, bool multisampled)
     {
         var flags = ConfigFlags.ResizableWindow;
-        if (options.Multisampling)
+        if (multisampled)
         {
             flags |= ConfigFlags.Msaa4xHint;
         }
@@ -200,7 +223,7 @@ public sealed class DesktopHost : IDisposable
         _adOverlay.Draw(mapping);
         if (captureTo is not null)
         {
-            ScreenshotSaved = Screenshot.Save(captureTo, _engine.Log, _options.Multisampling);
+            ScreenshotSaved = Screenshot.Save(captureTo, _engine.Log, Multisampled);
         }
 
         Raylib.EndDrawing();

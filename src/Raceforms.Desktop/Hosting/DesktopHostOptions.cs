@@ -16,8 +16,7 @@ public sealed class DesktopHostOptions
     /// <summary>Seconds each frame advances the engine by instead of the measured frame time (the bench runs the same frames every time); null measures.</summary>
     public float? FixedDeltaTime { get; init; }
 
-    /// <summary>Asks for a multisampled window (4 samples a pixel; the software renderer offers no other count).</summary>
-    public bool Multisampling { get; init; } = true;
+    public WindowMultisampling Multisampling { get; init; } = WindowMultisampling.Auto;
 
     /// <summary>Opens the audio device (the bench leaves it closed).</summary>
     public bool Audio { get; init; } = true;
