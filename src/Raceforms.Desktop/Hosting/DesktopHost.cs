@@ -151,14 +151,15 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Opens the window; true when it is multisampled.</summary>
     private static bool OpenWindow(Engine engine, DesktopHostOptions options)
     {
-        var multisampled = options.Multisampling != WindowMultisampling.Off;
+        var multisampled = options.Multisampling == WindowMultisampling.Four;
         OpenWindow(engine, options, multisampled);
-        // Which renderer draws is known only once a window is open: a software one is opened again without samples.
-        if (options.Multisampling == WindowMultisampling.Auto && GlRenderer.IsSoftware(GlRenderer.Name()))
+        // Which renderer draws is known only once a window is open, and the library keeps every
+        // flag once set: so the window opens plain, and again with samples on a graphics card.
+        if (options.Multisampling == WindowMultisampling.Auto && !GlRenderer.IsSoftware(GlRenderer.Name()))
         {
             Raylib.CloseWindow();
-            OpenWindow(engine, options, multisampled: false);
-            multisampled = false;
+            OpenWindow(engine, options, multisampled: true);
+            multisampled = true;
         }
 
         return multisampled;
