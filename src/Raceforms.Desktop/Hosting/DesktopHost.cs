@@ -59,6 +59,9 @@ public sealed class DesktopHost : IDisposable
 
     public DrawStats Stats { get; }
 
+    /// <summary>Time the last frame's engine tick took (the bench splits a frame with it).</summary>
+    public TimeSpan LastTickTime { get; private set; }
+
     /// <summary>Whether the window was opened with 4 samples a pixel.</summary>
     public bool Multisampled { get; }
 
@@ -108,7 +111,9 @@ public sealed class DesktopHost : IDisposable
         }
 
         var delta = _options.FixedDeltaTime ?? Raylib.GetFrameTime();
+        var tickStart = System.Diagnostics.Stopwatch.GetTimestamp();
         _engine.Tick(delta);
+        LastTickTime = System.Diagnostics.Stopwatch.GetElapsedTime(tickStart);
         var shake = _shake.Advance(MathF.Min(delta, 0.1f));
         _audio?.Update();
 
