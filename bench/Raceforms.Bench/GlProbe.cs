@@ -8,11 +8,19 @@ internal static partial class GlProbe
     private const int GlSamples = 0x80A9;
     private const int GlSampleBuffers = 0x80A8;
 
+    /// <summary>-1, -1 where the system GL library cannot be asked.</summary>
     public static (int SampleBuffers, int Samples) Window()
     {
-        GetIntegerv(GlSampleBuffers, out var buffers);
-        GetIntegerv(GlSamples, out var samples);
-        return (buffers, samples);
+        try
+        {
+            GetIntegerv(GlSampleBuffers, out var buffers);
+            GetIntegerv(GlSamples, out var samples);
+            return (buffers, samples);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return (-1, -1);
+        }
     }
 
     [LibraryImport("libGL.so.1", EntryPoint = "glGetIntegerv")]
