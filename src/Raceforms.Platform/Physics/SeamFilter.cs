@@ -19,8 +19,8 @@ namespace Raceforms.Platform.Physics;
 /// step it meets with its side keeps stopping it), the point lies in that band at the top edge,
 /// and just across the edge, on the body's side, lies another static box whose top is within
 /// <see cref="FlushTolerance"/> of this one's (a lone ledge stays a ledge). Everything else is
-/// left to Jitter's default filter. Runs inside the step on the stepping thread; the world is
-/// stepped single-threaded.
+/// left to Jitter's default filter. It keeps no state between calls (the neighbour query reads
+/// the tree only), so a multithreaded step could call it from several threads at once.
 /// </remarks>
 internal sealed class SeamFilter : INarrowPhaseFilter
 {
@@ -112,7 +112,7 @@ internal sealed class SeamFilter : INarrowPhaseFilter
             return;
         }
 
-        var probe = onTop + outwards * (SeamGap / outwardsLength) - top * (FlushTolerance + 0.01f);
+        var probe = onTop + outwards * (SeamGap / outwardsLength) - top * FlushTolerance;
         if (!_world.IsInsideOtherStaticBox(probe, box, body.Collider))
         {
             return;
