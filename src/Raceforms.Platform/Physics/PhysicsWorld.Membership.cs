@@ -7,7 +7,19 @@ internal sealed partial class PhysicsWorld
 {
     public PhysicsBody CreateBody(Rigidbody? rigidbody, Transform frame)
     {
-        var body = new PhysicsBody(this, rigidbody, frame);
+        PhysicsBody body;
+        // Bodies with a Jitter body first: one that never had any (a collider's stopover while
+        // its rigid body was switched off) is taken only when those run out.
+        if (_parked.TryPop(out var parked) || _parkedBare.TryPop(out parked))
+        {
+            body = parked;
+            body.Reuse(rigidbody, frame);
+        }
+        else
+        {
+            body = new PhysicsBody(this, rigidbody, frame);
+        }
+
         _bodies.Add(body);
         MarkDirty(body);
         return body;
@@ -116,6 +128,8 @@ internal sealed partial class PhysicsWorld
         }
 
         _bodies.Clear();
+        _parked.Clear();
+        _parkedBare.Clear();
         _dirty.Clear();
         _wheels.Clear();
         _shapes.Clear();

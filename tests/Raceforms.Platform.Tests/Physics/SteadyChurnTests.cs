@@ -1,0 +1,63 @@
+using Raceforms.Platform.Core;
+using Raceforms.Platform.Tests.Physics.Churn;
+
+namespace Raceforms.Platform.Tests.Physics;
+
+/// <summary>
+/// Physics steps while pairs keep beginning and ending (triggers, contacts, wheel grounds),
+/// bodies and colliders are switched off and on, kinematic bodies move and rays are cast
+/// allocate nothing once the tables have grown to what the course needs.
+/// </summary>
+[Collection(AllocationCounting.Name)]
+public sealed class SteadyChurnTests
+{
+    private const int StepsPerSecond = 50;
+
+    private readonly Engine _engine = new();
+
+    [Fact]
+    public void Lapping_a_course_where_pairs_keep_beginning_and_ending_allocates_nothing()
+    {
+        var course = new ChurnCourse(_engine);
+        _engine.Steps(course.LapSteps * 6);
+        var start = course.Tally.Copy();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _engine.Steps(course.LapSteps);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        var done = course.Tally.Since(start);
+        AssertChurned(done);
+        Assert.True(done.Wraps >= 4, "every runner came round");
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void Meeting_scenery_for_the_first_time_allocates_nothing()
+    {
+        // All runners start near the beginning, so what they meet after the warm-up is new to them all.
+        var course = new ChurnCourse(_engine, pieces: 100, spacing: 40f);
+        _engine.Steps(20 * StepsPerSecond);
+        var start = course.Tally.Copy();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _engine.Steps(20 * StepsPerSecond);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        var done = course.Tally.Since(start);
+        AssertChurned(done);
+        Assert.Equal(0, done.Wraps);
+        Assert.Equal(0, allocated);
+    }
+
+    private static void AssertChurned(ChurnTally done)
+    {
+        Assert.True(done.Enters > 0 && done.Exits > 0, "trigger pairs began and ended");
+        Assert.True(done.Begins > 0 && done.Ends > 0, "contacts began and ended");
+        Assert.True(done.Smashes > 0 && done.Restores > 0, "obstacles' colliders went off and on");
+        Assert.True(done.Morphs > 0 && done.SensorToggles > 0, "forms and sensors went off and on");
+        Assert.True(done.BodyToggles > 0, "kinematic bodies went off and on");
+        Assert.True(done.RayHits > 0, "rays hit");
+        Assert.Equal(0, done.BetweenRunners);
+    }
+}
