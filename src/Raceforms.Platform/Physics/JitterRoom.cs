@@ -5,10 +5,11 @@ using Jitter2.Dynamics;
 namespace Raceforms.Platform.Physics;
 
 /// <summary>
-/// Makes room in a new Jitter world's own arbiter tables and pool while the level loads. Jitter
-/// keeps its arbiters in a dictionary split into shards that start empty and each grow the first
-/// time a step's new contacts land in them, and makes an arbiter whenever its pool is empty: a
-/// race does both for as long as it meets new scenery.
+/// Makes room in a new Jitter world's own tables and pool while the level loads. Jitter keeps
+/// its arbiters in a dictionary split into shards that start empty and each grow the first time
+/// a step's new contacts land in them, collects a step's new and broken arbiters in small bags
+/// that double when a step brings more, and makes an arbiter whenever its pool is empty: a race
+/// does all of that for as long as it meets new scenery.
 /// </summary>
 /// <remarks>
 /// The fields are Jitter 2.13's private ones, read once per world; if a later version renames
@@ -17,8 +18,14 @@ namespace Raceforms.Platform.Physics;
 internal static class JitterRoom
 {
     private const BindingFlags Private = BindingFlags.NonPublic | BindingFlags.Instance;
+    private const BindingFlags AnyInstance = BindingFlags.Public | Private;
 
-    public static void Make(World world, int arbitersPerShard, int arbiterLists)
+    private static readonly Type[] CapacityParameter = [typeof(int)];
+
+    // The step's lists of arbiters and bodies (besides the sharded dictionary and the pool).
+    private static readonly string[] WorldTables = ["deferredArbiters", "brokenArbiters", "dispatchArbiters", "retiredArbiters", "handleToIsland"];
+
+    public static void Make(World world, int arbitersPerShard, int perStep)
     {
         if (typeof(World).GetField("arbiters", Private)?.GetValue(world) is { } sharded
             && sharded.GetType().GetField("dictionaries", Private)?.GetValue(sharded) is Dictionary<ArbiterKey, Arbiter>[] shards)
@@ -29,22 +36,28 @@ internal static class JitterRoom
             }
         }
 
-        foreach (var name in ListNames)
+        foreach (var name in WorldTables)
         {
-            (typeof(World).GetField(name, Private)?.GetValue(world) as List<Arbiter>)?.EnsureCapacity(arbiterLists);
+            Grow(world, name, perStep);
         }
 
-        (typeof(World).GetField("handleToIsland", Private)?.GetValue(world) as Dictionary<int, int>)?.EnsureCapacity(arbiterLists);
-
-        // Jitter pools its arbiters and makes one whenever the pool is empty.
+        Grow(world.DynamicTree, "movedProxies", perStep);
         if (typeof(World).GetField("arbiterPool", Private)?.GetValue(world) is Stack<Arbiter> pool)
         {
-            while (pool.Count < arbiterLists)
+            while (pool.Count < perStep)
             {
                 pool.Push(new Arbiter());
             }
         }
     }
 
-    private static readonly string[] ListNames = ["dispatchArbiters", "retiredArbiters"];
+    // Lists, sets, dictionaries and Jitter's own bags all have an EnsureCapacity(int), some private.
+    private static void Grow(object owner, string field, int capacity)
+    {
+        if (owner.GetType().GetField(field, Private)?.GetValue(owner) is { } table
+            && table.GetType().GetMethod("EnsureCapacity", AnyInstance, CapacityParameter) is { } ensure)
+        {
+            ensure.Invoke(table, [capacity]);
+        }
+    }
 }

@@ -69,7 +69,8 @@ internal sealed partial class PhysicsWorld
     /// <summary>A live collider became a trigger or solid: its shape is rebuilt at the next flush.</summary>
     public void ColliderRoleChanged(Collider collider)
     {
-        // A new Jitter shape loses its arbiters without end callbacks; drop the touches with it.
+        // Its shape leaves the Jitter body and comes back, losing its arbiters without end
+        // callbacks; drop the touches with it.
         DropTouches(collider, includeTriggers: true);
         collider.Shape = null;
         MarkDirty(collider.Body!);

@@ -19,16 +19,16 @@ public sealed class SteadyChurnTests
     public void Lapping_a_course_where_pairs_keep_beginning_and_ending_allocates_nothing()
     {
         var course = new ChurnCourse(_engine);
-        _engine.Steps(course.LapSteps * 6);
+        _engine.Steps(course.LapSteps * 2);
         var start = course.Tally.Copy();
 
         var before = GC.GetAllocatedBytesForCurrentThread();
-        _engine.Steps(course.LapSteps);
+        _engine.Steps(course.LapSteps * 2);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         var done = course.Tally.Since(start);
         AssertChurned(done);
-        Assert.True(done.Wraps >= 4, "every runner came round");
+        Assert.True(done.Wraps >= 8, "every runner came round twice");
         Assert.Equal(0, allocated);
     }
 
@@ -36,12 +36,12 @@ public sealed class SteadyChurnTests
     public void Meeting_scenery_for_the_first_time_allocates_nothing()
     {
         // All runners start near the beginning, so what they meet after the warm-up is new to them all.
-        var course = new ChurnCourse(_engine, pieces: 100, spacing: 40f);
-        _engine.Steps(20 * StepsPerSecond);
+        var course = new ChurnCourse(_engine, pieces: 200, spacing: 40f);
+        _engine.Steps(30 * StepsPerSecond);
         var start = course.Tally.Copy();
 
         var before = GC.GetAllocatedBytesForCurrentThread();
-        _engine.Steps(20 * StepsPerSecond);
+        _engine.Steps(60 * StepsPerSecond);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         var done = course.Tally.Since(start);
