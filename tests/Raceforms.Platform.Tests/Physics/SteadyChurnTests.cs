@@ -1,4 +1,6 @@
+using System.Numerics;
 using Raceforms.Platform.Core;
+using Raceforms.Platform.Physics;
 using Raceforms.Platform.Tests.Physics.Churn;
 
 namespace Raceforms.Platform.Tests.Physics;
@@ -47,6 +49,33 @@ public sealed class SteadyChurnTests
         var done = course.Tally.Since(start);
         AssertChurned(done);
         Assert.Equal(0, done.Wraps);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void A_sensor_sweeping_over_a_cluster_of_five_new_trigger_boxes_allocates_nothing()
+    {
+        // The pair and event tables once grew here (448 bytes), after a single box before.
+        Bodies.Trigger(_engine, "first", new Vector3(0, 0, 3), new Vector3(2, 2, 2));
+        for (var i = 0; i < 5; i++)
+        {
+            Bodies.Trigger(_engine, $"box {i}", new Vector3(0, 0, 30 + 2.5f * i), new Vector3(2, 2, 2));
+        }
+
+        var sensor = Bodies.DynamicSphere(_engine, "sensor", Vector3.Zero, radius: 4f);
+        sensor.GetComponent<SphereCollider>()!.IsTrigger = true;
+        sensor.UseGravity = false;
+        sensor.Velocity = new Vector3(0, 0, 5);
+        var tally = new ChurnTally();
+        sensor.GameObject.AddComponent<TouchCounter>().Tally = tally;
+        _engine.Steps(150);
+        Assert.Equal(1, tally.Enters);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _engine.Steps(300);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(6, tally.Enters);
         Assert.Equal(0, allocated);
     }
 
