@@ -189,8 +189,8 @@ internal sealed partial class PhysicsWorld
         }
     }
 
-    // The collider's kept shape when no body holds it any more (same shape id, so Jitter sees the
-    // pair anew only through its new arbiters), else a new one.
+    // The collider's kept shape when no body holds it any more, else a new one. Jitter dropped the
+    // kept shape's arbiters when it left its body, so its touches begin anew all the same.
     private static ColliderShape TakeShape(PhysicsBody body, Collider collider)
     {
         PlaceInBody(body, collider, out var translation, out var rotation);
