@@ -47,6 +47,14 @@ public sealed class RoadView : Singleton<RoadView>
     public void ShowSmoke(System.Numerics.Vector3 position, Transform parent)
     {
     }
+
+    public void ShowPlayerHelper(int index, bool isHighlight)
+    {
+    }
+
+    public void HidePlayerHelper()
+    {
+    }
 #pragma warning restore CA1822
 
     /// <summary>Starts a camera shake of <paramref name="intensity"/> that fades out over <paramref name="duration"/>.</summary>
