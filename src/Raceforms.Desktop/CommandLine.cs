@@ -25,13 +25,15 @@ public sealed class CommandLine
           --headless         run without a window: fixed 1/60 s frames, as fast as possible
           --autoplay         let the bots' rules steer the player's racer
           --preview          open the preview scene of the renderer and UI
-          --showcase NAME    open one screen on its own for a look (endview, forms, track)
+          --showcase NAME    open one screen on its own for a look
+                             (endview, forms, track, boost, settings, rate, boostview)
           --preview-ad KIND  in the preview, show an ad once loaded: interstitial, rewarded or banner
           --no-ad-fill       the local ad network has no ads: every load fails
           --remote-config FILE
                              the remote configuration shipped with the game
                              (default: remote-config.json beside the program; a file of that
                              name in the data folder overrides it)
+          --scene N          open the game's scene of build index N directly (2: the shop)
           --help             show this text
 
         keys: 1/2/3 form slots, Space/Enter start or continue, Escape back or settings,
@@ -66,7 +68,7 @@ public sealed class CommandLine
     public bool Preview { get; private set; }
 
     /// <summary>Screens <c>--showcase</c> can open on their own.</summary>
-    public static readonly string[] Showcases = ["endview", "forms", "track"];
+    public static readonly string[] Showcases = ["endview", "forms", "track", "boost", "settings", "rate", "boostview"];
 
     /// <summary>The screen to show on its own, or null for the game.</summary>
     public string? Showcase { get; private set; }
@@ -79,6 +81,8 @@ public sealed class CommandLine
 
     /// <summary>The shipped remote configuration (absolute), or null for the file beside the program.</summary>
     public string? RemoteConfigPath { get; private set; }
+    /// <summary>Build index of a game scene to open directly, or null.</summary>
+    public int? Scene { get; private set; }
 
     public bool Help { get; private set; }
 
@@ -139,6 +143,9 @@ public sealed class CommandLine
                     break;
                 case "--remote-config":
                     result.RemoteConfigPath = CheckRemoteConfigPath(Value(args, ref i, name, inlineValue));
+                    break;
+                case "--scene":
+                    result.Scene = ParseScene(Value(args, ref i, name, inlineValue));
                     break;
                 case "--help" or "-h":
                     result.Help = Flag(name, inlineValue);
@@ -202,6 +209,13 @@ public sealed class CommandLine
         }
 
         return value;
+    }
+
+    /// <summary>The game's scenes are 1 (the race) and 2 (the shop); 0, the start-up scene, opens by itself.</summary>
+    private static int ParseScene(string text)
+    {
+        var scene = ParseInt(text, "--scene", 1);
+        return scene <= 2 ? scene : throw new CommandLineException($"--scene must be 1 (the race) or 2 (the shop), not {scene}");
     }
 
     private static (int Width, int Height) ParseWindowSize(string text)

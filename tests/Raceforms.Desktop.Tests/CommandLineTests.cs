@@ -27,7 +27,7 @@ public class CommandLineTests
         var options = CommandLine.Parse(
         [
             "--data-dir", folder, "--seed", "-42", "--window", "720x1280", "--frames", "90",
-            "--screenshot", shot, "--autoplay", "--preview", "--preview-ad", "rewarded", "--remote-config", remote, "--no-ad-fill",
+            "--screenshot", shot, "--autoplay", "--preview", "--preview-ad", "rewarded", "--remote-config", remote, "--no-ad-fill", "--scene", "2",
         ]);
 
         Assert.Equal(folder, options.DataDirectory);
@@ -36,6 +36,7 @@ public class CommandLineTests
         Assert.Equal(90, options.Frames);
         Assert.Equal(shot, options.ScreenshotPath);
         Assert.True(options.Autoplay && options.Preview);
+        Assert.Equal(2, options.Scene);
         Assert.Equal("rewarded", options.PreviewAd);
         Assert.Equal(remote, options.RemoteConfigPath);
         Assert.True(options.NoAdFill);
@@ -43,7 +44,7 @@ public class CommandLineTests
 
     [Theory]
     [InlineData("--showcase=track", "track", null)]
-    [InlineData("--showcase=tracks", null, "--showcase must be one of: endview, forms, track (got 'tracks')")]
+    [InlineData("--showcase=tracks", null, "--showcase must be one of: endview, forms, track, boost, settings, rate, boostview (got 'tracks')")]
     public void AShowcaseIsNamedFromTheKnownOnes(string arg, string? showcase, string? error)
     {
         if (error is null)
@@ -103,6 +104,9 @@ public class CommandLineTests
     [InlineData("--showcase", "nowhere")]
     [InlineData("--preview-ad", "popup")]
     [InlineData("--remote-config", "/no/such/remote-config.json")]
+    [InlineData("--scene", "0")]
+    [InlineData("--scene", "3")]
+    [InlineData("--scene", "shop")]
     public void BadArgumentsExitWithCodeTwoAndOneLine(params string[] args)
     {
         var output = new StringWriter();
@@ -160,7 +164,7 @@ public class CommandLineTests
         var code = Program.Run(["--help"], output, new StringWriter());
 
         Assert.Equal(ExitCodes.Ok, code);
-        foreach (var option in new[] { "--data-dir", "--seed", "--window", "--frames", "--screenshot", "--headless", "--autoplay", "--preview", "--preview-ad", "--no-ad-fill", "--remote-config", "--showcase", "--help" })
+        foreach (var option in new[] { "--data-dir", "--seed", "--window", "--frames", "--screenshot", "--headless", "--autoplay", "--preview", "--preview-ad", "--no-ad-fill", "--remote-config", "--showcase", "--scene", "--help" })
         {
             Assert.Contains(option, output.ToString());
         }
@@ -170,6 +174,15 @@ public class CommandLineTests
     public void AShowcaseIsReadByName()
     {
         Assert.Equal("endview", CommandLine.Parse(["--showcase", "endview"]).Showcase);
+        Assert.Equal("forms", CommandLine.Parse(["--showcase", "forms"]).Showcase);
         Assert.Null(CommandLine.Parse([]).Showcase);
+    }
+
+    [Fact]
+    public void The_forms_showcase_runs_headless_to_the_end()
+    {
+        var folder = Directory.CreateTempSubdirectory("raceforms-cli").FullName;
+
+        Assert.Equal(ExitCodes.Ok, Program.Run(["--showcase", "forms", "--headless", "--frames", "3", "--data-dir", folder], new StringWriter(), new StringWriter()));
     }
 }

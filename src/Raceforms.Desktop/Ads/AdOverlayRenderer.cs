@@ -136,8 +136,9 @@ public sealed class AdOverlayRenderer : IDisposable
 
     private static Color StatusColour(in ShownAdState shown) => shown.RewardGranted ? Earned : Ink;
 
+    // The unit's identifier belongs to the game's account and is not for the player's eyes.
     private static string UnitLine(in ShownAdState shown) =>
-        shown.Placement.Length == 0 ? $"unit {shown.AdUnitId}" : $"unit {shown.AdUnitId} · placement {shown.Placement}";
+        shown.Placement.Length == 0 ? "a test ad from this machine" : $"placement {shown.Placement}";
 
     private static void DrawCloseButton(Rect button, float u)
     {

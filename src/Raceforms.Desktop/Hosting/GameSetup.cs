@@ -1,4 +1,5 @@
 using Raceforms.Desktop.Preview;
+using Raceforms.Game.Content.Scenes;
 using Raceforms.Platform.Core;
 using Raceforms.Platform.Devices;
 using Raceforms.Platform.Services;
@@ -24,6 +25,8 @@ public static class GameSetup
         options.Seed,
         options.Preview,
         options.Showcase,
+        options.Scene,
+        options.Autoplay,
         options.RemoteConfigPath,
         options.PreviewAd,
         AdOptions(unattended: options.Headless || options.Autoplay, options.NoAdFill));
@@ -44,6 +47,8 @@ public static class GameSetup
 
     /// <param name="dataDirectory">Folder for preferences, the log and the services' records; null keeps them in memory (the bench).</param>
     /// <param name="showcase">A screen to open on its own (see <see cref="CommandLine.Showcases"/>), or null.</param>
+    /// <param name="scene">Build index of a game scene to open instead of the preview, or null.</param>
+    /// <param name="autoplay">In the shop: a scripted walk takes coins to a showcase.</param>
     /// <param name="remoteConfigPath">The shipped remote configuration; null for <see cref="DefaultRemoteConfigPath"/>.</param>
     /// <param name="previewAd">The ad kind the preview shows once loaded, or null.</param>
     /// <param name="adOptions">How the local ad network behaves; null for its defaults.</param>
@@ -52,6 +57,8 @@ public static class GameSetup
         int? seed,
         bool preview,
         string? showcase = null,
+        int? scene = null,
+        bool autoplay = false,
         string? remoteConfigPath = null,
         string? previewAd = null,
         LocalAdNetworkOptions? adOptions = null)
@@ -78,7 +85,7 @@ public static class GameSetup
         }
         else
         {
-            OpenScenes(engine, preview);
+            OpenScenes(engine, preview, scene, autoplay);
         }
 
         return engine;
@@ -97,13 +104,30 @@ public static class GameSetup
     }
 
     /// <summary>
-    /// The game's own scenes are not there yet, so the preview scene opens either way; once they
-    /// are, it opens only with <c>--preview</c>.
+    /// Not all of the game's own scenes are there yet, so the preview scene opens unless a
+    /// registered game scene is asked for with <c>--scene</c>; once they are, the preview opens
+    /// only with <c>--preview</c>.
     /// </summary>
-    public static void OpenScenes(Engine engine, bool preview)
+    public static void OpenScenes(Engine engine, bool preview, int? scene = null, bool autoplay = false)
     {
-        _ = preview;
         PreviewScene.Register(engine);
+        ShopScene.Register(engine);
+        if (!preview && scene is { } index && engine.Scenes.IsRegistered(index))
+        {
+            engine.Scenes.LoadScene(index);
+            if (autoplay && index == ShopScene.BuildIndex)
+            {
+                new GameObject("ShopAutoWalk").AddComponent<ShopAutoWalk>();
+            }
+
+            return;
+        }
+
+        if (scene is { } missing && !preview)
+        {
+            engine.Log.Info($"scene {missing} is not part of the program yet; the preview opens instead");
+        }
+
         engine.Scenes.LoadScene(PreviewScene.BuildIndex);
     }
 }

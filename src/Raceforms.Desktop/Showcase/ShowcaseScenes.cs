@@ -6,6 +6,8 @@ namespace Raceforms.Desktop.Showcase;
 public static class ShowcaseScenes
 {
     public const int EndViewBuildIndex = 910;
+    public const int FormsBuildIndex = 911;
+    public const int HomeBuildIndex = 912;
 
     public static void Open(Engine engine, string name)
     {
@@ -16,15 +18,33 @@ public static class ShowcaseScenes
                 engine.Scenes.LoadScene(EndViewBuildIndex);
                 break;
             case "forms":
-                ShowcaseScene.Register(engine);
-                engine.Scenes.LoadScene(ShowcaseScene.BuildIndex);
+                engine.Scenes.Register(FormsBuildIndex, FormsShowcase.Name, FormsShowcase.Build);
+                engine.Scenes.LoadScene(FormsBuildIndex);
                 break;
             case "track":
                 TrackShowcase.Register(engine);
                 engine.Scenes.LoadScene(TrackShowcase.BuildIndex);
                 break;
+            case "boost":
+                OpenHome(engine, HomeShowcaseMode.Boost);
+                break;
+            case "settings":
+                OpenHome(engine, HomeShowcaseMode.Settings);
+                break;
+            case "rate":
+                OpenHome(engine, HomeShowcaseMode.Rate);
+                break;
+            case "boostview":
+                OpenHome(engine, HomeShowcaseMode.BoostView);
+                break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(name), name, "no such showcase");
         }
+    }
+
+    private static void OpenHome(Engine engine, HomeShowcaseMode mode)
+    {
+        engine.Scenes.Register(HomeBuildIndex, "HomeShowcase", scene => HomeShowcase.Build(scene, mode));
+        engine.Scenes.LoadScene(HomeBuildIndex);
     }
 }

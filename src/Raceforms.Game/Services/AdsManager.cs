@@ -1,78 +1,193 @@
 using Raceforms.Game.Foundation;
-using Raceforms.Game.Ui;
+using Raceforms.Platform.Devices;
+using Raceforms.Platform.Routines;
+using Raceforms.Platform.Services.Ads;
+using Raceforms.Platform.Services.Analytics;
 
 namespace Raceforms.Game.Services;
 
 /// <summary>
-/// Advertisement placements and pacing. So far it holds the rewarded path as it stands before
-/// the ad service is set up: with no rewarded ad ready, a request fails at once with a toast.
+/// The game's one contact with the ad network: interstitials paced by real time, rewarded ads
+/// with a success and a failure continuation, the banner, the resume ad when the game comes
+/// back to the front, and failed loads tried again with a growing wait. It lives on the
+/// start-up object beside <see cref="AnalyticsManager"/>, which starts it once the remote
+/// configuration is active; until then interstitial requests go on at once and rewarded
+/// requests fail with a toast.
 /// </summary>
-public sealed class AdsManager : Singleton<AdsManager>
+public sealed partial class AdsManager : Singleton<AdsManager>
 {
     public const string NoAdsMessage = "No Ads Available!!!";
 
-    /// <summary>Run when the rewarded ad grants its reward; dropped after one call.</summary>
-    public Action? _adsRewardCallback;
+    /// <summary>What the network is told the player is called; the game has no accounts.</summary>
+    public const string UserIdText = "USER_ID";
 
-    /// <summary>Run when no rewarded ad is ready or one closes without a reward; dropped after one call.</summary>
-    public Action? _adsRewardFailedCallback;
+    /// <summary>How the impression reports name the mediation service: our own local network.</summary>
+    public const string AdPlatformName = "local_ad_network";
 
-    /// <summary>True from a show request until the full-screen ad closes or fails to display.</summary>
-    public bool _isShowingAds;
+    public const int StartIntervalSeconds = 30;
 
-    /// <summary>The rewarded ad unit of the ad service; none until the service is set up.</summary>
-    internal IRewardedPlacement? _rewardedPlacement;
+    /// <summary>After a granted reward the next interstitial may come this many real seconds later.</summary>
+    public const int SecondsAfterReward = 5;
+
+    /// <summary>Failed loads wait 2, 4, … up to 2 to this power seconds before the next try.</summary>
+    public const int MaxRetryExponent = 6;
+
+    /// <summary>Designer-set: the ad account's key, from the build settings. Never logged or shown.</summary>
+    public string? SDK_KEY;
+
+    /// <summary>Designer-set: the interstitial ad unit, from the build settings.</summary>
+    public string? INTERSTITIAL_AD_ID;
+
+    /// <summary>Designer-set: the rewarded ad unit, from the build settings.</summary>
+    public string? REWARDED_AD_ID;
+
+    /// <summary>Designer-set: the banner ad unit, from the build settings.</summary>
+    public string? BANNER_AD_ID;
+
+    /// <summary>Least real seconds from the close of one interstitial to the next; the remote "ads_interval".</summary>
+    public int _adInterIntervalTime = StartIntervalSeconds;
+
+    /// <summary>A banner show request was passed on (and no hide since).</summary>
+    public bool _bannerAdState { get; private set; }
+
+    internal bool _isAllowAds = true;
+
+    internal int _adInterRetryAttempt;
+
+    internal int _adRewardRetryAttempt;
+
+    /// <summary>Interstitial and banner are set up (once, however often the ads are started).</summary>
+    public bool _isInitAds { get; private set; }
+
+    /// <summary>From a show request until the full-screen ad closes or fails to display.</summary>
+    public bool _isShowingAds { get; private set; }
+
+    internal Action? _adsInterCallback;
+
+    internal Action? _adsRewardCallback;
+
+    internal Action? _adsRewardFailedCallback;
+
+    internal bool _adTimeValid = true;
+
+    internal float _countDownTime;
+
+    internal bool _isRating;
+
+    internal bool _isClickedAds;
+
+    private static readonly Action Nothing = static () => { };
+
+    private IAdNetwork? _network;
+    private IDevice? _device;
+    private AttributionScript? _attribution;
+    private bool _isSdkInitRequested;
+    private bool _isSdkReady;
+    private bool _isAdTypesWanted;
+    private bool _isRewardedInit;
+    private RoutineHandle _resumeCheck;
+    private RoutineHandle _interstitialRetry;
+    private RoutineHandle _rewardedRetry;
+    private double _countedUntil;
+
+    /// <summary>An empty continuation for callers that need none.</summary>
+    public static Action EmptyContinuation => Nothing;
+
+    /// <summary>Whether an interstitial is loaded and ready to show.</summary>
+    public bool CheckAdsInter() => IsReady(_network?.Interstitial, INTERSTITIAL_AD_ID);
 
     /// <summary>Whether a rewarded ad is loaded and ready to show.</summary>
-    public bool CheckAdsReward() => _rewardedPlacement is { IsReady: true };
+    public bool CheckAdsReward() => IsReady(_network?.Rewarded, REWARDED_AD_ID);
+
+    /// <summary>Ad clearance: without it no interstitial, resume ad or banner is shown.</summary>
+    public void SetAdsClearance(bool isAllow)
+    {
+        _isAllowAds = isAllow;
+        if (!isAllow && _bannerAdState)
+        {
+            ShowBannerAd(false);
+        }
+    }
+
+    /// <summary>The next return to the front shows no resume ad (the player went to rate the game).</summary>
+    public void SetRatingFlag(bool isRating) => _isRating = isRating;
+
+    protected override void OnCreate()
+    {
+        TakeBuildSettingsIfUnset();
+        SurviveLoadsWhenStandingAlone();
+    }
+
+    protected override void OnStart()
+    {
+        _device = Engine.Services.Find<IDevice>();
+        if (_device is not null)
+        {
+            _device.ApplicationStateChanged += OnAppStateChanged;
+        }
+    }
+
+    protected override void OnFrame() => CountInterval();
+
+    protected override void OnDestroy()
+    {
+        if (_device is not null)
+        {
+            _device.ApplicationStateChanged -= OnAppStateChanged;
+            _device = null;
+        }
+
+        // The network outlives the manager: a handler left behind would run on a dead component.
+        UnsubscribeAll();
+    }
+
+    private static bool IsReady(IFullScreenAds? ads, string? adUnitId) =>
+        ads is not null && !string.IsNullOrEmpty(adUnitId) && ads.IsReady(adUnitId);
+
+    /// <summary>Made on demand rather than installed: it carries the build's settings all the same.</summary>
+    private void TakeBuildSettingsIfUnset()
+    {
+        if (SDK_KEY is null && INTERSTITIAL_AD_ID is null && REWARDED_AD_ID is null && BANNER_AD_ID is null)
+        {
+            ApplySettings(AdBuildSettings.Current);
+        }
+    }
+
+    internal void ApplySettings(AdBuildSettings settings)
+    {
+        SDK_KEY = settings.SdkKey;
+        INTERSTITIAL_AD_ID = settings.InterstitialAdId;
+        REWARDED_AD_ID = settings.RewardedAdId;
+        BANNER_AD_ID = settings.BannerAdId;
+    }
 
     /// <summary>
-    /// Shows a rewarded ad: <paramref name="callback"/> runs when the reward is earned,
-    /// <paramref name="callbackFailed"/> when none is ready (at once, with the toast) or when it
-    /// closes without a reward. A ready ad that fails to display runs neither.
+    /// The network calls the manager's handlers at any time, so the manager must not go with a
+    /// scene: one made on demand on an object of its own keeps that object across loads.
     /// </summary>
-    public void ShowAdsRewarded(Action? callback, Action? callbackFailed)
+    private void SurviveLoadsWhenStandingAlone()
     {
-        if (_rewardedPlacement is { IsReady: true } placement)
+        if (Transform.Parent is null)
         {
-            _adsRewardCallback = callback;
-            _adsRewardFailedCallback = callbackFailed;
-            _isShowingAds = true;
-            placement.Show();
+            GameObject.DontDestroyOnLoad();
+        }
+    }
+
+    private void SendAttribution(string name, string key, string value)
+    {
+        if (_attribution is not { IsAlive: true })
+        {
+            _attribution = Engine.FindFirstActive<AttributionScript>();
+        }
+
+        if (_attribution is null)
+        {
+            Engine.Log.Info("====> no attribution component for " + name);
             return;
         }
 
-        Engine.Log.Info("===> !!!! Ads Rewarded not ready");
-        callbackFailed?.Invoke();
-        _adsRewardCallback = null;
-        _adsRewardFailedCallback = null;
-        UIManager.Instance.ShowToast(NoAdsMessage);
+        _attribution.SendEvent(name, key, value);
     }
 
-    /// <summary>The rewarded ad granted its reward.</summary>
-    internal void OnRewardedAdReceivedRewardEvent()
-    {
-        var callback = _adsRewardCallback;
-        _adsRewardCallback = null;
-        _adsRewardFailedCallback = null;
-        callback?.Invoke();
-    }
-
-    /// <summary>The rewarded ad closed; without a reward before it, that is a failure, and a reward reported later counts for nothing.</summary>
-    internal void OnRewardedAdHiddenEvent()
-    {
-        var failed = _adsRewardFailedCallback;
-        _isShowingAds = false;
-        if (failed is null)
-        {
-            return;
-        }
-
-        _adsRewardFailedCallback = null;
-        _adsRewardCallback = null;
-        failed();
-    }
-
-    /// <summary>A ready rewarded ad could not be displayed: no continuation runs, both stay stored.</summary>
-    internal void OnRewardedAdDisplayFailedEvent() => _isShowingAds = false;
+    private IAnalytics? Analytics => Engine.Services.Find<IAnalytics>();
 }

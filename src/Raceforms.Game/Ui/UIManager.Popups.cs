@@ -12,8 +12,14 @@ public sealed partial class UIManager
     public const string CheckInternetViewPath = "Views/CheckInternetView";
     public const string RateViewPath = "Views/RateView";
 
-    /// <summary>Opens the settings popup (zoom-in). The settings view fills itself in through its own operation once it is built.</summary>
-    public void ShowSetting() => Open(_settingView, fadeIn: true);
+    /// <summary>Opens the settings popup (zoom-in) with every switch read from the player's data.</summary>
+    public void ShowSetting()
+    {
+        if (Open(_settingView, fadeIn: true))
+        {
+            _settingView!.SetInfoSettingView();
+        }
+    }
 
     /// <summary>Opens the end-of-race popup and fills it with the place (1 to 4) and the level's unlock progress.</summary>
     public void ShowEndGame(int playerRank, EndGameData data)
@@ -25,14 +31,20 @@ public sealed partial class UIManager
     }
 
     /// <summary>Opens the boost popup (no control of the game calls it).</summary>
-    public void ShowVehicleBoost() => Open(_boostView, fadeIn: true);
+    public void ShowVehicleBoost()
+    {
+        if (Open(_boostView, fadeIn: true))
+        {
+            _boostView!.SetInfoBoostView();
+        }
+    }
 
     /// <summary>Opens the rating popup, only while the player has not rated.</summary>
     public void ShowRateView()
     {
-        if (UserData._isRated != (int)Configs.BOOLEAN.TRUE)
+        if (UserData._isRated != (int)Configs.BOOLEAN.TRUE && Open(_rateView, fadeIn: true))
         {
-            Open(_rateView, fadeIn: true);
+            _rateView!.SetInfoRateView();
         }
     }
 
@@ -68,16 +80,16 @@ public sealed partial class UIManager
     /// <summary>Every view once, in this order; the rating view only while the player has not rated.</summary>
     private void LoadResources()
     {
-        _settingView = LoadView<Popup>(SettingViewPath);
+        _settingView = LoadView<SettingView>(SettingViewPath);
         _endView = LoadView<EndView>(EndViewPath);
-        _boostView = LoadView<Popup>(BoostViewPath);
+        _boostView = LoadView<BoostView>(BoostViewPath);
         _checkInternetView = LoadView<Popup>(CheckInternetViewPath);
         if (UserData._isRated != 0)
         {
             return;
         }
 
-        _rateView = LoadView<Popup>(RateViewPath);
+        _rateView = LoadView<RateView>(RateViewPath);
     }
 
     private T? LoadView<T>(string path) where T : Popup

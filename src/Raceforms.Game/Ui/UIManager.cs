@@ -20,16 +20,16 @@ public sealed partial class UIManager : Singleton<UIManager>
     public Transform? _popupParent;
 
     /// <summary>The loaded settings popup.</summary>
-    public Popup? _settingView { get; private set; }
+    public SettingView? _settingView { get; private set; }
 
     /// <summary>The loaded end-of-race popup.</summary>
     public EndView? _endView { get; private set; }
 
     /// <summary>The loaded boost popup.</summary>
-    public Popup? _boostView { get; private set; }
+    public BoostView? _boostView { get; private set; }
 
     /// <summary>The loaded rating popup; empty in a run that started after the player had rated.</summary>
-    public Popup? _rateView { get; private set; }
+    public RateView? _rateView { get; private set; }
 
     /// <summary>The loaded check-internet popup, a plain popup.</summary>
     public Popup? _checkInternetView { get; private set; }

@@ -11,4 +11,12 @@ public sealed class ApplicationSettings
 
     /// <summary>When false only one touch (the mouse) is reported.</summary>
     public bool MultiTouchEnabled { get; set; }
+
+    /// <summary>
+    /// True while something of the system covers the application (a full-screen ad, as a phone
+    /// pauses the app under one): each tick then moves real time and runs the main-thread
+    /// continuations only, so the outside services keep answering, while no physics step, hook,
+    /// routine or tween runs and scaled time stands still.
+    /// </summary>
+    public bool IsPaused { get; set; }
 }

@@ -150,12 +150,20 @@ public sealed class Engine
 
     /// <summary>
     /// One frame: physics steps for the scaled time that passed, frame hooks, routines, tweens,
-    /// late-frame hooks, then end-of-frame work. Real time moves by all of <paramref name="realDelta"/>;
+    /// late-frame hooks, then end-of-frame work (only the main-thread continuations while
+    /// <see cref="ApplicationSettings.IsPaused"/>). Real time moves by all of <paramref name="realDelta"/>;
     /// the scaled delta is cut to at most <see cref="Time.MaximumDeltaTime"/>.
     /// </summary>
     public void Tick(float realDelta)
     {
         MakeCurrent();
+        if (Application.IsPaused)
+        {
+            Time.BeginPausedFrame(realDelta);
+            MainThread.RunPending();
+            return;
+        }
+
         Time.BeginFrame(realDelta);
         MainThread.RunPending();
         Lifecycle.RunPendingStarts();

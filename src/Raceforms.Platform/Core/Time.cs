@@ -79,6 +79,16 @@ public sealed class Time
         FrameTime += FrameDeltaTime;
     }
 
+    /// <summary>A frame of a paused application: real time moves by <paramref name="realDelta"/>, scaled time stands still.</summary>
+    internal void BeginPausedFrame(float realDelta)
+    {
+        var real = float.IsFinite(realDelta) ? Math.Max(realDelta, 0f) : 0f;
+        FrameCount++;
+        UnscaledDeltaTime = real;
+        FrameDeltaTime = 0f;
+        UnscaledTime += real;
+    }
+
     internal void AdvancePhysics()
     {
         FixedTime += FixedDeltaTime;

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Raceforms.Game.Foundation;
 using Raceforms.Game.Track;
-using Raceforms.Game.Vehicles;
-using Raceforms.Platform.Core;
 using Raceforms.Platform.Physics;
 using Kind = Raceforms.Game.Foundation.Configs.TERRAIN_TYPE;
 using Surface = Raceforms.Game.Foundation.Configs.SPEED_MODIFY;
@@ -57,30 +55,19 @@ public sealed class TerrainInfoTests
     }
 
     [Fact]
-    public void A_segment_that_ignores_surfaces_changes_nothing_for_a_form_or_a_wheel()
+    public void A_segment_that_ignores_surfaces_changes_nothing_by_contact_or_by_trigger()
     {
         var segment = _track.Segment(Kind.SNOW1, Vector3.Zero);
         segment.GetComponent<TerrainInfo>()!._ignoreSpeedModify = true;
-        var form = _track.Form(new Vector3(0f, 0.6f, 2f), cruise: 0f);
-        var wheel = AddWheel(form, new Vector3(0f, 0f, 0.4f));
+        var landing = _track.Form(new Vector3(0f, 0.6f, 2f), cruise: 0f);
+        var sensing = _track.Form(new Vector3(3f, -0.2f, 6f), cruise: 0f, name: "sensing");
+        sensing.Body.UseGravity = false;
+        sensing.GetComponent<SphereCollider>()!.IsTrigger = true;
 
         _track.Steps(30);
 
-        Assert.True(wheel.GetComponent<SphereCollider>()!.IsActiveAndEnabled);
-        Assert.Empty(form.Modifies);
-    }
-
-    [Fact(Skip = "a wheel relays to its designer-set car; the fixture's stand-in form is no car (being reworked with the real car)")]
-    public void A_wheel_touching_a_segment_hands_the_surface_to_its_car()
-    {
-        _track.Segment(Kind.RAIL_ROAD, Vector3.Zero);
-        var form = _track.Form(new Vector3(0f, 0.8f, 2f), cruise: 0f);
-        form.GetComponent<SphereCollider>()!.Center = new Vector3(0f, 0.8f, 0f); // the hull rides above the wheel
-        AddWheel(form, new Vector3(0f, 0.25f, 0f));
-
-        _track.Steps(40);
-
-        Assert.Contains((Surface.RAIL, true), form.Modifies);
+        Assert.Empty(landing.Modifies);
+        Assert.Empty(sensing.Modifies);
     }
 
     [Fact]
@@ -133,15 +120,16 @@ public sealed class TerrainInfoTests
         var info = segment.GetComponent<TerrainInfo>()!;
         var cluster = global::Raceforms.Game.Content.Templates.Track.TrackContent.Cluster(1);
 
+        var before = segment.Transform.ChildCount;
         info.CheckRecreateCluster(); // nothing remembered yet
-        Assert.Equal(0, segment.Transform.ChildCount);
+        Assert.Equal(before, segment.Transform.ChildCount);
 
         info.CreateCluster(cluster);
         info.CheckRecreateCluster();
 
         Assert.Same(cluster, info._cluster);
-        Assert.Equal(2, segment.Transform.ChildCount);
-        for (var i = 0; i < 2; i++)
+        Assert.Equal(before + 2, segment.Transform.ChildCount);
+        for (var i = before; i < before + 2; i++)
         {
             Assert.Equal(new Vector3(0f, 1f, 50f), segment.Transform.GetChild(i).Position);
         }
@@ -159,15 +147,5 @@ public sealed class TerrainInfoTests
         }
 
         return runs;
-    }
-
-    private static GameObject AddWheel(TestForm form, Vector3 localPosition)
-    {
-        var go = new GameObject(form.Engine, "wheel");
-        go.Transform.SetParent(form.Transform, worldPositionStays: false);
-        go.Transform.LocalPosition = localPosition;
-        go.AddComponent<SphereCollider>().Radius = 0.25f;
-        go.AddComponent<Wheel>();
-        return go;
     }
 }

@@ -30,16 +30,27 @@ public sealed class TestForm : Component, IVehicle
     public Configs.SPEED_MODIFY? Last => Modifies.Count == 0 ? null : Modifies[^1].Modify;
 
     /// <summary>
-    /// A form one unit across whose pivot is at its feet, at <paramref name="position"/>. Its body
-    /// is a ball: a box body catches on the seam between two segments' boxes now and then.
+    /// A form one unit across whose pivot is at its feet, at <paramref name="position"/>: a ball,
+    /// or a flat-bottomed box like a boat's or a snowmobile's hull.
     /// </summary>
-    public static TestForm Create(Engine engine, Vector3 position, float cruise = 8f, string name = "form")
+    public static TestForm Create(Engine engine, Vector3 position, float cruise = 8f, string name = "form", bool box = false, Vector3? hullSize = null)
     {
         var go = new GameObject(engine, name);
         go.Transform.Position = position;
-        var ball = go.AddComponent<SphereCollider>();
-        ball.Radius = 0.5f;
-        ball.Center = new Vector3(0f, 0.5f, 0f);
+        if (box)
+        {
+            var size = hullSize ?? Vector3.One;
+            var hull = go.AddComponent<BoxCollider>();
+            hull.Size = size;
+            hull.Center = new Vector3(0f, size.Y * 0.5f, 0f);
+        }
+        else
+        {
+            var ball = go.AddComponent<SphereCollider>();
+            ball.Radius = 0.5f;
+            ball.Center = new Vector3(0f, 0.5f, 0f);
+        }
+
         var body = go.AddComponent<Rigidbody>();
         body.FreezeRotation = true;
         body.NeverSleep = true;

@@ -46,10 +46,10 @@ public sealed class TrackFixture
     public GameObject Segment(Configs.TERRAIN_TYPE kind, Vector3 position) =>
         Engine.Instantiate(TrackContent.Segment(kind), position, Quaternion.Identity);
 
-    public TestForm Form(Vector3 position, float cruise = 8f, string name = "form")
+    public TestForm Form(Vector3 position, float cruise = 8f, string name = "form", bool box = false, Vector3? hullSize = null)
     {
         Engine.MakeCurrent();
-        return TestForm.Create(Engine, position, cruise, name);
+        return TestForm.Create(Engine, position, cruise, name, box, hullSize);
     }
 
     /// <summary>Runs physics steps of 0.02 s, one a frame.</summary>

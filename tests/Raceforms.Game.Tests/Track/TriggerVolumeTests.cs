@@ -59,7 +59,7 @@ public sealed class TriggerVolumeTests
 
         Assert.Equal(1, form.Finishes);
         Assert.Equal((Surface.STATIC, true), form.Modifies[^1]);
-        Assert.InRange(form.Transform.Position.Z, 1.5f, 4f);
+        Assert.InRange(form.Transform.Position.Z, 3f, 5.5f);
         Assert.Equal(1, _track.Log.Count(l => l == "Enter Finish"));
         Assert.Equal(1, _track.Log.Count(l => l == "Stop Racing"));
     }
@@ -105,7 +105,8 @@ public sealed class TriggerVolumeTests
         bool Shown(int segment) => level.Transform.GetChild(segment).GameObject.GetComponent<MeshRenderer>()!.Enabled;
         Assert.True(Shown(0));
         Assert.False(Shown(4));
-        Assert.True(level.Transform.GetChild(0).GetChild(0).GameObject.GetComponent<MeshRenderer>()!.Enabled, "decor shows too");
+        var firstSegment = level.Transform.GetChild(0);
+        Assert.True(firstSegment.GetChild(firstSegment.ChildCount - 1).GameObject.GetComponent<MeshRenderer>()!.Enabled, "decor shows too");
 
         _track.Seconds(6f); // to about z = 74
         Assert.False(Shown(0));

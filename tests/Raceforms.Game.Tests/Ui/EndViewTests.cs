@@ -1,6 +1,7 @@
 using Raceforms.Game.Foundation;
 using Raceforms.Game.Services;
 using Raceforms.Game.Ui;
+using Raceforms.Testing.Services;
 using Raceforms.Platform.Core;
 using Raceforms.Platform.Tweening;
 
@@ -14,12 +15,7 @@ public sealed class EndViewTests
 
     private static AdsManager Ads => AdsManager.Instance;
 
-    private FakeRewardedPlacement ReadyAd()
-    {
-        var placement = new FakeRewardedPlacement();
-        Ads._rewardedPlacement = placement;
-        return placement;
-    }
+    private ScriptedRewardedAd ReadyAd() => ScriptedRewardedAd.Ready(_ui.Engine);
 
     /// <summary>Holds the pointer at <paramref name="degrees"/> for a frame, so the multiplier is read there.</summary>
     private void HoldPointerAt(float degrees)
@@ -69,7 +65,7 @@ public sealed class EndViewTests
         View.OnClickAds();
         Assert.Equal(1, ad.ShowRequests);
         Assert.False(View._isSping);
-        Ads.OnRewardedAdReceivedRewardEvent();
+        ad.WatchToTheEnd();
         _ui.Run(2f);
 
         Assert.Equal(paid, UserData._coin);
@@ -111,7 +107,7 @@ public sealed class EndViewTests
         _ui.Run(0.5f);
 
         View.OnClickAds();
-        Ads.OnRewardedAdHiddenEvent();
+        ad.Close();
 
         Assert.True(View._isSping);
         Assert.Equal(0, UserData._coin);
@@ -133,15 +129,19 @@ public sealed class EndViewTests
     }
 
     [Fact]
-    public void After_a_display_failure_both_buttons_work_again()
+    public void A_display_failure_restarts_the_pointer_and_the_next_ad_can_be_asked_for()
     {
         var ad = ReadyAd();
         _ui.OpenEndView(1);
         _ui.Run(0.5f);
+        ad.FailNextDisplay();
         View.OnClickAds();
-
-        Ads.OnRewardedAdDisplayFailedEvent();
         Assert.False(View._isSping);
+
+        _ui.Tick(2);
+        Assert.True(View._isSping);
+        Assert.False(View.IsPaid);
+        ad.WaitForNextAd();
         View.OnClickAds();
 
         Assert.Equal(2, ad.ShowRequests);
@@ -150,12 +150,12 @@ public sealed class EndViewTests
     [Fact]
     public void A_late_no_thanks_after_the_ad_reward_adds_nothing_and_closes_nothing_more()
     {
-        ReadyAd();
+        var ad = ReadyAd();
         _ui.OpenEndView(1);
         _ui.Run(0.5f);
         HoldPointerAt(0f);
         View.OnClickAds();
-        Ads.OnRewardedAdReceivedRewardEvent();
+        ad.WatchToTheEnd();
 
         View.OnClickNoThanks();
         View.OnClickAds();
@@ -167,17 +167,18 @@ public sealed class EndViewTests
     }
 
     [Fact]
-    public void An_ad_reward_arriving_after_no_thanks_is_ignored()
+    public void After_a_display_failure_no_reward_is_left_to_pay_later_and_no_thanks_pays_once()
     {
-        ReadyAd();
+        var ad = ReadyAd();
         _ui.OpenEndView(3);
         _ui.Run(0.5f);
+        ad.FailNextDisplay();
         View.OnClickAds();
-        Ads.OnRewardedAdDisplayFailedEvent();
         _ui.Run(3f);
+        Assert.Null(Ads._adsRewardCallback);
+        Assert.Null(Ads._adsRewardFailedCallback);
 
         View.OnClickNoThanks();
-        Ads.OnRewardedAdReceivedRewardEvent();
         _ui.Run(2f);
 
         Assert.Equal(300, UserData._coin);

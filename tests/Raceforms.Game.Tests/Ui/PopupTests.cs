@@ -11,16 +11,14 @@ namespace Raceforms.Game.Tests.Ui;
 
 public sealed class PopupTests
 {
-    private static readonly Template SettingsStandIn = new(UIManager.SettingViewPath, _ => PopupFrame.Build<Popup>("SettingView").GameObject);
-
-    private readonly UiHarness _ui = new(engine => engine.Assets.RegisterTemplate(SettingsStandIn));
+    private readonly UiHarness _ui = new();
 
     private Popup CheckInternet => _ui.Manager._checkInternetView!;
 
     [Fact]
     public void Views_are_loaded_once_inactive_under_the_popup_parent()
     {
-        var views = new Popup?[] { _ui.Manager._settingView, _ui.Manager._endView, _ui.Manager._checkInternetView };
+        var views = new Popup?[] { _ui.Manager._settingView, _ui.Manager._endView, _ui.Manager._boostView, _ui.Manager._checkInternetView, _ui.Manager._rateView };
 
         foreach (var view in views)
         {
@@ -28,10 +26,6 @@ public sealed class PopupTests
             Assert.False(view.GameObject.ActiveSelf);
             Assert.Same(_ui.Manager._popupParent, view.Transform.Parent);
         }
-
-        // Views nobody has built yet are simply absent.
-        Assert.Null(_ui.Manager._boostView);
-        _ui.Manager.ShowVehicleBoost();
     }
 
     [Fact]
@@ -156,16 +150,11 @@ public sealed class PopupTests
     [Fact]
     public void A_player_who_rated_before_the_start_gets_no_rating_popup_in_that_run()
     {
-        var rateStandIn = new Template(UIManager.RateViewPath, _ => PopupFrame.Build<Popup>("RateView").GameObject);
-        var rated = new UiHarness(engine =>
-        {
-            engine.Assets.RegisterTemplate(rateStandIn);
-            UserData._isRated = 1;
-        });
+        var rated = new UiHarness(_ => UserData._isRated = 1);
         rated.Manager.ShowRateView();
         Assert.Null(rated.Manager._rateView);
 
-        var unrated = new UiHarness(engine => engine.Assets.RegisterTemplate(rateStandIn));
+        var unrated = new UiHarness();
         unrated.Manager.ShowRateView();
         Assert.True(unrated.Manager._rateView!.GameObject.ActiveSelf);
 

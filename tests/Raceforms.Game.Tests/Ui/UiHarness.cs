@@ -14,9 +14,12 @@ public sealed class UiHarness
 {
     public const float Frame = 1f / 60f;
 
-    public UiHarness(Action<Engine>? beforeLayer = null)
+    /// <param name="dataDirectory">Keeps the player's data in this folder, so that a second harness on it is the next run.</param>
+    public UiHarness(Action<Engine>? beforeLayer = null, string? dataDirectory = null)
     {
-        Engine = new Engine(new EngineOptions { Seed = 7 });
+        Engine = new Engine(dataDirectory is null
+            ? new EngineOptions { Seed = 7 }
+            : new EngineOptions { Seed = 7, DataDirectory = dataDirectory, PreferenceFileName = "prefs.json", LogFileName = "raceforms.log" });
         beforeLayer?.Invoke(Engine);
         var root = new GameObject("StartUp");
         root.AddComponent<RectTransform>();
@@ -60,5 +63,5 @@ public sealed class RecordingAnalytics : Component, IAnalyticsEvents
 {
     public List<string> Events { get; } = new();
 
-    public void LogEvent(string name) => Events.Add(name);
+    public void LogEvent(string eventName) => Events.Add(eventName);
 }

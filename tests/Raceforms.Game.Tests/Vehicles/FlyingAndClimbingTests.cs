@@ -1,7 +1,10 @@
 using System.Numerics;
 using Raceforms.Game.Content.Sound.Forms;
 using Raceforms.Game.Foundation;
+using Raceforms.Game.Race;
 using Raceforms.Game.Vehicles;
+using Raceforms.Platform.Services.ErrorReports;
+using Raceforms.Testing.Services;
 using M = Raceforms.Game.Foundation.Configs.SPEED_MODIFY;
 using T = Raceforms.Game.Foundation.Configs.VEHICLE_TYPE;
 
@@ -82,7 +85,7 @@ public sealed class FlyingAndClimbingTests
     public void The_human_walks_up_a_stair_slope_that_stops_the_car()
     {
         _track.StairSlope(15f);
-        _track.Box("landing", new Vector3(0f, 1.03f, 40.6f), new Vector3(20f, 2.05f, 40f));
+        _track.Box("landing", new Vector3(0f, 1.03f, 70.6f), new Vector3(20f, 2.05f, 100f));
         var racer = _track.Racer(new Vector3(0f, 0f, 5f), isPlayer: false, T.CAR);
         racer.StartRacing();
 
@@ -115,6 +118,22 @@ public sealed class FlyingAndClimbingTests
     }
 
     [Fact]
+    public void A_human_without_an_animator_reports_it_and_still_answers_its_table_speed()
+    {
+        var reports = new FakeErrorReports();
+        _track.Engine.Services.Set<IErrorReports>(reports);
+        var human = _track.Form<Human>(T.HUMAN, new Vector3(0f, 0f, 5f));
+        human._animator = null;
+
+        Assert.Equal(0f, human.GetSpeedModify(M.UP));
+        Assert.Equal(human._speedLand, human.GetSpeedModify(M.LAND));
+
+        Assert.Equal(2, reports.Reports.Count);
+        Assert.Equal(("InvalidOperationException", "Human Speed Modify Error: isActive True, animator True,body False"), reports.Reports[0]);
+        Assert.False(human._body!.UseGravity); // the rest of the climb still applied
+    }
+
+    [Fact]
     public void An_obstacle_the_human_cannot_climb_leaves_its_speed_alone()
     {
         var human = _track.Form<Human>(T.HUMAN, new Vector3(0f, 0f, 5f));
@@ -123,7 +142,7 @@ public sealed class FlyingAndClimbingTests
 
         human.HitObstacle(false, true);
 
-        Assert.Equal(6f, human._speed, 3);
+        Assert.Equal(human._speedLand, human._speed, 3);
         Assert.Equal(M.LAND, human._currentSpeedModify);
     }
 
@@ -217,7 +236,8 @@ public sealed class FlyingAndClimbingTests
     [Fact]
     public void A_glider_launched_high_sinks_to_the_road_and_slides_on_at_its_land_speed()
     {
-        _track.Road!.AddComponent<SurfacePad>().Kind = M.LAND;
+        _track.Road!.AddComponent<global::Raceforms.Game.Track.TerrainInfo>()._speedModify = M.LAND;
+        RoadView.Instance.GameState = Configs.GAME_STATE.PLAYING;
         var glider = _track.Form<Glider>(T.GLIDER, new Vector3(0f, 4f, 5f));
         glider.SetSpeedModify(M.LAND, false);
         _track.Steps(5);

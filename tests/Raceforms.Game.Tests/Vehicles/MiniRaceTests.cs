@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raceforms.Game.Foundation;
 using Raceforms.Game.Race;
+using Raceforms.Game.Track;
 using Raceforms.Game.Vehicles;
 using Raceforms.Platform.Physics;
 using M = Raceforms.Game.Foundation.Configs.SPEED_MODIFY;
@@ -25,7 +26,7 @@ public sealed class MiniRaceTests
         _track.Water(new Vector3(0f, 0.5f, 130f), new Vector3(40f, 3f, RiverEnd - RiverStart));
         var finish = _track.Box("finish", new Vector3(0f, 2f, FinishZ + 1f), new Vector3(40f, 4f, 2f));
         finish.GetComponent<BoxCollider>()!.IsTrigger = true;
-        finish.AddComponent<FinishVolume>();
+        finish.AddComponent<FinishLine>();
         RoadView.Instance.GameState = Configs.GAME_STATE.PLAYING;
     }
 
@@ -74,9 +75,5 @@ public sealed class MiniRaceTests
         Assert.InRange(good.CurrenPos.Z, FinishZ, FinishZ + 8f);
     }
 
-    private void Segment(Vector3 center, float length, M kind)
-    {
-        var go = _track.Box($"segment {kind}", center, new Vector3(40f, 1f, length));
-        go.AddComponent<SurfacePad>().Kind = kind;
-    }
+    private void Segment(Vector3 center, float length, M kind) => _track.Segment(center, new Vector3(40f, 1f, length), kind);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Raceforms.Game.Content.Templates.Forms;
 using Raceforms.Game.Foundation;
 using Raceforms.Game.Race;
 using Raceforms.Game.Vehicles;
@@ -130,12 +131,13 @@ public sealed class PlayerControllerTests
         racer.StartRacing();
         _track.Seconds(1f);
         var walked = racer.CurrenPos;
-        Assert.InRange(walked.Z, 9f, 12f); // a second at about 6 units a second, blended up from 0
+        var walker = FormSpeeds.ByType[(int)T.HUMAN].Land;
+        Assert.InRange(walked.Z, 5f + walker * 0.7f, 5f + walker); // a second at its walking speed, blended up from 0
 
         racer.SwitchVehicle(0);
         _track.Seconds(0.34f);
         var bike = racer._listVehicle[0];
-        Assert.InRange(bike.Transform.Position.Z - walked.Z, 1.5f, 2.5f);
+        Assert.InRange(bike.Transform.Position.Z - walked.Z, walker * 0.3f - 0.5f, walker * 0.3f + 0.5f); // where the walker was after 0.3 s more
         var sphere = bike.GetComponent<Platform.Physics.SphereCollider>()!;
 
         _track.Seconds(0.3f); // grown: the re-check switches the sphere off for 0.05 s
@@ -146,7 +148,7 @@ public sealed class PlayerControllerTests
     }
 
     [Theory]
-    [InlineData(T.BIKE, 6f)] // the walker's speed carries over
+    [InlineData(T.BIKE, 11.5f)] // the walker's speed carries over
     [InlineData(T.CAR, 16.5f)] // the car starts from its own road speed
     [InlineData(T.BOAT, 15f)] // the boat from its own water speed
     public void The_next_form_starts_from_the_handed_speed_unless_it_brings_its_own(T type, float start)
@@ -234,6 +236,26 @@ public sealed class PlayerControllerTests
 
         Assert.IsType<Human>(racer._vehicle);
         Assert.True(((Vehicle)racer._vehicle!).IsAlive);
+    }
+
+    [Theory]
+    [InlineData(T.CAR)]
+    [InlineData(T.BOAT)]
+    [InlineData(T.HELI)]
+    [InlineData(T.GLIDER)]
+    [InlineData(T.HUMAN)]
+    public void A_form_driving_on_allocates_nothing_per_step(T type)
+    {
+        var racer = _track.Racer(new Vector3(0f, 0f, 5f), isPlayer: true, type);
+        racer.StartRacing();
+        racer.SwitchVehicle(0);
+        _track.Seconds(3f); // morph, blend and terrain re-check behind it
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _track.Steps(100);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
     }
 
     [Fact]

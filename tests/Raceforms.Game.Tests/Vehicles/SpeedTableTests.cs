@@ -28,7 +28,8 @@ public sealed class SpeedTableTests
         Desert,
         AirAfterRamp,
         ObstacleCluster,
-        WallOrStairs,
+        Wall,
+        Stairs,
     }
 
     private static readonly Dictionary<Ground, T> Specialist = new()
@@ -41,7 +42,8 @@ public sealed class SpeedTableTests
         [Ground.Desert] = T.OFFROAD,
         [Ground.AirAfterRamp] = T.GLIDER,
         [Ground.ObstacleCluster] = T.DRILL,
-        [Ground.WallOrStairs] = T.HUMAN,
+        [Ground.Wall] = T.HUMAN,
+        [Ground.Stairs] = T.HUMAN,
     };
 
     private readonly TrackFixture _track = new();
@@ -67,9 +69,16 @@ public sealed class SpeedTableTests
     {
         var expected = new Dictionary<T, Type>
         {
-            [T.HUMAN] = typeof(Human), [T.CAR] = typeof(Car), [T.BOAT] = typeof(Boat), [T.HELI] = typeof(Helicopter),
-            [T.SNOWMOBILE] = typeof(SnowMobile), [T.TRAIN] = typeof(Car), [T.BIKE] = typeof(Bike), [T.DRILL] = typeof(Car),
-            [T.OFFROAD] = typeof(Car), [T.GLIDER] = typeof(Glider),
+            [T.HUMAN] = typeof(Human),
+            [T.CAR] = typeof(Car),
+            [T.BOAT] = typeof(Boat),
+            [T.HELI] = typeof(Helicopter),
+            [T.SNOWMOBILE] = typeof(SnowMobile),
+            [T.TRAIN] = typeof(Car),
+            [T.BIKE] = typeof(Bike),
+            [T.DRILL] = typeof(Car),
+            [T.OFFROAD] = typeof(Car),
+            [T.GLIDER] = typeof(Glider),
         };
         foreach (var (type, form) in _onGround)
         {
@@ -117,10 +126,10 @@ public sealed class SpeedTableTests
     [InlineData(660f)]
     public void A_level_of_540_to_660_units_takes_30_to_60_seconds_whichever_right_forms_it_needs(float length)
     {
-        // The track builds its levels to this length; walls and ramps are short stretches, not levels.
+        // The track builds its levels to this length; walls, stairs and ramps are short stretches, not levels.
         foreach (var (ground, type) in Specialist)
         {
-            if (ground is not (Ground.WallOrStairs or Ground.AirAfterRamp))
+            if (ground is not (Ground.Wall or Ground.Stairs or Ground.AirAfterRamp))
             {
                 Assert.InRange(length / Speed(type, ground), 30f, 60f);
             }
@@ -139,13 +148,14 @@ public sealed class SpeedTableTests
     }
 
     /// <summary>
-    /// Where a wrong form may be faster than the helicopter: the drill on plain road (its clusters
-    /// stand on roads, so it must be quick there), and the road forms carried off a ramp at their
-    /// road speed (they drop with the ground that follows a ramp; the helicopter holds its height).
+    /// Where a wrong form may be faster than the helicopter: on plain road the drill and the
+    /// human (the drill's clusters and the human's stairs sit between roads, and both must be
+    /// quick on the road to win there), and the road forms carried off a ramp at their road speed
+    /// (they drop with the ground that follows a ramp; the helicopter holds its height).
     /// </summary>
     private static bool MayOutrunTheHelicopter(T type, Ground ground) =>
-        (ground == Ground.Road && type == T.DRILL) ||
-        (ground == Ground.AirAfterRamp && type is T.CAR or T.DRILL);
+        (ground == Ground.Road && type is T.DRILL or T.HUMAN) ||
+        (ground == Ground.AirAfterRamp && type is T.CAR or T.DRILL or T.HUMAN);
 
     /// <summary>A form's forward speed on a kind of ground, by its own rules.</summary>
     private float Speed(T type, Ground ground)
@@ -174,8 +184,12 @@ public sealed class SpeedTableTests
                 _ => form.CheckDestroyObstacle() ? form.GetSpeedModify(Configs.SPEED_MODIFY.LAND) : 0f,
             },
 
-            // Climbed by the human, risen over by the helicopter; wheels stop at stair slopes, the rest at walls.
-            Ground.WallOrStairs => type is T.HUMAN or T.HELI ? form._upSpeed : 0f,
+            // Climbed by the human, risen over by the helicopter; everything else stops at a wall.
+            Ground.Wall => type is T.HUMAN or T.HELI ? form._upSpeed : 0f,
+
+            // A stair slope stops wheels dead; the rest go up it at their speed on the road
+            // (the glider slides), the helicopter flies over.
+            Ground.Stairs => form is Car or Bike ? 0f : form.GetSpeedModify(Configs.SPEED_MODIFY.LAND),
             _ => throw new ArgumentOutOfRangeException(nameof(ground)),
         };
     }

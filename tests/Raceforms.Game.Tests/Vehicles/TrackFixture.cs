@@ -9,8 +9,9 @@ using Raceforms.Platform.Physics;
 namespace Raceforms.Game.Tests.Vehicles;
 
 /// <summary>
-/// A small track on the real physics world: a long road, plus what a test adds (a stair slope,
-/// a wall, a water volume, an obstacle), and racers built from the real form templates.
+/// A small track on the real physics world and the real track pieces: a long road, plus what a
+/// test adds (segments, a stair slope, a wall, water, an obstacle, the finish line), and racers
+/// built from the real form templates.
 /// </summary>
 internal sealed class TrackFixture
 {
@@ -43,19 +44,20 @@ internal sealed class TrackFixture
         return go;
     }
 
-    public GameObject Pad(Vector3 center, Vector3 size, Configs.SPEED_MODIFY kind)
+    /// <summary>A solid segment handing its surface kind to the forms and wheels that touch it while the race runs.</summary>
+    public TerrainInfo Segment(Vector3 center, Vector3 size, Configs.SPEED_MODIFY kind)
     {
-        var go = Box($"pad {kind}", center, size);
-        go.GetComponent<BoxCollider>()!.IsTrigger = true;
-        go.AddComponent<SurfacePad>().Kind = kind;
-        return go;
+        var terrain = Box($"segment {kind}", center, size).AddComponent<TerrainInfo>();
+        terrain._speedModify = kind;
+        terrain._width = size.Z;
+        return terrain;
     }
 
     public GameObject Water(Vector3 center, Vector3 size)
     {
         var go = Box("water", center, size);
         go.GetComponent<BoxCollider>()!.IsTrigger = true;
-        go.AddComponent<WaterVolume>();
+        go.AddComponent<Water>();
         return go;
     }
 

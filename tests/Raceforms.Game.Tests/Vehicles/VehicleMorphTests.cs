@@ -134,6 +134,20 @@ public sealed class VehicleMorphTests
         Assert.Same(human._variant[2].GetComponent<Platform.Animation.Animator>(), human._animator);
     }
 
+    [Fact]
+    public void The_human_leaving_strikes_its_morph_pose()
+    {
+        var human = _track.Form<Human>(T.HUMAN, new Vector3(0f, 0f, 10f));
+        _track.Steps(2);
+        Assert.True(human._animator!.IsInState("Run"));
+
+        human.DoMorph(true, Count);
+        _track.Steps(2);
+
+        Assert.True(human._animator.IsInState("Idle"));
+        Assert.False(human._animator.GetBool("Transition")); // taken, not left pending
+    }
+
     [Theory]
     [InlineData(1, Configs.GAME_STATE.PLAYING, true)]
     [InlineData(0, Configs.GAME_STATE.PLAYING, false)]

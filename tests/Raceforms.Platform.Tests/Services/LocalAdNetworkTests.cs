@@ -248,6 +248,28 @@ public sealed class LocalAdNetworkTests : IDisposable
     }
 
     [Fact]
+    public void A_full_screen_ad_pauses_the_application_until_it_closes()
+    {
+        var frames = 0;
+        var ticker = new GameObject(_engine, "Ticker").AddComponent<FrameProbe>();
+        ticker.OnFrameHook = () => frames++;
+        ShowRewarded();
+        Assert.True(_engine.Application.IsPaused);
+        var before = frames;
+        var scaled = _engine.Time.FrameTime;
+
+        Run(24); // the reward arrives under the ad, on real time
+        Assert.Equal(before, frames);
+        Assert.Equal(scaled, _engine.Time.FrameTime);
+        Assert.Contains("rewarded reward r", _seen.Lines);
+
+        Assert.True(_network.Close());
+        Assert.False(_engine.Application.IsPaused);
+        Run(1);
+        Assert.Equal(before + 1, frames);
+    }
+
+    [Fact]
     public void A_second_full_screen_ad_cannot_show_over_the_first()
     {
         ShowRewarded();
@@ -337,4 +359,11 @@ public sealed class LocalAdNetworkTests : IDisposable
     }
 
     private void Run(int frames) => _engine.Run(frames, Frame);
+
+    private sealed class FrameProbe : Component
+    {
+        public Action? OnFrameHook { get; set; }
+
+        protected internal override void OnFrame() => OnFrameHook?.Invoke();
+    }
 }

@@ -41,7 +41,8 @@ public sealed partial class LocalAdNetwork
 
         GrantRewardWhenWatched(Now);
         _shown = null;
-        _engine.Log.Info($"local ad network: {shown.Info.FormatName} '{shown.Info.AdUnitId}' closed");
+        _engine.Application.IsPaused = false;
+        _engine.Log.Info($"local ad network: {shown.Info.FormatName} closed");
         Enqueue(AdNotificationKind.Hidden, shown.Info.Format, shown.Info.AdUnitId, shown.Info);
         return true;
     }
@@ -60,7 +61,9 @@ public sealed partial class LocalAdNetwork
         var now = Now;
         var closeAfter = info.Format == AdFormat.Rewarded ? _options.RewardedCloseAfterSeconds : _options.InterstitialCloseAfterSeconds;
         _shown = new ShownAd(info, now, now + closeAfter, now + _options.RewardedWatchSeconds);
-        _engine.Log.Info($"local ad network: showing {info.FormatName} '{info.AdUnitId}'");
+        // As on a phone, the ad covers the application and its frames stop until the ad closes.
+        _engine.Application.IsPaused = true;
+        _engine.Log.Info($"local ad network: showing {info.FormatName}");
         Enqueue(AdNotificationKind.Displayed, info.Format, info.AdUnitId, info);
         RecordImpression(info);
     }

@@ -209,7 +209,7 @@ public sealed partial class LocalAdNetwork : IAdNetwork, IDisposable
             }
             catch (Exception e) when (!_engine.StrictHooks)
             {
-                _engine.Log.Error($"ad notification {n.Kind} of '{n.AdUnitId}': {e}");
+                _engine.Log.Error($"ad notification {n.Kind} of a {n.Format} unit: {e}");
             }
         }
     }

@@ -29,7 +29,8 @@ public static class FormFigures
         .SetDefaultState(RunPose)
         .AddTransition(RunPose, ClimbPose, null, 0.1f, AnimatorCondition.If(ClimbFlag))
         .AddTransition(ClimbPose, RunPose, null, 0.1f, AnimatorCondition.IfNot(ClimbFlag))
-        .AddAnyStateTransition(IdlePose, 0.1f, AnimatorCondition.If(TransitionTrigger));
+        .AddAnyStateTransition(IdlePose, 0.1f, AnimatorCondition.If(TransitionTrigger))
+        .AddTransition(IdlePose, RunPose, 1f, 0.1f);
 
     /// <summary>The figure of variant <paramref name="level"/>, with its animator; it stands at its feet.</summary>
     public static GameObject Human(Engine engine, FormPaint p, int level)

@@ -1,3 +1,4 @@
+using Raceforms.Game.Foundation;
 using Raceforms.Platform.Rendering;
 
 namespace Raceforms.Game.Content.Art.Forms;
@@ -16,6 +17,21 @@ public static class FormPalette
     public static readonly Color White = Color.FromHex("#F4F4F4");
     public static readonly Color Steel = Color.FromHex("#9AA3AD");
     public static readonly Color Dark = Color.FromHex("#2C2F36");
+
+    /// <summary>The three paints of a form type.</summary>
+    public static FormPaint[] ForType(Configs.VEHICLE_TYPE type) => type switch
+    {
+        Configs.VEHICLE_TYPE.HUMAN => Human,
+        Configs.VEHICLE_TYPE.CAR => Car,
+        Configs.VEHICLE_TYPE.BOAT => Boat,
+        Configs.VEHICLE_TYPE.HELI => Helicopter,
+        Configs.VEHICLE_TYPE.SNOWMOBILE => Snowmobile,
+        Configs.VEHICLE_TYPE.TRAIN => Train,
+        Configs.VEHICLE_TYPE.BIKE => Bike,
+        Configs.VEHICLE_TYPE.DRILL => Drill,
+        Configs.VEHICLE_TYPE.OFFROAD => OffRoad,
+        _ => Glider,
+    };
 
     public static readonly FormPaint[] Human =
     [

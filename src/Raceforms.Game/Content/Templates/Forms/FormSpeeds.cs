@@ -22,7 +22,7 @@ public readonly record struct FormSpeeds(
     public static readonly FormSpeeds[] ByType =
     [
         //   land   air water  snow  rail  sand  bike    up  fall
-        new(6.0f, 0f, 2.0f, 4.0f, 5.0f, 4.0f, 6.0f, 7.0f),        // HUMAN: the only climber
+        new(11.5f, 0f, 2.0f, 4.0f, 5.0f, 4.0f, 6.0f, 7.0f),       // HUMAN: climbs walls, walks up stairs
         new(16.5f, 0f, 1.0f, 3.0f, 4.0f, 5.0f, 7.0f, 0f),         // CAR: roads
         new(2.0f, 0f, 15.0f, 3.0f, 2.0f, 2.0f, 2.0f, 0f),         // BOAT: rivers
         new(0f, 8.0f, 0f, 0f, 0f, 0f, 0f, 4.5f),                  // HELI: the air speed on every surface

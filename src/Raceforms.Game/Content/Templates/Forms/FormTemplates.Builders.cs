@@ -77,7 +77,7 @@ public static partial class FormTemplates
         AddHull(root, new Vector3(0f, 0.45f, 0.1f), new Vector3(1.8f, 0.9f, 4.0f));
         root.GetComponent<Rigidbody>()!.FreezeRotation = true;
         AddRecheckSphere(root, new Vector3(0f, 0.5f, 0f), 0.6f);
-        AddVariants(form, level => MeshVariant(engine, $"Boat {level + 1}", FormModels.Boat(FormPalette.Boat[level], level), Vector3.Zero));
+        AddVariants(form, level => MeshVariant(engine, $"Boat {level + 1}", FormMeshes.Boat(FormPalette.Boat[level], level), Vector3.Zero));
         return root;
     }
 
@@ -99,12 +99,12 @@ public static partial class FormTemplates
         AddVariants(form, level =>
         {
             var paint = FormPalette.Helicopter[level];
-            var variant = MeshVariant(engine, $"Helicopter {level + 1}", FormModels.Helicopter(paint, level), Vector3.Zero);
+            var variant = MeshVariant(engine, $"Helicopter {level + 1}", FormMeshes.Helicopter(paint, level), Vector3.Zero);
             var rotor = new GameObject(engine, "Rotor");
             rotor.Transform.SetParent(variant.Transform, worldPositionStays: false);
             rotor.Transform.LocalPosition = new Vector3(0f, 2.3f, 0.3f);
             rotor.Transform.LocalRotation = Euler.ToQuaternion(0f, 20f * level, 0f);
-            rotor.AddComponent<MeshRenderer>().Mesh = FormModels.Rotor(paint);
+            rotor.AddComponent<MeshRenderer>().Mesh = FormMeshes.Rotor(paint);
             return variant;
         });
         return root;
@@ -117,7 +117,7 @@ public static partial class FormTemplates
         AddHull(root, new Vector3(0f, 0.5f, 0f), new Vector3(1.1f, 1.0f, 2.5f));
         root.GetComponent<Rigidbody>()!.FreezeRotation = true;
         AddRecheckSphere(root, new Vector3(0f, 0.5f, 0f), 0.6f);
-        AddVariants(form, level => MeshVariant(engine, $"Snowmobile {level + 1}", FormModels.Snowmobile(FormPalette.Snowmobile[level], level), Vector3.Zero));
+        AddVariants(form, level => MeshVariant(engine, $"Snowmobile {level + 1}", FormMeshes.Snowmobile(FormPalette.Snowmobile[level], level), Vector3.Zero));
         return root;
     }
 
@@ -128,7 +128,7 @@ public static partial class FormTemplates
         AddHull(root, new Vector3(0f, 0.65f, 0f), new Vector3(0.6f, 1.3f, 2.1f));
         root.GetComponent<Rigidbody>()!.Constraints = RigidbodyConstraints.FreezeRotationY | RigidbodyConstraints.FreezeRotationZ;
         AddRecheckSphere(root, new Vector3(0f, 0.6f, 0f), 0.5f);
-        AddVariants(form, level => MeshVariant(engine, $"Bike {level + 1}", FormModels.Bike(FormPalette.Bike[level], level), Vector3.Zero));
+        AddVariants(form, level => MeshVariant(engine, $"Bike {level + 1}", FormMeshes.Bike(FormPalette.Bike[level], level), Vector3.Zero));
         return root;
     }
 
@@ -147,7 +147,7 @@ public static partial class FormTemplates
         AddRecheckSphere(root, new Vector3(0f, 0.5f, 0f), 0.5f);
 
         // The pilot skims the ground when it lands; the wing rides above it.
-        AddVariants(form, level => MeshVariant(engine, $"Glider {level + 1}", FormModels.Glider(FormPalette.Glider[level], level), new Vector3(0f, -0.75f - GliderPivotLift, 0f)));
+        AddVariants(form, level => MeshVariant(engine, $"Glider {level + 1}", FormMeshes.Glider(FormPalette.Glider[level], level), new Vector3(0f, -0.75f - GliderPivotLift, 0f)));
         return root;
     }
 

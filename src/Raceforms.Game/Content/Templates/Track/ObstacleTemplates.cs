@@ -17,6 +17,7 @@ namespace Raceforms.Game.Content.Templates.Track;
 internal static class ObstacleTemplates
 {
     public const float BarrierHeight = 3.2f;
+    private const float FragmentMass = 0.25f;
     public static readonly Vector3 ContainerSize = new(3f, 2.6f, 2.4f);
 
     private static readonly Vector3 BarrierSize = new(SegmentCatalog.HalfWidth * 2f, BarrierHeight, 1f);
@@ -80,7 +81,8 @@ internal static class ObstacleTemplates
             renderer.IsStatic = true;
             var body = fragment.AddComponent<Rigidbody>();
             body.UseGravity = false;
-            body.Mass = 1f;
+            // Light, so the blast throws them clear of the drill and anything left in the way is shoved aside.
+            body.Mass = FragmentMass;
             var collider = fragment.AddComponent<BoxCollider>();
             collider.Size = piece * 0.98f;
             collider.Enabled = false;

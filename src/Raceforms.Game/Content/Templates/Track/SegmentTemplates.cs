@@ -23,7 +23,11 @@ internal static class SegmentTemplates
     private const float RiverBank = 1f;
     private const float WallDepth = 0.6f;
     private const float StartGridZ = 6f;
-    private const float FinishDepth = 1.5f;
+    // Deep enough that a racer already touches the finish piece itself when it leaves the
+    // volume and is halted, so no later first touch of the piece sets it going again.
+    private const float FinishDepth = 3f;
+    private const float SillRadius = 2f;
+    private const float SillLift = 0.02f;
 
     private static readonly Dictionary<Kind, Template> ByKind = SegmentCatalog.All.ToDictionary(
         s => s.Kind,
@@ -137,6 +141,15 @@ internal static class SegmentTemplates
         var box = root.AddComponent<BoxCollider>();
         box.Size = new Vector3(halfWidth * 2f, SurfaceDepth, z1 - z0);
         box.Center = new Vector3(0f, -SurfaceDepth * 0.5f, (z0 + z1) * 0.5f);
+
+        // A flat body sliding from one segment's box onto the next sinks a few millimetres into
+        // the surface and catches on the next box's front edge, stopping dead. A round sill lying
+        // across the seam, its top 2 cm above the surface, lifts it over that edge.
+        var sill = root.AddComponent<CapsuleCollider>();
+        sill.Direction = CapsuleDirection.X;
+        sill.Radius = SillRadius;
+        sill.Height = halfWidth * 2f;
+        sill.Center = new Vector3(0f, SillLift - SillRadius, z0);
     }
 
     private static void AddChildren(Engine engine, GameObject root, SegmentSpec spec, float z0, float z1)

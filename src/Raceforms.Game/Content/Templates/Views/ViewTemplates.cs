@@ -7,8 +7,11 @@ public static class ViewTemplates
 {
     public static void Register(Engine engine)
     {
+        engine.Assets.RegisterTemplate(SettingViewTemplate.Template);
         engine.Assets.RegisterTemplate(EndViewTemplate.Template);
+        engine.Assets.RegisterTemplate(BoostViewTemplate.Template);
         engine.Assets.RegisterTemplate(CheckInternetViewTemplate.Template);
         engine.Assets.RegisterTemplate(ToastTemplate.Template);
+        engine.Assets.RegisterTemplate(RateViewTemplate.Template);
     }
 }

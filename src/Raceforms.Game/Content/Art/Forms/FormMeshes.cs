@@ -1,4 +1,5 @@
 using System.Numerics;
+using Raceforms.Game.Foundation;
 using Raceforms.Platform.Core;
 using Raceforms.Platform.Rendering;
 
@@ -9,11 +10,30 @@ namespace Raceforms.Game.Content.Art.Forms;
 /// at y = 0 and face +z. <c>level</c> is the variant (0, 1, 2): 1 adds stripes, 2 adds the extra
 /// parts that mark a fully upgraded form.
 /// </summary>
-public static partial class FormModels
+public static partial class FormMeshes
 {
     private static readonly Quaternion Sideways = Euler.ToQuaternion(0f, 0f, 90f);
     private static readonly Quaternion Lengthways = Euler.ToQuaternion(90f, 0f, 0f);
     private static readonly Quaternion Backwards = Euler.ToQuaternion(0f, 180f, 0f);
+
+    /// <summary>
+    /// The mesh of a form's variant <paramref name="level"/> (0, 1, 2) in its own paint; null for
+    /// the human, whose figure is an object tree (<see cref="FormFigures.Human"/>). The
+    /// helicopter's rotor is separate (<see cref="Rotor"/>).
+    /// </summary>
+    public static Mesh? ForType(Configs.VEHICLE_TYPE type, int level) => type switch
+    {
+        Configs.VEHICLE_TYPE.CAR => Car(FormPalette.Car[level], level),
+        Configs.VEHICLE_TYPE.BOAT => Boat(FormPalette.Boat[level], level),
+        Configs.VEHICLE_TYPE.HELI => Helicopter(FormPalette.Helicopter[level], level),
+        Configs.VEHICLE_TYPE.SNOWMOBILE => Snowmobile(FormPalette.Snowmobile[level], level),
+        Configs.VEHICLE_TYPE.TRAIN => Train(FormPalette.Train[level], level),
+        Configs.VEHICLE_TYPE.BIKE => Bike(FormPalette.Bike[level], level),
+        Configs.VEHICLE_TYPE.DRILL => Drill(FormPalette.Drill[level], level),
+        Configs.VEHICLE_TYPE.OFFROAD => OffRoad(FormPalette.OffRoad[level], level),
+        Configs.VEHICLE_TYPE.GLIDER => Glider(FormPalette.Glider[level], level),
+        _ => null,
+    };
 
     public static Mesh Car(FormPaint p, int level)
     {

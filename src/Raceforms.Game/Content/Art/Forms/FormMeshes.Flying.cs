@@ -4,7 +4,7 @@ using Raceforms.Platform.Rendering;
 
 namespace Raceforms.Game.Content.Art.Forms;
 
-public static partial class FormModels
+public static partial class FormMeshes
 {
     /// <summary>The body without its rotor, which sits on its own object.</summary>
     public static Mesh Helicopter(FormPaint p, int level)
@@ -43,27 +43,31 @@ public static partial class FormModels
         .AddBox(new Vector3(-2.0f, 0.01f, 0f), new Vector3(0.2f, 0.06f, 0.23f), p.Trim)
         .Build("Rotor");
 
-    /// <summary>A hang glider: a wide delta wing over a pilot hanging from its frame.</summary>
+    /// <summary>A hang glider: a swept delta wing (two sails meeting at the nose) over a pilot hanging from its frame.</summary>
     public static Mesh Glider(FormPaint p, int level)
     {
+        var left = Euler.ToQuaternion(0f, -28f, 4f);
+        var right = Euler.ToQuaternion(0f, 28f, -4f);
         var b = new MeshBuilder()
-            .AddWedge(new Vector3(1.4f, 2.3f, 0f), new Vector3(2.8f, 0.12f, 1.6f), p.Body, Euler.ToQuaternion(0f, 0f, -6f))
-            .AddWedge(new Vector3(-1.4f, 2.3f, 0f), new Vector3(2.8f, 0.12f, 1.6f), p.Body, Euler.ToQuaternion(0f, 0f, 6f))
-            .AddBox(new Vector3(0f, 2.38f, 0.1f), new Vector3(0.08f, 0.08f, 2.0f), p.Accent)
+            .AddBox(new Vector3(-1.25f, 2.3f, -0.45f), new Vector3(2.9f, 0.08f, 1.3f), p.Body, left)
+            .AddBox(new Vector3(1.25f, 2.3f, -0.45f), new Vector3(2.9f, 0.08f, 1.3f), p.Body, right)
+            .AddBox(new Vector3(-1.35f, 2.36f, 0.05f), new Vector3(2.9f, 0.06f, 0.12f), p.Accent, left)
+            .AddBox(new Vector3(1.35f, 2.36f, 0.05f), new Vector3(2.9f, 0.06f, 0.12f), p.Accent, right)
+            .AddBox(new Vector3(0f, 2.38f, -0.3f), new Vector3(0.08f, 0.08f, 2.2f), p.Accent)
             .AddBox(new Vector3(0f, 1.85f, 0.25f), new Vector3(0.05f, 0.9f, 0.05f), p.Accent)
             .AddBox(new Vector3(0f, 1.4f, 0.25f), new Vector3(1.1f, 0.05f, 0.05f), p.Accent);
         AddHangingPilot(b, FormPalette.Human[0]);
         if (level >= 1)
         {
-            b.AddBox(new Vector3(1.6f, 2.42f, -0.3f), new Vector3(1.6f, 0.02f, 0.2f), p.Trim, Euler.ToQuaternion(0f, 0f, -6f))
-                .AddBox(new Vector3(-1.6f, 2.42f, -0.3f), new Vector3(1.6f, 0.02f, 0.2f), p.Trim, Euler.ToQuaternion(0f, 0f, 6f));
+            b.AddBox(new Vector3(-1.6f, 2.35f, -0.75f), new Vector3(1.2f, 0.1f, 0.3f), p.Trim, left)
+                .AddBox(new Vector3(1.6f, 2.35f, -0.75f), new Vector3(1.2f, 0.1f, 0.3f), p.Trim, right);
         }
 
         if (level >= 2)
         {
-            b.AddBox(new Vector3(0f, 2.65f, -0.75f), new Vector3(0.06f, 0.6f, 0.6f), p.Trim)
-                .AddBox(new Vector3(2.85f, 2.5f, 0f), new Vector3(0.06f, 0.4f, 0.5f), p.Trim)
-                .AddBox(new Vector3(-2.85f, 2.5f, 0f), new Vector3(0.06f, 0.4f, 0.5f), p.Trim);
+            b.AddBox(new Vector3(0f, 2.7f, -1.25f), new Vector3(0.06f, 0.6f, 0.6f), p.Trim)
+                .AddBox(new Vector3(-2.55f, 2.45f, -1.35f), new Vector3(0.06f, 0.4f, 0.5f), p.Trim, left)
+                .AddBox(new Vector3(2.55f, 2.45f, -1.35f), new Vector3(0.06f, 0.4f, 0.5f), p.Trim, right);
         }
 
         return b.Build("Glider");

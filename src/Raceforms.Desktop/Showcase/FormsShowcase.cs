@@ -1,5 +1,7 @@
 using System.Numerics;
+using Raceforms.Game.Content.Art;
 using Raceforms.Game.Content.Art.Forms;
+using Raceforms.Game.Foundation;
 using Raceforms.Platform.Core;
 using Raceforms.Platform.Rendering;
 
@@ -10,20 +12,16 @@ namespace Raceforms.Desktop.Showcase;
 /// helicopter, snowmobile, train, bike, drill, off-road, glider), one row per upgrade variant:
 /// level 1 at the front, level 3 at the back. Built from the same art as the form templates.
 /// </summary>
-public static class ShowcaseScene
+public static class FormsShowcase
 {
-    public const int BuildIndex = 901;
-
-    public const string Name = "Showcase";
+    public const string Name = "FormsShowcase";
 
     private const float ColumnSpacing = 6.2f;
     private const float RowSpacing = 7.5f;
     private const int Forms = 10;
     private static readonly Quaternion Facing = Euler.ToQuaternion(0f, 205f, 0f);
 
-    public static void Register(Engine engine) => engine.Scenes.Register(BuildIndex, Name, Build);
-
-    private static void Build(Scene scene)
+    public static void Build(Scene scene)
     {
         var engine = Engine.Current;
         var settings = engine.Rendering.SettingsFor(scene);
@@ -61,29 +59,16 @@ public static class ShowcaseScene
             return;
         }
 
-        var go = Place(engine, $"Form {type} {level + 1}", Model(type, level), position, Facing);
+        var go = Place(engine, $"Form {type} {level + 1}", FormMeshes.ForType((Configs.VEHICLE_TYPE)type, level)!, position, Facing);
         if (type == 3)
         {
             var rotor = new GameObject(engine, "Rotor");
             rotor.Transform.SetParent(go.Transform, worldPositionStays: false);
             rotor.Transform.LocalPosition = new Vector3(0f, 2.3f, 0.3f);
             rotor.Transform.LocalRotation = Euler.ToQuaternion(0f, 20f * level, 0f);
-            rotor.AddComponent<MeshRenderer>().Mesh = FormModels.Rotor(FormPalette.Helicopter[level]);
+            rotor.AddComponent<MeshRenderer>().Mesh = FormMeshes.Rotor(FormPalette.Helicopter[level]);
         }
     }
-
-    private static Mesh Model(int type, int level) => type switch
-    {
-        1 => FormModels.Car(FormPalette.Car[level], level),
-        2 => FormModels.Boat(FormPalette.Boat[level], level),
-        3 => FormModels.Helicopter(FormPalette.Helicopter[level], level),
-        4 => FormModels.Snowmobile(FormPalette.Snowmobile[level], level),
-        5 => FormModels.Train(FormPalette.Train[level], level),
-        6 => FormModels.Bike(FormPalette.Bike[level], level),
-        7 => FormModels.Drill(FormPalette.Drill[level], level),
-        8 => FormModels.OffRoad(FormPalette.OffRoad[level], level),
-        _ => FormModels.Glider(FormPalette.Glider[level], level),
-    };
 
     private static GameObject Place(Engine engine, string name, Mesh mesh, Vector3 position, Quaternion rotation)
     {

@@ -1,0 +1,144 @@
+using Raceforms.Game.Foundation;
+using Raceforms.Game.Ui;
+using Raceforms.Platform.Core;
+using Raceforms.Platform.Services.Analytics;
+
+namespace Raceforms.Game.Services;
+
+/// <summary>
+/// The game's analytics and remote switches. Events logged before the analytics service has
+/// reported itself available wait in a queue and go out in their order once it has; from then on
+/// they go at once. At readiness it fetches the remote configuration, whose every activation
+/// publishes the six switches and starts the ads, and it logs the play-time milestones.
+/// </summary>
+public sealed partial class AnalyticsManager : Singleton<AnalyticsManager>, IAnalyticsEvents, IRemoteConfigRequest
+{
+    public const double StartIntervalSeconds = 30;
+
+    /// <summary>The analytics service reported itself available; there is no way back.</summary>
+    public bool _isReady { get; private set; }
+
+    /// <summary>Remote: least real seconds between interstitials.</summary>
+    public double _adsIntervalValue { get; private set; } = StartIntervalSeconds;
+
+    /// <summary>Remote: resume ads on.</summary>
+    public bool _enableAdResume { get; private set; }
+
+    /// <summary>Remote: the rating view may be offered.</summary>
+    public bool _enableRating { get; private set; }
+
+    /// <summary>Remote: the game may run without a network.</summary>
+    public bool _enableOfflinePlay { get; private set; }
+
+    /// <summary>Remote: resume ads obey the interstitial interval.</summary>
+    public bool _enableTimeResume { get; private set; }
+
+    /// <summary>Remote: the banner sits at the top of the screen.</summary>
+    public bool _enableBannerTop { get; private set; }
+
+    /// <summary>Names of the events logged before readiness, in the order of the calls.</summary>
+    internal readonly List<string> _tempEvent = new();
+
+    private IAnalytics? _analytics;
+    private bool _isPlayTimeStarted;
+
+    /// <summary>How every event asked for starts its log line.</summary>
+    internal const string LogEventPrefix = "===> log event ";
+
+    /// <summary>Logs the event now, or queues it until the service is ready.</summary>
+    public void LogEvent(string eventName)
+    {
+        Engine.Log.Info(LogEventPrefix + eventName);
+        if (_isReady)
+        {
+            Engine.Log.Info("Log event Fb " + eventName);
+            _analytics!.LogEvent(eventName);
+            return;
+        }
+
+        _tempEvent.Add(eventName);
+        Engine.Log.Info("Firebase not ready for log event " + eventName);
+    }
+
+    protected override void OnCreate()
+    {
+        // The services answer at any time, so the manager must not go with a scene.
+        if (Transform.Parent is null)
+        {
+            GameObject.DontDestroyOnLoad();
+        }
+
+        Engine.Log.Info("============> init firebase");
+        var analytics = Engine.Services.Find<IAnalytics>();
+        if (analytics is null)
+        {
+            OnDependenciesChecked(null, AnalyticsStatus.Unavailable, "no analytics service");
+            return;
+        }
+
+        Task<AnalyticsStatus> check;
+        try
+        {
+            check = analytics.CheckDependenciesAsync();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            OnDependenciesChecked(null, AnalyticsStatus.Unavailable, e.Message);
+            return;
+        }
+
+        check.ContinueOnMainThread(Engine.MainThread, done => OnDependencyCheckFinished(analytics, done));
+    }
+
+    private void OnDependencyCheckFinished(IAnalytics analytics, Task<AnalyticsStatus> done)
+    {
+        if (!IsAlive)
+        {
+            return;
+        }
+
+        if (done.IsCompletedSuccessfully)
+        {
+            OnDependenciesChecked(analytics, done.Result, null);
+            return;
+        }
+
+        OnDependenciesChecked(null, AnalyticsStatus.Unavailable, done.Exception?.GetBaseException().Message ?? "cancelled");
+    }
+
+    private void OnDependenciesChecked(IAnalytics? analytics, AnalyticsStatus status, string? reason)
+    {
+        if (analytics is null || status != AnalyticsStatus.Available)
+        {
+            var shown = reason is null ? status.ToString() : $"{status} ({reason})";
+            Engine.Log.Error($"Could not resolve all Firebase dependencies: {shown}");
+            _isReady = false;
+            return;
+        }
+
+        Engine.Log.Info("Firebase Available");
+        _analytics = analytics;
+        analytics.LogEvent("start_firebase_successfully");
+        GetRemoteConfig();
+        _isReady = true;
+        StartLoggingEvent();
+    }
+
+    /// <summary>Sends what was queued before readiness, in order, then starts the play-time milestones.</summary>
+    private void StartLoggingEvent()
+    {
+        Engine.Log.Info("Start Logging missed event");
+        var queued = _tempEvent.ToArray();
+        _tempEvent.Clear();
+        foreach (var name in queued)
+        {
+            LogEvent(name);
+        }
+
+        if (!_isPlayTimeStarted)
+        {
+            _isPlayTimeStarted = true;
+            StartRoutine(StartLogUserPlayTime());
+        }
+    }
+}
