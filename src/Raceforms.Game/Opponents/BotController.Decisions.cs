@@ -26,7 +26,11 @@ public sealed partial class BotController
             return;
         }
 
-        var modify = terrain.GetSpeedModify();
+        CheckNewSurface(terrain.GetSpeedModify());
+    }
+
+    private void CheckNewSurface(Configs.SPEED_MODIFY modify)
+    {
         if (modify == _lastSpeedModify)
         {
             return;
@@ -136,7 +140,15 @@ public sealed partial class BotController
     {
         var delay = BotRules.CommandDelay(isDelay, extra, Engine.Random.Range(BotRules.DelayMin, BotRules.DelayMax));
         yield return isDelay ? Wait.Seconds(delay) : Wait.Frame;
-        _controller?.SwitchVehicle(index);
+        if (SwitchSink is { } sink)
+        {
+            sink(index);
+        }
+        else
+        {
+            _controller?.SwitchVehicle(index);
+        }
+
         _isTransforming = false;
     }
 }

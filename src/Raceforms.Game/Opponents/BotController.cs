@@ -37,6 +37,13 @@ public sealed partial class BotController : Component
     public bool _isTransforming;
     public float _stuckTime;
 
+    /// <summary>
+    /// Where a due command goes instead of straight to the racer: the autoplay driver presses the
+    /// form button, as the player would, so a broken button breaks it.
+    /// </summary>
+    [NotCopied]
+    public Action<int>? SwitchSink { get; set; }
+
     // The forms' types and speeds in slot order, kept so that decisions allocate nothing.
     private readonly List<Configs.VEHICLE_TYPE> _formTypes = new();
     private readonly List<float> _speeds = new();
@@ -101,6 +108,11 @@ public sealed partial class BotController : Component
         else if (target.GetComponent<TerrainInfo>() is { } terrain)
         {
             CheckNormalTerrain(terrain);
+        }
+        else if (target.GetComponent<Water>() is not null)
+        {
+            // A river's bed hands nothing over; its water volume carries the surface instead.
+            CheckNewSurface(Configs.SPEED_MODIFY.WATER);
         }
         else if (target.GetComponent<Obstacle>() is { } obstacle)
         {

@@ -59,6 +59,20 @@ public sealed class BotControllerTests
     }
 
     [Fact]
+    public void A_rivers_water_volume_counts_as_water_since_its_bed_hands_nothing_over()
+    {
+        var rig = new BotRig(road: true, T.CAR, T.BOAT, T.HELI);
+        rig.Bot.ActiveBot();
+        rig.UntilCommandRuns();
+
+        rig.Track.Water(rig.Bot.Transform.Position + new Vector3(0f, 0f, 20f), new Vector3(20f, 3f, 60f));
+        rig.Track.Steps(2);
+
+        Assert.Equal(1, rig.Bot._lastVehicleIndex);
+        Assert.Equal(M.WATER, rig.Bot._lastSpeedModify);
+    }
+
+    [Fact]
     public void One_decision_per_new_surface_and_after_the_helicopter_the_next_segment_counts_afresh()
     {
         var rig = new BotRig(road: true, T.CAR, T.BOAT, T.HELI);
