@@ -1,8 +1,7 @@
-using System.Numerics;
+using Raceforms.Game.Content.Templates.Opponents;
 using Raceforms.Game.Foundation;
 using Raceforms.Game.Vehicles;
 using Raceforms.Platform.Core;
-using Raceforms.Platform.Physics;
 using Raceforms.Platform.UI;
 
 namespace Raceforms.Game.Opponents;
@@ -15,9 +14,6 @@ namespace Raceforms.Game.Opponents;
 /// </summary>
 public sealed class RaceDriver
 {
-    /// <summary>The sensor's size: the track under and just ahead of a form, as a bot's.</summary>
-    public static readonly Vector3 SensorSize = new(2f, 6f, 5f);
-
     private static readonly BotInfo Identity = new() { name = "autoplay", nation = "" };
 
     private readonly BotController _bot;
@@ -25,15 +21,8 @@ public sealed class RaceDriver
     /// <param name="pressFormSlot">Carries out a decision for slot i; null switches the racer directly.</param>
     public RaceDriver(Engine engine, PlayerController racer, Action<int>? pressFormSlot = null)
     {
-        var sensor = new GameObject(engine, "RaceDriver");
-        var body = sensor.AddComponent<Rigidbody>();
-        body.IsKinematic = true;
-        body.UseGravity = false;
-        var volume = sensor.AddComponent<BoxCollider>();
-        volume.IsTrigger = true;
-        volume.Size = SensorSize;
-        _bot = sensor.AddComponent<BotController>();
-        _bot._controller = racer;
+        // A bot of its own, on a sensor like the bots'.
+        _bot = OpponentContent.BuildBot(engine, nameof(RaceDriver), racer, null);
         _bot.SwitchSink = pressFormSlot;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Raceforms.Game.Content.Templates.Opponents;
 using Raceforms.Game.Foundation;
 using Raceforms.Game.Opponents;
 using Raceforms.Game.Race;
@@ -21,20 +22,11 @@ internal sealed class BotRig
         RoadView.Instance.GameState = Configs.GAME_STATE.PLAYING;
         Racer = Track.Racer(new Vector3(0f, 0f, 4f), isPlayer: false, forms);
 
-        var sensor = new GameObject(Track.Engine, "bot sensor");
-        var body = sensor.AddComponent<Rigidbody>();
-        body.IsKinematic = true;
-        body.UseGravity = false;
-        var volume = sensor.AddComponent<BoxCollider>();
-        volume.IsTrigger = true;
-        volume.Size = new Vector3(2f, 6f, 5f);
         var label = new GameObject(Track.Engine, "label container");
         label.SetActive(false);
         Label = new GameObject(Track.Engine, "name").AddComponent<Text>();
         Label.Transform.SetParent(label.Transform, worldPositionStays: false);
-        Bot = sensor.AddComponent<BotController>();
-        Bot._controller = Racer;
-        Bot._lbBotName = Label;
+        Bot = OpponentContent.BuildBot(Track.Engine, "Bot1", Racer, Label);
         Bot.InitBot(new BotInfo { name = "Mira", nation = "NZ" });
     }
 

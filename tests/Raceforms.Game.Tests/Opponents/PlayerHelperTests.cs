@@ -1,4 +1,5 @@
 using System.Numerics;
+using Raceforms.Game.Content.Templates.Opponents;
 using Raceforms.Game.Foundation;
 using Raceforms.Game.Opponents;
 using Raceforms.Game.Race;
@@ -88,6 +89,26 @@ public sealed class PlayerHelperTests
     }
 
     [Fact]
+    public void Watching_the_racer_drive_on_allocates_nothing_per_step()
+    {
+        Build(T.HUMAN, T.CAR, T.BOAT);
+        var bot = OpponentContent.BuildBot(_track.Engine, "Bot1", _track.Racer(new Vector3(3f, 0f, 4f), isPlayer: false, T.HUMAN, T.CAR, T.BOAT), null);
+        bot.InitBot(new BotInfo { name = "Ida" });
+        _racer.StartRacing();
+        bot._controller!.StartRacing();
+        bot.ActiveBot();
+        _racer.SwitchVehicle(1);
+        _track.Seconds(4f); // both are cars by now, driving on
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _track.Steps(100);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(T.CAR, bot._controller.CurrentVehicle);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void Before_the_race_the_helper_neither_follows_nor_counts()
     {
         Build(T.HUMAN, T.CAR, T.BOAT);
@@ -115,16 +136,8 @@ public sealed class PlayerHelperTests
 
     private void Build(params T[] forms)
     {
-        var sensor = new GameObject(_track.Engine, "PlayerHelper");
-        var body = sensor.AddComponent<Rigidbody>();
-        body.IsKinematic = true;
-        body.UseGravity = false;
-        var volume = sensor.AddComponent<BoxCollider>();
-        volume.IsTrigger = true;
-        volume.Size = new Vector3(1f, 2f, 1f);
-        _helper = sensor.AddComponent<PlayerHelper>();
         _racer = _track.Racer(new Vector3(0f, 0f, 4f), isPlayer: true, forms);
-        _helper._controller = _racer;
+        _helper = OpponentContent.BuildHelper(_track.Engine, _racer);
         _helper.InitHelper();
         Assert.Same(_helper, PlayerHelper.Instance);
     }
