@@ -36,13 +36,14 @@ public sealed class RaceDriverTests
         return (racer._isFinish, steps * TrackFixture.Step, $"z {racer.CurrenPos.Z:0.0} y {racer.CurrenPos.Y:0.0} as {racer.CurrentVehicle} on {racer._currenSpeedModify}");
     }
 
-    // The levels these rules finish today. The others end with a glider sailing over the 4-high
-    // finish volume, a helicopter held at a barrier, or a human falling through the track: faults
-    // of the track and the forms that these rules only bring to light.
-    public static TheoryData<int> SomeLevels => new(0, 1, 9, 12, 13, 14, 16, 18, 19, 22, 23, 25, 28, 29, 30, 32, 34);
+    // The levels these rules finish today. Levels 2, 3, 4, 11, 21 and 26 end with the helicopter
+    // hovering in front of the barrier it should rise over: a fault of the form that these rules
+    // only bring to light.
+    public static TheoryData<int> SomeLevels => new(Enumerable.Range(0, 35).Except([2, 3, 4, 11, 21, 26]));
 
-    // Generated levels without a glider or a helicopter, whose flights and barriers are the open points above.
-    public static TheoryData<int> Seeds => new(0, 1, 2, 3, 9, 13, 15, 17, 20, 22, 23, 24, 25, 27);
+    // The same fault holds seeds 5, 7, 18, 19, 28 and 29 at a barrier; on seeds 12 and 26 the glider
+    // sails on above the track past the finish, which the rules keep as it is.
+    public static TheoryData<int> Seeds => new(Enumerable.Range(0, 30).Except([5, 7, 12, 18, 19, 26, 28, 29]));
 
     [Fact]
     public void Decisions_go_to_the_press_of_a_form_slot_and_not_straight_to_the_racer()
