@@ -24,6 +24,12 @@ public sealed class PlayerHelper : Singleton<PlayerHelper>
     /// <summary>Length of the forward probe of the stuck check.</summary>
     public const float ProbeLength = 2f;
 
+    /// <summary>
+    /// The probe starts this far above the form's origin: a wheeled form's origin sits at the
+    /// road's top, where a ray would skim the road and pass under a container standing on it.
+    /// </summary>
+    public const float ProbeLift = 0.5f;
+
     private const string RampTag = "Ramp";
 
     /// <summary>The player's racer (designer-set).</summary>
@@ -160,7 +166,8 @@ public sealed class PlayerHelper : Singleton<PlayerHelper>
     // What stands right ahead: a smashable block wants the drill, a climbable one the human.
     private bool SuggestForBlock(PlayerController racer)
     {
-        if (!Engine.Physics.Raycast(Transform.Position, Vector3.UnitZ, ProbeLength, out var hit, _layerMask, ignore: racer.TargetBody))
+        var origin = Transform.Position + new Vector3(0f, ProbeLift, 0f);
+        if (!Engine.Physics.Raycast(origin, Vector3.UnitZ, ProbeLength, out var hit, _layerMask, ignore: racer.TargetBody))
         {
             return false;
         }

@@ -127,10 +127,10 @@ public sealed class PlayerHelperTests
         Both,
     }
 
-    // Reaching below the road's top, where the probe runs from the form's origin.
+    // Standing on the road, as a container does.
     private void Blocker(bool destructible, bool climbable)
     {
-        var obstacle = _track.Obstacle(new Vector3(0f, 1f, 24f), new Vector3(20f, 4f, 1f), climbable, destructible);
+        var obstacle = _track.Obstacle(new Vector3(0f, 1.3f, 24f), new Vector3(20f, 2.6f, 1f), climbable, destructible);
         obstacle.GameObject.Name = "block";
     }
 
