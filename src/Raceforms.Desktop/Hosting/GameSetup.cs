@@ -1,3 +1,4 @@
+using Raceforms.Desktop.Input;
 using Raceforms.Desktop.Preview;
 using Raceforms.Game.Content.Scenes;
 using Raceforms.Platform.Core;
@@ -104,15 +105,22 @@ public static class GameSetup
     }
 
     /// <summary>
-    /// Not all of the game's own scenes are there yet, so the preview scene opens unless a
-    /// registered game scene is asked for with <c>--scene</c>; once they are, the preview opens
-    /// only with <c>--preview</c>.
+    /// The game from its start-up scene (build index 0). With <c>--preview</c> the preview scene
+    /// opens instead; with <c>--scene N</c> game scene N opens directly (the shop on its own, say),
+    /// without the start-up object.
     /// </summary>
     public static void OpenScenes(Engine engine, bool preview, int? scene = null, bool autoplay = false)
     {
         PreviewScene.Register(engine);
-        ShopScene.Register(engine);
-        if (!preview && scene is { } index && engine.Scenes.IsRegistered(index))
+        GameScenes.Register(engine);
+        if (preview)
+        {
+            engine.Scenes.LoadScene(PreviewScene.BuildIndex);
+            return;
+        }
+
+        engine.Services.Set<IKeyboardCommands>(new RaceKeyboard(engine));
+        if (scene is { } index && index != GameScenes.StartUpIndex && engine.Scenes.IsRegistered(index))
         {
             engine.Scenes.LoadScene(index);
             if (autoplay && index == ShopScene.BuildIndex)
@@ -123,11 +131,11 @@ public static class GameSetup
             return;
         }
 
-        if (scene is { } missing && !preview)
+        if (scene is { } missing && !engine.Scenes.IsRegistered(missing))
         {
-            engine.Log.Info($"scene {missing} is not part of the program yet; the preview opens instead");
+            engine.Log.Info($"scene {missing} is not part of the program; the game opens from its start");
         }
 
-        engine.Scenes.LoadScene(PreviewScene.BuildIndex);
+        engine.Scenes.LoadScene(GameScenes.StartUpIndex);
     }
 }

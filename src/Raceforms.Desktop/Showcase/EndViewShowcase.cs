@@ -1,5 +1,6 @@
 using Raceforms.Desktop.Input;
 using Raceforms.Game.Content.Art;
+using Raceforms.Game.Content.Sound;
 using Raceforms.Game.Content.Templates.Views;
 using Raceforms.Game.Foundation;
 using Raceforms.Game.Ui;
@@ -35,6 +36,7 @@ public sealed class EndViewShowcase : Component, IRaceFlow, IKeyboardCommands
         canvas.AddComponent<RectTransform>();
         canvas.AddComponent<Canvas>();
         InterfaceLayer.Build(canvas.Transform);
+        new GameObject(nameof(SFXManager)).AddComponent<SFXManager>()._listSound = SoundEffects.Clips();
         var showcase = new GameObject("EndViewShowcase").AddComponent<EndViewShowcase>();
         Engine.Current.Services.Set<IKeyboardCommands>(showcase);
     }

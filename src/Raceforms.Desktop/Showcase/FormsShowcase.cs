@@ -1,6 +1,6 @@
 using System.Numerics;
 using Raceforms.Game.Content.Art;
-using Raceforms.Game.Content.Art.Forms;
+using Raceforms.Game.Content.Templates.Forms;
 using Raceforms.Game.Foundation;
 using Raceforms.Platform.Core;
 using Raceforms.Platform.Rendering;
@@ -10,7 +10,7 @@ namespace Raceforms.Desktop.Showcase;
 /// <summary>
 /// All ten vehicle forms side by side, one column per form in type order (human, car, boat,
 /// helicopter, snowmobile, train, bike, drill, off-road, glider), one row per upgrade variant:
-/// level 1 at the front, level 3 at the back. Built from the same art as the form templates.
+/// level 1 at the front, level 3 at the back. Built from the form templates' own models.
 /// </summary>
 public static class FormsShowcase
 {
@@ -51,22 +51,11 @@ public static class FormsShowcase
 
     private static void PlaceForm(Engine engine, int type, int level, Vector3 position)
     {
-        if (type == 0)
+        var model = FormTemplates.Model(engine, (Configs.VEHICLE_TYPE)type, level);
+        model.Transform.SetPositionAndRotation(position, Facing);
+        if (type == (int)Configs.VEHICLE_TYPE.HUMAN)
         {
-            var figure = FormFigures.Human(engine, FormPalette.Human[level], level);
-            figure.Transform.SetPositionAndRotation(position, Facing);
-            figure.Transform.LocalScale = new Vector3(1.4f);
-            return;
-        }
-
-        var go = Place(engine, $"Form {type} {level + 1}", FormMeshes.ForType((Configs.VEHICLE_TYPE)type, level)!, position, Facing);
-        if (type == 3)
-        {
-            var rotor = new GameObject(engine, "Rotor");
-            rotor.Transform.SetParent(go.Transform, worldPositionStays: false);
-            rotor.Transform.LocalPosition = new Vector3(0f, 2.3f, 0.3f);
-            rotor.Transform.LocalRotation = Euler.ToQuaternion(0f, 20f * level, 0f);
-            rotor.AddComponent<MeshRenderer>().Mesh = FormMeshes.Rotor(FormPalette.Helicopter[level]);
+            model.Transform.LocalScale = new Vector3(1.4f);
         }
     }
 

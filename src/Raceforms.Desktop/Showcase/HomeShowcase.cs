@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Raceforms.Desktop.Input;
 using Raceforms.Game.Content.Art;
+using Raceforms.Game.Content.Sound;
 using Raceforms.Game.Content.Templates.Home;
 using Raceforms.Game.Content.Templates.Views;
 using Raceforms.Game.Foundation;
@@ -52,6 +53,7 @@ public sealed class HomeShowcase : Component, IHomeScreen, IKeyboardCommands
         showcase.BuildHome(canvas.Transform);
         InterfaceLayer.Build(canvas.Transform);
         Engine.Current.Services.Set<IKeyboardCommands>(showcase);
+        new GameObject(nameof(SFXManager)).AddComponent<SFXManager>()._listSound = SoundEffects.Clips();
     }
 
     public Sprite? GetRandomPreview() => FormPictures.Previews[Engine.Random.Range(0, FormPictures.Previews.Count)];

@@ -37,6 +37,12 @@ public static class ShowcaseScenes
             case "boostview":
                 OpenHome(engine, HomeShowcaseMode.BoostView);
                 break;
+            case "home":
+                RaceShowcase.Open(engine, race: false);
+                break;
+            case "race":
+                RaceShowcase.Open(engine, race: true);
+                break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(name), name, "no such showcase");
         }

@@ -1,67 +1,127 @@
 using Raceforms.Game.Foundation;
+using Raceforms.Game.Opponents;
+using Raceforms.Game.Track;
+using Raceforms.Game.Ui;
+using Raceforms.Game.Vehicles;
 using Raceforms.Platform.Core;
 using Raceforms.Platform.Rendering;
+using Raceforms.Platform.UI;
 
 namespace Raceforms.Game.Race;
 
-/// <summary>The race scene's controller: the game state, the race camera and the finishing count.</summary>
-public sealed class RoadView : Singleton<RoadView>
+/// <summary>
+/// The race scene's controller and the owner of the race flow: builds the level of the stored
+/// level number, prepares the four racers, waits on the home screen, starts the race on the start
+/// tap, counts finishing places and ends the level when the player's racer finishes. Its display
+/// side (home screen, HUD, camera effects) lives in the Home, Hud and Camera parts.
+/// </summary>
+public sealed partial class RoadView : Singleton<RoadView>, IRaceFlow
 {
-    /// <summary>Follows and looks at the player's current form (designer-set).</summary>
+    /// <summary>UI camera of the race scene; the persistent canvas is bound to it after loading (designer-set).</summary>
+    public Camera? _UICamera;
+
+    /// <summary>Follows and looks at the player's current form; off in standby (designer-set).</summary>
     public FollowCamera? _camera;
 
-    /// <summary>Racers that have crossed the finish line in this race.</summary>
-    public int _playerRankCount;
+    /// <summary>The four racers; element 0 is the player's (designer-set).</summary>
+    public PlayerController[] _playerControllers = [];
 
-    private float _cameraTimer;
-    private float _cameraDuration;
-    private float _noiseIntensity;
+    /// <summary>Parent of the level object; holds at most one level (designer-set).</summary>
+    public Transform? _levelParent;
+
+    public GameObject? _homeUI;
+    public GameObject? _ingameUI;
+
+    /// <summary>Level number typed for testing (designer-set).</summary>
+    public InputField? _testInput;
+
+    public Text? _levelText;
+
+    /// <summary>Level numbers at the two ends of the progress bar (designer-set).</summary>
+    public Text[] _levelProgress = [];
+
+    /// <summary>The racers' markers on the progress bar, in racer order (designer-set).</summary>
+    public RectTransform[] _progressPlayer = [];
+
+    /// <summary>The form slots' images; each image's parent object is the slot button (designer-set).</summary>
+    public Image[] _previewVehicle = [];
+
+    /// <summary>Preview picture of each form, indexed by vehicle type (designer-set).</summary>
+    public Sprite[] _listImgPreview = [];
+
+    /// <summary>The level template used for generated levels; it carries a MapData (designer-set).</summary>
+    public Template? _autoLevel;
+
+    public BotController[] _botControllers = [];
+    public ItemRoller[] _listItemRoller = [];
+    public GameObject? _homeBoost;
+    public GameObject? _homeItemRoller;
+    public ItemUpgrade[] _itemUpgrade = [];
+    public ParticleSystem[] _confeti = [];
+    public GameObject? _boostLayout;
+    public GameObject? _tutorialHand;
+    public GameObject? _tutorialHighLight;
+    public Template? _prefSmoke;
+
+    /// <summary>The bot identity file (designer-set).</summary>
+    public TextAsset? _botConfigFile;
+
+    /// <summary>Shown when the player has at least 2000 coins (designer-set).</summary>
+    public GameObject? _icNotify;
+
+    public BotInfo[] _botInfoConfig = [];
+
+    public float[] _progressRange = [-163f, 145f];
+
     private Configs.GAME_STATE _gameState;
 
-    /// <summary>Every assignment is announced on the event hub, also one that keeps the value.</summary>
+    public float _cameraTimer;
+    public float _cameraDuration;
+
+    public CameraNoise? _cameraNoise;
+
+    public float _noiseIntensity;
+    public float _totalDistance;
+    public int _playerRankCount;
+
+    private readonly Action _doNothing = static () => { };
+
+    /// <summary>
+    /// The race state; every assignment is announced on the event hub, also one that keeps the
+    /// value. Only this class assigns it in the game; the setter is internal so that tests can
+    /// stage a race state.
+    /// </summary>
     public Configs.GAME_STATE GameState
     {
         get => _gameState;
-        set
+        internal set
         {
             _gameState = value;
             EventManager.Instance.EmitGameEvent(Configs.EVENT_TYPE.GAME_STATE_CHANGE);
         }
     }
 
-    public void UpdatePlayerRank() => _playerRankCount++;
+    /// <summary>The level object's level data.</summary>
+    public MapData? _currentMap { get; private set; }
 
-    public void FinsishLevel()
+    protected override void OnCreate() => _botInfoConfig = BotIdentities.Read(_botConfigFile, Engine.Log);
+
+    protected override void OnStart()
     {
-        if (_camera is not null)
+        _cameraNoise = _camera?.Noise;
+        // A controller made on demand, outside a race scene, has no level to build: it only
+        // holds the race state for whoever asked for it.
+        if (_levelParent is null)
         {
-            _camera.Enabled = false;
+            return;
         }
+
+        LoadMap(true);
     }
 
-#pragma warning disable CA1822 // filled in by the race controller's home-screen side
-    public void CompleteTutorial()
+    protected override void OnFrame()
     {
-    }
-
-    public void ShowSmoke(System.Numerics.Vector3 position, Transform parent)
-    {
-    }
-
-    public void ShowPlayerHelper(int index, bool isHighlight)
-    {
-    }
-
-    public void HidePlayerHelper()
-    {
-    }
-#pragma warning restore CA1822
-
-    /// <summary>Starts a camera shake of <paramref name="intensity"/> that fades out over <paramref name="duration"/>.</summary>
-    public void ShakeCamera(float duration, float intensity)
-    {
-        _noiseIntensity = intensity;
-        _cameraTimer = duration;
-        _cameraDuration = duration;
+        UpdateCameraShake();
+        UpdateProgress();
     }
 }

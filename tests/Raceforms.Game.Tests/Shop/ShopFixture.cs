@@ -62,12 +62,12 @@ internal sealed class ShopFixture
         }
     }
 
-    /// <summary>(Re)loads the shop as a scene switch does, with sound effects that can be heard.</summary>
+    /// <summary>(Re)loads the shop as a scene switch does, its effect player holding clips the tests can tell apart.</summary>
     public void Open()
     {
         Engine.Scenes.LoadScene(ShopScene.BuildIndex);
         Parts = ShopScene.Last!;
-        new GameObject("SFX").AddComponent<SFXManager>()._listSound = Clips;
+        SFXManager.Instance._listSound = Clips;
     }
 
     public MoneySpend Spot(Configs.VEHICLE_TYPE type)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raceforms.Game.Content.Scenes;
+using Raceforms.Game.Content.Sound;
 using Raceforms.Game.Foundation;
 using Raceforms.Game.Shop;
 
@@ -8,6 +9,19 @@ namespace Raceforms.Game.Tests.Shop;
 /// <summary>Whole visits: the avatar walked with the joystick from the pedestal to a showcase.</summary>
 public sealed class ShopWalkTests
 {
+    [Fact]
+    public void The_shop_brings_its_effect_player_with_the_game_clips()
+    {
+        var shop = new ShopFixture(coins: 0, tutorialDone: 1);
+        shop.Engine.Scenes.LoadScene(ShopScene.BuildIndex); // as built, without the fixture's marked clips
+        shop.RunFrames(1);
+
+        var sfx = SFXManager.Instance;
+        Assert.Equal(SoundEffects.Clips(), sfx._listSound);
+        Assert.NotNull(sfx.GetComponent<Raceforms.Platform.Audio.AudioSource>());
+        Assert.DoesNotContain(shop.Log, line => line.StartsWith("SFXManager: no clip", StringComparison.Ordinal));
+    }
+
     private static readonly Vector2 Up = new(0f, 1f);
     private static readonly Vector2 Left = new(-1f, 0f);
     private static readonly Vector2 Right = new(1f, 0f);

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Raceforms.Game.Content.Art.Shop;
+using Raceforms.Game.Content.Sound;
 using Raceforms.Game.Content.Templates.Shop;
 using Raceforms.Game.Foundation;
 using Raceforms.Game.Shop;
+using Raceforms.Platform.Audio;
 using Raceforms.Platform.Core;
 using Raceforms.Platform.Physics;
 using Raceforms.Platform.Rendering;
@@ -54,7 +56,16 @@ public static partial class ShopScene
         var player = BuildAvatar(canvas.Joystick, pedestal.Transform);
         view._indicator = player.GetComponentInChildren<Indicator>(includeInactive: true)?.GameObject;
         var spots = BuildShowcases(canvas, camera.Main);
+        BuildSoundEffects();
         engine.State<LastBuilt>().Parts = new Parts(view, player, canvas.Joystick, pedestal, spots, camera.Manager);
+    }
+
+    /// <summary>The scene's effect player, with the game's clips (one made on demand would have none).</summary>
+    private static void BuildSoundEffects()
+    {
+        var holder = new GameObject(nameof(SFXManager));
+        holder.AddComponent<AudioSource>();
+        holder.AddComponent<SFXManager>()._listSound = SoundEffects.Clips();
     }
 
     private static void SetUpLighting(RenderSettings settings)
@@ -96,8 +107,8 @@ public static partial class ShopScene
     }
 
     /// <summary>
-    /// The model templates the showcases draw from, one per form. The form artwork with its
-    /// level variants replaces these here, in this one place.
+    /// The model templates the showcases draw from, one per form: the forms' own three variants,
+    /// as models only (the race forms' bodies and behaviour stay out of the shop).
     /// </summary>
     private static Template?[] ModelTemplates => ShowcaseModelTemplates.ForAllForms();
 

@@ -6,7 +6,7 @@ namespace Raceforms.Game.Content.Art.Forms;
 
 public static partial class FormMeshes
 {
-    /// <summary>The body without its rotor, which sits on its own object.</summary>
+    /// <summary>The body without its rotors, which sit on objects of their own.</summary>
     public static Mesh Helicopter(FormPaint p, int level)
     {
         var b = new MeshBuilder()
@@ -42,6 +42,13 @@ public static partial class FormMeshes
         .AddBox(new Vector3(2.0f, 0.01f, 0f), new Vector3(0.2f, 0.06f, 0.23f), p.Trim)
         .AddBox(new Vector3(-2.0f, 0.01f, 0f), new Vector3(0.2f, 0.06f, 0.23f), p.Trim)
         .Build("Rotor");
+
+    /// <summary>Two crossed blades on a hub, turning in the plane of the tail fin (about x).</summary>
+    public static Mesh TailRotor(FormPaint p) => new MeshBuilder()
+        .AddBox(Vector3.Zero, new Vector3(0.04f, 0.9f, 0.1f), p.Accent)
+        .AddBox(Vector3.Zero, new Vector3(0.04f, 0.1f, 0.9f), p.Accent)
+        .AddBox(new Vector3(0.03f, 0f, 0f), new Vector3(0.06f, 0.14f, 0.14f), p.Trim)
+        .Build("Tail rotor");
 
     /// <summary>A hang glider: a swept delta wing (two sails meeting at the nose) over a pilot hanging from its frame.</summary>
     public static Mesh Glider(FormPaint p, int level)

@@ -19,7 +19,7 @@ public static partial class FormMeshes
     /// <summary>
     /// The mesh of a form's variant <paramref name="level"/> (0, 1, 2) in its own paint; null for
     /// the human, whose figure is an object tree (<see cref="FormFigures.Human"/>). The
-    /// helicopter's rotor is separate (<see cref="Rotor"/>).
+    /// helicopter's rotors are separate (<see cref="Rotor"/>, <see cref="TailRotor"/>).
     /// </summary>
     public static Mesh? ForType(Configs.VEHICLE_TYPE type, int level) => type switch
     {

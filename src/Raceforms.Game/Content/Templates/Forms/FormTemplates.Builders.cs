@@ -31,12 +31,12 @@ public static partial class FormTemplates
         root.GetComponent<Rigidbody>()!.FreezeRotation = true;
         form._humanAudio = [FormSounds.For(Configs.VEHICLE_TYPE.HUMAN), FormSounds.Climbing];
         AddRecheckSphere(root, new Vector3(0f, 0.9f, 0f), 0.5f);
-        AddVariants(form, level => FormFigures.Human(engine, FormPalette.Human[level], level));
+        AddVariants(form, level => Model(engine, Configs.VEHICLE_TYPE.HUMAN, level));
         form._animator = form._vehicleModel!.GetComponent<Platform.Animation.Animator>();
         return root;
     }
 
-    private static GameObject BuildWheeled(Engine engine, Configs.VEHICLE_TYPE type, WheelRig rig, Func<FormPaint, int, Mesh> model, FormPaint[] paints, bool canDestroy)
+    private static GameObject BuildWheeled(Engine engine, Configs.VEHICLE_TYPE type, WheelRig rig, bool canDestroy)
     {
         var form = Form<Car>(engine, type, rig.Mass);
         var root = form.GameObject;
@@ -44,7 +44,7 @@ public static partial class FormTemplates
         root.GetComponent<Rigidbody>()!.Constraints = RigidbodyConstraints.FreezeRotationY | RigidbodyConstraints.FreezeRotationZ;
         form._canDestroyObstacles = canDestroy;
         AddRecheckSphere(root, new Vector3(0f, rig.HullCenterY, 0f), 0.6f);
-        AddVariants(form, level => MeshVariant(engine, $"{type} {level + 1}", model(paints[level], level), Vector3.Zero));
+        AddVariants(form, level => Model(engine, type, level));
 
         // Rear wheels first: the first one drives.
         var rear = new List<WheelCollider>();
@@ -77,7 +77,7 @@ public static partial class FormTemplates
         AddHull(root, new Vector3(0f, 0.45f, 0.1f), new Vector3(1.8f, 0.9f, 4.0f));
         root.GetComponent<Rigidbody>()!.FreezeRotation = true;
         AddRecheckSphere(root, new Vector3(0f, 0.5f, 0f), 0.6f);
-        AddVariants(form, level => MeshVariant(engine, $"Boat {level + 1}", FormMeshes.Boat(FormPalette.Boat[level], level), Vector3.Zero));
+        AddVariants(form, level => Model(engine, Configs.VEHICLE_TYPE.BOAT, level));
         return root;
     }
 
@@ -96,17 +96,7 @@ public static partial class FormTemplates
         form._forwardSensor = Child(root, "Forward sensor", new Vector3(0f, -0.1f, 1.6f)).Transform;
         form._forwardLayerMask = new LayerMask(Physics.DefaultRaycastLayers).Without(FormLayer);
         AddRecheckSphere(root, new Vector3(0f, 1.0f, 0f), 0.8f);
-        AddVariants(form, level =>
-        {
-            var paint = FormPalette.Helicopter[level];
-            var variant = MeshVariant(engine, $"Helicopter {level + 1}", FormMeshes.Helicopter(paint, level), Vector3.Zero);
-            var rotor = new GameObject(engine, "Rotor");
-            rotor.Transform.SetParent(variant.Transform, worldPositionStays: false);
-            rotor.Transform.LocalPosition = new Vector3(0f, 2.3f, 0.3f);
-            rotor.Transform.LocalRotation = Euler.ToQuaternion(0f, 20f * level, 0f);
-            rotor.AddComponent<MeshRenderer>().Mesh = FormMeshes.Rotor(paint);
-            return variant;
-        });
+        AddVariants(form, level => WithTurningRotors(Model(engine, Configs.VEHICLE_TYPE.HELI, level)));
         return root;
     }
 
@@ -117,7 +107,7 @@ public static partial class FormTemplates
         AddHull(root, new Vector3(0f, 0.5f, 0f), new Vector3(1.1f, 1.0f, 2.5f));
         root.GetComponent<Rigidbody>()!.FreezeRotation = true;
         AddRecheckSphere(root, new Vector3(0f, 0.5f, 0f), 0.6f);
-        AddVariants(form, level => MeshVariant(engine, $"Snowmobile {level + 1}", FormMeshes.Snowmobile(FormPalette.Snowmobile[level], level), Vector3.Zero));
+        AddVariants(form, level => Model(engine, Configs.VEHICLE_TYPE.SNOWMOBILE, level));
         return root;
     }
 
@@ -128,7 +118,7 @@ public static partial class FormTemplates
         AddHull(root, new Vector3(0f, 0.65f, 0f), new Vector3(0.6f, 1.3f, 2.1f));
         root.GetComponent<Rigidbody>()!.Constraints = RigidbodyConstraints.FreezeRotationY | RigidbodyConstraints.FreezeRotationZ;
         AddRecheckSphere(root, new Vector3(0f, 0.6f, 0f), 0.5f);
-        AddVariants(form, level => MeshVariant(engine, $"Bike {level + 1}", FormMeshes.Bike(FormPalette.Bike[level], level), Vector3.Zero));
+        AddVariants(form, level => Model(engine, Configs.VEHICLE_TYPE.BIKE, level));
         return root;
     }
 
@@ -147,8 +137,14 @@ public static partial class FormTemplates
         AddRecheckSphere(root, new Vector3(0f, 0.5f, 0f), 0.5f);
 
         // The pilot skims the ground when it lands; the wing rides above it.
-        AddVariants(form, level => MeshVariant(engine, $"Glider {level + 1}", FormMeshes.Glider(FormPalette.Glider[level], level), new Vector3(0f, -0.75f - GliderPivotLift, 0f)));
+        AddVariants(form, level => Lowered(Model(engine, Configs.VEHICLE_TYPE.GLIDER, level), 0.75f + GliderPivotLift));
         return root;
+    }
+
+    private static GameObject Lowered(GameObject model, float depth)
+    {
+        model.Transform.LocalPosition = new Vector3(0f, -depth, 0f);
+        return model;
     }
 
     /// <summary>Mass, hull and wheel placement of a wheeled form.</summary>

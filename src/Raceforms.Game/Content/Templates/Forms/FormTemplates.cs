@@ -57,14 +57,14 @@ public static partial class FormTemplates
     public static GameObject Build(Engine engine, Configs.VEHICLE_TYPE type) => type switch
     {
         Configs.VEHICLE_TYPE.HUMAN => BuildHuman(engine),
-        Configs.VEHICLE_TYPE.CAR => BuildWheeled(engine, type, CarRig, FormMeshes.Car, FormPalette.Car, false),
+        Configs.VEHICLE_TYPE.CAR => BuildWheeled(engine, type, CarRig, false),
         Configs.VEHICLE_TYPE.BOAT => BuildBoat(engine),
         Configs.VEHICLE_TYPE.HELI => BuildHelicopter(engine),
         Configs.VEHICLE_TYPE.SNOWMOBILE => BuildSnowmobile(engine),
-        Configs.VEHICLE_TYPE.TRAIN => BuildWheeled(engine, type, TrainRig, FormMeshes.Train, FormPalette.Train, false),
+        Configs.VEHICLE_TYPE.TRAIN => BuildWheeled(engine, type, TrainRig, false),
         Configs.VEHICLE_TYPE.BIKE => BuildBike(engine),
-        Configs.VEHICLE_TYPE.DRILL => BuildWheeled(engine, type, DrillRig, FormMeshes.Drill, FormPalette.Drill, true),
-        Configs.VEHICLE_TYPE.OFFROAD => BuildWheeled(engine, type, OffRoadRig, FormMeshes.OffRoad, FormPalette.OffRoad, false),
+        Configs.VEHICLE_TYPE.DRILL => BuildWheeled(engine, type, DrillRig, true),
+        Configs.VEHICLE_TYPE.OFFROAD => BuildWheeled(engine, type, OffRoadRig, false),
         Configs.VEHICLE_TYPE.GLIDER => BuildGlider(engine),
         _ => throw new ArgumentOutOfRangeException(nameof(type), type, "no such vehicle form"),
     };

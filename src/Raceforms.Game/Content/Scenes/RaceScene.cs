@@ -1,0 +1,140 @@
+using System.Numerics;
+using Raceforms.Game.Content.Art;
+using Raceforms.Game.Content.Templates.Forms;
+using Raceforms.Game.Content.Templates.Opponents;
+using Raceforms.Game.Content.Templates.Track;
+using Raceforms.Game.Opponents;
+using Raceforms.Game.Race;
+using Raceforms.Game.Track;
+using Raceforms.Game.Vehicles;
+using Raceforms.Platform.Core;
+using Raceforms.Platform.Rendering;
+
+namespace Raceforms.Game.Content.Scenes;
+
+/// <summary>
+/// Build index 1, the race: the world's light, the cameras, the level parent, four racers (the
+/// player's first) and three bots, the level generator, the race controller and its screens.
+/// </summary>
+public static class RaceScene
+{
+    public const string Name = "MAIN";
+
+    /// <summary>Where the bot identity file is loaded from.</summary>
+    public const string BotConfigPath = TrackPaths.BotInfo;
+
+    /// <summary>Where the racers line up across the start line, left to right; the player starts in the second lane.</summary>
+    public static readonly float[] LaneX = [-1.5f, -4.5f, 1.5f, 4.5f];
+
+    public const float StartZ = 5f;
+
+    /// <summary>Where the camera sits relative to the player's form.</summary>
+    public static readonly Vector3 CameraOffset = new(0f, 4f, -9f);
+
+    public static void Build(Scene scene)
+    {
+        var engine = Engine.Current;
+        SetUpLighting(engine.Rendering.SettingsFor(scene));
+        var road = new GameObject("RoadView");
+        road.SetActive(false);
+        var view = road.AddComponent<RoadView>();
+        road.AddComponent<RaceHomeScreen>()._road = view;
+        view._camera = BuildCameras(view);
+        view._levelParent = new GameObject("LevelParent").Transform;
+        view._autoLevel = TrackContent.AutoLevel;
+        AutoGenContent.Fill(new GameObject("AutoGenLevel").AddComponent<AutoGenLevel>(), engine);
+        RaceScreens.Build(view);
+        view._listImgPreview = RaceForms.Pictures(engine);
+        view._playerControllers = BuildRacers();
+        view._botControllers = BuildBots(engine, view._playerControllers, RaceScreens.BotLabels(view));
+        OpponentContent.BuildHelper(engine, view._playerControllers[0]);
+        view._confeti = BuildConfetti(view._camera.Transform);
+        view._prefSmoke = Smoke;
+        view._botConfigFile = engine.Assets.LoadText(BotConfigPath);
+        road.SetActive(true);
+    }
+
+    /// <summary>The puff shown where a racer has just morphed; it removes itself when done.</summary>
+    public static readonly Template Smoke = new("Effects/Smoke", _ =>
+    {
+        var puff = new GameObject("Smoke");
+        var particles = puff.AddComponent<ParticleSystem>();
+        particles.Kind = ParticleKind.SmokePuff;
+        particles.DestroyWhenFinished = true;
+        return puff;
+    });
+
+    private static void SetUpLighting(RenderSettings settings)
+    {
+        settings.LightDirection = new Vector3(-0.4f, -1f, 0.45f);
+        settings.LightColor = new Color(1f, 0.96f, 0.88f);
+        settings.AmbientColor = new Color(0.46f, 0.5f, 0.6f);
+        settings.FogStart = 45f;
+        settings.FogEnd = 150f;
+    }
+
+    private static FollowCamera BuildCameras(RoadView view)
+    {
+        var main = new GameObject("MainCamera").AddComponent<Camera>();
+        main.BackgroundColor = Palette.Sky;
+        main.FieldOfView = 60f;
+        main.FarClip = 220f;
+        main.Transform.Position = new Vector3(LaneX[0], 0f, StartZ) + CameraOffset;
+        main.Transform.Rotation = Euler.LookRotation(-CameraOffset + new Vector3(0f, 1f, 6f), Vector3.UnitY);
+        var ui = new GameObject("UICamera").AddComponent<Camera>();
+        ui.IsUiCamera = true;
+        view._UICamera = ui;
+        var follow = new GameObject("FollowCamera").AddComponent<FollowCamera>();
+        follow.FollowOffset = CameraOffset;
+        follow.Damping = new Vector3(1f, 3f, 3f);
+        return follow;
+    }
+
+    private static PlayerController[] BuildRacers()
+    {
+        var templates = FormTemplates.All();
+        var racers = new PlayerController[RaceScreens.RacerCount];
+        for (var i = 0; i < racers.Length; i++)
+        {
+            var racer = new GameObject(i == 0 ? "Player" : "Racer" + i);
+            racer.Transform.Position = new Vector3(LaneX[i], 0f, StartZ);
+            var cache = new GameObject("VehicleCache");
+            cache.Transform.SetParent(racer.Transform, worldPositionStays: false);
+            var controller = racer.AddComponent<PlayerController>();
+            controller._vehicleCache = cache.Transform;
+            controller._vehiclePreb = templates;
+            controller._isPlayerEditor = i == 0;
+            racers[i] = controller;
+        }
+
+        return racers;
+    }
+
+    private static BotController[] BuildBots(Engine engine, PlayerController[] racers, Platform.UI.Text[] labels)
+    {
+        var bots = new BotController[racers.Length - 1];
+        for (var i = 0; i < bots.Length; i++)
+        {
+            bots[i] = OpponentContent.BuildBot(engine, "Bot" + (i + 1), racers[i + 1], labels[i]);
+        }
+
+        return bots;
+    }
+
+    private static ParticleSystem[] BuildConfetti(Transform camera)
+    {
+        var bursts = new ParticleSystem[2];
+        for (var i = 0; i < bursts.Length; i++)
+        {
+            var burst = new GameObject("Confetti" + i);
+            burst.Transform.SetParent(camera, worldPositionStays: false);
+            burst.Transform.LocalPosition = new Vector3(i == 0 ? -3f : 3f, 1f, 8f);
+            var particles = burst.AddComponent<ParticleSystem>();
+            particles.Kind = ParticleKind.ConfettiBurst;
+            particles.SetColors(Palette.Confetti);
+            bursts[i] = particles;
+        }
+
+        return bursts;
+    }
+}

@@ -1,0 +1,131 @@
+using System.Globalization;
+using Raceforms.Game.Foundation;
+using Raceforms.Game.Services;
+using Raceforms.Game.Ui;
+
+namespace Raceforms.Game.Race;
+
+public sealed partial class RoadView
+{
+    private const int LastFinishEventLevel = 24;
+    private const int FirstAttributedLevel = 3;
+    private const int LastAttributedLevel = 10;
+
+    /// <summary>The start button: a tap during the picture roll only ends the roll; otherwise the race starts.</summary>
+    public void OnClickStart()
+    {
+        SFXManager.Instance.PlaySFX(Configs.SOUND_INDEX.BUTTON, 1f);
+        if (_homeItemRoller is { ActiveSelf: true })
+        {
+            SetUpBoost(false);
+            return;
+        }
+
+        GameState = Configs.GAME_STATE.PLAYING;
+        foreach (var racer in _playerControllers)
+        {
+            racer.StartRacing();
+        }
+
+        foreach (var bot in _botControllers)
+        {
+            bot.ActiveBot();
+        }
+
+        foreach (var roller in _listItemRoller)
+        {
+            roller.ResetRoller();
+        }
+
+        ToggleHomeView(true);
+    }
+
+    /// <summary>One more racer has crossed the finish line.</summary>
+    public void UpdatePlayerRank() => _playerRankCount++;
+
+    /// <summary>The player's racer has finished: the end view opens, the unlock and the next level number are stored.</summary>
+    public void FinsishLevel()
+    {
+        SwitchCameraOff();
+        GameState = Configs.GAME_STATE.STANDBY;
+        var data = _currentMap?.GetEndGameData() ?? default;
+        UIManager.Instance.ShowEndGame(_playerRankCount, data);
+        UnlockRewardedForm(data);
+        _ingameUI?.SetActive(false);
+
+        var finished = UserData._currentLevel;
+        if (finished < LoggedLevelLimit)
+        {
+            AnalyticsManager.Instance.LogEvent(Invariant($"win_level_{finished}"));
+        }
+
+        // A stored number at the very top of the range stays there instead of wrapping to a negative level.
+        var next = finished == int.MaxValue ? finished : finished + 1;
+        UserData._currentLevel = next;
+        AdsManager.Instance.ShowBannerAd(true);
+        if (next <= LastFinishEventLevel)
+        {
+            var first = _playerRankCount == 1 ? "True" : "False";
+            AnalyticsManager.Instance.LogEvent(Invariant($"finish_level_{next}_{first}"));
+        }
+
+        if (next is >= FirstAttributedLevel and <= LastAttributedLevel)
+        {
+            GameManager.Instance._attributionScript?.SendEvent("completed_level_" + next.ToString(CultureInfo.InvariantCulture));
+        }
+    }
+
+    /// <summary>Test control: finishes the level in first place.</summary>
+    public void OnQuickWin()
+    {
+        _playerRankCount = 1;
+        FinsishLevel();
+    }
+
+    /// <summary>
+    /// Test control: jumps to the level typed in the test field. Only a whole number from 0 up to
+    /// one below the int maximum is taken (the level after it must still be a number).
+    /// </summary>
+    public void OnTestLevel()
+    {
+        var typed = _testInput?.Text ?? "";
+        if (ParseTestLevel(typed) is not { } level)
+        {
+            Engine.Log.Info($"On Test Input {typed} rejected");
+            return;
+        }
+
+        Engine.Log.Info(Invariant($"On Test Input {typed} {level}"));
+        UserData._currentLevel = level;
+        LoadMap(true);
+    }
+
+    internal static int? ParseTestLevel(string typed)
+    {
+        if (!int.TryParse(typed, NumberStyles.Integer, CultureInfo.InvariantCulture, out var level))
+        {
+            return null;
+        }
+
+        return level is >= 0 and < int.MaxValue ? level : null;
+    }
+
+    /// <summary>
+    /// A full bar unlocks its form at level 1, but only a form still locked: a form already
+    /// unlocked, or levelled in the shop, keeps its level.
+    /// </summary>
+    private static void UnlockRewardedForm(EndGameData data)
+    {
+        if (data._endFill != 1f || data._vehicleUnlock == Configs.VEHICLE_UNLOCK_ORDER.NONE)
+        {
+            return;
+        }
+
+        var form = (Configs.VEHICLE_TYPE)(int)data._vehicleUnlock;
+        var user = UserData.Instance;
+        if (user.GetUnlockState(form) == 0)
+        {
+            user.SetUnlockState(form, 1);
+        }
+    }
+}

@@ -1,0 +1,135 @@
+using System.Globalization;
+using System.Numerics;
+using Raceforms.Game.Foundation;
+using Raceforms.Platform.Core;
+using Raceforms.Platform.Rendering;
+using Raceforms.Platform.Tweening;
+using Raceforms.Platform.UI;
+
+namespace Raceforms.Game.Race;
+
+public sealed partial class RoadView
+{
+    private const float ProgressStartZ = 5f;
+    private const float HighlightPulseSeconds = 0.5f;
+    private static readonly Vector2 TutorialHandOffset = new(135f, -135f);
+
+    /// <summary>The level caption ("Level " and the number plus 1) and the numbers at the ends of the progress bar.</summary>
+    public void UpdateLevelText()
+    {
+        var level = UserData._currentLevel;
+        Engine.Log.Info(Invariant($"Update text level {level}"));
+        var shown = level == int.MaxValue ? level : level + 1;
+        if (_levelText is not null)
+        {
+            _levelText.Value = "Level " + shown.ToString(CultureInfo.InvariantCulture);
+        }
+
+        if (_levelProgress.Length > 0)
+        {
+            _levelProgress[0].Value = level.ToString(CultureInfo.InvariantCulture);
+        }
+
+        if (_levelProgress.Length > 1)
+        {
+            _levelProgress[1].Value = shown.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    /// <summary>Moves each racer's marker over the bar by how far along the track it is.</summary>
+    public void UpdateProgress()
+    {
+        var count = Math.Min(_playerControllers.Length, _progressPlayer.Length);
+        for (var i = 0; i < count; i++)
+        {
+            var t = TrackFraction(_playerControllers[i].CurrenPos.Z);
+            var x = _progressRange[0] + t * (_progressRange[1] - _progressRange[0]);
+            _progressPlayer[i].AnchoredPosition = new Vector2(x, 0f);
+        }
+    }
+
+    /// <summary>Points at form slot <paramref name="index"/>: the pulsing highlight, or the tutorial hand.</summary>
+    public void ShowPlayerHelper(int index, bool isHighlight)
+    {
+        if (index < 0 || index >= _previewVehicle.Length)
+        {
+            return;
+        }
+
+        var slot = _previewVehicle[index].Transform;
+        if (isHighlight)
+        {
+            _tutorialHand?.SetActive(false);
+            if (_tutorialHighLight is null)
+            {
+                return;
+            }
+
+            _tutorialHighLight.SetActive(true);
+            AttachTo(_tutorialHighLight, slot, Vector2.Zero);
+            if (_tutorialHighLight.GetComponent<Image>() is { } image)
+            {
+                Engine.Tweens.Kill(image);
+                image.Color = new Color(1f, 1f, 1f, 0f);
+                image.TweenFade(1f, HighlightPulseSeconds).SetLoops(-1, LoopType.Yoyo);
+            }
+
+            return;
+        }
+
+        _tutorialHighLight?.SetActive(false);
+        if (_tutorialHand is not null)
+        {
+            _tutorialHand.SetActive(true);
+            AttachTo(_tutorialHand, slot, TutorialHandOffset);
+        }
+    }
+
+    public void HidePlayerHelper() => _tutorialHighLight?.SetActive(false);
+
+    /// <summary>The player has switched form: the tutorial hand goes.</summary>
+    public void CompleteTutorial() => _tutorialHand?.SetActive(false);
+
+    public void PlayConfeti()
+    {
+        foreach (var confetti in _confeti)
+        {
+            confetti.Play();
+        }
+    }
+
+    /// <summary>A smoke puff at <paramref name="position"/>, carried along by <paramref name="parent"/>.</summary>
+    public void ShowSmoke(Vector3 position, Transform parent)
+    {
+        if (_prefSmoke is null)
+        {
+            return;
+        }
+
+        var smoke = Engine.Instantiate(_prefSmoke, Vector3.Zero, Quaternion.Identity);
+        smoke.Transform.SetParent(parent, worldPositionStays: true);
+        smoke.Transform.LocalScale = Vector3.One;
+        smoke.Transform.Position = position;
+        smoke.GetComponent<ParticleSystem>()?.Play();
+    }
+
+    private static void AttachTo(GameObject pointer, Transform slot, Vector2 offset)
+    {
+        pointer.Transform.SetParent(slot, worldPositionStays: false);
+        if (pointer.GetComponent<RectTransform>() is { } rect)
+        {
+            rect.AnchoredPosition = offset;
+        }
+    }
+
+    /// <summary>0 at the start line, 1 at the finish line; a level without length keeps every marker at the start.</summary>
+    private float TrackFraction(float z)
+    {
+        if (!(_totalDistance > 0f))
+        {
+            return 0f;
+        }
+
+        return Math.Clamp((z - ProgressStartZ) / _totalDistance, 0f, 1f);
+    }
+}

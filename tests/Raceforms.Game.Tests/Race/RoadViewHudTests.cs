@@ -1,0 +1,215 @@
+using System.Numerics;
+using Raceforms.Game.Foundation;
+using Raceforms.Platform.UI;
+using Raceforms.Testing.Races;
+using static Raceforms.Game.Tests.Race.RoadViewLevelTests;
+
+namespace Raceforms.Game.Tests.Race;
+
+public sealed class RoadViewHudTests
+{
+    [Fact]
+    public void Level0ShowsTheTutorialWithoutRollOrUpgrades()
+    {
+        var race = new RaceHarness();
+        var road = race.Road;
+
+        Assert.Equal("Level 1", road._levelText!.Value);
+        Assert.Equal(["0", "1"], road._levelProgress.Select(t => t.Value));
+        Assert.True(road._homeBoost!.ActiveSelf);
+        Assert.False(road._boostLayout!.ActiveSelf);
+        Assert.False(road._homeItemRoller!.ActiveSelf);
+        Assert.True(road._tutorialHand!.ActiveSelf);
+        Assert.Same(road._previewVehicle[1].Transform, road._tutorialHand.Transform.Parent);
+        Assert.Equal(new Vector2(135f, -135f), road._tutorialHand.GetComponent<RectTransform>()!.AnchoredPosition);
+    }
+
+    [Fact]
+    public void SwitchingFormHidesTheTutorialHand()
+    {
+        var race = new RaceHarness();
+        race.StartRace();
+        Assert.True(race.Road._tutorialHand!.ActiveInHierarchy);
+
+        race.TapSlot(1);
+        race.Run(0.5f);
+
+        Assert.False(race.Road._tutorialHand.ActiveSelf);
+        Assert.Equal(Configs.VEHICLE_TYPE.CAR, race.Road._playerControllers[0].CurrentVehicle);
+    }
+
+    [Fact]
+    public void TheHighlightPulsesOverASlotAndHides()
+    {
+        var race = new RaceHarness();
+        race.Road.ShowPlayerHelper(2, isHighlight: true);
+        var glow = race.Road._tutorialHighLight!;
+        var image = glow.GetComponent<Image>()!;
+        Assert.False(race.Road._tutorialHand!.ActiveSelf);
+        Assert.Same(race.Road._previewVehicle[2].Transform, glow.Transform.Parent);
+        Assert.Equal(0f, image.Color.A);
+
+        race.Run(0.5f);
+        Assert.Equal(1f, image.Color.A, 2);
+        race.Run(0.5f);
+        Assert.Equal(0f, image.Color.A, 2);
+
+        race.Road.HidePlayerHelper();
+        Assert.False(glow.ActiveSelf);
+    }
+
+    [Fact]
+    public void Level5RollsThePicturesAndAStartTapDuringTheRollOnlyShowsTheUpgrades()
+    {
+        var race = new RaceHarness(Levels((5, new TestLevel())), beforeStart: At(5));
+        var road = race.Road;
+        Assert.True(road._homeItemRoller!.ActiveSelf);
+        Assert.False(road._homeBoost!.ActiveSelf);
+        road.ShowHomeSequence(true);
+        Assert.Equal([6, 11, 16], road._listItemRoller.Select(r => r._numbOfRoll));
+        race.Run(0.1f);
+        Assert.Equal([true, false, false], road._listItemRoller.Select(Rolling));
+        race.Run(0.2f);
+        Assert.Equal([true, true, false], road._listItemRoller.Select(Rolling));
+        race.Run(0.2f);
+        Assert.Equal([true, true, true], road._listItemRoller.Select(Rolling));
+
+        race.TapStart();
+
+        Assert.Equal(Configs.GAME_STATE.STANDBY, road.GameState);
+        Assert.False(road._homeItemRoller.ActiveSelf);
+        Assert.True(road._boostLayout!.ActiveSelf);
+        Assert.All(road._listItemRoller, r => Assert.Equal(0, r._numbOfRoll));
+        Assert.All(road._itemUpgrade, i => Assert.True(i.GameObject.ActiveSelf));
+
+        race.TapStart();
+        Assert.Equal(Configs.GAME_STATE.PLAYING, road.GameState);
+    }
+
+    [Fact]
+    public void TheRollEndsOnTheLevelsFormsAndHandsBackToTheUpgrades()
+    {
+        var race = new RaceHarness(Levels((5, new TestLevel())), beforeStart: At(5));
+        race.Run(10f);
+
+        Assert.False(race.Road._homeItemRoller!.ActiveSelf);
+        Assert.True(race.Road._boostLayout!.ActiveSelf);
+        Assert.Equal(Configs.GAME_STATE.STANDBY, race.Road.GameState);
+        var forms = race.Road._currentMap!.GetMapVehicle();
+        for (var i = 0; i < race.Road._itemUpgrade.Length; i++)
+        {
+            Assert.Same(race.Road._listImgPreview[forms[i]], race.Road._itemUpgrade[i]._imgPreview!.Sprite);
+        }
+    }
+
+    [Fact]
+    public void UpgradeItemsForSlotsTheLevelLacksAreHidden()
+    {
+        var race = new RaceHarness(Levels((5, new TestLevel { Forms = [Configs.VEHICLE_TYPE.HUMAN, Configs.VEHICLE_TYPE.BIKE] })), beforeStart: At(5));
+
+        race.Road.SetUpBoost(false);
+
+        Assert.Equal([true, true, false], race.Road._itemUpgrade.Select(i => i.GameObject.ActiveSelf));
+        Assert.Same(race.Road._listImgPreview[(int)Configs.VEHICLE_TYPE.BIKE], race.Road._itemUpgrade[1]._imgPreview!.Sprite);
+        Assert.Contains(race.Road.GetDessignatePreview(2), race.Road._listImgPreview);
+    }
+
+    [Theory]
+    [InlineData(0f, -163f)]
+    [InlineData(5f, -163f)]
+    [InlineData(42.5f, -9f)]
+    [InlineData(85f, 145f)]
+    [InlineData(400f, 145f)]
+    public void AMarkerMovesFromTheStartToTheFinish(float z, float x)
+    {
+        var race = new RaceHarness(); // finish line at z = 80, so the bar covers 75 units from z = 5
+        race.PlaceRacer(2, z);
+        race.Tick();
+
+        Assert.Equal(x, race.Road._progressPlayer[2].AnchoredPosition.X, 3);
+        Assert.Equal(0f, race.Road._progressPlayer[2].AnchoredPosition.Y);
+    }
+
+    [Fact]
+    public void AShakeFadesLinearlyToNothing()
+    {
+        var race = new RaceHarness();
+        var noise = race.Road._camera!.Noise;
+
+        race.Road.ShakeCamera(1f, 2f);
+        Assert.Equal(2f, noise.Amplitude);
+        race.Run(0.5f);
+        Assert.Equal(1f, noise.Amplitude, 2);
+        race.Run(0.5f);
+        Assert.Equal(0f, noise.Amplitude);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-1f)]
+    [InlineData(float.NaN)]
+    public void AShakeWithoutDurationLeavesNoAmplitude(float duration)
+    {
+        var race = new RaceHarness();
+        race.Road.ShakeCamera(1f, 2f);
+        race.Tick(5);
+
+        race.Road.ShakeCamera(duration, 3f);
+        race.Tick(5);
+
+        Assert.Equal(0f, race.Road._camera!.Noise.Amplitude);
+        Assert.Equal(0f, race.Road._cameraTimer);
+    }
+
+    [Fact]
+    public void ACameraResetSnapsThenTrailsAgain()
+    {
+        var race = new RaceHarness();
+        race.Road.ResetCamera();
+        Assert.Equal(Vector3.Zero, race.Road._camera!.Damping);
+
+        race.Run(0.1f);
+
+        Assert.Equal(new Vector3(1f, 3f, 3f), race.Road._camera.Damping);
+    }
+
+    [Fact]
+    public void TheScreensAndTheCoinCounterFollowTheRace()
+    {
+        UserDataAt2000OrMore(out var race);
+        Assert.True(race.Road._icNotify!.ActiveSelf);
+        Assert.True(race.Road._homeUI!.ActiveSelf);
+        Assert.False(race.Road._ingameUI!.ActiveSelf);
+        Assert.True(race.Ui._lbCoin!.Transform.Parent!.GameObject.ActiveSelf);
+
+        race.StartRace();
+        Assert.False(race.Road._homeUI.ActiveSelf);
+        Assert.True(race.Road._ingameUI.ActiveSelf);
+        Assert.False(race.Ui._lbCoin.Transform.Parent!.GameObject.ActiveSelf);
+
+        race.Road.OnClickSetting();
+        Assert.False(race.Road._homeUI.ActiveSelf);
+        Assert.True(race.Ui._settingView!.GameObject.ActiveSelf);
+        race.Road.DisableSetting();
+        Assert.True(race.Road._homeUI.ActiveSelf);
+    }
+
+    [Fact]
+    public void SmokeIsPlacedAtTheFormAndCarriedByIt()
+    {
+        var race = new RaceHarness();
+        var form = race.Road._playerControllers[0].TargetObj!.Transform;
+
+        race.Road.ShowSmoke(new Vector3(1f, 2f, 3f), form);
+
+        var smoke = form.GetChild(form.ChildCount - 1);
+        Assert.Equal(new Vector3(1f, 2f, 3f), smoke.Position);
+        Assert.True(smoke.GameObject.GetComponent<Platform.Rendering.ParticleSystem>()!.IsPlaying);
+    }
+
+    // The middle item rests in the window until its roller's delay is over.
+    private static bool Rolling(Raceforms.Game.Ui.ItemRoller roller) => roller._listDefaultItem[0]!.AnchoredPosition.Y != 0f;
+
+    private static void UserDataAt2000OrMore(out RaceHarness race) =>
+        race = new RaceHarness(beforeStart: _ => UserData._coin = 2000);
+}
