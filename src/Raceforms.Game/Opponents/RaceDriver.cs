@@ -50,6 +50,7 @@ public sealed class RaceDriver
     /// <summary>A finger's tap in the middle of <paramref name="target"/>, through the UI's hit testing.</summary>
     public static void Tap(Engine engine, RectTransform target)
     {
+        engine.Ui.UpdateLayout();
         var centre = target.GetCanvasRect().Center;
         engine.Ui.PointerDown(centre, PointerSpace.Canvas);
         engine.Ui.PointerUp(centre, PointerSpace.Canvas);

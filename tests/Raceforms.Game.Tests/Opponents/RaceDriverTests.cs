@@ -36,14 +36,11 @@ public sealed class RaceDriverTests
         return (racer._isFinish, steps * TrackFixture.Step, $"z {racer.CurrenPos.Z:0.0} y {racer.CurrenPos.Y:0.0} as {racer.CurrentVehicle} on {racer._currenSpeedModify}");
     }
 
-    // The levels these rules finish today. Levels 2, 3, 4, 11, 21 and 26 end with the helicopter
-    // hovering in front of the barrier it should rise over: a fault of the form that these rules
-    // only bring to light.
-    public static TheoryData<int> SomeLevels => new(Enumerable.Range(0, 35).Except([2, 3, 4, 11, 21, 26]));
+    public static TheoryData<int> StoredLevels => new(Enumerable.Range(0, 35));
 
-    // The same fault holds seeds 5, 7, 18, 19, 28 and 29 at a barrier; on seeds 12 and 26 the glider
-    // sails on above the track past the finish, which the rules keep as it is.
-    public static TheoryData<int> Seeds => new(Enumerable.Range(0, 30).Except([5, 7, 12, 18, 19, 26, 28, 29]));
+    // Seeds 12 and 26 end with the glider sailing on above the track past the finish, which the
+    // rules keep as they are; seeds 18 and 29 with a racer standing high on a cliff (open).
+    public static TheoryData<int> Seeds => new(Enumerable.Range(0, 30).Except([12, 18, 26, 29]));
 
     [Fact]
     public void Decisions_go_to_the_press_of_a_form_slot_and_not_straight_to_the_racer()
@@ -64,7 +61,7 @@ public sealed class RaceDriverTests
     }
 
     [Theory]
-    [MemberData(nameof(SomeLevels))]
+    [MemberData(nameof(StoredLevels))]
     public void The_bots_rules_finish_a_stored_level(int number)
     {
         var track = new TrackFixture(road: false);
