@@ -56,6 +56,7 @@ internal sealed partial class PhysicsWorld : IDisposable
             Gravity = system.Gravity,
             BroadPhaseFilter = new ContactFilter(system),
         };
+        _world.NarrowPhaseFilter = new SeamFilter(this, _world.NarrowPhaseFilter);
         _onBeginCollide = OnBeginCollide;
         _onEndCollide = OnEndCollide;
 
