@@ -1,5 +1,6 @@
 using System.Globalization;
 using Raceforms.Game.Foundation;
+using Raceforms.Game.Race;
 using Raceforms.Platform.Core;
 using Raceforms.Platform.Rendering;
 using Raceforms.Platform.Routines;
@@ -104,6 +105,11 @@ public sealed class ShopView : Singleton<ShopView>
         if (SceneLoader is { } load)
         {
             load(Configs.SCENE_INDEX.MAIN);
+        }
+        else if (Engine.FindFirstActive<GameManager>() is { } game)
+        {
+            // Through the start-up object, so the splash covers the load and the coin counter comes back.
+            game.LoadScene(Configs.SCENE_INDEX.MAIN);
         }
         else if (Engine.Scenes.IsRegistered((int)Configs.SCENE_INDEX.MAIN))
         {

@@ -51,7 +51,11 @@ public abstract class Collider : Component
 
     internal PhysicsBody? Body;
 
+    /// <summary>The Jitter shape in the body now; null while (re)joining.</summary>
     internal ColliderShape? Shape;
+
+    /// <summary>The last Jitter shape built for this collider, placed and resized anew when it joins a body again.</summary>
+    internal ColliderShape? KeptShape;
 
     /// <summary>Whether the collider pushes and is pushed (solid), as opposed to only sensing.</summary>
     internal virtual bool MakesContacts => !_isTrigger;

@@ -8,6 +8,11 @@ namespace Raceforms.Platform.Physics;
 /// One Jitter body and the colliders that make its shape: a <see cref="Rigidbody"/>'s (its
 /// object is the frame), or a single static collider's (the collider's object is the frame).
 /// </summary>
+/// <remarks>
+/// A body left empty is parked with its Jitter body (static, without shapes) and taken again by
+/// the next collider or rigid body that joins the world, so switching colliders and bodies off
+/// and on (a morph, a smashed obstacle) builds nothing new once the pool has grown.
+/// </remarks>
 internal sealed class PhysicsBody
 {
     public PhysicsBody(PhysicsWorld world, Rigidbody? rigidbody, Transform frame)
@@ -15,6 +20,7 @@ internal sealed class PhysicsBody
         World = world;
         Rigidbody = rigidbody;
         Frame = frame;
+        NeedsSetup = true;
     }
 
     public PhysicsWorld World { get; }
@@ -22,14 +28,21 @@ internal sealed class PhysicsBody
     /// <summary>The owning component; null for a static collider's body (and once the component left).</summary>
     public Rigidbody? Rigidbody { get; set; }
 
-    public Transform Frame { get; }
+    public Transform Frame { get; private set; }
 
-    public List<Collider> Colliders { get; } = new();
+    /// <summary>Roomy from the start: a parked body may come back for a body of many colliders.</summary>
+    public List<Collider> Colliders { get; } = new(8);
 
-    /// <summary>Made at the first flush after the body got something to simulate.</summary>
-    public JRigidBody? Jitter { get; set; }
+    /// <summary>The Jitter body, once made or set up for the current owner at a flush; null before.</summary>
+    public JRigidBody? Jitter => NeedsSetup ? null : KeptJitter;
+
+    /// <summary>The Jitter body made for this body, kept while it is parked or waits for its setup.</summary>
+    public JRigidBody? KeptJitter { get; set; }
 
     public bool IsDirty { get; set; }
+
+    /// <summary>Made or taken from the pool since the last flush: its Jitter body is (re)initialised there.</summary>
+    public bool NeedsSetup { get; set; }
 
     /// <summary>Neither a component nor colliders: the next flush removes it.</summary>
     public bool IsEmpty => Rigidbody is null && Colliders.Count == 0;
@@ -51,6 +64,15 @@ internal sealed class PhysicsBody
     public Vector3 FramePosition => Jitter is { } body
         ? (Vector3)body.Position - Vector3.Transform(CenterOfMass, body.Orientation)
         : Frame.Position;
+
+    /// <summary>Takes a parked body for a new owner; its Jitter body (if any) stays and is set up at the next flush.</summary>
+    public void Reuse(Rigidbody? rigidbody, Transform frame)
+    {
+        Rigidbody = rigidbody;
+        Frame = frame;
+        CenterOfMass = Vector3.Zero;
+        NeedsSetup = true;
+    }
 
     /// <summary>Puts the Jitter body where the frame is now (a teleport).</summary>
     public void TeleportToFrame()

@@ -55,6 +55,13 @@ public sealed class PhysicsSystem : IEngineSystem
         }
     }
 
+    /// <summary>
+    /// Static boxes laid side by side with their tops flush act as one surface: a dynamic body
+    /// supported on them crosses a seam without catching on the next box's side face. On by
+    /// default; switching it off gives Jitter's bare contacts (every box edge can snag).
+    /// </summary>
+    public bool SmoothStaticSeams { get; set; } = true;
+
     /// <summary>How many scenes have a physics world at the moment.</summary>
     public int WorldCount => _worldList.Count;
 

@@ -7,7 +7,19 @@ internal sealed partial class PhysicsWorld
 {
     public PhysicsBody CreateBody(Rigidbody? rigidbody, Transform frame)
     {
-        var body = new PhysicsBody(this, rigidbody, frame);
+        PhysicsBody body;
+        // Bodies with a Jitter body first: one that never had any (a collider's stopover while
+        // its rigid body was switched off) is taken only when those run out.
+        if (_parked.TryPop(out var parked) || _parkedBare.TryPop(out parked))
+        {
+            body = parked;
+            body.Reuse(rigidbody, frame);
+        }
+        else
+        {
+            body = new PhysicsBody(this, rigidbody, frame);
+        }
+
         _bodies.Add(body);
         MarkDirty(body);
         return body;
@@ -57,7 +69,8 @@ internal sealed partial class PhysicsWorld
     /// <summary>A live collider became a trigger or solid: its shape is rebuilt at the next flush.</summary>
     public void ColliderRoleChanged(Collider collider)
     {
-        // A new Jitter shape loses its arbiters without end callbacks; drop the touches with it.
+        // Its shape leaves the Jitter body and comes back, losing its arbiters without end
+        // callbacks; drop the touches with it.
         DropTouches(collider, includeTriggers: true);
         collider.Shape = null;
         MarkDirty(collider.Body!);
@@ -116,6 +129,8 @@ internal sealed partial class PhysicsWorld
         }
 
         _bodies.Clear();
+        _parked.Clear();
+        _parkedBare.Clear();
         _dirty.Clear();
         _wheels.Clear();
         _shapes.Clear();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -18,17 +19,26 @@ internal sealed partial class PhysicsWorld
             return;
         }
 
+        // Bodies left empty park first, so that the bodies joining in the same flush find their Jitter bodies.
         for (var i = 0; i < _dirty.Count; i++)
         {
             var body = _dirty[i];
-            body.IsDirty = false;
             if (body.IsEmpty)
             {
-                RemoveJitterBody(body);
-                _bodies.Remove(body);
+                body.IsDirty = false;
+                Park(body);
+            }
+        }
+
+        for (var i = 0; i < _dirty.Count; i++)
+        {
+            var body = _dirty[i];
+            if (!body.IsDirty)
+            {
                 continue;
             }
 
+            body.IsDirty = false;
             var jitter = EnsureJitterBody(body);
             SyncShapes(body, jitter);
             if (body.Rigidbody is { } rigidbody)
@@ -42,44 +52,87 @@ internal sealed partial class PhysicsWorld
 
     private JRigidBody EnsureJitterBody(PhysicsBody body)
     {
-        if (body.Jitter is { } existing)
+        var jitter = body.KeptJitter;
+        if (jitter is null && _parked.TryPop(out var donor))
         {
-            return existing;
+            // A parked body gives up its Jitter body and waits bare.
+            jitter = donor.KeptJitter!;
+            donor.KeptJitter = null;
+            _parkedBare.Push(donor);
+            jitter.Tag = body;
+            body.KeptJitter = jitter;
         }
 
-        var jitter = _world.CreateRigidBody();
-        jitter.Tag = body;
-        jitter.BeginCollide += _onBeginCollide;
-        jitter.EndCollide += _onEndCollide;
-        body.Jitter = jitter;
-        body.SyncedScale = body.Frame.LossyScale;
-        body.TeleportToFrame();
-        if (body.Rigidbody is { } rigidbody)
+        if (jitter is null)
         {
-            rigidbody.InitialiseBody(jitter);
+            jitter = _world.CreateRigidBody();
+            jitter.Tag = body;
+            jitter.BeginCollide += _onBeginCollide;
+            jitter.EndCollide += _onEndCollide;
+            JitterContacts(jitter).EnsureCapacity(ContactsPerBody);
+            JitterShapes(jitter).EnsureCapacity(ShapesPerBody);
+            JitterConnections(jitter).EnsureCapacity(ConnectionsPerBody);
+            body.KeptJitter = jitter;
         }
-        else
+
+        if (body.NeedsSetup)
         {
-            jitter.MotionType = MotionType.Static;
+            body.NeedsSetup = false;
+            body.SyncedScale = body.Frame.LossyScale;
+            body.TeleportToFrame();
+            if (body.Rigidbody is { } rigidbody)
+            {
+                rigidbody.InitialiseBody(jitter);
+            }
+            else
+            {
+                MakeStatic(jitter);
+            }
         }
 
         return jitter;
     }
 
-    private void RemoveJitterBody(PhysicsBody body)
+    // Jitter makes each body's lists of arbiters, shapes and connected bodies small and grows
+    // them with the body's first contacts, in the middle of a race; they are made roomy here,
+    // while the level loads. (Jitter 2.13's fields; a test fails if they go.)
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalContacts")]
+    private static extern ref HashSet<Arbiter> JitterContacts(JRigidBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalShapes")]
+    private static extern ref List<RigidBodyShape> JitterShapes(JRigidBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalConnections")]
+    private static extern ref List<JRigidBody> JitterConnections(JRigidBody body);
+
+    // A parked body may have been a rigid body's: what a static body uses goes back to Jitter's defaults.
+    private static void MakeStatic(JRigidBody jitter)
     {
-        if (body.Jitter is not { } jitter)
+        jitter.MotionType = MotionType.Static;
+        jitter.Friction = DefaultFriction;
+        jitter.Restitution = 0f;
+    }
+
+    // The body keeps its Jitter body, shapeless and static, for the next one to join (a Jitter
+    // body cannot be put back once removed from its world).
+    private void Park(PhysicsBody body)
+    {
+        _bodies.Remove(body);
+        body.NeedsSetup = true;
+        if (body.KeptJitter is { } jitter)
         {
-            return;
+            while (jitter.Shapes.Count > 0)
+            {
+                var shape = jitter.Shapes[^1];
+                _shapes.Remove(shape.ShapeId);
+                jitter.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            }
+
+            MakeStatic(jitter);
         }
 
-        for (var i = 0; i < jitter.Shapes.Count; i++)
-        {
-            _shapes.Remove(jitter.Shapes[i].ShapeId);
-        }
-
-        _world.Remove(jitter);
-        body.Jitter = null;
+        body.CenterOfMass = Vector3.Zero;
+        (body.KeptJitter is null ? _parkedBare : _parked).Push(body);
     }
 
     private void SyncShapes(PhysicsBody body, JRigidBody jitter)
@@ -121,7 +174,7 @@ internal sealed partial class PhysicsWorld
                 continue;
             }
 
-            var shape = BuildShape(body, collider);
+            var shape = TakeShape(body, collider);
             jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
             collider.Shape = shape;
             collider.Reshaped = false;
@@ -136,11 +189,23 @@ internal sealed partial class PhysicsWorld
         }
     }
 
-    private static ColliderShape BuildShape(PhysicsBody body, Collider collider)
+    // The collider's kept shape when no body holds it any more, else a new one. Jitter dropped the
+    // kept shape's arbiters when it left its body, so its touches begin anew all the same.
+    private static ColliderShape TakeShape(PhysicsBody body, Collider collider)
     {
         PlaceInBody(body, collider, out var translation, out var rotation);
-        var inner = collider.CreateShape(collider.Transform.LossyScale);
-        return new ColliderShape(collider, inner, translation, rotation);
+        var scale = collider.Transform.LossyScale;
+        if (collider.KeptShape is { RigidBody: null } kept)
+        {
+            kept.Translation = translation;
+            kept.Transformation = rotation;
+            collider.ResizeShape(kept.OriginalShape, scale);
+            return kept;
+        }
+
+        var shape = new ColliderShape(collider, collider.CreateShape(scale), translation, rotation);
+        collider.KeptShape = shape;
+        return shape;
     }
 
     // Changes whenever a transform between the collider and the body's frame changes its own

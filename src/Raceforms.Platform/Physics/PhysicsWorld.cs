@@ -23,16 +23,31 @@ namespace Raceforms.Platform.Physics;
 /// </remarks>
 internal sealed partial class PhysicsWorld : IDisposable
 {
+    // Jitter's own friction of a new body.
+    private const float DefaultFriction = 0.2f;
+
+    // Room made when a world or a Jitter body is built, so that the first touches of a race grow
+    // nothing: the touches, shapes and moving neighbours of one body (a parked Jitter body may
+    // come back with more shapes than it had), and the pairs, contacts and events of a step.
+    private const int ContactsPerBody = 8;
+    private const int ShapesPerBody = 8;
+    private const int ConnectionsPerBody = 4;
+    private const int PairCapacity = 512;
+    private const int ArbitersPerShard = 64;
+    private const int EventCapacity = 256;
+
     private readonly PhysicsSystem _system;
     private readonly World _world;
     private readonly List<PhysicsBody> _bodies = new();
+    private readonly Stack<PhysicsBody> _parked = new();
+    private readonly Stack<PhysicsBody> _parkedBare = new();
     private readonly List<PhysicsBody> _dirty = new();
     private readonly List<WheelCollider> _wheels = new();
     private readonly Dictionary<ulong, ColliderShape> _shapes = new();
-    private readonly Dictionary<long, TriggerPair> _triggerPairs = new();
-    private readonly Dictionary<long, ContactPair> _contacts = new();
-    private readonly List<PhysicsEvent> _events = new();
-    private readonly List<IDynamicTreeProxy> _candidates = new();
+    private readonly Dictionary<long, TriggerPair> _triggerPairs = new(PairCapacity);
+    private readonly Dictionary<long, ContactPair> _contacts = new(PairCapacity);
+    private readonly List<PhysicsEvent> _events = new(EventCapacity);
+    private readonly List<IDynamicTreeProxy> _candidates = new(PairCapacity);
     private readonly List<RigidBodyShape> _removedShapes = new();
     private readonly Action<Arbiter> _onBeginCollide;
     private readonly Action<Arbiter> _onEndCollide;
@@ -56,6 +71,8 @@ internal sealed partial class PhysicsWorld : IDisposable
             Gravity = system.Gravity,
             BroadPhaseFilter = new ContactFilter(system),
         };
+        _world.NarrowPhaseFilter = new SeamFilter(this, _world.NarrowPhaseFilter);
+        JitterRoom.Make(_world, ArbitersPerShard, PairCapacity);
         _onBeginCollide = OnBeginCollide;
         _onEndCollide = OnEndCollide;
 

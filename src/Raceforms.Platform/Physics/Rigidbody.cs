@@ -13,6 +13,10 @@ namespace Raceforms.Platform.Physics;
 /// </summary>
 public sealed class Rigidbody : Core.Component
 {
+    // Jitter keeps the time in float seconds and reads it back as a TimeSpan: TimeSpan.MaxValue
+    // overflows there. A billion seconds survives the round trip and is never reached.
+    private static readonly TimeSpan NeverSleepTime = TimeSpan.FromSeconds(1e9);
+
     private float _mass = 1f;
     private bool _useGravity = true;
     private bool _isKinematic;
@@ -348,7 +352,7 @@ public sealed class Rigidbody : Core.Component
             body.DeactivationThreshold = threshold;
         }
 
-        var sleepTime = _neverSleep ? TimeSpan.MaxValue : TimeSpan.FromSeconds(_sleepDelay);
+        var sleepTime = _neverSleep ? NeverSleepTime : TimeSpan.FromSeconds(_sleepDelay);
         if (body.DeactivationTime != sleepTime)
         {
             body.DeactivationTime = sleepTime;

@@ -12,9 +12,11 @@ namespace Raceforms.Platform.Rendering;
 /// Switching it off leaves the view where it is.
 /// </summary>
 /// <remarks>
-/// Damping is a time constant in seconds per axis: each frame the gap to the target shrinks by
-/// the factor e^(−Δt/damping), so the motion is the same at any frame rate; 0 jumps straight
-/// there. Damping runs on scaled time: a paused game holds the camera still.
+/// Damping is, per axis, about the time in seconds the camera takes to catch up: the gap to the
+/// target shrinks exponentially and is down to 1 % after that time (each frame by the factor
+/// e^(−Δt·ln 100/damping)), so the motion is the same at any frame rate, and a target moving at a
+/// steady speed v is trailed by v·damping/ln 100. 0 jumps straight there. Damping runs on scaled
+/// time: a paused game holds the camera still.
 /// The desktop program needs nothing from this class: it draws the driven camera.
 /// </remarks>
 public sealed class FollowCamera : Component
@@ -103,20 +105,23 @@ public sealed class FollowCamera : Component
         }
     }
 
-    /// <summary>Moves each axis of <paramref name="current"/> towards <paramref name="target"/> with its own time constant.</summary>
+    /// <summary>ln 100: a damping of d seconds is a time constant of d / ln 100, leaving 1 % of the gap after d.</summary>
+    internal const float CatchUpFactor = 4.6051702f;
+
+    /// <summary>Moves each axis of <paramref name="current"/> towards <paramref name="target"/> with its own damping.</summary>
     internal static Vector3 Approach(Vector3 current, Vector3 target, Vector3 damping, float dt) => new(
         ApproachAxis(current.X, target.X, damping.X, dt),
         ApproachAxis(current.Y, target.Y, damping.Y, dt),
         ApproachAxis(current.Z, target.Z, damping.Z, dt));
 
-    private static float ApproachAxis(float current, float target, float timeConstant, float dt)
+    private static float ApproachAxis(float current, float target, float damping, float dt)
     {
-        if (timeConstant <= 0f)
+        if (damping <= 0f)
         {
             return target;
         }
 
-        return target + (current - target) * MathF.Exp(-dt / timeConstant);
+        return target + (current - target) * MathF.Exp(-dt * CatchUpFactor / damping);
     }
 
     private static float NonNegative(float value) => value > 0f && float.IsFinite(value) ? value : 0f;

@@ -115,9 +115,12 @@ public sealed class GameManagerTests
         Assert.Equal(ShopScene.Name, race.Engine.Scenes.ActiveScene.Name);
         Assert.False(CoinCounterShown(race));
 
-        race.Manager.LoadScene(Configs.SCENE_INDEX.MAIN);
+        race.Engine.FindFirstActive<ShopView>()!.OnClickRun();
+        Assert.True(race.Manager._splashImage!.ActiveSelf);
         race.Tick(3);
         Assert.Equal(RaceScene.Name, race.Engine.Scenes.ActiveScene.Name);
+        Assert.True(CoinCounterShown(race));
+        Assert.False(race.Manager._splashImage!.ActiveSelf);
         Assert.Equal(Configs.GAME_STATE.STANDBY, race.Road.GameState);
         Assert.Equal(2, race.Events.Count(e => e == "start_level_0"));
         Assert.Equal("Levels/00", race.Road._levelParent!.GetChild(0).GameObject.Name);

@@ -21,6 +21,9 @@ public sealed class DrivableTrackTests
     [InlineData(true, 6f)]
     [InlineData(true, 9f)]
     [InlineData(true, 12f)]
+    [InlineData(true, 17f)]
+    [InlineData(true, 8f, 2f)]
+    [InlineData(true, 17f, 2f)]
     [InlineData(true, 15f, 2.5f)] // a snowmobile's hull at its snow speed
     [InlineData(true, 2f, 4f)] // a boat's hull on land
     [InlineData(true, 15f, 4f)] // and at its water speed

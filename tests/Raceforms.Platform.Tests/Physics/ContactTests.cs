@@ -132,6 +132,36 @@ public sealed class ContactTests
     }
 
     [Fact]
+    public void A_switched_off_body_hands_its_place_to_the_next_collider_which_stays_static_and_comes_back_itself()
+    {
+        Bodies.Floor(_engine);
+        var ball = Bodies.DynamicSphere(_engine, "ball", new Vector3(0, 0.5f, 0));
+        ball.Restitution = 1f;
+        ball.Friction = 2f;
+        var ballLog = ball.Record();
+        _engine.Steps(20);
+        ball.GameObject.SetActive(false);
+        _engine.Steps(1);
+        var world = _engine.Physics.WorldOf(_engine.Scenes.ActiveScene)!;
+        var jitterBodies = world.Jitter.RigidBodies.Count;
+
+        var ledge = Bodies.StaticBox(_engine, "ledge", new Vector3(5, 3, 0), new Vector3(2, 0.2f, 2));
+        var crate = Bodies.DynamicBox(_engine, "crate", new Vector3(5, 5f, 0)); // dropped onto it
+        _engine.Steps(1);
+        Assert.Equal(jitterBodies + 1, world.Jitter.RigidBodies.Count); // the ledge took the ball's
+        _engine.Steps(100);
+
+        Assert.Equal(3f, ledge.Transform.Position.Y);
+        Assert.Equal(3.6f, crate.Transform.Position.Y, 1); // at rest on it: no bounce kept from the ball
+        Assert.True(MathF.Abs(crate.Velocity.Y) < 0.05f);
+
+        ball.GameObject.SetActive(true);
+        _engine.Steps(20);
+        Assert.Equal(0.5f, ball.Transform.Position.Y, 1);
+        Assert.Equal(new[] { "begin:floor", "begin:floor" }, ballLog.Events);
+    }
+
+    [Fact]
     public void Layers_set_to_ignore_each_other_neither_collide_nor_report()
     {
         _engine.Physics.IgnoreLayerCollision(0, 9);

@@ -11,6 +11,21 @@ public sealed class RigidbodyTests
     private readonly Engine _engine = new();
 
     [Fact]
+    public void A_body_that_never_sleeps_takes_later_settings_and_stays_awake()
+    {
+        var body = Bodies.DynamicBox(_engine, "sensor", Vector3.Zero);
+        body.UseGravity = false;
+        body.NeverSleep = true;
+        _engine.Steps(1);
+
+        body.Mass = 2f; // settings are written again: Jitter's sleep time once overflowed here
+        body.IsKinematic = true;
+        _engine.Steps(200);
+
+        Assert.False(body.IsSleeping);
+    }
+
+    [Fact]
     public void A_body_whose_pivot_is_at_its_feet_turns_about_the_centre_of_its_colliders()
     {
         var body = Form(Vector3.Zero);

@@ -38,7 +38,7 @@ public sealed class FollowCameraTests
     [InlineData(30)]
     [InlineData(60)]
     [InlineData(120)]
-    public void Each_axis_closes_its_gap_by_its_own_time_constant_at_any_frame_rate(int fps)
+    public void Each_axis_closes_its_gap_within_its_own_damping_at_any_frame_rate(int fps)
     {
         // The race's damping after a reset: 1 s across, 3 s up and along the track.
         _follow.Damping = new Vector3(1f, 3f, 3f);
@@ -47,9 +47,10 @@ public sealed class FollowCameraTests
         _engine.Run(fps, 1f / fps);
 
         var gap = new Vector3(10f) - _camera.Transform.Position;
-        Assert.Equal(10f * MathF.Exp(-1f), gap.X, 3);
-        Assert.Equal(10f * MathF.Exp(-1f / 3f), gap.Y, 3);
-        Assert.Equal(10f * MathF.Exp(-1f / 3f), gap.Z, 3);
+        // After one second the 1 s axis has 1 % of its gap left, the 3 s axes 100^(-1/3) of theirs.
+        Assert.Equal(0.1f, gap.X, 3);
+        Assert.Equal(10f * MathF.Pow(100f, -1f / 3f), gap.Y, 3);
+        Assert.Equal(10f * MathF.Pow(100f, -1f / 3f), gap.Z, 3);
     }
 
     [Fact]
@@ -60,12 +61,12 @@ public sealed class FollowCameraTests
         _engine.RunSeconds(40f);
         Assert.True(Vector3.Distance(_target.Position + Offset, _camera.Transform.Position) < 1e-3f);
 
-        // A target running along z at a steady speed is trailed by speed × time constant.
+        // A target running along z at a steady speed is trailed by speed × damping / ln 100.
         var mover = _target.GameObject.AddComponent<Mover>();
         mover.Velocity = new Vector3(0f, 0f, 12f);
         _engine.RunSeconds(30f);
         var lag = _target.Position.Z + Offset.Z - _camera.Transform.Position.Z;
-        Assert.Equal(12f * 3f, lag, 0);
+        Assert.Equal(12f * 3f / MathF.Log(100f), lag, 0);
     }
 
     [Fact]
@@ -97,7 +98,7 @@ public sealed class FollowCameraTests
         _follow.Damping = new Vector3(0f, 0f, 2f);
         _follow.Enabled = true;
         _engine.Tick(0.1f);
-        var expectedZ = 100f + Offset.Z - (100f - 10f) * MathF.Exp(-0.1f / 2f);
+        var expectedZ = 100f + Offset.Z - (100f - 10f) * MathF.Exp(-0.1f * MathF.Log(100f) / 2f);
         Assert.Equal(expectedZ, _camera.Transform.Position.Z, 3);
     }
 

@@ -1,0 +1,63 @@
+using System.Reflection;
+using Jitter2;
+using Jitter2.Dynamics;
+
+namespace Raceforms.Platform.Physics;
+
+/// <summary>
+/// Makes room in a new Jitter world's own tables and pool while the level loads. Jitter keeps
+/// its arbiters in a dictionary split into shards that start empty and each grow the first time
+/// a step's new contacts land in them, collects a step's new and broken arbiters in small bags
+/// that double when a step brings more, and makes an arbiter whenever its pool is empty: a race
+/// does all of that for as long as it meets new scenery.
+/// </summary>
+/// <remarks>
+/// The fields are Jitter 2.13's private ones, read once per world; if a later version renames
+/// them this does nothing and the steady-race allocation tests show what grows.
+/// </remarks>
+internal static class JitterRoom
+{
+    private const BindingFlags Private = BindingFlags.NonPublic | BindingFlags.Instance;
+    private const BindingFlags AnyInstance = BindingFlags.Public | Private;
+
+    private static readonly Type[] CapacityParameter = [typeof(int)];
+
+    // The step's lists of arbiters and bodies (besides the sharded dictionary and the pool).
+    private static readonly string[] WorldTables = ["deferredArbiters", "brokenArbiters", "dispatchArbiters", "retiredArbiters", "handleToIsland"];
+
+    public static void Make(World world, int arbitersPerShard, int perStep)
+    {
+        if (typeof(World).GetField("arbiters", Private)?.GetValue(world) is { } sharded
+            && sharded.GetType().GetField("dictionaries", Private)?.GetValue(sharded) is Dictionary<ArbiterKey, Arbiter>[] shards)
+        {
+            foreach (var shard in shards)
+            {
+                shard.EnsureCapacity(arbitersPerShard);
+            }
+        }
+
+        foreach (var name in WorldTables)
+        {
+            Grow(world, name, perStep);
+        }
+
+        Grow(world.DynamicTree, "movedProxies", perStep);
+        if (typeof(World).GetField("arbiterPool", Private)?.GetValue(world) is Stack<Arbiter> pool)
+        {
+            while (pool.Count < perStep)
+            {
+                pool.Push(new Arbiter());
+            }
+        }
+    }
+
+    // Lists, sets, dictionaries and Jitter's own bags all have an EnsureCapacity(int), some private.
+    private static void Grow(object owner, string field, int capacity)
+    {
+        if (owner.GetType().GetField(field, Private)?.GetValue(owner) is { } table
+            && table.GetType().GetMethod("EnsureCapacity", AnyInstance, CapacityParameter) is { } ensure)
+        {
+            ensure.Invoke(table, [capacity]);
+        }
+    }
+}
