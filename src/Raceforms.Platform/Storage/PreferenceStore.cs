@@ -42,6 +42,9 @@ public sealed partial class PreferenceStore
     private bool _tempDetourReported;
     private bool _backupDetourReported;
 
+    // Keys read as the other kind than they hold (a text read as an int, or the reverse), said once each.
+    private readonly HashSet<string> _kindMismatchReported = new(StringComparer.Ordinal);
+
     private PreferenceStore(string? filePath, DebugLog? log)
     {
         FilePath = filePath;
@@ -93,7 +96,18 @@ public sealed partial class PreferenceStore
     {
         lock (_gate)
         {
-            return _values.TryGetValue(key, out var value) && !value.IsText ? value.Number : defaultValue;
+            if (!_values.TryGetValue(key, out var value))
+            {
+                return defaultValue;
+            }
+
+            if (value.IsText)
+            {
+                ReportKindMismatch(key, "a text, not a whole number", defaultValue.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                return defaultValue;
+            }
+
+            return value.Number;
         }
     }
 
@@ -102,7 +116,28 @@ public sealed partial class PreferenceStore
     {
         lock (_gate)
         {
-            return _values.TryGetValue(key, out var value) && value.IsText ? value.Text! : defaultValue;
+            if (!_values.TryGetValue(key, out var value))
+            {
+                return defaultValue;
+            }
+
+            if (!value.IsText)
+            {
+                ReportKindMismatch(key, "a whole number, not a text", Quote(defaultValue));
+                return defaultValue;
+            }
+
+            return value.Text!;
+        }
+    }
+
+    // A hand-edited or foreign file may hold a key of the wrong kind: the game then plays with the
+    // default, and the log says why once, so a balance that shows 0 is not a mystery.
+    private void ReportKindMismatch(string key, string holds, string shownDefault)
+    {
+        if (_log is not null && _kindMismatchReported.Add(key))
+        {
+            _log.Error($"Preferences: {Quote(key)} holds {holds}; it reads as {shownDefault} until the game stores a new value.");
         }
     }
 
