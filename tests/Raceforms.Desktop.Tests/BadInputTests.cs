@@ -40,6 +40,13 @@ public class BadInputTests
             LogSays = ["Preferences: \"coin\" holds a text, not a whole number; it reads as 0", ShowsLevelSeven],
             FileAfter = ("prefs.json", """{"coin": "1234", "currentLevel": 7}"""),
         },
+        new("prefs.json level below 0")
+        {
+            Files = { ["prefs.json"] = """{"coin": 1234, "currentLevel": -5}""" },
+            LogSays = ["Stored level -5 is below 0; playing the first level", "Update text level 0"],
+            LogNeverSays = "text level -5",
+            FileAfter = ("prefs.json", "{\n  \"coin\": 1234,\n  \"currentLevel\": 0\n}"),
+        },
         new("prefs.json read-only")
         {
             Setup = folder => File.SetAttributes(Path.Combine(folder, "prefs.json"), FileAttributes.ReadOnly),

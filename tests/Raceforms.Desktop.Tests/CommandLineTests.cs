@@ -145,6 +145,18 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void ARemoteConfigurationThatIsAFolderIsCalledOne()
+    {
+        var folder = Directory.CreateTempSubdirectory("raceforms-cli").FullName;
+        var errors = new StringWriter();
+
+        var code = Program.Run(["--remote-config", folder, "--headless"], new StringWriter(), errors);
+
+        Assert.Equal(ExitCodes.BadArgument, code);
+        Assert.Equal($"raceforms: --remote-config '{folder}' is a folder, not a file", errors.ToString().Trim());
+    }
+
+    [Fact]
     public void DataDirectoryThatIsAFileIsRefused()
     {
         var file = Path.GetTempFileName();
