@@ -107,6 +107,12 @@ public class CommandLineTests
     [InlineData("--scene", "0")]
     [InlineData("--scene", "3")]
     [InlineData("--scene", "shop")]
+    [InlineData("--data-dir")]
+    [InlineData("--remote-config")]
+    [InlineData("--autoplay=1")]
+    [InlineData("--preview=yes")]
+    [InlineData("--no-ad-fill=1")]
+    [InlineData("--help=me")]
     public void BadArgumentsExitWithCodeTwoAndOneLine(params string[] args)
     {
         var output = new StringWriter();
