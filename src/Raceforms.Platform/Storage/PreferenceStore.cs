@@ -91,7 +91,7 @@ public sealed partial class PreferenceStore
 
     public static PreferenceStore InMemory() => new(null, null);
 
-    /// <summary>The int under <paramref name="key"/>; the default when absent or when it holds a string.</summary>
+    /// <summary>The int under <paramref name="key"/>; the default when absent or when it holds a string (said once a key in the log).</summary>
     public int GetInt(string key, int defaultValue = 0)
     {
         lock (_gate)
@@ -103,7 +103,11 @@ public sealed partial class PreferenceStore
 
             if (value.IsText)
             {
-                ReportKindMismatch(key, "a text, not a whole number", defaultValue.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                if (FirstKindMismatch(key))
+                {
+                    _log!.Error(FormattableString.Invariant($"Preferences: {Quote(key)} holds a text, not a whole number; it reads as {defaultValue} until the game stores a new value."));
+                }
+
                 return defaultValue;
             }
 
@@ -111,7 +115,7 @@ public sealed partial class PreferenceStore
         }
     }
 
-    /// <summary>The string under <paramref name="key"/>; the default when absent or when it holds an int.</summary>
+    /// <summary>The string under <paramref name="key"/>; the default when absent or when it holds an int (said once a key in the log).</summary>
     public string GetString(string key, string defaultValue = "")
     {
         lock (_gate)
@@ -123,7 +127,11 @@ public sealed partial class PreferenceStore
 
             if (!value.IsText)
             {
-                ReportKindMismatch(key, "a whole number, not a text", Quote(defaultValue));
+                if (FirstKindMismatch(key))
+                {
+                    _log!.Error($"Preferences: {Quote(key)} holds a whole number, not a text; it reads as {Quote(defaultValue)} until the game stores a new value.");
+                }
+
                 return defaultValue;
             }
 
@@ -133,13 +141,8 @@ public sealed partial class PreferenceStore
 
     // A hand-edited or foreign file may hold a key of the wrong kind: the game then plays with the
     // default, and the log says why once, so a balance that shows 0 is not a mystery.
-    private void ReportKindMismatch(string key, string holds, string shownDefault)
-    {
-        if (_log is not null && _kindMismatchReported.Add(key))
-        {
-            _log.Error($"Preferences: {Quote(key)} holds {holds}; it reads as {shownDefault} until the game stores a new value.");
-        }
-    }
+    // Formats nothing for a key already reported, so a read repeated every frame allocates nothing.
+    private bool FirstKindMismatch(string key) => _log is not null && _kindMismatchReported.Add(key);
 
     public bool HasKey(string key)
     {

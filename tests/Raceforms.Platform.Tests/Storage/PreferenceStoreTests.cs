@@ -94,6 +94,16 @@ public sealed class PreferenceStoreTests : IDisposable
             _log.Errors);
         Assert.Equal(content, File.ReadAllText(StorePath));
 
+        // Once said, a read of the wrong kind (a per-frame read, say) costs nothing more.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            store.GetInt("coin", 7);
+            store.GetString("vehicleData", "fallback");
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
         store.SetString("isTutorial", "1");
         Assert.Equal(0, store.GetInt("isTutorial"));
     }
