@@ -219,6 +219,7 @@ public class BadInputTests
             Skip.If(access == WindowAccess.None, "no display and no xvfb-run");
         }
 
+        Skip.If(!bad.Display && !OperatingSystem.IsLinux(), "only Linux finds its display in the environment");
         Skip.If(!bad.Network && !CanCutTheNetwork(), "no network namespace can be made here (unshare -n)");
         List<string> args = bad.Window ? ["--frames", "60", "--data-dir", data] : ["--headless", "--frames", "240", "--data-dir", data];
         foreach (var arg in bad.Args)
