@@ -271,6 +271,11 @@ public sealed class CommandLine
     private static string CheckRemoteConfigPath(string text)
     {
         var full = FullPath(text, "--remote-config");
+        if (Directory.Exists(full))
+        {
+            throw new CommandLineException($"--remote-config '{text}' is a folder, not a file");
+        }
+
         if (!File.Exists(full))
         {
             throw new CommandLineException($"--remote-config file '{text}' does not exist");

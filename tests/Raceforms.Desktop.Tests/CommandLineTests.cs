@@ -117,6 +117,12 @@ public class CommandLineTests
     [InlineData("--scene", "0")]
     [InlineData("--scene", "3")]
     [InlineData("--scene", "shop")]
+    [InlineData("--data-dir")]
+    [InlineData("--remote-config")]
+    [InlineData("--autoplay=1")]
+    [InlineData("--preview=yes")]
+    [InlineData("--no-ad-fill=1")]
+    [InlineData("--help=me")]
     public void BadArgumentsExitWithCodeTwoAndOneLine(params string[] args)
     {
         var output = new StringWriter();
@@ -152,6 +158,18 @@ public class CommandLineTests
         var line = Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith("raceforms: " + expected, line);
         Assert.DoesNotContain("Could not find", line);
+    }
+
+    [Fact]
+    public void ARemoteConfigurationThatIsAFolderIsCalledOne()
+    {
+        var folder = Directory.CreateTempSubdirectory("raceforms-cli").FullName;
+        var errors = new StringWriter();
+
+        var code = Program.Run(["--remote-config", folder, "--headless"], new StringWriter(), errors);
+
+        Assert.Equal(ExitCodes.BadArgument, code);
+        Assert.Equal($"raceforms: --remote-config '{folder}' is a folder, not a file", errors.ToString().Trim());
     }
 
     [Fact]

@@ -27,6 +27,9 @@ public sealed class GameManager : Singleton<GameManager>
 
     private bool _isLoading;
 
+    // Whether the log last said the game waits for the network, so each wait is said once.
+    private bool _waitingForNetwork;
+
     /// <summary>True from a load's start until its scene is up and the splash is gone.</summary>
     public bool IsLoading => _isLoading;
 
@@ -109,6 +112,12 @@ public sealed class GameManager : Singleton<GameManager>
         var allowed = AnalyticsManager.Instance._enableOfflinePlay || CheckInternetConnection();
         if (allowed)
         {
+            if (_waitingForNetwork)
+            {
+                _waitingForNetwork = false;
+                Engine.Log.Info("Network back (or offline play allowed): the game runs on");
+            }
+
             // Online the gate only closes an open popup, so it makes no interface layer of its own.
             var manager = UIManager.Exists() ? UIManager.Instance : Engine.FindFirstActive<UIManager>();
             if (manager?._checkInternetView is { } popup && popup.GameObject.ActiveSelf)
@@ -128,5 +137,10 @@ public sealed class GameManager : Singleton<GameManager>
 
         Time.TimeScale = 0f;
         ui.ShowCheckInternet();
+        if (!_waitingForNetwork)
+        {
+            _waitingForNetwork = true;
+            Engine.Log.Info("No network and offline play is off: the game waits behind the check-internet popup");
+        }
     }
 }

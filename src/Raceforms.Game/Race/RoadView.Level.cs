@@ -29,6 +29,7 @@ public sealed partial class RoadView
     /// <summary>Loads and prepares the level of the stored level number; <paramref name="isLog"/> sends its start event.</summary>
     public void LoadMap(bool isLog)
     {
+        StartAtTheFirstLevelIfBelowIt();
         OfferRating();
         _icNotify?.SetActive(UserData._coin >= NotifyCoins);
         ResetCamera();
@@ -45,6 +46,20 @@ public sealed partial class RoadView
         {
             AnalyticsManager.Instance.LogEvent(Invariant($"start_level_{UserData._currentLevel}"));
         }
+    }
+
+    // Only a damaged or hand-edited file holds a level below 0; played as it stands it would show
+    // a negative level and send its events. The first level is where such a player stands.
+    private void StartAtTheFirstLevelIfBelowIt()
+    {
+        var stored = UserData._currentLevel;
+        if (stored >= 0)
+        {
+            return;
+        }
+
+        Engine.Log.Error(Invariant($"Stored level {stored} is below 0; playing the first level"));
+        UserData._currentLevel = 0;
     }
 
     /// <summary>Replays the current level: a stored one is loaded again, a generated one keeps its layout.</summary>

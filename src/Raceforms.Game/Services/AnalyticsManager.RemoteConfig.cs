@@ -28,11 +28,14 @@ public sealed partial class AnalyticsManager
         }
 
         var dispatcher = Engine.MainThread;
-        config.FetchAsync(TimeSpan.Zero).ContinueOnMainThread(dispatcher, _ =>
-            config.ActivateAsync().ContinueOnMainThread(dispatcher, _ => OnRemoteConfigActivated(config)));
+        config.FetchAsync(TimeSpan.Zero).ContinueOnMainThread(dispatcher, fetch =>
+            config.ActivateAsync().ContinueOnMainThread(dispatcher, activation =>
+                OnRemoteConfigActivated(config, Succeeded(fetch) && Succeeded(activation))));
     }
 
-    private void OnRemoteConfigActivated(IRemoteConfig config)
+    private static bool Succeeded(Task<bool> step) => step.IsCompletedSuccessfully && step.Result;
+
+    private void OnRemoteConfigActivated(IRemoteConfig config, bool fetchedAndActivated)
     {
         if (!IsAlive)
         {
@@ -40,7 +43,12 @@ public sealed partial class AnalyticsManager
         }
 
         ReadRemoteSwitches(config);
-        Engine.Log.Info("============> ActivateAsync remote config success");
+
+        // After a failed fetch the switches are the ones held before it; saying "success" then
+        // would hide the failure from whoever reads the log.
+        Engine.Log.Info(fetchedAndActivated
+            ? "============> ActivateAsync remote config success"
+            : "============> remote config not fetched; the switches keep their last values");
         Engine.Log.Info("============> Config ad_interval " + _adsIntervalValue.ToString(CultureInfo.InvariantCulture));
         Engine.Log.Info("============> Config enable_ad_resume " + _enableAdResume);
         Engine.Log.Info("============> Config enable_rating  " + _enableRating);

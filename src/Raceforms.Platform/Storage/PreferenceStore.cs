@@ -42,6 +42,9 @@ public sealed partial class PreferenceStore
     private bool _tempDetourReported;
     private bool _backupDetourReported;
 
+    // Keys read as the other kind than they hold (a text read as an int, or the reverse), said once each.
+    private readonly HashSet<string> _kindMismatchReported = new(StringComparer.Ordinal);
+
     private PreferenceStore(string? filePath, DebugLog? log)
     {
         FilePath = filePath;
@@ -88,23 +91,58 @@ public sealed partial class PreferenceStore
 
     public static PreferenceStore InMemory() => new(null, null);
 
-    /// <summary>The int under <paramref name="key"/>; the default when absent or when it holds a string.</summary>
+    /// <summary>The int under <paramref name="key"/>; the default when absent or when it holds a string (said once a key in the log).</summary>
     public int GetInt(string key, int defaultValue = 0)
     {
         lock (_gate)
         {
-            return _values.TryGetValue(key, out var value) && !value.IsText ? value.Number : defaultValue;
+            if (!_values.TryGetValue(key, out var value))
+            {
+                return defaultValue;
+            }
+
+            if (value.IsText)
+            {
+                if (FirstKindMismatch(key))
+                {
+                    _log!.Error(FormattableString.Invariant($"Preferences: {Quote(key)} holds a text, not a whole number; it reads as {defaultValue} until the game stores a new value."));
+                }
+
+                return defaultValue;
+            }
+
+            return value.Number;
         }
     }
 
-    /// <summary>The string under <paramref name="key"/>; the default when absent or when it holds an int.</summary>
+    /// <summary>The string under <paramref name="key"/>; the default when absent or when it holds an int (said once a key in the log).</summary>
     public string GetString(string key, string defaultValue = "")
     {
         lock (_gate)
         {
-            return _values.TryGetValue(key, out var value) && value.IsText ? value.Text! : defaultValue;
+            if (!_values.TryGetValue(key, out var value))
+            {
+                return defaultValue;
+            }
+
+            if (!value.IsText)
+            {
+                if (FirstKindMismatch(key))
+                {
+                    _log!.Error($"Preferences: {Quote(key)} holds a whole number, not a text; it reads as {Quote(defaultValue)} until the game stores a new value.");
+                }
+
+                return defaultValue;
+            }
+
+            return value.Text!;
         }
     }
+
+    // A hand-edited or foreign file may hold a key of the wrong kind: the game then plays with the
+    // default, and the log says why once, so a balance that shows 0 is not a mystery.
+    // Formats nothing for a key already reported, so a read repeated every frame allocates nothing.
+    private bool FirstKindMismatch(string key) => _log is not null && _kindMismatchReported.Add(key);
 
     public bool HasKey(string key)
     {

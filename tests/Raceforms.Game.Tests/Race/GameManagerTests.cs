@@ -172,6 +172,8 @@ public sealed class GameManagerTests
         race.Run(1f);
         Assert.False(popup.GameObject.ActiveSelf);
         Assert.Equal(1f, race.Engine.Time.TimeScale);
+        Assert.Single(race.Log, l => l.Message == "No network and offline play is off: the game waits behind the check-internet popup");
+        Assert.Single(race.Log, l => l.Message == "Network back (or offline play allowed): the game runs on");
     }
 
     [Fact]

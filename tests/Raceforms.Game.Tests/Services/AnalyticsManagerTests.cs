@@ -118,6 +118,8 @@ public sealed class AnalyticsManagerTests
         Assert.Equal(3, rig.LogCount("Init Ads"));
         Assert.Equal(3, rig.LogCount("============> Config ad_interval 12"));
         Assert.Contains("============> Config enable_rating  True", rig.Log);
+        Assert.Equal(2, rig.LogCount("============> ActivateAsync remote config success"));
+        Assert.Equal(1, rig.LogCount("============> remote config not fetched; the switches keep their last values"));
     }
 
     [Fact]

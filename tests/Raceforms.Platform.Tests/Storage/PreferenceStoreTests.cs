@@ -72,15 +72,37 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_value_of_the_other_type_reads_as_the_default()
+    public void A_value_of_the_other_type_reads_as_the_default_said_once_a_key_and_the_file_keeps_it()
     {
-        WriteRaw(StorePath, """{"coin": "500", "vehicleData": 1110000000}""");
+        const string content = """{"coin": "500", "vehicleData": 1110000000}""";
+        WriteRaw(StorePath, content);
         var store = Open();
-
-        Assert.Equal(7, store.GetInt("coin", 7));
-        Assert.Equal("fallback", store.GetString("vehicleData", "fallback"));
-        Assert.Equal("500", store.GetString("coin"));
         Assert.Empty(_log.Errors);
+
+        for (var i = 0; i < 3; i++)
+        {
+            Assert.Equal(7, store.GetInt("coin", 7));
+            Assert.Equal("fallback", store.GetString("vehicleData", "fallback"));
+        }
+
+        Assert.Equal("500", store.GetString("coin"));
+        Assert.Equal(
+            [
+                "Preferences: \"coin\" holds a text, not a whole number; it reads as 7 until the game stores a new value.",
+                "Preferences: \"vehicleData\" holds a whole number, not a text; it reads as \"fallback\" until the game stores a new value.",
+            ],
+            _log.Errors);
+        Assert.Equal(content, File.ReadAllText(StorePath));
+
+        // Once said, a read of the wrong kind (a per-frame read, say) costs nothing more.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            store.GetInt("coin", 7);
+            store.GetString("vehicleData", "fallback");
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
 
         store.SetString("isTutorial", "1");
         Assert.Equal(0, store.GetInt("isTutorial"));
