@@ -11,9 +11,11 @@ switch (name)
         return PhysicsBench.Run(rest);
     case "statics":
         return StaticsBench.Run(rest);
+    case "race":
+        return RaceBench.Run(rest);
     case "window":
         return WindowBench.Run(rest);
     default:
-        Console.Error.WriteLine("usage: Raceforms.Bench engine|physics|statics|window");
+        Console.Error.WriteLine("usage: Raceforms.Bench engine|physics|statics|race|window");
         return 2;
 }

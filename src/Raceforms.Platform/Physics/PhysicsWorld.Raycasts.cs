@@ -21,6 +21,7 @@ internal sealed partial class PhysicsWorld
         out float distance)
     {
         RayCount++;
+        StepObserver?.Raycast(this, origin, direction, maxDistance, layerMask, hitTriggers, ignored);
         _rayMask = layerMask;
         _rayHitsTriggers = hitTriggers;
         _rayIgnored = ignored;

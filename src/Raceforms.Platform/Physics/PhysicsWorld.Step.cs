@@ -13,7 +13,9 @@ internal sealed partial class PhysicsWorld
         Flush();
         ReadFrames(step);
         Flush();
+        StepObserver?.BeforeJitterStep(this, step);
         _world.Step(step, multiThread: false);
+        StepObserver?.AfterJitterStep(this);
         WriteFrames();
         UpdateTriggers();
         Deliver();

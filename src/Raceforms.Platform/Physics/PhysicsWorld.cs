@@ -100,6 +100,9 @@ internal sealed partial class PhysicsWorld : IDisposable
 
     public long OverlapTestCount { get; private set; }
 
+    /// <summary>Off unless a measuring tool records the world's work.</summary>
+    public IPhysicsStepObserver? StepObserver { get; set; }
+
     public void SetGravity(Vector3 gravity) => _world.Gravity = gravity;
 
     public void SetSubsteps(int count) => _world.SubstepCount = count;

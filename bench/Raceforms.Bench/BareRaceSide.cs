@@ -1,0 +1,259 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Raceforms.Platform.Physics;
+using JRigidBody = Jitter2.Dynamics.RigidBody;
+
+namespace Raceforms.Bench;
+
+/// <summary>
+/// A recorded race replayed into a bare Jitter world of the same bodies and shapes: before each
+/// step the recorded states are set (a body reshaped gets its recorded shapes), in each substep
+/// the recorded wheel rays are cast with the same filters, and after the step every shape of a
+/// moving body queries the tree for the volumes it overlaps, as our world does. Contacts are
+/// filtered by the race's layer matrix, triggers and wheels as in our world; our bookkeeping
+/// (frames, events, pair tables, seams) is what is missing.
+/// </summary>
+internal sealed class BareRaceSide : IDisposable
+{
+    private readonly RaceRecording _recording;
+    private readonly World _world;
+    private readonly JRigidBody[] _bodies;
+    private readonly int[] _applied;
+    private readonly bool[] _queried;
+    private readonly BareShape[][] _shapeSets;
+    private readonly List<IDynamicTreeProxy> _candidates = new(512);
+    private readonly HashSet<(ulong, ulong)> _overlapping = new(512);
+    private readonly DynamicTree.RayCastFilterPre _rayPre;
+    private readonly DynamicTree.RayCastFilterPost _rayPost;
+    private int _step;
+    private int _substep;
+    private RaceRecording.Ray _ray;
+
+    public BareRaceSide(RaceRecording recording)
+    {
+        _recording = recording;
+        _world = new World { SubstepCount = BenchTrack.Substeps, Gravity = Physics.DefaultGravity, BroadPhaseFilter = new Solids(recording.LayerMatrix) };
+        _bodies = new JRigidBody[recording.BodyCount];
+        _applied = new int[recording.BodyCount];
+        _queried = new bool[recording.BodyCount];
+        for (var i = 0; i < _bodies.Length; i++)
+        {
+            _bodies[i] = _world.CreateRigidBody();
+            _bodies[i].MotionType = MotionType.Static;
+        }
+
+        _shapeSets = new BareShape[recording.ShapeSets.Count][];
+        _rayPre = RayPre;
+        _rayPost = result => result.Normal != JVector.Zero;
+        _world.PreSubStep += _ => CastRays();
+        Reset();
+    }
+
+    public long Rays { get; private set; }
+
+    public long ContactSteps { get; private set; }
+
+    public long TriggerQueries { get; private set; }
+
+    public long OverlapTests { get; private set; }
+
+    public int FrameCount => _recording.Frames.Count;
+
+    /// <summary>Starts the work counts afresh, for the measured races.</summary>
+    public void ClearCounts() => (Rays, ContactSteps, TriggerQueries, OverlapTests) = (0, 0, 0, 0);
+
+    public long Checksum() => BodyChecksum.Of(_world);
+
+    /// <summary>Back to the race's start: every body shapeless until the first step gives it its shapes.</summary>
+    public void Reset()
+    {
+        _step = 0;
+        for (var i = 0; i < _bodies.Length; i++)
+        {
+            SetShapes(i, 0);
+        }
+    }
+
+    /// <summary>The steps of one frame of the race.</summary>
+    public void RunFrame(int frame)
+    {
+        for (var s = 0; s < _recording.Frames[frame]; s++)
+        {
+            Apply();
+            _substep = 0;
+            _world.Step(BenchTrack.Step, multiThread: false);
+            ContactSteps += _world.RawData.ActiveContacts.Length;
+            QueryVolumes();
+            _step++;
+        }
+    }
+
+    public void Dispose() => _world.Dispose();
+
+    private (int Start, int End) StatesOf(int step) =>
+        (_recording.Steps[step].States, step + 1 < _recording.Steps.Count ? _recording.Steps[step + 1].States : _recording.States.Count);
+
+    private (int Start, int End) RaysOf(int step) =>
+        (_recording.Steps[step].Rays, step + 1 < _recording.Steps.Count ? _recording.Steps[step + 1].Rays : _recording.Rays.Count);
+
+    private void Apply()
+    {
+        var (start, end) = StatesOf(_step);
+        for (var i = start; i < end; i++)
+        {
+            var state = _recording.States[i];
+            var body = _bodies[state.Id];
+            if (_applied[state.Id] != state.ShapeSet)
+            {
+                SetShapes(state.Id, state.ShapeSet);
+            }
+
+            body.MotionType = state.Motion;
+            body.Position = state.Position;
+            body.Orientation = state.Orientation;
+            if (state.Motion != MotionType.Static)
+            {
+                body.Velocity = state.Velocity;
+                body.AngularVelocity = state.AngularVelocity;
+            }
+
+            if (body.IsActive != state.Active && state.Motion != MotionType.Static)
+            {
+                body.SetActivationState(state.Active);
+            }
+
+            _queried[state.Id] = state.Queried;
+        }
+    }
+
+    private void SetShapes(int id, int set)
+    {
+        var body = _bodies[id];
+        while (body.Shapes.Count > 0)
+        {
+            body.RemoveShape(body.Shapes[^1], MassInertiaUpdateMode.Preserve);
+        }
+
+        var shapes = _shapeSets[set] ??= Build(id, _recording.ShapeSets[set]);
+        foreach (var shape in shapes)
+        {
+            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        }
+
+        _applied[id] = set;
+    }
+
+    private static BareShape[] Build(int id, RaceRecording.ShapeSpec[] specs)
+    {
+        var shapes = new BareShape[specs.Length];
+        for (var i = 0; i < specs.Length; i++)
+        {
+            var spec = specs[i];
+            RigidBodyShape inner = spec.Kind switch
+            {
+                0 => new BoxShape(spec.Size.X, spec.Size.Y, spec.Size.Z),
+                1 => new SphereShape(spec.Size.X),
+                _ => new CapsuleShape(spec.Size.X, spec.Size.Y),
+            };
+            shapes[i] = new BareShape(inner, spec.Translation, spec.Rotation, id, spec);
+        }
+
+        return shapes;
+    }
+
+    private void CastRays()
+    {
+        var (start, end) = RaysOf(_step);
+        for (var i = start; i < end; i++)
+        {
+            var ray = _recording.Rays[i];
+            if (ray.Substep != _substep)
+            {
+                continue;
+            }
+
+            _ray = ray;
+            Rays++;
+            if (float.IsPositiveInfinity(ray.Length))
+            {
+                _world.DynamicTree.RayCast(ray.Origin, ray.Direction, _rayPre, _rayPost, out _, out _, out _);
+            }
+            else
+            {
+                _world.DynamicTree.RayCast(ray.Origin, ray.Direction, ray.Length, _rayPre, _rayPost, out _, out _, out _);
+            }
+        }
+
+        _substep++;
+    }
+
+    private bool RayPre(IDynamicTreeProxy proxy) =>
+        proxy is BareShape shape && shape.Owner != _ray.Ignored && !shape.Spec.Wheel
+        && (_ray.HitTriggers || !shape.Spec.Trigger) && (_ray.Mask & (1 << shape.Spec.Layer)) != 0;
+
+    private void QueryVolumes()
+    {
+        _overlapping.Clear();
+        for (var id = 0; id < _bodies.Length; id++)
+        {
+            if (!_queried[id])
+            {
+                continue;
+            }
+
+            var body = _bodies[id];
+            for (var s = 0; s < body.Shapes.Count; s++)
+            {
+                var shape = (BareShape)body.Shapes[s];
+                _candidates.Clear();
+                TriggerQueries++;
+                _world.DynamicTree.Query(_candidates, shape.WorldBoundingBox);
+                foreach (var proxy in _candidates)
+                {
+                    if (proxy is not BareShape other || other.Owner == id || !(shape.Spec.Trigger || other.Spec.Trigger)
+                        || !_recording.LayerMatrix[(shape.Spec.Layer * 32) + other.Spec.Layer])
+                    {
+                        continue;
+                    }
+
+                    // As in our world, a pair found overlapping from its other side is not tested again.
+                    var key = PairKey(shape, other);
+                    if (_overlapping.Contains(key))
+                    {
+                        continue;
+                    }
+
+                    OverlapTests++;
+                    var otherBody = other.RigidBody!;
+                    if (NarrowPhase.Overlap(shape, other, body.Orientation, otherBody.Orientation, body.Position, otherBody.Position))
+                    {
+                        _overlapping.Add(key);
+                    }
+                }
+            }
+        }
+    }
+
+    private static (ulong, ulong) PairKey(BareShape a, BareShape b) =>
+        a.ShapeId < b.ShapeId ? (a.ShapeId, b.ShapeId) : (b.ShapeId, a.ShapeId);
+
+    private sealed class BareShape(RigidBodyShape shape, JVector translation, JMatrix rotation, int owner, RaceRecording.ShapeSpec spec)
+        : TransformedShape(shape, translation, rotation)
+    {
+        public int Owner { get; } = owner;
+
+        public RaceRecording.ShapeSpec Spec { get; } = spec;
+    }
+
+    /// <summary>Contacts only between solid shapes of layers that collide: no volumes, no wheels.</summary>
+    private sealed class Solids(bool[] layers) : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
+            proxyA is BareShape a && proxyB is BareShape b && !a.Spec.Trigger && !b.Spec.Trigger && !a.Spec.Wheel && !b.Spec.Wheel
+            && layers[(a.Spec.Layer * 32) + b.Spec.Layer];
+    }
+}
