@@ -107,7 +107,7 @@ public sealed class CrashKillTests(ITestOutputHelper output)
         var (marker, delayMs) = moment switch
         {
             KillMoment.DuringRace => ("log event start_level_", random.Next(0, 2000)),
-            KillMoment.EndOfRace => ("UserData: storing level", random.Next(0, 60)),
+            KillMoment.EndOfRace => ("UserData: storing level", random.Next(0, 150)),
             _ => ("Spend money", random.Next(0, 30)),
         };
         // The finish is waited for to the end; the others fall back to a random moment of their own.
