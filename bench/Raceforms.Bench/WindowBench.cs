@@ -2,6 +2,10 @@ using System.Diagnostics;
 using System.Globalization;
 using Raceforms.Desktop;
 using Raceforms.Desktop.Hosting;
+using Raceforms.Desktop.Rendering;
+using Raylib_cs;
+using Raceforms.Game.Content.Scenes;
+using Raceforms.Game.Foundation;
 using Raceforms.Platform.Core;
 using Raceforms.Platform.Devices;
 
@@ -26,11 +30,15 @@ internal static class WindowBench
     private const int MeasuredFrames = 600;
     private const int FloorFrames = 300;
 
-    private static readonly string[] Scenes = ["preview", "scenery"];
+    /// <summary>The stored level the race is run on: the one with the most kinds of hazard (cliff, stairs up and down, three obstacle roads, the container bridge, the half road).</summary>
+    private const int RaceLevel = 9;
+
+    private static readonly string[] Scenes = ["race", "preview", "scenery"];
+    private static readonly string[] SampleCounts = ["auto", "4", "0"];
 
     public static int Run(string[] args)
     {
-        if (!TryReadScene(args, out var scene, out var problem))
+        if (!TryReadOptions(args, out var scene, out var multisampling, out var screenshot, out var problem))
         {
             Console.Error.WriteLine($"raceforms bench: {problem}");
             return ExitCodes.BadArgument;
@@ -46,10 +54,22 @@ internal static class WindowBench
         var engine = CreateEngine(scene, poll);
         engine.Application.TargetFrameRate = 0;
         var revealer = scene == "scenery" ? engine.Scenes.FindFirstActive<SceneryScene.Revealer>() : null;
-        using var host = new DesktopHost(engine, new DesktopHostOptions { Audio = false, FixedDeltaTime = FixedDelta });
+        using var host = new DesktopHost(engine, new DesktopHostOptions { Audio = false, FixedDeltaTime = FixedDelta, Multisampling = multisampling });
+        var (sampleBuffers, samples) = GlProbe.Window();
+        Console.WriteLine(Invariant($"renderer {host.Renderer ?? "unknown"}; multisampling {multisampling}: the window has {sampleBuffers} sample buffers of {samples} samples"));
+        var recording = new FrameRecording();
+        host.Stats.Recording = recording;
+        var material = host.WorldMaterial;
         for (var i = 0; i < WarmUpFrames; i++)
         {
+            if (i == WarmUpFrames - 1 && screenshot is not null)
+            {
+                host.SaveScreenshotOfNextFrame(screenshot);
+            }
+
             host.RunFrame();
+            var rawShot = i == WarmUpFrames - 1 && screenshot is not null ? Path.ChangeExtension(screenshot, null) + "-raw.png" : null;
+            RawFrame.Draw(recording, material, rawShot, host.Multisampled, engine.Log);
         }
 
         var togglesBefore = revealer?.Toggles ?? 0;
@@ -57,11 +77,13 @@ internal static class WindowBench
         var rewritesBefore = host.StaticBatches.DrawnIndexUpdates;
         var refreshBefore = host.StaticBatches.RefreshTime;
         var pollBefore = poll.Snapshot();
-        if (FrameFigures.Measure(MeasuredFrames, host, host.RunFrame) is not { } frames)
+        if (FrameFigures.MeasurePairs(MeasuredFrames, host, host.RunFrame, () => RawFrame.Draw(recording, material)) is not var (frames, raw))
         {
             Console.Error.WriteLine("raceforms bench: the window closed during the measurement");
             return ExitCodes.Failed;
         }
+
+        host.Stats.Recording = null;
 
         var pollAfter = poll.Snapshot();
         var polls = (Count: pollAfter.Count - pollBefore.Count, Bytes: pollAfter.Bytes - pollBefore.Bytes);
@@ -77,34 +99,69 @@ internal static class WindowBench
         engine.Services.Find<DesktopDevice>()?.Dispose();
 
         var threads = Environment.GetEnvironmentVariable("LP_NUM_THREADS");
+        if (engine.Scenes.FindFirstActive<RaceBenchScript>() is { } race)
+        {
+            Console.WriteLine(Invariant($"race: started {race.Racing}, {race.Morphs} form switches asked for"));
+        }
+
         var framesAllocated = frames.AllocatedBytes - polls.Bytes;
         Console.WriteLine(Invariant($"window ({scene}): {MeasuredFrames} frames of {FixedDelta:0.######} s after {WarmUpFrames} warm-up, LP_NUM_THREADS {threads ?? "unset"}"));
         Console.WriteLine(Invariant($"  frame: median {frames.Median:0.00} ms, p99 {frames.P99:0.00} ms, process CPU {frames.CpuMsPerFrame:0.00} ms a frame; empty-pipeline floor: median {floor.Median:0.00} ms, p99 {floor.P99:0.00} ms, CPU {floor.CpuMsPerFrame:0.00} ms"));
+        Console.WriteLine(Invariant($"  the same frames drawn with plain library calls: median {raw.Median:0.00} ms, p99 {raw.P99:0.00} ms, process CPU {raw.CpuMsPerFrame:0.00} ms; ours / raw {frames.Median / raw.Median:0.00} (median), {frames.P99 / raw.P99:0.00} (p99)"));
+        Console.WriteLine(Invariant($"  engine tick: median {frames.TickMedianMs:0.00} ms; the slowest 1 % of frames spent {frames.SlowestTickMs:0.00} ms of theirs in the tick"));
         Console.WriteLine(Invariant($"  {frames.DrawCallsMedian} draw calls (max {frames.DrawCallsMax}), {frames.MeshDrawsMedian} mesh draws"));
         Console.WriteLine(Invariant($"  allocated on all threads: {frames.AllocatedBytes} bytes over {MeasuredFrames} frames, of which {polls.Bytes} bytes in {polls.Count} network polls of the device's timer thread; {framesAllocated / (double)MeasuredFrames:0.0} bytes a frame besides"));
         Console.WriteLine(Invariant($"  static scenery: {toggles / (double)MeasuredFrames:0.00} renderers shown or hidden a frame; keeping the batches up to date took {staticUs:0.0} us a frame; {rewrites} batch index rewrites and {merges} batch merges over the run; {host.StaticBatches.GroupCount} batch groups"));
         Console.WriteLine(
-            Invariant($"{{\"bench\":\"window\",\"scene\":\"{scene}\",\"frames\":{MeasuredFrames},\"fixed_delta_s\":{FixedDelta:0.######},\"lp_num_threads\":{Json(threads)},")
+            Invariant($"{{\"bench\":\"window\",\"scene\":\"{scene}\",\"frames\":{MeasuredFrames},\"fixed_delta_s\":{FixedDelta:0.######},\"lp_num_threads\":{Json(threads)},\"window\":\"{Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}\",\"renderer\":{Json(host.Renderer)},\"msaa\":{samples},")
             + Invariant($"\"frame_ms_median\":{frames.Median:0.000},\"frame_ms_p99\":{frames.P99:0.000},\"cpu_ms_per_frame\":{frames.CpuMsPerFrame:0.000},")
-            + Invariant($"\"floor_ms_median\":{floor.Median:0.000},\"floor_ms_p99\":{floor.P99:0.000},\"draw_calls\":{frames.DrawCallsMedian},")
+            + Invariant($"\"raw_frame_ms_median\":{raw.Median:0.000},\"raw_frame_ms_p99\":{raw.P99:0.000},\"raw_cpu_ms_per_frame\":{raw.CpuMsPerFrame:0.000},\"ours_over_raw_median\":{frames.Median / raw.Median:0.000},\"ours_over_raw_p99\":{frames.P99 / raw.P99:0.000},\"tick_ms_median\":{frames.TickMedianMs:0.000},\"slowest_frames_tick_ms\":{frames.SlowestTickMs:0.000},")
+            + Invariant($"\"floor_ms_median\":{floor.Median:0.000},\"floor_ms_p99\":{floor.P99:0.000},\"floor_frame_ms_median\":{floor.Median:0.000},\"draw_calls\":{frames.DrawCallsMedian},\"draw_calls_max\":{frames.DrawCallsMax},")
             + Invariant($"\"alloc_bytes_per_frame_all_threads\":{frames.AllocatedBytes / (double)MeasuredFrames:0.0},\"alloc_bytes_network_poll\":{polls.Bytes},")
             + Invariant($"\"toggles_per_frame\":{toggles / (double)MeasuredFrames:0.00},\"static_refresh_us_per_frame\":{staticUs:0.0},\"batch_merges\":{merges}}}"));
         return ExitCodes.Ok;
     }
 
-    private static bool TryReadScene(string[] args, out string scene, out string problem)
+    private static bool TryReadOptions(string[] args, out string scene, out WindowMultisampling multisampling, out string? screenshot, out string problem)
     {
-        scene = "preview";
+        scene = "race";
+        multisampling = WindowMultisampling.Auto;
+        screenshot = null;
         problem = "";
         for (var i = 0; i < args.Length; i++)
         {
-            if (args[i] != "--scene" || i + 1 >= args.Length || Array.IndexOf(Scenes, args[i + 1]) < 0)
+            var value = i + 1 < args.Length ? args[i + 1] : null;
+            var known = value is not null && args[i] switch
             {
-                problem = $"window takes only --scene {string.Join('|', Scenes)}, not '{string.Join(' ', args)}'";
+                "--scene" => Array.IndexOf(Scenes, value) >= 0,
+                "--msaa" => Array.IndexOf(SampleCounts, value) >= 0,
+                "--screenshot" => value.EndsWith(".png", StringComparison.OrdinalIgnoreCase),
+                _ => false,
+            };
+            if (!known)
+            {
+                problem = $"window takes only --scene {string.Join('|', Scenes)}, --msaa {string.Join('|', SampleCounts)} and --screenshot FILE.png (the last warm-up frame), not '{string.Join(' ', args)}'";
                 return false;
             }
 
-            scene = args[++i];
+            i++;
+            switch (args[i - 1])
+            {
+                case "--scene":
+                    scene = value!;
+                    break;
+                case "--msaa":
+                    multisampling = value switch
+                    {
+                        "4" => WindowMultisampling.Four,
+                        "0" => WindowMultisampling.Off,
+                        _ => WindowMultisampling.Auto,
+                    };
+                    break;
+                default:
+                    screenshot = Path.GetFullPath(value!);
+                    break;
+            }
         }
 
         return true;
@@ -113,7 +170,18 @@ internal static class WindowBench
     private static Engine CreateEngine(string scene, CountingNetworkProbe poll)
     {
         Engine engine;
-        if (scene == "scenery")
+        if (scene == "race")
+        {
+            engine = new Engine(new EngineOptions { StrictHooks = false, Seed = 1, LogToConsole = false });
+            GameSetup.RegisterServices(engine, GameSetup.DefaultRemoteConfigPath, GameSetup.AdOptions(unattended: true, noFill: false));
+            engine.Services.Find<DesktopDevice>()?.Dispose();
+            UserData._currentLevel = RaceLevel;
+            GameScenes.Open(engine);
+            var script = new GameObject("RaceBenchScript");
+            script.DontDestroyOnLoad();
+            script.AddComponent<RaceBenchScript>();
+        }
+        else if (scene == "scenery")
         {
             engine = new Engine(new EngineOptions { StrictHooks = false, Seed = 1, LogToConsole = true });
             SceneryScene.Register(engine);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Raceforms.Desktop.Hosting;
 
 namespace Raceforms.Desktop;
 
@@ -15,6 +16,7 @@ public sealed class CommandLine
 
     public const string HelpText = """
         usage: raceforms [options]
+               raceforms simulate --levels A-B [--seed S] [--data-dir D]
 
           --data-dir DIR     folder for preferences, progress and the log
                              (default: the per-user data folder, e.g. ~/.local/share/raceforms)
@@ -22,6 +24,8 @@ public sealed class CommandLine
           --window WxH       window size in pixels (default 540x960; each side 160..8192)
           --frames N         quit after N frames
           --screenshot FILE  save the last frame as a PNG file (needs a window)
+          --msaa N           samples a pixel of the window: 4 or 0 (default: 4 on a graphics
+                             card, 0 on a renderer that runs on the CPU)
           --headless         run without a window: fixed 1/60 s frames, as fast as possible
           --autoplay         let the bots' rules steer the player's racer
           --preview          open the preview scene of the renderer and UI
@@ -60,6 +64,8 @@ public sealed class CommandLine
 
     /// <summary>Where the last frame is saved as PNG (absolute), or null.</summary>
     public string? ScreenshotPath { get; private set; }
+
+    public WindowMultisampling Multisampling { get; private set; } = WindowMultisampling.Auto;
 
     public bool Headless { get; private set; }
 
@@ -122,6 +128,9 @@ public sealed class CommandLine
                     break;
                 case "--screenshot":
                     result.ScreenshotPath = CheckScreenshotPath(Value(args, ref i, name, inlineValue));
+                    break;
+                case "--msaa":
+                    result.Multisampling = ParseMultisampling(Value(args, ref i, name, inlineValue));
                     break;
                 case "--headless":
                     result.Headless = Flag(name, inlineValue);
@@ -217,6 +226,14 @@ public sealed class CommandLine
         var scene = ParseInt(text, "--scene", 1);
         return scene <= 2 ? scene : throw new CommandLineException($"--scene must be 1 (the race) or 2 (the shop), not {scene}");
     }
+
+    /// <summary>The window library asks for 4 samples or none.</summary>
+    private static WindowMultisampling ParseMultisampling(string text) => text switch
+    {
+        "4" => WindowMultisampling.Four,
+        "0" => WindowMultisampling.Off,
+        _ => throw new CommandLineException($"--msaa needs 4 or 0, not '{text}'"),
+    };
 
     private static (int Width, int Height) ParseWindowSize(string text)
     {

@@ -20,7 +20,9 @@ public static class Program
 
     /// <summary>The whole program; output goes to the given writers so that the checks before start-up can be tested.</summary>
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors) =>
-        Run(args, output, errors, GameSetup.CreateEngine, RunGame);
+        args.Count > 0 && args[0] == SimulateCommand.Name
+            ? SimulateCommand.Run(args.Skip(1).ToList(), output, errors)
+            : Run(args, output, errors, GameSetup.CreateEngine, RunGame);
 
     /// <summary>
     /// The whole program with the making and running of the engine given, so that failures in

@@ -1,3 +1,4 @@
+using Raceforms.Desktop.Hosting;
 namespace Raceforms.Desktop.Tests;
 
 public class CommandLineTests
@@ -58,6 +59,13 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData(new string[0], WindowMultisampling.Auto)]
+    [InlineData(new[] { "--msaa", "4" }, WindowMultisampling.Four)]
+    [InlineData(new[] { "--msaa=0" }, WindowMultisampling.Off)]
+    public void MultisamplingIsChosenByTheRendererUnlessGiven(string[] args, WindowMultisampling multisampling) =>
+        Assert.Equal(multisampling, CommandLine.Parse(args).Multisampling);
+
+    [Theory]
     [InlineData("--window=160x8192", 160, 8192)]
     [InlineData("--window=1000X600", 1000, 600)]
     public void WindowSizeIsReadInBothForms(string arg, int width, int height)
@@ -99,6 +107,8 @@ public class CommandLineTests
     [InlineData("--screenshot", "")]
     [InlineData("--headless", "--screenshot", "shot.png")]
     [InlineData("--headless=yes")]
+    [InlineData("--msaa", "2")]
+    [InlineData("--msaa", "on")]
     [InlineData("--data-dir", "")]
     [InlineData("--showcase")]
     [InlineData("--showcase", "nowhere")]

@@ -59,6 +59,40 @@ public static class ScreenshotCheck
         return all == 0 ? 0 : near / (double)all;
     }
 
+    /// <summary>
+    /// Of the sharp steps between horizontal neighbours inside a canvas rectangle, the share whose
+    /// middle pixel is a blend of the two sides: near zero for a jagged picture, large for smoothed edges.
+    /// </summary>
+    public static double BlendedEdgeShareInCanvasRect(PngImage image, Rect rect)
+    {
+        const int Step = 60;
+        const int Blend = 12;
+        var (left, top, right, bottom) = WindowBox(image, rect);
+        int steps = 0, blended = 0;
+        for (var y = Math.Max(top, 0); y < Math.Min(bottom, image.Height); y++)
+        {
+            for (var x = Math.Max(left, 1); x < Math.Min(right, image.Width - 1); x++)
+            {
+                var (before, middle, after) = (image[x - 1, y], image[x, y], image[x + 1, y]);
+                if (Difference(before, after) <= Step)
+                {
+                    continue;
+                }
+
+                steps++;
+                if (Difference(middle, before) > Blend && Difference(middle, after) > Blend)
+                {
+                    blended++;
+                }
+            }
+        }
+
+        return steps == 0 ? 0 : blended / (double)steps;
+    }
+
+    private static int Difference((int R, int G, int B, int A) a, (int R, int G, int B, int A) b) =>
+        Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B)));
+
     /// <summary>The canvas as it sits in a window of the image's size: left, top, right, bottom in pixels.</summary>
     public static (int Left, int Top, int Right, int Bottom) CanvasInWindow(PngImage image)
     {

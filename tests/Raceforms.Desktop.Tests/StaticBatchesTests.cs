@@ -52,6 +52,31 @@ public sealed class StaticBatchesTests : IDisposable
     }
 
     [Fact]
+    public void A_level_under_wrappers_of_one_child_each_still_gets_a_batch_for_each_segment()
+    {
+        var parent = new GameObject(_engine, "level parent");
+        var folder = new GameObject(_engine, "levels");
+        folder.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        var level = new GameObject(_engine, "wrapped level");
+        level.Transform.SetParent(folder.Transform, worldPositionStays: false);
+        var pieces = new List<MeshRenderer>();
+        for (var s = 0; s < 2; s++)
+        {
+            var segment = Static("wrapped segment", Slab, new Vector3(20f, 0f, s * 4f), level.Transform);
+            pieces.Add(Static("wrapped rock", Rock, Vector3.Zero, segment.Transform));
+        }
+
+        _batches.Refresh(_registry);
+        var merges = _batches.Merges;
+        pieces[0].IsStatic = false;
+        _batches.Refresh(_registry);
+
+        Assert.Equal(Segments + 1 + 2, _batches.GroupCount);
+        Assert.Equal(merges + 1, _batches.Merges);
+        AssertDrawsExactlyTheVisibleStatics();
+    }
+
+    [Fact]
     public void Showing_or_hiding_an_object_rewrites_only_its_own_batch_without_merging()
     {
         _batches.Refresh(_registry);

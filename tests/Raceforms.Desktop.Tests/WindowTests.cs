@@ -52,6 +52,36 @@ public class WindowTests(ITestOutputHelper log)
         AssertBarsShowTheWorld(image);
     }
 
+    /// <summary>
+    /// The software renderer reads back only one sample a pixel: unless the screenshot resolves the
+    /// samples first, a multisampled window's picture looks as jagged as a plain one.
+    /// </summary>
+    [SkippableFact]
+    public void AMultisampledWindowsScreenshotShowsSmoothedEdges()
+    {
+        var access = ChildProgram.FindWindowAccess();
+        if (access == WindowAccess.None)
+        {
+            Assert.False(WindowRequired, "RACEFORMS_REQUIRE_WINDOW=1 but there is no display and no xvfb-run");
+            Skip.If(true, "no display and no xvfb-run");
+        }
+
+        var folder = Directory.CreateTempSubdirectory("raceforms-msaa").FullName;
+        double BlendedEdges(string samples)
+        {
+            var shot = Path.Combine(folder, $"frame-{samples}.png");
+            var result = ChildProgram.Run(["--preview", "--frames", "30", "--msaa", samples, "--screenshot", shot, "--data-dir", Path.Combine(folder, "data"), "--seed", "7"], access);
+            Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.Output}\n{result.Errors}");
+            return ScreenshotCheck.BlendedEdgeShareInCanvasRect(PngImage.Load(shot), PreviewScene.WorldProbeRect);
+        }
+
+        var plain = BlendedEdges("0");
+        var smoothed = BlendedEdges("4");
+
+        Assert.True(plain < 0.2, $"{plain:P0} of the plain frame's edges are blended: the check cannot tell");
+        Assert.True(smoothed > 0.3, $"only {smoothed:P0} of the multisampled frame's edges are blended (plain: {plain:P0}): the edges were not smoothed");
+    }
+
     [Fact]
     public void AnInterstitialCoversTheGameWithItsCardAndRecordsOneImpression()
     {

@@ -33,13 +33,15 @@ public sealed class DesktopHost : IDisposable
     private readonly AdOverlayRenderer _adOverlay;
     private int _appliedFrameRate = int.MinValue;
     private int _frames;
+    private string? _nextScreenshot;
     private bool _disposed;
 
     public DesktopHost(Engine engine, DesktopHostOptions options)
     {
         _engine = engine;
         _options = options;
-        OpenWindow(engine, options);
+        Multisampled = OpenWindow(engine, options);
+        Renderer = GlRenderer.Name();
         Stats = new DrawStats();
         _world = new WorldRenderer(engine, Stats);
         _modelSprites = new ModelSpriteRenderer(engine, _world.Shader, Stats);
@@ -52,13 +54,28 @@ public sealed class DesktopHost : IDisposable
         _adInput = new AdOverlayInput(engine);
         _adOverlay = new AdOverlayRenderer(engine);
         _audio = options.Audio ? AudioOutput.Open(engine) : null;
-        engine.Log.Info($"window {options.WindowWidth}x{options.WindowHeight}, GL renderer ready");
+        engine.Log.Info($"window {options.WindowWidth}x{options.WindowHeight}, GL renderer {Renderer ?? "ready"}, {(Multisampled ? "4 samples a pixel" : "no multisampling")}");
     }
 
     public DrawStats Stats { get; }
 
+    /// <summary>Time the last frame's engine tick took (the bench splits a frame with it).</summary>
+    public TimeSpan LastTickTime { get; private set; }
+
+    /// <summary>Whether the window was opened with 4 samples a pixel.</summary>
+    public bool Multisampled { get; }
+
+    /// <summary>The OpenGL renderer's name, when it could be asked.</summary>
+    public string? Renderer { get; }
+
     /// <summary>The merged static geometry (the bench reads how often it is rebuilt).</summary>
     public StaticBatches<GpuMesh> StaticBatches => _world.Static;
+
+    /// <summary>The 3D view's material (shader and tint), for drawing a recorded frame again.</summary>
+    public Material WorldMaterial => _world.Shader.Material;
+
+    /// <summary>Saves the next frame as a PNG at <paramref name="path"/> (the bench's look at a frame it measures).</summary>
+    public void SaveScreenshotOfNextFrame(string path) => _nextScreenshot = path;
 
     /// <summary>Frames run so far.</summary>
     public int FrameCount => _frames;
@@ -94,26 +111,28 @@ public sealed class DesktopHost : IDisposable
         }
 
         var delta = _options.FixedDeltaTime ?? Raylib.GetFrameTime();
+        var tickStart = System.Diagnostics.Stopwatch.GetTimestamp();
         _engine.Tick(delta);
+        LastTickTime = System.Diagnostics.Stopwatch.GetElapsedTime(tickStart);
         var shake = _shake.Advance(MathF.Min(delta, 0.1f));
         _audio?.Update();
 
         _frames++;
         var last = _options.FrameLimit is { } limit && _frames >= limit;
-        Draw(mapping, shake, captureTo: last ? _options.ScreenshotPath : null);
+        var captureTo = last ? _options.ScreenshotPath : _nextScreenshot;
+        _nextScreenshot = null;
+        Draw(mapping, shake, captureTo);
         return !last && !_engine.QuitRequested;
     }
 
     /// <summary>
-    /// A frame that draws no scene: the clear, the UI target's blit and the multisampled window's
-    /// resolve and swap. The bench measures it as the floor beneath every frame.
+    /// A frame that draws nothing: the clear, and the (multisampled) window's resolve and swap.
+    /// The bench measures it as the floor beneath every frame.
     /// </summary>
     public void DrawEmptyFrame()
     {
-        var mapping = UiMapping();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
-        _ui.Blit(mapping, Vector2.Zero);
         Raylib.EndDrawing();
         Stats.EndFrame();
     }
@@ -134,9 +153,31 @@ public sealed class DesktopHost : IDisposable
         Raylib.CloseWindow();
     }
 
-    private static void OpenWindow(Engine engine, DesktopHostOptions options)
+    /// <summary>Opens the window; true when it is multisampled.</summary>
+    private static bool OpenWindow(Engine engine, DesktopHostOptions options)
     {
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var multisampled = options.Multisampling == WindowMultisampling.Four;
+        OpenWindow(engine, options, multisampled);
+        // Which renderer draws is known only once a window is open, and the library keeps every
+        // flag once set: so the window opens plain, and again with samples on a graphics card.
+        if (options.Multisampling == WindowMultisampling.Auto && !GlRenderer.IsSoftware(GlRenderer.Name()))
+        {
+            Raylib.CloseWindow();
+            OpenWindow(engine, options, multisampled: true);
+            multisampled = true;
+        }
+
+        return multisampled;
+    }
+
+    private static void OpenWindow(Engine engine, DesktopHostOptions options, bool multisampled)
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        if (multisampled)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
         if (engine.Application.VSyncCount > 0)
         {
             flags |= ConfigFlags.VSyncHint;
@@ -169,7 +210,7 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
-    /// <summary>The one mapping between window and canvas: the UI is blitted through it and the mouse mapped back through it.</summary>
+    /// <summary>The one mapping between window and canvas: the UI is drawn through it and the mouse mapped back through it.</summary>
     private CanvasMapping UiMapping()
     {
         var ui = _engine.Ui;
@@ -179,16 +220,16 @@ public sealed class DesktopHost : IDisposable
 
     private void Draw(CanvasMapping mapping, Vector2 shake, string? captureTo)
     {
-        // Pictures and the UI go into their own targets first; the window then gets the 3D view and the UI on top.
+        // Pictures go into their own targets first; the window then gets the 3D view, the UI and the ads on top.
         _modelSprites.RenderPending();
-        _ui.RenderToTarget();
+        Stats.Recording?.Clear();
         Raylib.BeginDrawing();
         _world.Render(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), shake);
-        _ui.Blit(mapping, shake);
+        _ui.Draw(mapping, shake);
         _adOverlay.Draw(mapping);
         if (captureTo is not null)
         {
-            ScreenshotSaved = Screenshot.Save(captureTo, _engine.Log);
+            ScreenshotSaved = Screenshot.Save(captureTo, _engine.Log, Multisampled);
         }
 
         Raylib.EndDrawing();

@@ -16,6 +16,8 @@ public sealed class DesktopHostOptions
     /// <summary>Seconds each frame advances the engine by instead of the measured frame time (the bench runs the same frames every time); null measures.</summary>
     public float? FixedDeltaTime { get; init; }
 
+    public WindowMultisampling Multisampling { get; init; } = WindowMultisampling.Auto;
+
     /// <summary>Opens the audio device (the bench leaves it closed).</summary>
     public bool Audio { get; init; } = true;
 }

@@ -49,7 +49,7 @@ public static class GameSetup
     /// <param name="dataDirectory">Folder for preferences, the log and the services' records; null keeps them in memory (the bench).</param>
     /// <param name="showcase">A screen to open on its own (see <see cref="CommandLine.Showcases"/>), or null.</param>
     /// <param name="scene">Build index of a game scene to open instead of the preview, or null.</param>
-    /// <param name="autoplay">In the shop: a scripted walk takes coins to a showcase.</param>
+    /// <param name="autoplay">The race played unattended, level after level; in the shop, a scripted walk takes coins to a showcase.</param>
     /// <param name="remoteConfigPath">The shipped remote configuration; null for <see cref="DefaultRemoteConfigPath"/>.</param>
     /// <param name="previewAd">The ad kind the preview shows once loaded, or null.</param>
     /// <param name="adOptions">How the local ad network behaves; null for its defaults.</param>
@@ -137,5 +137,11 @@ public static class GameSetup
         }
 
         engine.Scenes.LoadScene(GameScenes.StartUpIndex);
+        if (autoplay)
+        {
+            var player = new GameObject("RaceAutoplay");
+            player.AddComponent<RaceAutoplay>();
+            player.DontDestroyOnLoad();
+        }
     }
 }

@@ -16,6 +16,7 @@ public static class WindowRunner
                 WindowHeight = options.WindowHeight,
                 FrameLimit = options.Frames,
                 ScreenshotPath = options.ScreenshotPath,
+                Multisampling = options.Multisampling,
             });
         }
         catch (WindowUnavailableException e)

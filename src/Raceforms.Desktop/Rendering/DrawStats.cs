@@ -17,6 +17,9 @@ public sealed class DrawStats
 
     public int LastFrameMeshDraws { get; private set; }
 
+    /// <summary>When set, the renderers also write down what they draw (the bench replays it).</summary>
+    public FrameRecording? Recording { get; set; }
+
     public void CountMesh() => MeshDraws++;
 
     public void CountFlush() => BatchFlushes++;

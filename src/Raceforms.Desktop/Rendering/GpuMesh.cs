@@ -42,6 +42,9 @@ public sealed unsafe class GpuMesh : IStaticBatch
         _indexCapacity = target.Length;
     }
 
+    /// <summary>The library's mesh as it is drawn now.</summary>
+    public Mesh Raw => _mesh;
+
     public int VertexCount => _mesh.VertexCount;
 
     public int TriangleCount => _mesh.TriangleCount;

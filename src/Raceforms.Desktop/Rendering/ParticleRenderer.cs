@@ -74,7 +74,7 @@ public sealed class ParticleRenderer : IDisposable
             var particles = system.Particles;
             for (var i = 0; i < particles.Length; i++)
             {
-                DrawParticle(particles[i], kind, eye, right, up, fog);
+                DrawParticle(particles[i], kind, eye, right, up, fog, texture.Id, _stats.Recording);
             }
 
             count += particles.Length;
@@ -90,7 +90,7 @@ public sealed class ParticleRenderer : IDisposable
         return count;
     }
 
-    private static void DrawParticle(in Particle p, ParticleKind kind, Vector3 eye, Vector3 right, Vector3 up, FogSettings fog)
+    private static void DrawParticle(in Particle p, ParticleKind kind, Vector3 eye, Vector3 right, Vector3 up, FogSettings fog, uint texture, FrameRecording? recording)
     {
         var half = p.Size * 0.5f;
         var (sin, cos) = MathF.SinCos(p.Angle);
@@ -110,10 +110,12 @@ public sealed class ParticleRenderer : IDisposable
 
         var colour = Fogged(p.Color, Vector3.Distance(p.Position, eye), fog);
         Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
-        Corner(p.Position - axisA + axisB, 0f, 0f);
-        Corner(p.Position - axisA - axisB, 0f, 1f);
-        Corner(p.Position + axisA - axisB, 1f, 1f);
-        Corner(p.Position + axisA + axisB, 1f, 0f);
+        Vector3 a = p.Position - axisA + axisB, b = p.Position - axisA - axisB, c = p.Position + axisA - axisB, d = p.Position + axisA + axisB;
+        Corner(a, 0f, 0f);
+        Corner(b, 0f, 1f);
+        Corner(c, 1f, 1f);
+        Corner(d, 1f, 0f);
+        recording?.WorldQuads.Add(new RecordedQuad(texture, a, b, c, d, Vector2.Zero, Vector2.UnitY, Vector2.One, Vector2.UnitX, colour));
     }
 
     private static void Corner(Vector3 position, float u, float v)

@@ -1,16 +1,26 @@
+using System.Runtime.InteropServices;
 using Raceforms.Platform.Diagnostics;
 using Raylib_cs;
 
 namespace Raceforms.Desktop.Rendering;
 
 /// <summary>Saves what is drawn so far this frame as a PNG at a given path.</summary>
-public static class Screenshot
+public static partial class Screenshot
 {
+    private const int ReadFramebuffer = 0x8CA8;
+    private const int DrawFramebuffer = 0x8CA9;
+    private const int ColourBufferBit = 0x4000;
+
     /// <summary>Call between drawing and presenting the frame; the back buffer is read.</summary>
-    public static bool Save(string path, DebugLog log)
+    /// <param name="multisampled">
+    /// The window has several samples a pixel. The software renderer then reads back only the
+    /// first sample of each pixel, so the picture is resolved into a plain target first and read
+    /// from there: the PNG shows the smoothed edges the window shows.
+    /// </param>
+    public static bool Save(string path, DebugLog log, bool multisampled = false)
     {
         Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
+        var image = multisampled ? ReadResolved() : Raylib.LoadImageFromScreen();
         try
         {
             if (!Raylib.ExportImage(image, path))
@@ -27,4 +37,31 @@ public static class Screenshot
         log.Info($"screenshot saved to {path}");
         return true;
     }
+
+    private static Image ReadResolved()
+    {
+        var width = Raylib.GetRenderWidth();
+        var height = Raylib.GetRenderHeight();
+        var target = Raylib.LoadRenderTexture(width, height);
+        try
+        {
+            Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+            Rlgl.BindFramebuffer(DrawFramebuffer, target.Id);
+            BlitFramebuffer(0, 0, width, height, 0, 0, width, height, ColourBufferBit);
+            Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+            Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+            var image = Raylib.LoadImageFromTexture(target.Texture);
+            // Targets hold their bottom row first.
+            Raylib.ImageFlipVertical(ref image);
+            return image;
+        }
+        finally
+        {
+            Raylib.UnloadRenderTexture(target);
+        }
+    }
+
+    // The binding declares this call without its arguments; the library's own takes the two rectangles and the buffer mask.
+    [LibraryImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    private static partial void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 }

@@ -101,7 +101,13 @@ public sealed class StaticBatches<TBatch> : IDisposable
         CollectDrawn();
     }
 
-    /// <summary>The group a static renderer belongs to: the direct child of its root that holds it, or its scene for a root object.</summary>
+    /// <summary>
+    /// The group a static renderer belongs to: its scene for a root object; else the topmost
+    /// ancestor (or itself) that has siblings, so that a level kept under wrapper objects with one
+    /// child each (a level parent, a folder of levels) still gets a group for each segment; the
+    /// direct child of the root where no ancestor has siblings. Child counts may change later:
+    /// a renderer keeps its group until it changes itself, which costs merges but never pictures.
+    /// </summary>
     private static object GroupKey(MeshRenderer renderer)
     {
         var transform = renderer.Transform;
@@ -110,12 +116,23 @@ public sealed class StaticBatches<TBatch> : IDisposable
             return renderer.GameObject.Scene ?? NoScene;
         }
 
+        Transform? withSiblings = null;
         while (transform.Parent!.Parent is not null)
         {
+            if (transform.Parent.ChildCount > 1)
+            {
+                withSiblings = transform;
+            }
+
             transform = transform.Parent;
         }
 
-        return transform;
+        if (transform.Parent.ChildCount > 1)
+        {
+            withSiblings = transform;
+        }
+
+        return withSiblings ?? transform;
     }
 
     private static bool BelongsToBatches(MeshRenderer renderer) => renderer.IsAlive && renderer.IsStatic;

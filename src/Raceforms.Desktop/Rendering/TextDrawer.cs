@@ -28,6 +28,9 @@ public sealed class TextDrawer : ITextMeasure, IDisposable
     /// <summary>The texture the next text draws with (for counting texture switches).</summary>
     public uint TextureId(bool bold) => (bold ? _bold : _regular).Texture.Id;
 
+    /// <summary>Where the glyph quads are written down as well, or null.</summary>
+    public FrameRecording? Recording { get; set; }
+
     /// <summary>
     /// Draws <paramref name="text"/> in <paramref name="box"/> (target pixels, y down, unrotated) at
     /// <paramref name="size"/> pixels per line; <paramref name="rotationDegrees"/> turns it about <paramref name="pivot"/>.
@@ -61,7 +64,7 @@ public sealed class TextDrawer : ITextMeasure, IDisposable
             for (var i = line.Start; i < line.Start + line.Length; i++)
             {
                 var codepoint = Codepoint(value, ref i);
-                _font.Draw(codepoint, new Vector2(penX, y), size, colour);
+                _font.Draw(codepoint, new Vector2(penX, y), size, colour, Recording);
                 penX += _font.Advance(codepoint, size) + spacing;
             }
         }

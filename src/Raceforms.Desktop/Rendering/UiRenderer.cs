@@ -8,84 +8,72 @@ using Text = Raceforms.Platform.UI.Text;
 namespace Raceforms.Desktop.Rendering;
 
 /// <summary>
-/// Draws every canvas, in draw order, into a target of the UI's reference size (1080×1920), then
-/// puts that target letterboxed over the 3D view with the same mapping the mouse goes through.
+/// Draws every canvas, in draw order, straight into the window at its own resolution: canvas units
+/// go through the same letterbox mapping the mouse is read back through, text is laid out at the
+/// scaled size (so it is rasterised at window pixels and stays sharp), and everything is clipped to
+/// the canvas area, as the UI never reaches into the bars.
 /// </summary>
 public sealed class UiRenderer : IDisposable
 {
-    public const int TargetWidth = 1080;
-    public const int TargetHeight = 1920;
-
     /// <summary>Degrees per edge of a radial fill's outline.</summary>
     private const float RadialStepDegrees = 6f;
 
     private readonly Engine _engine;
     private readonly DrawStats _stats;
-    private readonly RenderTexture2D _target;
     private readonly TextDrawer _text;
     private readonly SpriteTextures _sprites;
     private uint _boundTexture;
-    private bool _scissor;
-    private Rect _scissorRect;
+    private Vector2 _origin;
+    private float _scale = 1f;
+    private float _canvasHeight;
+    private ScissorBox _content;
+    private ScissorBox _scissorBox;
+    private bool _scissorOn;
 
     public UiRenderer(Engine engine, DrawStats stats, SpriteTextures sprites)
     {
         _engine = engine;
         _stats = stats;
         _sprites = sprites;
-        _target = Raylib.LoadRenderTexture(TargetWidth, TargetHeight);
-        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
         _text = new TextDrawer(new FontSet(engine.Log));
     }
 
-    public void RenderToTarget()
+    /// <summary>Draws the UI over what the window holds so far (inside a frame).</summary>
+    /// <param name="offset">Window pixels to shift the UI by (the vibration's jitter).</param>
+    public void Draw(CanvasMapping mapping, Vector2 offset = default)
     {
         var ui = _engine.Ui;
         var items = ui.CollectDrawItems();
-        Raylib.BeginTextureMode(_target);
-        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
-        // Colour blends as usual and alpha accumulates, so the target ends up premultiplied.
+        _origin = mapping.Offset + offset;
+        _scale = mapping.Scale;
+        _canvasHeight = mapping.ReferenceSize.Y;
+        var content = mapping.ContentInWindow;
+        _content = ScissorBox.Around(content.X + offset.X, content.Y + offset.Y, content.Width, content.Height);
+        // The 3D view leaves its own blend and culling behind: set ours for the whole UI.
+        Rlgl.DrawRenderBatchActive();
         Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         // Slices sweep either way and mirrored UI is allowed: draw both faces.
         Rlgl.DisableBackfaceCulling();
         _boundTexture = 0;
-        _scissor = false;
+        _scissorOn = false;
         for (var i = 0; i < items.Count; i++)
         {
             DrawItem(items[i]);
         }
 
-        SetClip(false, default);
-        // rlgl draws its batch lazily: flush while culling is still off.
+        // rlgl draws its batch lazily: flush while culling and the clip are still ours.
         Rlgl.DrawRenderBatchActive();
+        EndScissor();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
         _stats.CountFlush();
     }
 
-    /// <summary>Draws the UI target over the window (inside a frame).</summary>
-    /// <param name="offset">Window pixels to shift the UI by (the vibration's jitter).</param>
-    public void Blit(CanvasMapping mapping, Vector2 offset = default)
-    {
-        var box = mapping.ContentInWindow;
-        box = box with { X = box.X + offset.X, Y = box.Y + offset.Y };
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        var source = new Rectangle(0, 0, TargetWidth, -TargetHeight);
-        Raylib.DrawTexturePro(_target.Texture, source, new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
-        Raylib.EndBlendMode();
-        _stats.CountFlush();
-    }
+    public void Dispose() => _text.Dispose();
 
-    public void Dispose()
-    {
-        _text.Dispose();
-        Raylib.UnloadRenderTexture(_target);
-    }
-
-    /// <summary>Canvas units (y up) to target pixels (y down).</summary>
-    private static Vector2 ToTarget(Vector2 canvas) => new(canvas.X, TargetHeight - canvas.Y);
+    /// <summary>Canvas units (y up) to window pixels (y down).</summary>
+    private Vector2 ToWindow(Vector2 canvas) => new(_origin.X + canvas.X * _scale, _origin.Y + (_canvasHeight - canvas.Y) * _scale);
 
     private void DrawItem(in UiDrawItem item)
     {
@@ -104,14 +92,15 @@ public sealed class UiRenderer : IDisposable
     {
         var rect = item.Rect;
         var scale = new Vector2(item.LocalToCanvas.M11, item.LocalToCanvas.M12).Length();
-        var topLeft = ToTarget(new Vector2(rect.X, rect.YMax));
+        var topLeft = ToWindow(new Vector2(rect.X, rect.YMax));
         UseTexture(_text.TextureId(text.Bold));
+        _text.Recording = _stats.Recording;
         _text.Draw(
             text,
-            new Rectangle(topLeft.X, topLeft.Y, rect.Width, rect.Height),
-            text.FontSize * scale,
+            new Rectangle(topLeft.X, topLeft.Y, rect.Width * _scale, rect.Height * _scale),
+            text.FontSize * scale * _scale,
             ColorConvert.ToRaylib(item.Color),
-            ToTarget(item.Pivot),
+            ToWindow(item.Pivot),
             item.Rotation);
     }
 
@@ -138,7 +127,7 @@ public sealed class UiRenderer : IDisposable
     }
 
     /// <summary>A rectangle in canvas units with its sprite part (uv, v up), turned about the pivot.</summary>
-    private static void DrawQuad(Texture2D texture, Rect rect, Rect uv, Vector2 pivot, float rotation, Raylib_cs.Color colour)
+    private void DrawQuad(Texture2D texture, Rect rect, Rect uv, Vector2 pivot, float rotation, Raylib_cs.Color colour)
     {
         if (rect.Width <= 0 || rect.Height <= 0)
         {
@@ -146,12 +135,23 @@ public sealed class UiRenderer : IDisposable
         }
 
         var (sin, cos) = MathF.SinCos(rotation * MathF.PI / 180f);
-        var topLeft = ToTarget(Turn(new Vector2(rect.X, rect.YMax), pivot, cos, sin));
-        var bottomLeft = ToTarget(Turn(rect.Min, pivot, cos, sin));
-        var bottomRight = ToTarget(Turn(new Vector2(rect.XMax, rect.Y), pivot, cos, sin));
-        var topRight = ToTarget(Turn(rect.Max, pivot, cos, sin));
+        var topLeft = ToWindow(Turn(new Vector2(rect.X, rect.YMax), pivot, cos, sin));
+        var bottomLeft = ToWindow(Turn(rect.Min, pivot, cos, sin));
+        var bottomRight = ToWindow(Turn(new Vector2(rect.XMax, rect.Y), pivot, cos, sin));
+        var topRight = ToWindow(Turn(rect.Max, pivot, cos, sin));
         // Textures hold their top row first, so v (upwards) is flipped.
         float u0 = uv.X, u1 = uv.XMax, vTop = 1f - uv.YMax, vBottom = 1f - uv.Y;
+        _stats.Recording?.AddUiQuad(new RecordedQuad(
+            texture.Id,
+            new Vector3(topLeft, 0f),
+            new Vector3(bottomLeft, 0f),
+            new Vector3(bottomRight, 0f),
+            new Vector3(topRight, 0f),
+            new Vector2(u0, vTop),
+            new Vector2(u0, vBottom),
+            new Vector2(u1, vBottom),
+            new Vector2(u1, vTop),
+            colour));
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
@@ -168,7 +168,7 @@ public sealed class UiRenderer : IDisposable
     }
 
     /// <summary>A pie slice of the rectangle: the rays from the centre are cut at the rectangle's edge.</summary>
-    private static void DrawRadial(Texture2D texture, FillRegion fill, Vector2 pivot, float rotation, Raylib_cs.Color colour)
+    private void DrawRadial(Texture2D texture, FillRegion fill, Vector2 pivot, float rotation, Raylib_cs.Color colour)
     {
         var rect = fill.Rect;
         if (rect.Width <= 0 || rect.Height <= 0 || MathF.Abs(fill.SweepDegrees) < 0.01f)
@@ -191,11 +191,11 @@ public sealed class UiRenderer : IDisposable
             var corner = CornerBetween(rect, previous, next);
             if (corner is { } c)
             {
-                Triangle(rect, centre, previous, c, pivot, cos, sin);
+                Triangle(texture.Id, colour, rect, centre, previous, c, pivot, cos, sin);
                 previous = c;
             }
 
-            Triangle(rect, centre, previous, next, pivot, cos, sin);
+            Triangle(texture.Id, colour, rect, centre, previous, next, pivot, cos, sin);
             previous = next;
         }
 
@@ -203,19 +203,23 @@ public sealed class UiRenderer : IDisposable
         Rlgl.SetTexture(0);
     }
 
-    private static void Triangle(Rect rect, Vector2 a, Vector2 b, Vector2 c, Vector2 pivot, float cos, float sin)
+    private void Triangle(uint texture, Raylib_cs.Color colour, Rect rect, Vector2 a, Vector2 b, Vector2 c, Vector2 pivot, float cos, float sin)
     {
-        Vertex(rect, a, pivot, cos, sin);
-        Vertex(rect, b, pivot, cos, sin);
-        Vertex(rect, c, pivot, cos, sin);
-        Vertex(rect, c, pivot, cos, sin);
+        var (pa, uva) = Vertex(rect, a, pivot, cos, sin);
+        var (pb, uvb) = Vertex(rect, b, pivot, cos, sin);
+        var (pc, uvc) = Vertex(rect, c, pivot, cos, sin);
+        Rlgl.TexCoord2f(uvc.X, uvc.Y);
+        Rlgl.Vertex2f(pc.X, pc.Y);
+        _stats.Recording?.AddUiQuad(new RecordedQuad(texture, new Vector3(pa, 0f), new Vector3(pb, 0f), new Vector3(pc, 0f), new Vector3(pc, 0f), uva, uvb, uvc, uvc, colour));
     }
 
-    private static void Vertex(Rect rect, Vector2 canvas, Vector2 pivot, float cos, float sin)
+    private (Vector2 Position, Vector2 Uv) Vertex(Rect rect, Vector2 canvas, Vector2 pivot, float cos, float sin)
     {
-        Rlgl.TexCoord2f((canvas.X - rect.X) / rect.Width, 1f - (canvas.Y - rect.Y) / rect.Height);
-        var p = ToTarget(Turn(canvas, pivot, cos, sin));
+        var uv = new Vector2((canvas.X - rect.X) / rect.Width, 1f - (canvas.Y - rect.Y) / rect.Height);
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        var p = ToWindow(Turn(canvas, pivot, cos, sin));
         Rlgl.Vertex2f(p.X, p.Y);
+        return (p, uv);
     }
 
     private static Vector2 EdgePoint(Rect rect, float degrees)
@@ -258,26 +262,35 @@ public sealed class UiRenderer : IDisposable
         }
     }
 
+    /// <summary>Every item is clipped to the canvas area, and a clipped one to its own rectangle as well.</summary>
     private void SetClip(bool clipped, Rect clip)
     {
-        if (clipped == _scissor && (!clipped || clip == _scissorRect))
+        var box = _content;
+        if (clipped)
+        {
+            var topLeft = ToWindow(new Vector2(clip.X, clip.YMax));
+            box = box.Intersect(ScissorBox.Around(topLeft.X, topLeft.Y, clip.Width * _scale, clip.Height * _scale));
+        }
+
+        if (_scissorOn && box == _scissorBox)
         {
             return;
         }
 
-        if (_scissor)
+        EndScissor();
+        _scissorOn = true;
+        _scissorBox = box;
+        Raylib.BeginScissorMode(box.X, box.Y, box.Width, box.Height);
+        _stats.Recording?.AddUiClip(box);
+        _boundTexture = 0;
+    }
+
+    private void EndScissor()
+    {
+        if (_scissorOn)
         {
             Raylib.EndScissorMode();
+            _scissorOn = false;
         }
-
-        _scissor = clipped;
-        _scissorRect = clip;
-        if (clipped)
-        {
-            var topLeft = ToTarget(new Vector2(clip.X, clip.YMax));
-            Raylib.BeginScissorMode((int)topLeft.X, (int)topLeft.Y, (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
-        }
-
-        _boundTexture = 0;
     }
 }

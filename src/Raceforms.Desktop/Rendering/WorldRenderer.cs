@@ -60,7 +60,9 @@ public sealed class WorldRenderer : IDisposable
         var registry = _engine.Rendering;
         var camera = registry.ActiveCamera;
         LastCamera = camera;
-        Raylib.ClearBackground(ColorConvert.ToRaylib(camera?.BackgroundColor ?? DefaultSky));
+        var sky = ColorConvert.ToRaylib(camera?.BackgroundColor ?? DefaultSky);
+        Raylib.ClearBackground(sky);
+        _stats.Recording?.SetSky(sky);
         if (camera is null || width <= 0 || height <= 0)
         {
             return false;
@@ -108,6 +110,7 @@ public sealed class WorldRenderer : IDisposable
         {
             batches[i].Draw(_shader.Material, Matrix4x4.Identity);
             _stats.CountMesh();
+            _stats.Recording?.Meshes.Add(new RecordedMesh(batches[i].Raw, Matrix4x4.Identity, Raylib_cs.Color.White, false, false));
         }
     }
 
@@ -162,6 +165,7 @@ public sealed class WorldRenderer : IDisposable
         {
             parts[p].Draw(_shader.Material, transform);
             _stats.CountMesh();
+            _stats.Recording?.Meshes.Add(new RecordedMesh(parts[p].Raw, transform, ColorConvert.ToRaylib(renderer.Color), renderer.Color.A < 0.999f, mirrored));
         }
 
         if (mirrored)
@@ -178,6 +182,7 @@ public sealed class WorldRenderer : IDisposable
         var far = MathF.Max(camera.FarClip, near + 0.01f);
         LastProjection = ViewMath.Perspective(camera.FieldOfView, width / (float)height, near, far) * ViewMath.ScreenShift(offset, width, height);
         _stats.CountFlush();
+        _stats.Recording?.SetView(LastView, LastProjection);
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();

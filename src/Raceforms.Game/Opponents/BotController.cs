@@ -1,12 +1,20 @@
+using System.Numerics;
 using Raceforms.Game.Foundation;
+using Raceforms.Game.Race;
+using Raceforms.Game.Track;
 using Raceforms.Game.Vehicles;
 using Raceforms.Platform.Core;
+using Raceforms.Platform.Physics;
 using Raceforms.Platform.UI;
 
 namespace Raceforms.Game.Opponents;
 
-/// <summary>Drives one of the computer racers: carries its identity and goes live at the start.</summary>
-public sealed class BotController : Component
+/// <summary>
+/// Drives one computer racer: its sensor rides on the racer's current form and every track piece
+/// it enters or leaves (stairs, segments, obstacles, empty air) becomes a form command, carried
+/// out after a random delay; a racer that stops moving is made to change.
+/// </summary>
+public sealed partial class BotController : Component
 {
     /// <summary>The racer this bot drives (designer-set).</summary>
     public PlayerController? _controller;
@@ -14,13 +22,53 @@ public sealed class BotController : Component
     /// <summary>The bot's name label; its parent object is the label container (designer-set).</summary>
     public Text? _lbBotName;
 
+    public List<Vehicle> _listVehicle = new();
+
+    /// <summary>The surface last acted upon; <c>STATIC</c> while the bot is not active.</summary>
     public Configs.SPEED_MODIFY _lastSpeedModify = Configs.SPEED_MODIFY.STATIC;
 
-    /// <summary>Takes the identity for this race and stands by.</summary>
+    /// <summary>The track volumes the sensor is inside now.</summary>
+    public List<Collider> _listImpact = new();
+
+    public Rigidbody? _body;
+    public int _lastVehicleIndex = -1;
+    public Vector3 _lastPos;
+    public Vector3 _currentPos;
+    public bool _isTransforming;
+    public float _stuckTime;
+
+    /// <summary>
+    /// Where a due command goes instead of straight to the racer: the autoplay driver presses the
+    /// form button, as the player would, so a broken button breaks it.
+    /// </summary>
+    [NotCopied]
+    public Action<int>? SwitchSink { get; set; }
+
+    // The forms' types and speeds in slot order, kept so that decisions allocate nothing.
+    private readonly List<Configs.VEHICLE_TYPE> _formTypes = new();
+    private readonly List<float> _speeds = new();
+
+    /// <summary>Takes the racer's forms and the identity for this race, and stands by.</summary>
     public void InitBot(BotInfo botInfo)
     {
+        _listVehicle.Clear();
+        _listImpact.Clear();
         StopAllRoutines();
+        _isTransforming = false;
         _lastSpeedModify = Configs.SPEED_MODIFY.STATIC;
+        if (_controller is not null)
+        {
+            _listVehicle.AddRange(_controller.GetAllVehicle());
+        }
+
+        _formTypes.Clear();
+        for (var i = 0; i < _listVehicle.Count; i++)
+        {
+            _formTypes.Add(_listVehicle[i]._vehicleType);
+        }
+
+        Transform.LocalPosition = Vector3.Zero;
+        _lastVehicleIndex = -1;
         if (_lbBotName is not null)
         {
             _lbBotName.Transform.Parent?.GameObject.SetActive(true);
@@ -28,6 +76,142 @@ public sealed class BotController : Component
         }
     }
 
-    /// <summary>The race has started: the bot begins to act on the land.</summary>
-    public void ActiveBot() => _lastSpeedModify = Configs.SPEED_MODIFY.LAND;
+    /// <summary>The race has started: the bot leaves the human for its fastest land form after a delay.</summary>
+    public void ActiveBot()
+    {
+        _lastSpeedModify = Configs.SPEED_MODIFY.LAND;
+        _isTransforming = false;
+        _stuckTime = 0f;
+        _lastPos = Vector3.Zero;
+        CommanSwitchVehicle(GetHighestSpeed(Configs.SPEED_MODIFY.LAND), true);
+    }
+
+    protected override void OnCreate() => _body = GetComponent<Rigidbody>();
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (RoadView.Instance.GameState == Configs.GAME_STATE.STANDBY || !IsTrackVolume(other))
+        {
+            return;
+        }
+
+        if (!_listImpact.Contains(other))
+        {
+            _listImpact.Add(other);
+        }
+
+        var target = other.GameObject;
+        if (target.Tag == StairSlopeTag)
+        {
+            CheckStair();
+        }
+        else if (target.GetComponent<TerrainInfo>() is { } terrain)
+        {
+            CheckNormalTerrain(terrain);
+        }
+        else if (target.GetComponent<Water>() is not null)
+        {
+            // A river's bed hands nothing over; its water volume carries the surface instead.
+            CheckNewSurface(Configs.SPEED_MODIFY.WATER);
+        }
+        else if (target.GetComponent<Obstacle>() is { } obstacle)
+        {
+            CheckObstacle(obstacle);
+        }
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (_listImpact.Remove(other) && _listImpact.Count == 0)
+        {
+            CheckGlider();
+        }
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        if (_lastSpeedModify == Configs.SPEED_MODIFY.STATIC || _controller is null)
+        {
+            return;
+        }
+
+        DropVanishedVolumes();
+        if (_controller.TargetBody is { } target)
+        {
+            _currentPos = target.Position;
+            FollowRacer();
+        }
+
+        if (!_controller._isRacing)
+        {
+            return;
+        }
+
+        if (!_isTransforming && BotRules.IsStanding(_lastPos, _currentPos))
+        {
+            _stuckTime += Time.FixedDeltaTime;
+            if (_stuckTime >= BotRules.StuckSeconds)
+            {
+                CheckStuck();
+            }
+
+            return;
+        }
+
+        _stuckTime = 0f;
+        _lastPos = _currentPos;
+    }
+
+    private void FollowRacer()
+    {
+        if (_body is not null)
+        {
+            _body.Position = _currentPos;
+        }
+        else
+        {
+            Transform.Position = _currentPos;
+        }
+    }
+
+    // A volume switched off or destroyed ends its touch without an exit; it leaves the list here,
+    // so that leaving the last real volume still counts as being in the air.
+    private void DropVanishedVolumes()
+    {
+        if (_listImpact.Count == 0)
+        {
+            return;
+        }
+
+        for (var i = _listImpact.Count - 1; i >= 0; i--)
+        {
+            if (!IsLive(_listImpact[i]))
+            {
+                _listImpact.RemoveAt(i);
+            }
+        }
+
+        if (_listImpact.Count == 0)
+        {
+            CheckGlider();
+        }
+    }
+
+    private static bool IsLive(Collider collider) => collider.IsAlive && collider.IsActiveAndEnabled;
+
+    // Only the track counts: the colliders of any racer's forms (this bot's own among them), other
+    // sensors and the decor beside the track never enter the list.
+    private static bool IsTrackVolume(Collider other)
+    {
+        if (other.GameObject.Layer == TrackLayers.Scenery)
+        {
+            return false;
+        }
+
+        var owner = other.AttachedRigidbody?.GameObject ?? other.GameObject;
+        return owner.GetComponent<Vehicle>() is null
+            && other.GameObject.GetComponentInParent<Vehicle>() is null
+            && owner.GetComponent<BotController>() is null
+            && owner.GetComponent<PlayerHelper>() is null;
+    }
 }

@@ -1,75 +1,96 @@
-using System.Numerics;
 using Raceforms.Game.Foundation;
 using Raceforms.Platform.Core;
 
 namespace Raceforms.Game.Track;
 
 /// <summary>
-/// Builds the levels from number 35 on, decorates stored levels and renews a replayed level's
-/// obstacles. The forms of a generated level are drawn here; the track between the start and
-/// the finish line is laid from the short road piece until the full generator lands.
+/// Builds every level from number 35 on: three forms, then segments laid end to end from a start
+/// line to a finish line, each turn picking one of the forms and a segment that suits it. It also
+/// decorates stored levels and lays the clusters again when a generated level is replayed.
 /// </summary>
-public sealed class AutoGenLevel : Singleton<AutoGenLevel>
+public sealed partial class AutoGenLevel : Singleton<AutoGenLevel>
 {
-    private const float RoadHalfAdvance = 4f;
-
     public int _numberVehiclesPerMap = 3;
     public float _defaultWidth = 150f;
     public float _currentWidth;
     public float _currentHeight;
     public float _startLineWidth = 21f;
+
+    /// <summary>Kind of the last piece laid; kept from one generation to the next in a scene visit.</summary>
+    public int _lastTerrainIndex = -1;
+
+    public int _numberCheckRiver = TrackLayoutRules.SpacingPieces;
+    public int _numberCheckGlider = TrackLayoutRules.SpacingPieces;
     public List<int> _listVehicleIndexSelected = new();
     public List<int> _listVehicleBought = new();
     public GameObject? _autoLevel;
+
+    /// <summary>Segment templates, searched by kind (designer-set).</summary>
+    public TerrainInfo[] _terrainData = [];
+
+    /// <summary>One descriptor per form with the segment kinds that suit it (designer-set).</summary>
+    public VehicleInfo[] _vehicleUnlockData = [];
+
     public Template? _pf_Start;
     public Template? _pf_Finish;
     public Template? _pf_RoadHalf;
+
+    /// <summary>Obstacle clusters; drill segments never get the first (designer-set).</summary>
+    public Template[] _listCluster = [];
+
+    /// <summary>Every segment of the latest generation, road pieces included, start and finish not.</summary>
     public List<TerrainInfo> _listTerrain = new();
 
-    /// <summary>Fills a copy of the generated-level template: its forms, then its track.</summary>
+    /// <summary>Fills <paramref name="autoLevel"/> (a copy of the generated-level template) with forms and track.</summary>
     public void AutoGenerateLevel(GameObject? autoLevel)
     {
+        _listTerrain.Clear();
         if (autoLevel is not null)
         {
             _autoLevel = autoLevel;
         }
 
-        _listTerrain.Clear();
+        _numberCheckRiver = TrackLayoutRules.SpacingPieces;
+        _numberCheckGlider = TrackLayoutRules.SpacingPieces;
         _currentWidth = 0f;
         _currentHeight = 0f;
         RandomVehicle();
         GenerateTerrains();
     }
 
-    /// <summary>Decorates a stored level (its segments scatter their own decor).</summary>
-    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "the race controller reaches the generator through its instance")]
+    /// <summary>Decorates a stored level: every direct child that is a segment scatters its decor.</summary>
+#pragma warning disable CA1822 // reached through the scene's instance like every operation of the generator
     public void GenerateStaticLevel(GameObject level)
     {
-        var segments = level.Transform;
-        for (var i = 0; i < segments.ChildCount; i++)
+        var root = level.Transform;
+        for (var i = 0; i < root.ChildCount; i++)
         {
-            segments.GetChild(i).GameObject.GetComponent<TerrainInfo>()?.CreateDecor();
+            root.GetChild(i).GameObject.GetComponent<TerrainInfo>()?.CreateDecor();
+        }
+    }
+#pragma warning restore CA1822
+
+    /// <summary>A replay of the generated level: a fresh copy of every cluster laid on it.</summary>
+    public void CheckObstacle()
+    {
+        for (var i = 0; i < _listTerrain.Count; i++)
+        {
+            if (_listTerrain[i].IsAlive)
+            {
+                _listTerrain[i].CheckRecreateCluster();
+            }
         }
     }
 
-    /// <summary>Renews the obstacle clusters of the generated level being replayed.</summary>
-    public void CheckObstacle()
-    {
-        foreach (var terrain in _listTerrain)
-        {
-            terrain.CheckRecreateCluster();
-        }
-    }
+    /// <summary>The selected forms themselves, not a copy.</summary>
+    public List<int> GetMapVehicle() => _listVehicleIndexSelected;
 
     private void RandomVehicle()
     {
         _listVehicleIndexSelected.Clear();
-        _listVehicleBought.Clear();
-        for (var i = 0; i < Configs.DEFAULT_VEHICLE_DATA.Length; i++)
-        {
-            _listVehicleBought.Add(i);
-        }
+        GetVehiclesBought();
 
+        // Asking for more forms than there are candidates would never end the draw.
         var count = Math.Min(_numberVehiclesPerMap, _listVehicleBought.Count);
         for (var n = 0; n < count; n++)
         {
@@ -78,7 +99,7 @@ public sealed class AutoGenLevel : Singleton<AutoGenLevel>
             {
                 r = Engine.Random.Range(0, _listVehicleBought.Count);
             }
-            while (_listVehicleIndexSelected.Contains(_listVehicleBought[r]));
+            while (IsEqual(r));
 
             _listVehicleIndexSelected.Add(_listVehicleBought[r]);
         }
@@ -87,25 +108,16 @@ public sealed class AutoGenLevel : Singleton<AutoGenLevel>
         _autoLevel?.GetComponent<MapData>()?.SetVehicle(_listVehicleIndexSelected);
     }
 
-    private void GenerateTerrains()
+    /// <summary>Every form is a candidate, whatever its unlock level.</summary>
+    private void GetVehiclesBought()
     {
-        Place(_pf_Start, Vector3.Zero);
-        _currentWidth = _startLineWidth;
-        while (_currentWidth < _defaultWidth && _pf_RoadHalf is not null)
+        _listVehicleBought.Clear();
+        var count = TrackLayoutRules.CandidateCount(UserData._vehicleUnlockData);
+        for (var i = 0; i < count; i++)
         {
-            if (Place(_pf_RoadHalf, new Vector3(0f, _currentHeight, _currentWidth))?.GetComponent<TerrainInfo>() is { } terrain)
-            {
-                _listTerrain.Add(terrain);
-            }
-
-            _currentWidth += RoadHalfAdvance;
+            _listVehicleBought.Add(i);
         }
-
-        Place(_pf_Finish, new Vector3(0f, _currentHeight, _currentWidth));
     }
 
-    private GameObject? Place(Template? template, Vector3 position) =>
-        template is not null && _autoLevel is not null
-            ? Engine.Instantiate(template, position, Quaternion.Identity, _autoLevel.Transform)
-            : null;
+    private bool IsEqual(int rand) => _listVehicleIndexSelected.Contains(_listVehicleBought[rand]);
 }

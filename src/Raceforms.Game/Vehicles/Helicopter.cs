@@ -58,7 +58,11 @@ public sealed class Helicopter : Vehicle
     {
         var physics = Engine.Physics;
         var forwardFrom = (_forwardSensor ?? Transform).Position;
-        if (physics.Raycast(forwardFrom, Vector3.UnitZ, _forwardDistance, out _, _forwardLayerMask, QueryTriggerInteraction.Ignore, _body))
+        // Also from the body's own origin: a probe that starts inside a barrier (the form morphed
+        // right against it) does not see it, and the helicopter would press against it for good.
+        if (physics.Raycast(forwardFrom, Vector3.UnitZ, _forwardDistance, out _, _forwardLayerMask, QueryTriggerInteraction.Ignore, _body)
+            || (_forwardSensor is not null
+                && physics.Raycast(Transform.Position, Vector3.UnitZ, _forwardDistance, out _, _forwardLayerMask, QueryTriggerInteraction.Ignore, _body)))
         {
             AdjustHeight(ATTITUDE_MODIFY.UP);
             _checkMinHeight = true;

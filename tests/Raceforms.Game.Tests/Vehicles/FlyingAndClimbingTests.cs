@@ -238,7 +238,7 @@ public sealed class FlyingAndClimbingTests
     {
         _track.Road!.AddComponent<global::Raceforms.Game.Track.TerrainInfo>()._speedModify = M.LAND;
         RoadView.Instance.GameState = Configs.GAME_STATE.PLAYING;
-        var glider = _track.Form<Glider>(T.GLIDER, new Vector3(0f, 4f, 5f));
+        var glider = _track.Form<Glider>(T.GLIDER, new Vector3(0f, 10f, 5f));
         glider.SetSpeedModify(M.LAND, false);
         _track.Steps(5);
         Assert.Equal(new Vector3(0f, -glider._fallSpeed, glider._speedAir), glider._body!.Velocity);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raceforms.Game.Content.Art;
 using Raceforms.Game.Content.Templates.Forms;
+using Raceforms.Game.Content.Templates.Opponents;
 using Raceforms.Game.Content.Templates.Track;
 using Raceforms.Game.Opponents;
 using Raceforms.Game.Race;
@@ -41,11 +42,12 @@ public static class RaceScene
         view._camera = BuildCameras(view);
         view._levelParent = new GameObject("LevelParent").Transform;
         view._autoLevel = TrackContent.AutoLevel;
-        BuildGenerator(engine.Assets);
+        AutoGenContent.Fill(new GameObject("AutoGenLevel").AddComponent<AutoGenLevel>(), engine);
         RaceScreens.Build(view);
         view._listImgPreview = RaceForms.Pictures(engine);
         view._playerControllers = BuildRacers();
-        view._botControllers = BuildBots(view._playerControllers, RaceScreens.BotLabels(view));
+        view._botControllers = BuildBots(engine, view._playerControllers, RaceScreens.BotLabels(view));
+        OpponentContent.BuildHelper(engine, view._playerControllers[0]);
         view._confeti = BuildConfetti(view._camera.Transform);
         view._prefSmoke = Smoke;
         view._botConfigFile = engine.Assets.LoadText(BotConfigPath);
@@ -88,14 +90,6 @@ public static class RaceScene
         return follow;
     }
 
-    private static void BuildGenerator(AssetRegistry assets)
-    {
-        var generator = new GameObject("AutoGenLevel").AddComponent<AutoGenLevel>();
-        generator._pf_Start = assets.LoadTemplate(TrackPaths.Start);
-        generator._pf_RoadHalf = assets.LoadTemplate(TrackPaths.RoadHalf);
-        generator._pf_Finish = assets.LoadTemplate(TrackPaths.Finish);
-    }
-
     private static PlayerController[] BuildRacers()
     {
         var templates = FormTemplates.All();
@@ -116,15 +110,12 @@ public static class RaceScene
         return racers;
     }
 
-    private static BotController[] BuildBots(PlayerController[] racers, Platform.UI.Text[] labels)
+    private static BotController[] BuildBots(Engine engine, PlayerController[] racers, Platform.UI.Text[] labels)
     {
         var bots = new BotController[racers.Length - 1];
         for (var i = 0; i < bots.Length; i++)
         {
-            var bot = new GameObject("Bot" + (i + 1)).AddComponent<BotController>();
-            bot._controller = racers[i + 1];
-            bot._lbBotName = labels[i];
-            bots[i] = bot;
+            bots[i] = OpponentContent.BuildBot(engine, "Bot" + (i + 1), racers[i + 1], labels[i]);
         }
 
         return bots;

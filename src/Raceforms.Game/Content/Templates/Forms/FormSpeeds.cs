@@ -31,6 +31,6 @@ public readonly record struct FormSpeeds(
         new(7.5f, 0f, 1.0f, 3.0f, 4.0f, 4.0f, 13.0f, 0f),         // BIKE: bike lanes
         new(11.5f, 0f, 1.0f, 3.0f, 4.0f, 4.0f, 6.0f, 0f),         // DRILL: through obstacle clusters on the road
         new(7.5f, 0f, 1.0f, 5.0f, 3.0f, 14.0f, 6.0f, 0f),         // OFFROAD: sand
-        new(5.0f, 24.0f, 0f, 0f, 0f, 0f, 0f, 0f, 1.5f),          // GLIDER: off a ramp; its land speed on every surface
+        new(5.0f, 24.0f, 0f, 0f, 0f, 0f, 0f, 0f, 4.0f),          // GLIDER: off a ramp; its land speed on every surface
     ];
 }

@@ -212,7 +212,8 @@ internal static class SegmentTemplates
 
     private static void AddFinish(Engine engine, GameObject root, float z0)
     {
-        const float height = 4f;
+        // Tall enough for a helicopter at its height or a glider still high after a ramp to pass through it.
+        const float height = 40f;
         var go = new GameObject(engine, "FinishVolume");
         go.Transform.SetParent(root.Transform, worldPositionStays: false);
         var centre = new Vector3(0f, height * 0.5f, z0 + FinishDepth * 0.5f);

@@ -1,0 +1,173 @@
+using System.Diagnostics;
+using System.Globalization;
+using Raceforms.Game.Foundation;
+using Raceforms.Game.Opponents;
+using Raceforms.Platform.Core;
+
+namespace Raceforms.Desktop.Hosting;
+
+/// <summary>
+/// <c>simulate --levels A-B [--seed S] [--data-dir D]</c>: races every level from A to B headless
+/// with the player's racer steered by the bots' rules, one JSON line each, then a summary line.
+/// Exit 0 when the player's racer finished every level, 1 when one was not finished, 2 for a bad argument.
+/// </summary>
+public static class SimulateCommand
+{
+    public const string Name = "simulate";
+
+    public const string Usage = "usage: raceforms simulate --levels A-B [--seed S] [--data-dir D]";
+
+    private const int MaxLevels = 100_000;
+
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
+    {
+        int first, last, seed;
+        string? dataDirectory;
+        try
+        {
+            (first, last, seed, dataDirectory) = Parse(args);
+        }
+        catch (CommandLineException e)
+        {
+            errors.WriteLine($"raceforms simulate: {e.Message}");
+            errors.WriteLine(Usage);
+            return ExitCodes.BadArgument;
+        }
+
+        if (dataDirectory is not null && WritableFolder.Problem(dataDirectory, create: true) is { } problem)
+        {
+            errors.WriteLine($"raceforms simulate: cannot create or use the data folder '{dataDirectory}' ({problem})");
+            return ExitCodes.BadArgument;
+        }
+
+        var runs = new List<LevelRun>(last - first + 1);
+        var wall = Stopwatch.StartNew();
+        for (var level = first; level <= last; level++)
+        {
+            var run = RunLevel(level, seed, dataDirectory);
+            runs.Add(run);
+            output.WriteLine(run.ToJson());
+        }
+
+        output.WriteLine(Summary(runs, wall.Elapsed.TotalSeconds));
+        return runs.TrueForAll(r => r.Finished) ? ExitCodes.Ok : ExitCodes.Failed;
+    }
+
+    // Each level on a fresh engine, as a fresh visit of the race scene would build it; the seed
+    // and the level number together seed it, so every generated level differs and replays alike.
+    private static LevelRun RunLevel(int level, int seed, string? dataDirectory)
+    {
+        var engine = new Engine(new EngineOptions
+        {
+            Seed = unchecked((seed * 1_000_003) + level),
+            DataDirectory = dataDirectory,
+            PreferenceFileName = dataDirectory is null ? null : GameSetup.PreferenceFileName,
+            LogFileName = dataDirectory is null ? null : "simulate.log",
+            StrictHooks = false,
+        });
+        try
+        {
+            return LevelSimulator.Run(engine, level);
+        }
+        finally
+        {
+            engine.Log.Dispose();
+        }
+    }
+
+    private static string Summary(List<LevelRun> runs, double wallSeconds)
+    {
+        var times = new List<float>(runs.Count);
+        var simulated = 0.0;
+        var buildMax = 0.0;
+        foreach (var run in runs)
+        {
+            simulated += run.RaceSeconds;
+            buildMax = Math.Max(buildMax, run.BuildMilliseconds);
+            if (run.Finished)
+            {
+                times.Add(run.RaceSeconds);
+            }
+        }
+
+        times.Sort();
+        var median = times.Count == 0 ? 0f : times.Count % 2 == 1 ? times[times.Count / 2] : (times[(times.Count / 2) - 1] + times[times.Count / 2]) * 0.5f;
+        var max = times.Count == 0 ? 0f : times[^1];
+        var speed = wallSeconds > 0 ? simulated / wallSeconds : 0;
+        return string.Create(
+            CultureInfo.InvariantCulture,
+            $"{{\"simulate\":\"done\",\"levels\":{runs.Count},\"finished\":{times.Count},\"median_race_s\":{median:0.0},\"max_race_s\":{max:0.0},\"build_ms_max\":{buildMax:0.0},\"sim_speed_x\":{speed:0.0}}}");
+    }
+
+    private static (int First, int Last, int Seed, string? DataDirectory) Parse(IReadOnlyList<string> args)
+    {
+        (int, int)? levels = null;
+        var seed = 0;
+        string? dataDirectory = null;
+        for (var i = 0; i < args.Count; i++)
+        {
+            switch (args[i])
+            {
+                case "--levels":
+                    levels = ParseRange(Value(args, ref i));
+                    break;
+                case "--seed":
+                    var text = Value(args, ref i);
+                    if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out seed))
+                    {
+                        throw new CommandLineException($"--seed needs a whole number, got '{text}'");
+                    }
+
+                    break;
+                case "--data-dir":
+                    var folder = Value(args, ref i);
+                    if (folder.Length == 0)
+                    {
+                        throw new CommandLineException("--data-dir needs a folder");
+                    }
+
+                    dataDirectory = Path.GetFullPath(folder);
+                    break;
+                default:
+                    throw new CommandLineException($"unknown option '{args[i]}'");
+            }
+        }
+
+        if (levels is not { } range)
+        {
+            throw new CommandLineException("--levels A-B is required");
+        }
+
+        return (range.Item1, range.Item2, seed, dataDirectory);
+    }
+
+    private static (int, int) ParseRange(string text)
+    {
+        var dash = text.IndexOf('-', StringComparison.Ordinal);
+        var firstText = dash < 0 ? text : text[..dash];
+        var lastText = dash < 0 ? text : text[(dash + 1)..];
+        if (!int.TryParse(firstText, NumberStyles.None, CultureInfo.InvariantCulture, out var first)
+            || !int.TryParse(lastText, NumberStyles.None, CultureInfo.InvariantCulture, out var last)
+            || last < first)
+        {
+            throw new CommandLineException($"--levels needs A-B with 0 <= A <= B (level numbers from 0), got '{text}'");
+        }
+
+        if (last - first >= MaxLevels)
+        {
+            throw new CommandLineException($"--levels spans at most {MaxLevels} levels, got '{text}'");
+        }
+
+        return (first, last);
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i)
+    {
+        if (i + 1 >= args.Count)
+        {
+            throw new CommandLineException($"{args[i]} needs a value");
+        }
+
+        return args[++i];
+    }
+}
