@@ -39,7 +39,12 @@ public sealed class CrashKillTests(ITestOutputHelper output)
         var failures = results.Where(r => r.Failure is not null).Select(r => r.Failure).ToList();
         Assert.True(failures.Count == 0, string.Join("\n", failures));
 
-        // The shop's hand-overs are reachable from the command line today, so their kills must land among them.
+        // A driver that no longer reaches its moment would leave the kills testing little: each kind must mostly land where it is meant to.
+        foreach (var kind in Enum.GetValues<KillMoment>())
+        {
+            Assert.True(results.Count(r => r.Moment == kind && r.MomentReached) >= Kills / 6, $"too few {kind} kills reached their moment");
+        }
+
         Assert.True(results.Count(r => r.Moment == KillMoment.ShopHandOver && r.WritesSeen > 0) >= Kills / 6, "too few shop kills landed after a hand-over");
     }
 
@@ -100,20 +105,20 @@ public sealed class CrashKillTests(ITestOutputHelper output)
         return result;
     }
 
-    /// <summary>Runs the game and kills it at the moment sought; false when that moment never came before the fallback time, when it is killed then.</summary>
+    /// <summary>
+    /// Runs the game and kills it a seeded random delay after its log shows the moment sought; false
+    /// when that moment did not come before the deadline, when it is killed then.
+    /// </summary>
     private static bool KillAtMoment(List<string> args, KillMoment moment, Random random, string folder)
     {
         var log = Path.Combine(folder, "raceforms.log");
         var (marker, delayMs) = moment switch
         {
-            KillMoment.DuringRace => ("log event start_level_", random.Next(0, 2000)),
-            KillMoment.EndOfRace => ("UserData: storing level", random.Next(0, 150)),
+            KillMoment.DuringRace => ("log event start_level_", random.Next(0, 1500)),
+            KillMoment.EndOfRace => ("UserData: storing level", random.Next(0, 400)),
             _ => ("Spend money", random.Next(0, 30)),
         };
-        // The finish is waited for to the end; the others fall back to a random moment of their own.
-        var fallback = moment == KillMoment.EndOfRace
-            ? FinishDeadline
-            : TimeSpan.FromMilliseconds(random.Next(300, (int)MomentDeadline.TotalMilliseconds));
+        var fallback = moment == KillMoment.EndOfRace ? FinishDeadline : MomentDeadline;
 
         using var process = ChildProgram.Start(args);
         _ = process.StandardOutput.ReadToEndAsync();
