@@ -114,7 +114,7 @@ public sealed class CrashKillTests(ITestOutputHelper output)
         var log = Path.Combine(folder, "raceforms.log");
         var (marker, delayMs) = moment switch
         {
-            KillMoment.DuringRace => ("log event start_level_", random.Next(0, 1500)),
+            KillMoment.DuringRace => ("Switch Vehicle", random.Next(0, 1000)),
             KillMoment.EndOfRace => ("UserData: storing level", random.Next(0, 400)),
             _ => ("Spend money", random.Next(0, 30)),
         };

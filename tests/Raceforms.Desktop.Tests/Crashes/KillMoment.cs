@@ -3,7 +3,7 @@ namespace Raceforms.Desktop.Tests.Crashes;
 /// <summary>When a crash trial kills the game.</summary>
 public enum KillMoment
 {
-    /// <summary>Any moment of an autoplayed run: loading, the home screen, racing.</summary>
+    /// <summary>Once the racers have taken their first forms: in the autoplayed races.</summary>
     DuringRace,
 
     /// <summary>Just after the finish has stored the next level, while the reward is being paid.</summary>
