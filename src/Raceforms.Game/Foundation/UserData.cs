@@ -55,7 +55,11 @@ public sealed class UserData : Singleton<UserData>
     public static int _currentLevel
     {
         get => Store.GetInt(Configs.CURRENT_LEVEL, 0);
-        set => Store.SetInt(Configs.CURRENT_LEVEL, value);
+        set
+        {
+            TraceWrite("level", value);
+            Store.SetInt(Configs.CURRENT_LEVEL, value);
+        }
     }
 
     /// <summary>The unlock string as stored (see the remarks for how the per-form operations read it).</summary>
@@ -74,7 +78,9 @@ public sealed class UserData : Singleton<UserData>
         get => Store.GetInt(Configs.COIN, 0);
         set
         {
-            Store.SetInt(Configs.COIN, Math.Max(value, 0));
+            var stored = Math.Max(value, 0);
+            TraceWrite("coin", stored);
+            Store.SetInt(Configs.COIN, stored);
             EventManager.Instance.EmitGameEvent(Configs.EVENT_TYPE.UPDATE_COIN);
         }
     }
@@ -131,6 +137,21 @@ public sealed class UserData : Singleton<UserData>
     [SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "the game reaches the player's data through UserData.Instance")]
     public void SetInvestState(Configs.VEHICLE_TYPE type, int value) => Store.SetInt(InvestKey(type), value);
 
+    /// <summary>
+    /// Moves <paramref name="amount"/> coins from the balance into the next level of
+    /// <paramref name="type"/> in one write, so a crash in between can never charge the balance
+    /// without crediting the form. Emits the coin event as a balance write does.
+    /// </summary>
+    [SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "the game reaches the player's data through UserData.Instance")]
+    public void InvestCoins(Configs.VEHICLE_TYPE type, int amount)
+    {
+        var balance = Math.Max(_coin - amount, 0);
+        var invested = GetInvestState(type) + amount;
+        TraceWrite("coin", balance);
+        Store.SetInts(Configs.COIN, balance, InvestKey(type), invested);
+        EventManager.Instance.EmitGameEvent(Configs.EVENT_TYPE.UPDATE_COIN);
+    }
+
     /// <summary>The digit at <paramref name="position"/>, or the default's digit where the stored one is missing or unreadable.</summary>
     internal static int ReadUnlockDigit(string stored, int position)
     {
@@ -141,6 +162,11 @@ public sealed class UserData : Singleton<UserData>
 
         return Configs.DEFAULT_VEHICLE_DATA[position] - '0';
     }
+
+    // Written before the store is, so every value that can be on disk after a crash has its line
+    // in the log: a crash checker can tell a balance the game stored from one it never had.
+    private static void TraceWrite(string what, int value) =>
+        Engine.Current.Log.Info(string.Create(CultureInfo.InvariantCulture, $"UserData: storing {what} {value}"));
 
     private static bool IsForm(Configs.VEHICLE_TYPE type) => (uint)type < UnlockLength;
 

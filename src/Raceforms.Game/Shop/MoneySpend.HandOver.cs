@@ -42,14 +42,13 @@ public sealed partial class MoneySpend
         }
 
         player._money -= amount;
-        UserData._coin -= amount;
+        UserData.Instance.InvestCoins(type, amount);
         if (player._money <= 0)
         {
             player._isHolding = false;
             player.ChangeAnimState(ANIMATION_STATE.IDLE, false);
         }
 
-        UserData.Instance.SetInvestState(type, InvestedCoin + amount);
         player.SpendMoney(GetSpendMoneyPos());
         LaunchPile(player);
     }

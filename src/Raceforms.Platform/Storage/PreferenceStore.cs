@@ -180,6 +180,46 @@ public sealed partial class PreferenceStore
         Commit(key, PreferenceValue.Of(storable), remove: false);
     }
 
+    /// <summary>
+    /// Stores two ints in one write, so a crash leaves both or neither (a transfer between two
+    /// counters never shows only one side). A key the file cannot hold is refused as by
+    /// <see cref="SetInt"/>, before anything changes.
+    /// </summary>
+    public void SetInts(string firstKey, int firstValue, string secondKey, int secondValue)
+    {
+        CheckKey(firstKey);
+        CheckKey(secondKey);
+        lock (_gate)
+        {
+            if (FilePath is null)
+            {
+                Apply(_values, firstKey, PreferenceValue.Of(firstValue));
+                Apply(_values, secondKey, PreferenceValue.Of(secondValue));
+                return;
+            }
+
+            TryCreateDirectory();
+            using var fileLock = AcquireFileLock();
+            var fileDamaged = TakeInFile(atOpen: false);
+            var hadFirst = _values.TryGetValue(firstKey, out var previousFirst);
+            Apply(_values, firstKey, PreferenceValue.Of(firstValue));
+            byte[] bytes;
+            try
+            {
+                bytes = ApplyAndSerialize(secondKey, PreferenceValue.Of(secondValue));
+            }
+            catch (ArgumentException)
+            {
+                Apply(_values, firstKey, hadFirst ? previousFirst : null);
+                throw;
+            }
+
+            RecordUnsaved(firstKey, PreferenceValue.Of(firstValue));
+            RecordUnsaved(secondKey, PreferenceValue.Of(secondValue));
+            Save(bytes, fileLock is not null, keepBackup: !fileDamaged);
+        }
+    }
+
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);

@@ -58,6 +58,7 @@ public sealed class CoinCounterTests
 
         UserData._coin = 5;
 
-        Assert.Equal(["Update Coin Text"], lines);
+        // The store's trace comes first (it is written before the store), then the refresh.
+        Assert.Equal(["UserData: storing coin 5", "Update Coin Text"], lines);
     }
 }

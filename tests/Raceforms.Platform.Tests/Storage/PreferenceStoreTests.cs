@@ -188,4 +188,29 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.False(store.HasKey("coin"));
         Assert.Equal("1110000000", store.GetString("vehicleData"));
     }
+
+    [Fact]
+    public void Two_ints_set_together_reach_the_file_in_one_write_and_a_bad_key_changes_neither()
+    {
+        var store = Open();
+        store.SetInt("coin", 1100);
+        var before = File.ReadAllBytes(StorePath);
+
+        store.SetInts("coin", 1000, "vehicleInvest_1", 100);
+        var afterOne = Open();
+
+        Assert.Equal(1000, afterOne.GetInt("coin"));
+        Assert.Equal(100, afterOne.GetInt("vehicleInvest_1"));
+        // One write: the backup is the file as it was before both changes, not half-way between them.
+        Assert.Equal(before, File.ReadAllBytes(store.BackupPath!));
+
+        Assert.Throws<ArgumentException>(() => store.SetInts("coin", 900, "bad\ud800", 200));
+        Assert.Equal(1000, store.GetInt("coin"));
+        Assert.Equal(1000, Open().GetInt("coin"));
+
+        var memory = PreferenceStore.InMemory();
+        memory.SetInts("coin", 3, "vehicleInvest_2", 4);
+        Assert.Equal(3, memory.GetInt("coin"));
+        Assert.Equal(4, memory.GetInt("vehicleInvest_2"));
+    }
 }
