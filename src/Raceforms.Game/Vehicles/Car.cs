@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raceforms.Game.Foundation;
+using Raceforms.Game.Track;
 using Raceforms.Platform.Physics;
 
 namespace Raceforms.Game.Vehicles;
@@ -10,6 +11,9 @@ public class Car : Vehicle
     internal const string StairSlopeTag = "StairSlope";
     private const float AirDrag = 0.999f;
     private const float StoppedSpeed = 0.001f;
+
+    // A ground piece turned less than this from upright (about 2.5°) counts as level.
+    private const float LevelGroundUpY = 0.999f;
 
     /// <summary>The rear wheel colliders; only the first is consulted (designer-set).</summary>
     public WheelCollider[] _backWheel = [];
@@ -36,10 +40,11 @@ public class Car : Vehicle
             return;
         }
 
-        // Stopped on a staircase the form stands where it stopped, as if braked: gravity alone
-        // would creep it back down the stair slope a few centimetres a second, and a racer that
-        // never stands still is never seen stuck, so the bots' way off the stairs never came.
-        if (_speed <= StoppedSpeed && IsBackWheelOnStairs())
+        // Stopped on a tilted piece of track (a staircase, a slope) the form stands where it
+        // stopped, as if braked: gravity alone would creep it back or rock it on its springs, and
+        // a racer that never stands still is never seen stuck, so the bots' way out never came.
+        // Level ground needs no brake; obstacles and their fragments are no footing: they go.
+        if (_speed <= StoppedSpeed && IsBackWheelOnTiltedTrack())
         {
             if (!_isHeld)
             {
@@ -91,8 +96,11 @@ public class Car : Vehicle
         }
     }
 
-    private bool IsBackWheelOnStairs() =>
-        _backWheel[0].GetGroundHit(out var hit) && hit.Collider is { } ground && ground.GameObject.CompareTag(StairSlopeTag);
+    private bool IsBackWheelOnTiltedTrack() =>
+        _backWheel[0].GetGroundHit(out var hit)
+        && hit.Collider is { AttachedRigidbody: null } ground
+        && ground.Transform.Up.Y < LevelGroundUpY
+        && ground.GetComponentInParent<Obstacle>() is null;
 
     // No rear wheel to ask means no ground under the drive.
     private bool IsBackWheelGrounded() => _backWheel.Length > 0 && _backWheel[0] is { IsAlive: true } wheel && wheel.IsGrounded;
