@@ -82,8 +82,11 @@ public sealed partial class AutoGenLevel
     {
         if (TrackLayoutRules.NeedsRoadPiece(_lastTerrainIndex) && _pf_RoadHalf is not null)
         {
+            // The road piece is the run-up off a slope or a staircase and carries no cluster: on
+            // 4 units a cluster reaches onto the slope or the steps (two rows do not even fit), and
+            // a form coming off the steps meets it before it can change, so no form got past.
             var roadHalf = _pf_RoadHalf.Prototype(Engine);
-            CreateTerrain(roadHalf, new Vector3(0f, _currentHeight, _currentWidth), clusterType);
+            CreateTerrain(roadHalf, new Vector3(0f, _currentHeight, _currentWidth), TrackLayoutRules.NoCluster);
             _currentWidth += TrackLayoutRules.RoadPieceAdvance;
             _lastTerrainIndex = roadHalf.GetComponent<TerrainInfo>()?.GetTerrainIndex() ?? (int)Configs.TERRAIN_TYPE.ROAD_HALF;
             return;

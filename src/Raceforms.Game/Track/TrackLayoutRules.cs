@@ -106,6 +106,9 @@ internal static class TrackLayoutRules
         }
     }
 
+    /// <summary>The cluster type of a piece that gets none.</summary>
+    public const int NoCluster = 0;
+
     /// <summary>Drill turns lay cluster type 1, helicopter turns type 2, the rest none.</summary>
     public static int ClusterType(Configs.VEHICLE_TYPE form) => form switch
     {

@@ -22,6 +22,7 @@ public sealed class AutoGenLevelTests : IClassFixture<GeneratedLevels>
         ["a glider turn only four pieces after a ramp"] = GliderSpacing,
         ["every piece suits one of the level's forms"] = PiecesSuitTheForms,
         ["clusters only on drill and helicopter turns, the barrier never on a drill turn"] = Clusters,
+        ["no cluster on the road piece after a slope or staircase"] = NoClusterOnRoadPiece,
         ["the finish line last, at the running position, beyond the track length"] = FinishLast,
         ["passable with the level's own forms"] = Passable,
     };
@@ -208,6 +209,19 @@ public sealed class AutoGenLevelTests : IClassFixture<GeneratedLevels>
             if (piece.Cluster < 0 && piece.Kind != Kind.ROAD_HALF && onlyTheirs && (byDrill || byHeli))
             {
                 return $"{piece.Kind}, a drill or helicopter turn, without a cluster";
+            }
+        }
+
+        return null;
+    }
+
+    private static string? NoClusterOnRoadPiece(GeneratedLevel level)
+    {
+        for (var i = 0; i < level.Pieces.Length; i++)
+        {
+            if (level.Pieces[i].Kind == Kind.ROAD_HALF && level.Pieces[i].Cluster >= 0)
+            {
+                return $"cluster {level.Pieces[i].Cluster} on the road piece {i}";
             }
         }
 

@@ -26,6 +26,9 @@ internal static class SegmentTemplates
     // Deep enough that a racer already touches the finish piece itself when it leaves the
     // volume and is halted, so no later first touch of the piece sets it going again.
     private const float FinishDepth = 3f;
+
+    /// <summary>How high the finish volume reaches above the finish piece.</summary>
+    internal const float FinishVolumeHeight = 1000f;
     private const float SillRadius = 2f;
     private const float SillLift = 0.02f;
 
@@ -212,8 +215,11 @@ internal static class SegmentTemplates
 
     private static void AddFinish(Engine engine, GameObject root, float z0)
     {
-        // Tall enough for a helicopter at its height or a glider still high after a ramp to pass through it.
-        const float height = 40f;
+        // A helicopter never descends: after a ramp or a climb it holds the highest height it
+        // reached, which on a long generated level lies far above a finish that the glider drops
+        // have taken down. The volume reaches higher than any level climbs, so every form that
+        // crosses the line at whatever height it flies finishes there.
+        const float height = FinishVolumeHeight;
         var go = new GameObject(engine, "FinishVolume");
         go.Transform.SetParent(root.Transform, worldPositionStays: false);
         var centre = new Vector3(0f, height * 0.5f, z0 + FinishDepth * 0.5f);
