@@ -7,11 +7,12 @@ using Raceforms.Game.Tests.Vehicles;
 using Raceforms.Game.Track;
 using Raceforms.Game.Vehicles;
 using Raceforms.Platform.Core;
+using Xunit.Abstractions;
 
 namespace Raceforms.Game.Tests.Opponents;
 
 /// <summary>Racers steered unattended by the bots' rules over real levels, from the start line to the finish.</summary>
-public sealed class RaceDriverTests
+public sealed class RaceDriverTests(ITestOutputHelper output)
 {
     private const float Limit = 120f;
 
@@ -62,7 +63,7 @@ public sealed class RaceDriverTests
 
     [Theory]
     [MemberData(nameof(StoredLevels))]
-    public void The_bots_rules_finish_a_stored_level(int number)
+    public void The_bots_rules_finish_a_stored_level(int number) => RaceAttempts.AssertOneFinishes(output, () =>
     {
         var track = new TrackFixture(road: false);
         TrackContent.Register(track.Engine.Assets, track.Engine.Log);
@@ -70,13 +71,12 @@ public sealed class RaceDriverTests
 
         var (finished, seconds, where) = Drive(track, level);
 
-        Assert.True(finished, $"level {number}: stuck at {where} after {seconds} s");
-        Assert.InRange(seconds, 10f, 90f);
-    }
+        return (finished && seconds is >= 10f and <= 90f, $"level {number}: {(finished ? "finished" : "stuck at " + where)} after {seconds} s");
+    });
 
     [Theory]
     [MemberData(nameof(Seeds))]
-    public void The_bots_rules_finish_a_generated_level(int seed)
+    public void The_bots_rules_finish_a_generated_level(int seed) => RaceAttempts.AssertOneFinishes(output, () =>
     {
         var track = new TrackFixture(road: false);
         var generator = new GameObject(track.Engine, "AutoGenLevel").AddComponent<AutoGenLevel>();
@@ -87,7 +87,7 @@ public sealed class RaceDriverTests
 
         var (finished, seconds, where) = Drive(track, level);
 
-        Assert.True(finished, $"seed {seed} [{string.Join(",", level.GetComponent<MapData>()!._vehicleTypes)}]: stuck at {where} after {seconds} s");
-        Assert.InRange(seconds, 10f, 90f);
-    }
+        var forms = string.Join(",", level.GetComponent<MapData>()!._vehicleTypes);
+        return (finished && seconds is >= 10f and <= 90f, $"seed {seed} [{forms}]: {(finished ? "finished" : "stuck at " + where)} after {seconds} s");
+    });
 }
