@@ -111,12 +111,36 @@ public sealed class UserData : Singleton<UserData>
     /// unchanged. A value that is no form, or a level that is not one decimal digit, would break the
     /// one-digit-per-form format and is refused with a log line.
     /// </summary>
+    [SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "the game reaches the player's data through UserData.Instance")]
     public void SetUnlockState(Configs.VEHICLE_TYPE type, int level)
+    {
+        if (UnlockDataWith(type, level) is { } data)
+        {
+            _vehicleUnlockData = data;
+        }
+    }
+
+    /// <summary>
+    /// Raises <paramref name="type"/> to <paramref name="level"/> and clears the coins invested
+    /// towards it in one write, so a crash in between can never leave the new level with the old
+    /// investment still counted towards the next one.
+    /// </summary>
+    [SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "the game reaches the player's data through UserData.Instance")]
+    public void LevelUp(Configs.VEHICLE_TYPE type, int level)
+    {
+        if (UnlockDataWith(type, level) is { } data)
+        {
+            Store.SetStringAndInt(Configs.VEHICLE_DATA, data, InvestKey(type), 0);
+        }
+    }
+
+    /// <summary>The unlock string with <paramref name="type"/>'s digit set to <paramref name="level"/>, or null (logged) when refused.</summary>
+    private static string? UnlockDataWith(Configs.VEHICLE_TYPE type, int level)
     {
         if (!IsForm(type) || level is < 0 or > 9)
         {
-            Engine.Log.Info($"UserData: unlock level {level} for vehicle {(int)type} refused");
-            return;
+            Engine.Current.Log.Info($"UserData: unlock level {level} for vehicle {(int)type} refused");
+            return null;
         }
 
         Span<char> digits = stackalloc char[UnlockLength];
@@ -127,7 +151,7 @@ public sealed class UserData : Singleton<UserData>
         }
 
         digits[(int)type] = (char)('0' + level);
-        _vehicleUnlockData = new string(digits);
+        return new string(digits);
     }
 
     /// <summary>Coins already invested in the next level of <paramref name="type"/> (0 when absent).</summary>

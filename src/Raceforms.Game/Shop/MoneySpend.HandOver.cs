@@ -87,8 +87,7 @@ public sealed partial class MoneySpend
 
         Engine.Log.Info("Full money");
         var type = _showCase!.VehicleType;
-        UserData.Instance.SetUnlockState(type, level + 1);
-        UserData.Instance.SetInvestState(type, 0);
+        UserData.Instance.LevelUp(type, level + 1);
         ShowMoneyText();
         _showCase.UpdateModel();
         ShopAnalytics.LogEvent(string.Format(CultureInfo.InvariantCulture, "upgrade_vehicle_{0}_{1}", (int)type, level + 1));

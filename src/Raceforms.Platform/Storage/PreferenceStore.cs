@@ -189,12 +189,37 @@ public sealed partial class PreferenceStore
     {
         CheckKey(firstKey);
         CheckKey(secondKey);
+        SetTwo(firstKey, PreferenceValue.Of(firstValue), secondKey, PreferenceValue.Of(secondValue));
+    }
+
+    /// <summary>
+    /// Stores a text and an int in one durable write, as <see cref="SetInts"/> does for two ints;
+    /// the text is checked and stored as by <see cref="SetString"/>.
+    /// </summary>
+    public void SetStringAndInt(string textKey, string text, string intKey, int value)
+    {
+        CheckKey(textKey);
+        CheckKey(intKey);
+        ArgumentNullException.ThrowIfNull(text);
+        if (text.Length > MaxTextLength)
+        {
+            throw new ArgumentException(
+                $"The value for preference {Quote(textKey)} is {text.Length} chars long; the file holds at most {MaxTextLength}. Nothing was stored.",
+                nameof(text));
+        }
+
+        var storable = PreferenceFile.HasLoneSurrogate(text) ? PreferenceFile.WithoutLoneSurrogates(text) : text;
+        SetTwo(textKey, PreferenceValue.Of(storable), intKey, PreferenceValue.Of(value));
+    }
+
+    private void SetTwo(string firstKey, PreferenceValue firstValue, string secondKey, PreferenceValue secondValue)
+    {
         lock (_gate)
         {
             if (FilePath is null)
             {
-                Apply(_values, firstKey, PreferenceValue.Of(firstValue));
-                Apply(_values, secondKey, PreferenceValue.Of(secondValue));
+                Apply(_values, firstKey, firstValue);
+                Apply(_values, secondKey, secondValue);
                 return;
             }
 
@@ -202,11 +227,11 @@ public sealed partial class PreferenceStore
             using var fileLock = AcquireFileLock();
             var fileDamaged = TakeInFile(atOpen: false);
             var hadFirst = _values.TryGetValue(firstKey, out var previousFirst);
-            Apply(_values, firstKey, PreferenceValue.Of(firstValue));
+            Apply(_values, firstKey, firstValue);
             byte[] bytes;
             try
             {
-                bytes = ApplyAndSerialize(secondKey, PreferenceValue.Of(secondValue));
+                bytes = ApplyAndSerialize(secondKey, secondValue);
             }
             catch (ArgumentException)
             {
@@ -214,8 +239,8 @@ public sealed partial class PreferenceStore
                 throw;
             }
 
-            RecordUnsaved(firstKey, PreferenceValue.Of(firstValue));
-            RecordUnsaved(secondKey, PreferenceValue.Of(secondValue));
+            RecordUnsaved(firstKey, firstValue);
+            RecordUnsaved(secondKey, secondValue);
             Save(bytes, fileLock is not null, keepBackup: !fileDamaged);
         }
     }

@@ -132,6 +132,23 @@ public sealed class UserDataTests
     }
 
     [Fact]
+    public void A_level_up_raises_the_form_and_clears_its_investment_together()
+    {
+        Data.SetUnlockState(Configs.VEHICLE_TYPE.CAR, 1);
+        Data.SetInvestState(Configs.VEHICLE_TYPE.CAR, 1200);
+        Data.SetInvestState(Configs.VEHICLE_TYPE.BOAT, 300);
+
+        Data.LevelUp(Configs.VEHICLE_TYPE.CAR, 2);
+
+        Assert.Equal(2, Data.GetUnlockState(Configs.VEHICLE_TYPE.CAR));
+        Assert.Equal(0, Data.GetInvestState(Configs.VEHICLE_TYPE.CAR));
+        Assert.Equal(300, Data.GetInvestState(Configs.VEHICLE_TYPE.BOAT));
+
+        Data.LevelUp(Configs.VEHICLE_TYPE.CAR, 10);
+        Assert.Equal(2, Data.GetUnlockState(Configs.VEHICLE_TYPE.CAR));
+    }
+
+    [Fact]
     public void Invest_entries_are_independent_per_form()
     {
         Data.SetInvestState(Configs.VEHICLE_TYPE.SNOWMOBILE, 250);

@@ -213,4 +213,26 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(3, memory.GetInt("coin"));
         Assert.Equal(4, memory.GetInt("vehicleInvest_2"));
     }
+
+    [Fact]
+    public void A_text_and_an_int_set_together_reach_the_file_in_one_write_and_a_bad_value_changes_neither()
+    {
+        var store = Open();
+        store.SetString("vehicleData", "1110000000");
+        store.SetInt("vehicleInvest_1", 1200);
+        var before = File.ReadAllBytes(StorePath);
+
+        store.SetStringAndInt("vehicleData", "1210000000", "vehicleInvest_1", 0);
+        var after = Open();
+
+        Assert.Equal("1210000000", after.GetString("vehicleData"));
+        Assert.Equal(0, after.GetInt("vehicleInvest_1", -1));
+        Assert.Equal(before, File.ReadAllBytes(store.BackupPath!));
+
+        Assert.Throws<ArgumentException>(() => store.SetStringAndInt("vehicleData", "1310000000", "bad\ud800", 5));
+        Assert.Equal("1210000000", Open().GetString("vehicleData"));
+        store.SetStringAndInt("name", "Ren\ud800", "vehicleInvest_1", 1);
+        Assert.Equal("Ren\ufffd", store.GetString("name"));
+        Assert.Equal("Ren\ufffd", Open().GetString("name"));
+    }
 }
