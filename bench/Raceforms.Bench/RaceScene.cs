@@ -1,11 +1,4 @@
-using System.Numerics;
-using Raceforms.Game.Content.Templates.Forms;
-using Raceforms.Game.Content.Templates.Opponents;
-using Raceforms.Game.Content.Templates.Track;
-using Raceforms.Game.Foundation;
 using Raceforms.Game.Opponents;
-using Raceforms.Game.Race;
-using Raceforms.Game.Track;
 using Raceforms.Game.Vehicles;
 using Raceforms.Platform.Core;
 using Raceforms.Platform.Physics;
@@ -25,8 +18,6 @@ internal sealed class RaceScene
     public const int Seed = 1;
 
     public const float Frame = 1f / 60f;
-
-    private static readonly float[] LaneX = [-1.5f, -4.5f, 1.5f, 4.5f];
 
     private RaceScene(Engine engine, PlayerController[] racers)
     {
@@ -58,51 +49,8 @@ internal sealed class RaceScene
     public static RaceScene Start()
     {
         var engine = new Engine(new EngineOptions { Seed = Seed, StrictHooks = true });
-        engine.MakeCurrent();
-        TrackContent.Register(engine.Assets, engine.Log);
-        RoadView.Instance.GameState = Configs.GAME_STATE.STANDBY;
-        var root = new GameObject(engine, "LevelParent");
-        var template = engine.Assets.LoadTemplate(TrackPaths.Level(Level))
+        var (_, racers) = LevelSimulator.Start(engine, Level)
             ?? throw new InvalidOperationException($"level {Level} is not registered");
-        var stored = engine.Instantiate(template, Vector3.Zero, Quaternion.Identity, root.Transform);
-        AutoGenLevel.Instance.GenerateStaticLevel(stored);
-        var forms = stored.GetComponent<MapData>()!.GetMapVehicle();
-
-        var templates = FormTemplates.All();
-        var racers = new PlayerController[LaneX.Length];
-        for (var i = 0; i < racers.Length; i++)
-        {
-            var go = new GameObject(engine, i == 0 ? "Player" : "Racer" + i);
-            go.Transform.Position = new Vector3(LaneX[i], 0f, 5f);
-            var cache = new GameObject(engine, "VehicleCache");
-            cache.Transform.SetParent(go.Transform, worldPositionStays: false);
-            var racer = go.AddComponent<PlayerController>();
-            racer._vehicleCache = cache.Transform;
-            racer._vehiclePreb = templates;
-            racer.InitVehicleTypes(forms);
-            racers[i] = racer;
-        }
-
-        var driver = new RaceDriver(engine, racers[0]);
-        var bots = new BotController[racers.Length - 1];
-        for (var i = 0; i < bots.Length; i++)
-        {
-            bots[i] = OpponentContent.BuildBot(engine, "Bot" + (i + 1), racers[i + 1], null);
-            bots[i].InitBot(new BotInfo { name = "Bot" + (i + 1) });
-        }
-
-        driver.Prepare();
-        RoadView.Instance.GameState = Configs.GAME_STATE.PLAYING;
-        foreach (var racer in racers)
-        {
-            racer.StartRacing();
-        }
-
-        driver.Start();
-        foreach (var bot in bots)
-        {
-            bot.ActiveBot();
-        }
 
         // The first frame makes the scene's physics world.
         engine.Run(1, Frame);

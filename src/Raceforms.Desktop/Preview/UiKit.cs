@@ -2,6 +2,7 @@ using System.Numerics;
 using Raceforms.Platform.Core;
 using Raceforms.Platform.Rendering;
 using Raceforms.Platform.UI;
+using GameUiKit = Raceforms.Game.Ui.UiKit;
 
 namespace Raceforms.Desktop.Preview;
 
@@ -17,46 +18,15 @@ public static class UiKit
     }
 
     /// <summary>An empty rectangle at <paramref name="rect"/> inside the parent (x, y from its bottom-left).</summary>
-    public static RectTransform Box(Transform parent, string name, Rect rect)
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent, worldPositionStays: false);
-        var rt = go.AddComponent<RectTransform>();
-        rt.AnchorMin = Vector2.Zero;
-        rt.AnchorMax = Vector2.Zero;
-        rt.Pivot = Vector2.Zero;
-        rt.AnchoredPosition = rect.Min;
-        rt.SizeDelta = rect.Size;
-        return rt;
-    }
+    public static RectTransform Box(Transform parent, string name, Rect rect) => GameUiKit.Box(parent, name, rect);
 
     /// <summary>A rectangle filling the parent.</summary>
-    public static RectTransform Fill(Transform parent, string name)
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent, worldPositionStays: false);
-        var rt = go.AddComponent<RectTransform>();
-        rt.StretchToFillParent();
-        return rt;
-    }
+    public static RectTransform Fill(Transform parent, string name) => GameUiKit.Fill(parent, name);
 
-    public static Image Panel(Transform parent, string name, Rect rect, Color color)
-    {
-        var image = Box(parent, name, rect).GameObject.AddComponent<Image>();
-        image.Color = color;
-        return image;
-    }
+    public static Image Panel(Transform parent, string name, Rect rect, Color color) => GameUiKit.Panel(parent, name, rect, color);
 
-    public static Text Label(Transform parent, string value, int size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter, bool bold = false)
-    {
-        var text = Fill(parent, "Label").GameObject.AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = size;
-        text.Color = color;
-        text.Alignment = alignment;
-        text.Bold = bold;
-        return text;
-    }
+    public static Text Label(Transform parent, string value, int size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter, bool bold = false) =>
+        GameUiKit.Label(parent, value, size, color, alignment, bold);
 
     public static Button Button(Transform parent, string name, Rect rect, Color color, string caption, int captionSize, Color captionColor)
     {

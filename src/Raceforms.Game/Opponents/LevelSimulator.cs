@@ -30,6 +30,23 @@ public static class LevelSimulator
     /// <summary>Races level <paramref name="level"/> on <paramref name="engine"/>, a fresh engine seeded as the run wants.</summary>
     public static LevelRun Run(Engine engine, int level)
     {
+        var watch = Stopwatch.StartNew();
+        var race = Start(engine, level);
+        var buildMs = watch.Elapsed.TotalMilliseconds;
+        if (race is not { } started)
+        {
+            return new LevelRun(level, [], false, 0, 0f, 0, buildMs, "the level cannot be built");
+        }
+
+        return Race(engine, level, started.Forms, started.Racers, buildMs);
+    }
+
+    /// <summary>
+    /// Builds level <paramref name="level"/> with four racers on the real forms and three bots, the
+    /// first racer steered by the bots' rules, and starts the race; null when the level cannot be built.
+    /// </summary>
+    public static (List<int> Forms, PlayerController[] Racers)? Start(Engine engine, int level)
+    {
         engine.MakeCurrent();
         if (!engine.Assets.Contains(TrackPaths.AutoLevel))
         {
@@ -37,12 +54,9 @@ public static class LevelSimulator
         }
 
         RoadView.Instance.GameState = Configs.GAME_STATE.STANDBY;
-        var watch = Stopwatch.StartNew();
-        var map = BuildLevel(engine, level);
-        var buildMs = watch.Elapsed.TotalMilliseconds;
-        if (map is null)
+        if (BuildLevel(engine, level) is not { } map)
         {
-            return new LevelRun(level, [], false, 0, 0f, 0, buildMs, "the level cannot be built");
+            return null;
         }
 
         var forms = map.GetMapVehicle();
@@ -68,7 +82,7 @@ public static class LevelSimulator
             bot.ActiveBot();
         }
 
-        return Race(engine, level, forms, racers, buildMs);
+        return (forms, racers);
     }
 
     private static LevelRun Race(Engine engine, int level, List<int> forms, PlayerController[] racers, double buildMs)

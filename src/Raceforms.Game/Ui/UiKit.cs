@@ -87,4 +87,38 @@ public static class UiKit
         Label(button.Transform, "Caption", Vector2.Zero, size, caption, fontSize, captionColor);
         return button;
     }
+
+    /// <summary>An empty rectangle at <paramref name="rect"/> inside the parent, placed from the parent's bottom-left corner.</summary>
+    public static RectTransform Box(Transform parent, string name, Rect rect)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent, worldPositionStays: false);
+        var rt = go.AddComponent<RectTransform>();
+        rt.AnchorMin = Vector2.Zero;
+        rt.AnchorMax = Vector2.Zero;
+        rt.Pivot = Vector2.Zero;
+        rt.AnchoredPosition = rect.Min;
+        rt.SizeDelta = rect.Size;
+        return rt;
+    }
+
+    /// <summary>A flat rectangle at <paramref name="rect"/>, placed from the parent's bottom-left corner.</summary>
+    public static Image Panel(Transform parent, string name, Rect rect, Color color)
+    {
+        var image = Box(parent, name, rect).GameObject.AddComponent<Image>();
+        image.Color = color;
+        return image;
+    }
+
+    /// <summary>A text filling its parent.</summary>
+    public static Text Label(Transform parent, string value, int size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter, bool bold = false)
+    {
+        var text = Fill(parent, "Label").GameObject.AddComponent<Text>();
+        text.Value = value;
+        text.FontSize = size;
+        text.Color = color;
+        text.Alignment = alignment;
+        text.Bold = bold;
+        return text;
+    }
 }

@@ -5,6 +5,7 @@ using Raceforms.Platform.Core;
 using Raceforms.Platform.Rendering;
 using Raceforms.Platform.Tweening;
 using Raceforms.Platform.UI;
+using static Raceforms.Game.Ui.UiKit;
 
 namespace Raceforms.Game.Content.Scenes;
 
@@ -142,45 +143,5 @@ public sealed class ShopCanvas
         var hint = Box(group.Transform, "Hint", new Rect(0f, 230f, 600f, 90f));
         Label(hint.Transform, "DRAG TO MOVE", 60, ShopPalette.Ink, bold: true);
         return group.GameObject;
-    }
-
-    private static RectTransform Box(Transform parent, string name, Rect rect)
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent, worldPositionStays: false);
-        var rt = go.AddComponent<RectTransform>();
-        rt.AnchorMin = Vector2.Zero;
-        rt.AnchorMax = Vector2.Zero;
-        rt.Pivot = Vector2.Zero;
-        rt.AnchoredPosition = rect.Min;
-        rt.SizeDelta = rect.Size;
-        return rt;
-    }
-
-    private static RectTransform Fill(Transform parent, string name)
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent, worldPositionStays: false);
-        var rt = go.AddComponent<RectTransform>();
-        rt.StretchToFillParent();
-        return rt;
-    }
-
-    private static Image Panel(Transform parent, string name, Rect rect, Color color)
-    {
-        var image = Box(parent, name, rect).GameObject.AddComponent<Image>();
-        image.Color = color;
-        return image;
-    }
-
-    private static Text Label(Transform parent, string value, int size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter, bool bold = false)
-    {
-        var text = Fill(parent, "Label").GameObject.AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = size;
-        text.Color = color;
-        text.Alignment = alignment;
-        text.Bold = bold;
-        return text;
     }
 }
