@@ -17,7 +17,7 @@ namespace Raceforms.Game.Content.Scenes;
 public sealed class ShopCanvas
 {
     public static readonly Rect CoinPanelRect = new(290f, 1700f, 500f, 140f);
-    public static readonly Rect RunButtonRect = new(340f, 90f, 400f, 150f);
+    public static readonly Rect RunButtonRect = new(340f, 190f, 400f, 150f);
     public static readonly Vector2 JoystickKeyboardPosition = new(540f, 520f);
 
     private static readonly Vector2 LabelSize = new(200f, 72f);
