@@ -12,6 +12,7 @@ using T = Raceforms.Game.Foundation.Configs.VEHICLE_TYPE;
 namespace Raceforms.Game.Tests.Opponents;
 
 /// <summary>The player helper's two hints on the real physics: the glider at ramps, and a way on when the racer stands.</summary>
+[Collection(MeasuredAlone.Name)]
 public sealed class PlayerHelperTests
 {
     private const string Suggest = "????????? Suggest player input ";

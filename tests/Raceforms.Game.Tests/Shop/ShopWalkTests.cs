@@ -7,6 +7,7 @@ using Raceforms.Game.Shop;
 namespace Raceforms.Game.Tests.Shop;
 
 /// <summary>Whole visits: the avatar walked with the joystick from the pedestal to a showcase.</summary>
+[Collection(MeasuredAlone.Name)]
 public sealed class ShopWalkTests
 {
     [Fact]

@@ -11,6 +11,7 @@ using T = Raceforms.Game.Foundation.Configs.VEHICLE_TYPE;
 namespace Raceforms.Game.Tests.Vehicles;
 
 /// <summary>A racer built from the real templates on a small track: its forms, switches, hand-over and finish.</summary>
+[Collection(MeasuredAlone.Name)]
 public sealed class PlayerControllerTests
 {
     private readonly TrackFixture _track = new();
