@@ -36,7 +36,7 @@ internal sealed class BareRaceSide : IDisposable
     public BareRaceSide(RaceRecording recording)
     {
         _recording = recording;
-        _world = new World { SubstepCount = BenchTrack.Substeps, Gravity = Physics.DefaultGravity, BroadPhaseFilter = new Solids(recording.LayerMatrix) };
+        _world = new World { SubstepCount = BenchTrack.Substeps, Gravity = Physics.DefaultGravity, BroadPhaseFilter = new Solids(recording.LayerMatrix), SolveMode = SolveMode.Deterministic };
         _bodies = new JRigidBody[recording.BodyCount];
         _applied = new int[recording.BodyCount];
         _queried = new bool[recording.BodyCount];

@@ -40,4 +40,22 @@ public sealed class SimulateCommandTests
         Assert.Contains("\"sim_speed_x\":", lines[1], StringComparison.Ordinal);
         Assert.Equal(0, code);
     }
+
+    // A race reads nothing that changes between processes (hash seeds, wall time, thread timing),
+    // so a failure seen once can be replayed. Level 12 has breakable containers, ramps and stairs.
+    [Fact]
+    public void A_seeded_race_repeats_exactly_in_a_fresh_process()
+    {
+        var first = ChildProgram.Run(["simulate", "--levels", "12-12", "--seed", "1"], WindowAccess.None);
+        var second = ChildProgram.Run(["simulate", "--levels", "12-12", "--seed", "1"], WindowAccess.None);
+
+        Assert.Equal(0, first.ExitCode);
+        Assert.Equal(WithoutBuildTime(first.Output), WithoutBuildTime(second.Output));
+    }
+
+    private static string WithoutBuildTime(string output)
+    {
+        var line = output.Split('\n')[0];
+        return line[..line.IndexOf(",\"build_ms\"", StringComparison.Ordinal)];
+    }
 }

@@ -14,11 +14,33 @@ internal sealed partial class PhysicsWorld
         ReadFrames(step);
         Flush();
         StepObserver?.BeforeJitterStep(this, step);
+        var before = _events.Count;
         _world.Step(step, multiThread: false);
+        OrderStepEvents(before);
         StepObserver?.AfterJitterStep(this);
         WriteFrames();
         UpdateTriggers();
         Deliver();
+    }
+
+    // Jitter reports new and broken contacts in the order of its pair table, whose hashing is
+    // seeded afresh by every process; a stable order by the pair's ids keeps a race the same
+    // from one run to the next. Insertion sort: a step adds a handful of events and no garbage.
+    private void OrderStepEvents(int start)
+    {
+        for (var i = start + 1; i < _events.Count; i++)
+        {
+            var e = _events[i];
+            var key = PairKey(e.A, e.B);
+            var j = i - 1;
+            while (j >= start && PairKey(_events[j].A, _events[j].B) > key)
+            {
+                _events[j + 1] = _events[j];
+                j--;
+            }
+
+            _events[j + 1] = e;
+        }
     }
 
     // Before the step: frames game code moved teleport their bodies; forces and moves are applied.

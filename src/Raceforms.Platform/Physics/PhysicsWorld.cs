@@ -70,6 +70,10 @@ internal sealed partial class PhysicsWorld : IDisposable
             SubstepCount = system.SubstepCount,
             Gravity = system.Gravity,
             BroadPhaseFilter = new ContactFilter(system),
+
+            // The regular solver's order follows Jitter's pair table, hashed differently in
+            // every process; islands solved in id order make a seeded race repeat exactly.
+            SolveMode = SolveMode.Deterministic,
         };
         _world.NarrowPhaseFilter = new SeamFilter(this, _world.NarrowPhaseFilter);
         JitterRoom.Make(_world, ArbitersPerShard, PairCapacity);
