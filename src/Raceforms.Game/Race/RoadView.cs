@@ -86,6 +86,11 @@ public sealed partial class RoadView : Singleton<RoadView>, IRaceFlow
 
     private readonly Action _doNothing = static () => { };
 
+    /// <summary>Between the progress bar's end discs: the bots' name tags stay inside.</summary>
+    public float[] _nameTagRange = [-163f, 163f];
+
+    private readonly ProgressNameTags _nameTags = new();
+
     /// <summary>
     /// The race state; every assignment is announced on the event hub, also one that keeps the
     /// value. Only this class assigns it in the game; the setter is internal so that tests can
