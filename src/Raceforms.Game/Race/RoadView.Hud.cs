@@ -23,6 +23,7 @@ public sealed partial class RoadView
         if (_levelText is not null)
         {
             _levelText.Value = "Level " + shown.ToString(CultureInfo.InvariantCulture);
+            _levelText.GameObject.SetActive(true);
         }
 
         if (_levelProgress.Length > 0)
