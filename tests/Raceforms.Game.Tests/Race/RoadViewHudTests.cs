@@ -256,6 +256,36 @@ public sealed class RoadViewHudTests
         }
     }
 
+    [Fact]
+    public void AtHomeTheLevelCaptionFitsBetweenTheSettingsButtonAndTheCoinCounterAndInTheRaceItIsCentred()
+    {
+        var race = new RaceHarness(Levels((99, new TestLevel())), beforeStart: At(99));
+        var road = race.Road;
+        var caption = road._levelText!;
+        Assert.Equal("Level 100", caption.Value);
+
+        // Canvas units from the centre of the 1080 wide canvas.
+        var settings = Find(road._homeUI!, "SettingsButton");
+        var settingsRight = settings.AnchoredPosition.X + (settings.SizeDelta.X / 2f);
+        var counter = race.Ui._lbCoin!.Transform.Parent!.GameObject.GetComponent<RectTransform>()!;
+        Assert.Equal(Vector2.One, counter.AnchorMin);
+        var counterLeft = 540f + counter.AnchoredPosition.X - (counter.Pivot.X * counter.SizeDelta.X);
+        var half = caption.Value.Length * caption.FontSize * Raceforms.Game.Ui.NameTagLayout.AdvancePerFontSize / 2f;
+        var x = caption.GetComponent<RectTransform>()!.AnchoredPosition.X;
+        Assert.InRange(x - half, settingsRight, counterLeft);
+        Assert.InRange(x + half, settingsRight, counterLeft);
+
+        race.StartRace();
+        Assert.Equal(0f, caption.GetComponent<RectTransform>()!.AnchoredPosition.X);
+    }
+
+    private static RectTransform Find(Platform.Core.GameObject root, string name)
+    {
+        var all = new List<RectTransform>();
+        root.GetComponentsInChildren(all, includeInactive: true);
+        return all.Single(r => r.GameObject.Name == name);
+    }
+
     // The middle item rests in the window until its roller's delay is over.
     private static bool Rolling(Raceforms.Game.Ui.ItemRoller roller) => roller._listDefaultItem[0]!.AnchoredPosition.Y != 0f;
 
