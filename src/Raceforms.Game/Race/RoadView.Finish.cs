@@ -52,6 +52,8 @@ public sealed partial class RoadView
         UIManager.Instance.ShowEndGame(_playerRankCount, data);
         UnlockRewardedForm(data);
         _ingameUI?.SetActive(false);
+        // The end view's own header stands where the caption is; both at once read as one garbled line.
+        _levelText?.GameObject.SetActive(false);
 
         var finished = UserData._currentLevel;
         if (finished < LoggedLevelLimit)

@@ -1,7 +1,9 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Numerics;
 using Raceforms.Game.Foundation;
 using Raceforms.Game.Ui;
 using Raceforms.Platform.Rendering;
+using Raceforms.Platform.UI;
 
 namespace Raceforms.Game.Race;
 
@@ -11,12 +13,29 @@ public sealed partial class RoadView
     private const int SpinsPerRoller = 5;
     private const float DelayPerRoller = 0.2f;
 
+    /// <summary>Midway between the settings button's right edge and the coin counter's left edge, from the canvas centre.</summary>
+    private const float HomeCaptionOffsetX = -110f;
+
     /// <summary>The home screen (with the coin counter) or the in-race display.</summary>
     public void ToggleHomeView(bool isPlaying)
     {
         _homeUI?.SetActive(!isPlaying);
         _ingameUI?.SetActive(isPlaying);
         UIManager.Instance.ToggleCoinText(!isPlaying);
+        PlaceLevelCaption(isPlaying);
+    }
+
+    /// <summary>
+    /// In the race the caption stands centred over the progress bar; at home the coin counter
+    /// shares its row, so it moves into the room between the settings button and the counter,
+    /// where "Level 10" and longer no longer run under the counter.
+    /// </summary>
+    private void PlaceLevelCaption(bool isPlaying)
+    {
+        if (_levelText?.GetComponent<RectTransform>() is { } caption)
+        {
+            caption.AnchoredPosition = new Vector2(isPlaying ? 0f : HomeCaptionOffsetX, caption.AnchoredPosition.Y);
+        }
     }
 
     /// <summary>Rolls the form pictures, then offers the upgrades; the tutorial level and a replay skip the roll.</summary>

@@ -23,6 +23,7 @@ public sealed partial class RoadView
         if (_levelText is not null)
         {
             _levelText.Value = "Level " + shown.ToString(CultureInfo.InvariantCulture);
+            _levelText.GameObject.SetActive(true);
         }
 
         if (_levelProgress.Length > 0)
@@ -36,7 +37,7 @@ public sealed partial class RoadView
         }
     }
 
-    /// <summary>Moves each racer's marker over the bar by how far along the track it is.</summary>
+    /// <summary>Moves each racer's marker over the bar by how far along the track it is, and the bots' name tags with them.</summary>
     public void UpdateProgress()
     {
         var count = Math.Min(_playerControllers.Length, _progressPlayer.Length);
@@ -46,6 +47,8 @@ public sealed partial class RoadView
             var x = _progressRange[0] + t * (_progressRange[1] - _progressRange[0]);
             _progressPlayer[i].AnchoredPosition = new Vector2(x, 0f);
         }
+
+        _nameTags.Update(_progressPlayer, _nameTagRange[0], _nameTagRange[1]);
     }
 
     /// <summary>Points at form slot <paramref name="index"/>: the pulsing highlight, or the tutorial hand.</summary>

@@ -5,6 +5,7 @@ using Raceforms.Game.Opponents;
 using Raceforms.Game.Services;
 using Raceforms.Game.Track;
 using Raceforms.Game.Ui;
+using Raceforms.Game.Vehicles;
 using Raceforms.Platform.Core;
 
 namespace Raceforms.Game.Race;
@@ -12,6 +13,9 @@ namespace Raceforms.Game.Race;
 public sealed partial class RoadView
 {
     private const int RatingFromLevel = 4;
+
+    /// <summary>A bot's form sounds at this share of the player's: with the player's own at full, the four stay under the mixer's limit.</summary>
+    internal const float BotEngineVolume = 0.3f;
     private const int NotifyCoins = 2000;
     private const int LoggedLevelLimit = 100;
 
@@ -213,6 +217,7 @@ public sealed partial class RoadView
         {
             racer.ClearVehicleCache();
             racer.InitVehicleTypes(vehicleTypes);
+            SetEngineVolume(racer, racer.IsPlayer ? 1f : BotEngineVolume);
         }
 
         var names = GenerateBotName();
@@ -224,6 +229,27 @@ public sealed partial class RoadView
         PlayerHelper.Instance.InitHelper();
         UpdateLevelText();
         SetupProgress();
+    }
+
+    /// <summary>
+    /// Four engine loops at full loudness add up past what the mixer can play and clip into a
+    /// rasp; the bots' forms sound under the player's, which is the one the player steers by.
+    /// </summary>
+    private void SetEngineVolume(PlayerController racer, float volume)
+    {
+        if (racer._vehicleCache is not { } cache)
+        {
+            return;
+        }
+
+        _engineSources.Clear();
+        cache.GameObject.GetComponentsInChildren(_engineSources, includeInactive: true);
+        foreach (var source in _engineSources)
+        {
+            source.Volume = volume;
+        }
+
+        _engineSources.Clear();
     }
 
     private void ShowFormSlots(List<int> vehicleTypes)

@@ -3,6 +3,7 @@ using Raceforms.Game.Opponents;
 using Raceforms.Game.Track;
 using Raceforms.Game.Ui;
 using Raceforms.Game.Vehicles;
+using Raceforms.Platform.Audio;
 using Raceforms.Platform.Core;
 using Raceforms.Platform.Rendering;
 using Raceforms.Platform.UI;
@@ -85,6 +86,12 @@ public sealed partial class RoadView : Singleton<RoadView>, IRaceFlow
     public int _playerRankCount;
 
     private readonly Action _doNothing = static () => { };
+
+    /// <summary>Between the progress bar's end discs: the bots' name tags stay inside.</summary>
+    public float[] _nameTagRange = [-163f, 163f];
+
+    private readonly ProgressNameTags _nameTags = new();
+    private readonly List<AudioSource> _engineSources = new();
 
     /// <summary>
     /// The race state; every assignment is announced on the event hub, also one that keeps the

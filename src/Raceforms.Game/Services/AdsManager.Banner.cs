@@ -5,7 +5,10 @@ namespace Raceforms.Game.Services;
 /// <summary>The banner strip and its notifications.</summary>
 public sealed partial class AdsManager
 {
-    /// <summary>Shows the banner (when ads are allowed) or hides it.</summary>
+    /// <summary>
+    /// Shows the banner (when ads are allowed) or hides it. A show asked for before the banner is
+    /// set up is remembered and carried out by the set-up.
+    /// </summary>
     public void ShowBannerAd(bool isShow)
     {
         if (isShow)
@@ -15,9 +18,9 @@ public sealed partial class AdsManager
                 return;
             }
 
-            if (_network is not null && !string.IsNullOrEmpty(BANNER_AD_ID))
+            if (IsBannerCreated)
             {
-                _network.Banner.Show(BANNER_AD_ID);
+                _network!.Banner.Show(BANNER_AD_ID!);
             }
 
             Engine.Log.Info("===> Request Show banner ad");
@@ -25,13 +28,15 @@ public sealed partial class AdsManager
             return;
         }
 
-        if (_network is not null && !string.IsNullOrEmpty(BANNER_AD_ID))
+        if (IsBannerCreated)
         {
-            _network.Banner.Hide(BANNER_AD_ID);
+            _network!.Banner.Hide(BANNER_AD_ID!);
         }
 
         _bannerAdState = false;
     }
+
+    private bool IsBannerCreated => _isInitAds && _network is not null && !string.IsNullOrEmpty(BANNER_AD_ID);
 
     private void OnBannerAdLoadedEvent(string adUnitId, AdInfo adInfo) => Engine.Log.Info("===> Load Ad Banner success");
 

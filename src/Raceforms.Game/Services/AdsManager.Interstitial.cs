@@ -38,7 +38,7 @@ public sealed partial class AdsManager
         {
             SendAttribution("af_inters_api_called", "OnInterstitialLoadedEvent", "Success");
             _adsInterCallback = callback;
-            _isShowingAds = true;
+            BeginFullScreenAd();
             _network!.Interstitial.Show(INTERSTITIAL_AD_ID!);
             return;
         }
@@ -120,7 +120,7 @@ public sealed partial class AdsManager
     private void OnInterstitialHiddenEvent(string adUnitId, AdInfo adInfo)
     {
         LoadInterstitial();
-        _isShowingAds = false;
+        EndFullScreenAd();
         RestartInterval(0f);
         RunInterstitialContinuation();
     }
@@ -128,7 +128,7 @@ public sealed partial class AdsManager
     private void OnInterstitialAdFailedToDisplayEvent(string adUnitId, AdError error, AdInfo adInfo)
     {
         LoadInterstitial();
-        _isShowingAds = false;
+        EndFullScreenAd();
         RunInterstitialContinuation();
     }
 

@@ -28,7 +28,7 @@ public sealed partial class AdsManager
         {
             _adsRewardCallback = callback;
             _adsRewardFailedCallback = callbackFailed;
-            _isShowingAds = true;
+            BeginFullScreenAd();
             _network!.Rewarded.Show(REWARDED_AD_ID!);
             return;
         }
@@ -90,7 +90,7 @@ public sealed partial class AdsManager
     /// <summary>Closed: without a reward before it, that is the failure; either way both continuations go.</summary>
     private void OnRewardedAdHiddenEvent(string adUnitId, AdInfo adInfo)
     {
-        _isShowingAds = false;
+        EndFullScreenAd();
         LoadRewardedAd();
         RunRewardedFailure();
     }
@@ -98,7 +98,7 @@ public sealed partial class AdsManager
     /// <summary>An ad that cannot be displayed is a failure too, so the caller is never left waiting.</summary>
     private void OnRewardedAdFailedToDisplayEvent(string adUnitId, AdError error, AdInfo adInfo)
     {
-        _isShowingAds = false;
+        EndFullScreenAd();
         LoadRewardedAd();
         RunRewardedFailure();
     }

@@ -40,7 +40,7 @@ public sealed partial class AdsManager
         network.Initialize();
     }
 
-    /// <summary>Sets up the interstitial and the banner, once.</summary>
+    /// <summary>Sets up the interstitial and the banner (shown only once a level is finished), once.</summary>
     public void InitAdsTypes()
     {
         if (_isInitAds || _network is null)
@@ -134,7 +134,12 @@ public sealed partial class AdsManager
         // A fixed-size strip on a see-through ground.
         banner.SetExtraParameter(BANNER_AD_ID!, "adaptive_banner", "false");
         banner.SetBackgroundColor(BANNER_AD_ID!, Color.Clear);
-        banner.Show(BANNER_AD_ID!);
+        // The banner waits for a finished level: a player who has not raced yet sees no ad
+        // strip over the start screen. A finish reported before this set-up shows it now.
+        if (_bannerAdState)
+        {
+            banner.Show(BANNER_AD_ID!);
+        }
     }
 
     private void UnsubscribeAll()

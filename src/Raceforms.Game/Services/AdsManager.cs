@@ -89,6 +89,8 @@ public sealed partial class AdsManager : Singleton<AdsManager>
     private RoutineHandle _interstitialRetry;
     private RoutineHandle _rewardedRetry;
     private double _countedUntil;
+    private bool _isAudioSilenced;
+    private float _volumeBeforeAd = 1f;
 
     /// <summary>An empty continuation for callers that need none.</summary>
     public static Action EmptyContinuation => Nothing;
@@ -131,6 +133,7 @@ public sealed partial class AdsManager : Singleton<AdsManager>
 
     protected override void OnDestroy()
     {
+        EndSilence();
         if (_device is not null)
         {
             _device.ApplicationStateChanged -= OnAppStateChanged;

@@ -17,6 +17,9 @@ public sealed class WorldLabel : Component
 
     public Camera? _camera;
 
+    /// <summary>Canvas units from the point's place on screen to the element's centre (y up).</summary>
+    public Vector2 _screenOffset;
+
     private RectTransform? _rect;
 
     protected override void OnStart() => _rect = GetComponent<RectTransform>();
@@ -34,6 +37,6 @@ public sealed class WorldLabel : Component
         var view = camera.WorldToViewport(_anchor.Position, size.X / size.Y);
         _rect.AnchoredPosition = view.Z <= 0f
             ? Offscreen
-            : new Vector2((view.X + 1f) * 0.5f * size.X, (view.Y + 1f) * 0.5f * size.Y);
+            : new Vector2((view.X + 1f) * 0.5f * size.X, (view.Y + 1f) * 0.5f * size.Y) + _screenOffset;
     }
 }

@@ -30,10 +30,13 @@ public sealed partial class EndView
         LogEvent("reward_learn_1");
     }
 
-    /// <summary>Plays a rewarded ad for the multiplier under the pointer.</summary>
+    /// <summary>
+    /// Plays a rewarded ad for the multiplier under the pointer. Ignored until the reward card
+    /// has been up for a moment (the keyboard reaches this while the unlock card still shows).
+    /// </summary>
     public void OnClickAds()
     {
-        if (_isPaid || IsAdOut())
+        if (_isPaid || IsAdOut() || !IsAdsButtonArmed())
         {
             return;
         }
@@ -50,6 +53,8 @@ public sealed partial class EndView
         _isAdRequested = true;
         ads.ShowAdsRewarded(() => OnAdsRewarded(opening), () => OnAdsFailed(opening));
     }
+
+    private bool IsAdsButtonArmed() => _adsBtn is { ActiveInHierarchy: true } && Time.UnscaledTime >= _adsArmedAt;
 
     /// <summary>A request of this opening is with the ad service and has not been answered.</summary>
     private bool IsAdOut() => _isAdRequested && AdsManager.Exists() && AdsManager.Instance._isShowingAds;

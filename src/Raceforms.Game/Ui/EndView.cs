@@ -98,6 +98,7 @@ public sealed partial class EndView : Popup
     private int _shownAdsAmount = -1;
     private int _shownPercent = int.MinValue;
     private Vector3 _bgUnlockScale = Vector3.One;
+    private double _adsArmedAt = double.MaxValue;
 
     /// <summary>True once this opening has paid its reward.</summary>
     public bool IsPaid => _isPaid;
@@ -108,6 +109,7 @@ public sealed partial class EndView : Popup
         _opening++;
         _isPaid = false;
         _isAdRequested = false;
+        _adsArmedAt = double.MaxValue;
         PlayConfeti();
         SetRank(rank);
         Engine.Log.Info("Set Progress");

@@ -28,6 +28,7 @@ public sealed class RoadViewFinishTests
         Assert.True(race.Ui._endView!.GameObject.ActiveSelf);
         Assert.Equal("3RD", race.Ui._endView._rankText!.Value);
         Assert.False(race.Road._ingameUI.ActiveSelf);
+        Assert.False(race.Road._levelText!.GameObject.ActiveSelf);
         Assert.False(race.Road._camera!.Enabled);
     }
 

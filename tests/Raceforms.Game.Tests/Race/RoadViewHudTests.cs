@@ -207,6 +207,85 @@ public sealed class RoadViewHudTests
         Assert.True(smoke.GameObject.GetComponent<Platform.Rendering.ParticleSystem>()!.IsPlaying);
     }
 
+    [Theory]
+    [InlineData(0.02f)]
+    [InlineData(0.5f)]
+    [InlineData(0.99f)]
+    public void TheBotsNamesStayApartAndClearOfTheMarkersAndEndsWhenTheRacersBunch(float along)
+    {
+        var race = new RaceHarness();
+        race.StartRace();
+        var road = race.Road;
+        var z = 5f + (along * road._totalDistance);
+        for (var racer = 0; racer < 4; racer++)
+        {
+            race.PlaceRacer(racer, z + (racer * 0.3f));
+        }
+
+        race.Tick(2);
+
+        var tags = new List<(float Left, float Right, float Bottom, float Top, string Name)>();
+        for (var bot = 1; bot < 4; bot++)
+        {
+            var marker = road._progressPlayer[bot];
+            var name = marker.GetComponentInChildren<Text>()!;
+            var tag = name.Transform.Parent!.GameObject.GetComponent<RectTransform>()!;
+            Assert.True(tag.GameObject.ActiveInHierarchy);
+            Assert.NotEqual("", name.Value);
+            var centre = marker.AnchoredPosition + tag.AnchoredPosition;
+            tags.Add((centre.X - (tag.SizeDelta.X / 2f), centre.X + (tag.SizeDelta.X / 2f), centre.Y - (tag.SizeDelta.Y / 2f), centre.Y + (tag.SizeDelta.Y / 2f), name.Value));
+        }
+
+        var player = road._progressPlayer[0];
+        var playerHalf = player.SizeDelta.Y / 2f;
+        foreach (var tag in tags)
+        {
+            Assert.True(tag.Bottom > playerHalf || tag.Top < -playerHalf, $"{tag.Name} covers the player's marker");
+            Assert.InRange(tag.Left, road._nameTagRange[0] - 0.01f, road._nameTagRange[1]);
+            Assert.InRange(tag.Right, road._nameTagRange[0], road._nameTagRange[1] + 0.01f);
+            Assert.True(tag.Right - tag.Left > tag.Name.Length * 8f, $"{tag.Name}'s plate is too narrow for it");
+        }
+
+        for (var i = 0; i < tags.Count; i++)
+        {
+            for (var j = i + 1; j < tags.Count; j++)
+            {
+                var apart = tags[i].Right <= tags[j].Left || tags[j].Right <= tags[i].Left || tags[i].Top <= tags[j].Bottom || tags[j].Top <= tags[i].Bottom;
+                Assert.True(apart, $"{tags[i].Name} and {tags[j].Name} overlap");
+            }
+        }
+    }
+
+    [Fact]
+    public void AtHomeTheLevelCaptionFitsBetweenTheSettingsButtonAndTheCoinCounterAndInTheRaceItIsCentred()
+    {
+        var race = new RaceHarness(Levels((99, new TestLevel())), beforeStart: At(99));
+        var road = race.Road;
+        var caption = road._levelText!;
+        Assert.Equal("Level 100", caption.Value);
+
+        // Canvas units from the centre of the 1080 wide canvas.
+        var settings = Find(road._homeUI!, "SettingsButton");
+        var settingsRight = settings.AnchoredPosition.X + (settings.SizeDelta.X / 2f);
+        var counter = race.Ui._lbCoin!.Transform.Parent!.GameObject.GetComponent<RectTransform>()!;
+        Assert.Equal(Vector2.One, counter.AnchorMin);
+        var counterLeft = 540f + counter.AnchoredPosition.X - (counter.Pivot.X * counter.SizeDelta.X);
+        var half = caption.Value.Length * caption.FontSize * Raceforms.Game.Ui.NameTagLayout.AdvancePerFontSize / 2f;
+        var x = caption.GetComponent<RectTransform>()!.AnchoredPosition.X;
+        Assert.InRange(x - half, settingsRight, counterLeft);
+        Assert.InRange(x + half, settingsRight, counterLeft);
+
+        race.StartRace();
+        Assert.Equal(0f, caption.GetComponent<RectTransform>()!.AnchoredPosition.X);
+    }
+
+    private static RectTransform Find(Platform.Core.GameObject root, string name)
+    {
+        var all = new List<RectTransform>();
+        root.GetComponentsInChildren(all, includeInactive: true);
+        return all.Single(r => r.GameObject.Name == name);
+    }
+
     // The middle item rests in the window until its roller's delay is over.
     private static bool Rolling(Raceforms.Game.Ui.ItemRoller roller) => roller._listDefaultItem[0]!.AnchoredPosition.Y != 0f;
 

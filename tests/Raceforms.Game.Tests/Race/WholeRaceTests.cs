@@ -35,6 +35,8 @@ public sealed class WholeRaceTests
         Assert.Equal(1, UserData._currentLevel);
         Assert.Equal("Levels/01", race.Road._levelParent!.GetChild(0).GameObject.Name);
         Assert.True(race.Road._homeUI!.ActiveSelf);
+        Assert.True(race.Road._levelText!.GameObject.ActiveSelf);
+        Assert.Equal("Level 2", race.Road._levelText.Value);
         Assert.Single(race.Events, e => e == "start_level_1");
     }
 }

@@ -93,6 +93,7 @@ public sealed class AdsManagerLoadingTests
     {
         var rig = new ServicesRig();
         rig.StartAds();
+        rig.Ads.ShowBannerAd(true); // a finished level
         rig.Manager.GetRemoteConfig();
         rig.Ads.InitAds(true);
         rig.Run(0.5f);
@@ -114,6 +115,7 @@ public sealed class AdsManagerLoadingTests
             $"ad_platform=local_ad_network ad_source=Local ad_unit_name={rig.Ads.INTERSTITIAL_AD_ID} ad_format=INTER placement= value=0.012 currency=USD",
             string.Join(" ", impressions[1].Parameters.Select(p => p.ToString())));
         Assert.Equal(0.025, impressions[2].Parameters[5].Number);
+        Assert.Equal(1, rig.Count("Banner.Show "));
         Assert.Equal(1, rig.Count("Initialize"));
         Assert.Equal(1, rig.Count("Banner.Create "));
     }
@@ -121,7 +123,7 @@ public sealed class AdsManagerLoadingTests
     [Theory]
     [InlineData(null, BannerPosition.BottomCenter)]
     [InlineData("true", BannerPosition.TopCenter)]
-    public void The_banner_is_set_up_once_where_the_remote_switch_puts_it_and_follows_the_clearance(string? top, BannerPosition position)
+    public void The_banner_is_set_up_once_where_the_remote_switch_puts_it_shows_after_a_finish_and_follows_the_clearance(string? top, BannerPosition position)
     {
         var rig = new ServicesRig(r =>
         {
@@ -133,19 +135,38 @@ public sealed class AdsManagerLoadingTests
         rig.StartAds();
         var unit = rig.Ads.BANNER_AD_ID;
 
+        // Set up, but not shown before the first finished level.
         Assert.Equal(
-            [$"Banner.Create {unit} {position}", $"Banner.SetExtraParameter {unit} adaptive_banner=false", $"Banner.SetBackgroundColor {unit} 0,0,0,0", $"Banner.Show {unit}"],
+            [$"Banner.Create {unit} {position}", $"Banner.SetExtraParameter {unit} adaptive_banner=false", $"Banner.SetBackgroundColor {unit} 0,0,0,0"],
             rig.Network.Calls.Where(c => c.StartsWith("Banner.", StringComparison.Ordinal)));
         Assert.False(rig.Ads._bannerAdState);
-        Assert.Contains(rig.Analytics.Events, e => e.Name == "ad_impression" && e.Parameters[3].Text == "BANNER");
+        Assert.DoesNotContain(rig.Analytics.Events, e => e.Name == "ad_impression" && e.Parameters[3].Text == "BANNER");
 
         rig.Ads.ShowBannerAd(true);
+        rig.Run(0.5f);
         Assert.True(rig.Ads._bannerAdState);
+        Assert.Equal($"Banner.Show {unit}", rig.Network.Calls.Last(c => c.StartsWith("Banner.", StringComparison.Ordinal)));
+        Assert.Contains(rig.Analytics.Events, e => e.Name == "ad_impression" && e.Parameters[3].Text == "BANNER");
         rig.Ads.SetAdsClearance(false);
         Assert.False(rig.Ads._bannerAdState);
         Assert.Equal($"Banner.Hide {unit}", rig.Network.Calls[^1]);
         rig.Ads.ShowBannerAd(true);
         Assert.False(rig.Ads._bannerAdState);
+    }
+
+    [Fact]
+    public void A_finish_before_the_ads_are_set_up_shows_the_banner_once_they_are()
+    {
+        var rig = new ServicesRig();
+        rig.Ads.ShowBannerAd(true);
+        Assert.DoesNotContain(rig.Network.Calls, c => c.StartsWith("Banner.", StringComparison.Ordinal));
+
+        rig.StartAds();
+
+        var unit = rig.Ads.BANNER_AD_ID;
+        Assert.Equal($"Banner.Show {unit}", rig.Network.Calls.Last(c => c.StartsWith("Banner.", StringComparison.Ordinal)));
+        Assert.Equal(1, rig.Count("Banner.Create "));
+        Assert.True(rig.Ads._bannerAdState);
     }
 
     [Fact]

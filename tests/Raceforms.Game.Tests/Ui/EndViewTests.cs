@@ -115,6 +115,25 @@ public sealed class EndViewTests
         Assert.Equal(1, ad.ShowRequests);
     }
 
+    [Theory]
+    [InlineData(false, 0.1f, 0)] // the reward card has only just started to show
+    [InlineData(false, 0.45f, 1)]
+    [InlineData(true, 1.5f, 0)] // the unlock card still fills; the reward card is not up
+    [InlineData(true, 3.7f, 1)]
+    public void The_ad_takes_no_press_before_its_button_has_been_on_screen_a_moment(bool unlock, float after, int requests)
+    {
+        var ad = ReadyAd();
+        var data = unlock ? new EndGameData(Configs.VEHICLE_UNLOCK_ORDER.HELI, 0.5f, 1f) : default;
+        _ui.OpenEndView(4, data);
+        _ui.Run(after);
+
+        // What the form key "1" pressed in the race's last moment does here.
+        View.OnClickAds();
+
+        Assert.Equal(requests, ad.ShowRequests);
+        Assert.Equal(requests == 0 ? [] : ["reward_learn_2"], _ui.Analytics.Events.Where(e => e.StartsWith("reward_", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void A_double_tap_on_the_ad_button_sends_one_show_request()
     {

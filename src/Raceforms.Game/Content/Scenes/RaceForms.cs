@@ -17,6 +17,10 @@ public static class RaceForms
 
     private static readonly Vector3 RotorMast = new(0f, 2.3f, 0.3f);
 
+    // A picture is framed to its model's bounds: at full span the rotor would shrink the
+    // helicopter to a dot in its slot, so the picture's blades are cut to a third of their length.
+    private static readonly Matrix4x4 PictureRotor = Matrix4x4.CreateScale(0.3f, 1f, 0.3f) * Matrix4x4.CreateTranslation(RotorMast);
+
     private static readonly Lazy<Mesh[]> Meshes = new(BuildMeshes);
 
     public static int Count => Meshes.Value.Length;
@@ -38,7 +42,7 @@ public static class RaceForms
     }
 
     // The forms' own models, first variant; the human is a jointed figure, so its picture gets a
-    // mesh of the same build, and the helicopter's rotor is put back on its mast.
+    // mesh of the same build, and the helicopter's rotor is put back on its mast (shortened).
     private static Mesh[] BuildMeshes()
     {
         var meshes = new Mesh[FormTemplates.TypeCount];
@@ -50,7 +54,7 @@ public static class RaceForms
                 Configs.VEHICLE_TYPE.HUMAN => Human(),
                 Configs.VEHICLE_TYPE.HELI => new MeshBuilder()
                     .AddMesh(FormMeshes.ForType(type, 0)!, Matrix4x4.Identity)
-                    .AddMesh(FormMeshes.Rotor(FormPalette.Helicopter[0]), Matrix4x4.CreateTranslation(RotorMast))
+                    .AddMesh(FormMeshes.Rotor(FormPalette.Helicopter[0]), PictureRotor)
                     .Build("HeliPicture"),
                 _ => FormMeshes.ForType(type, 0)!,
             };

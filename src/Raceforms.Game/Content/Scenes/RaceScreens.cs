@@ -28,10 +28,10 @@ public static class RaceScreens
         new(0.45f, 0.85f, 0.35f),
     ];
 
+    private const int NameFontSize = 16;
+
     private static readonly Vector2 SlotSize = new(270f, 270f);
 
-    // Above, below, and further below the bar, so that the bots' names stay apart while they run together.
-    private static readonly float[] NameTagHeights = [0f, 26f, -26f, -48f];
     private static readonly float[] ColumnX = [-330f, 0f, 330f];
 
     /// <summary>Builds the canvas and fills the road view's interface fields; returns the canvas.</summary>
@@ -105,9 +105,12 @@ public static class RaceScreens
         var marker = UiKit.Picture(bar, racer == 0 ? "PlayerMarker" : "BotMarker" + racer, Vector2.Zero, new Vector2(size, size), UiArt.Disc(48), MarkerColors[racer]);
         if (racer > 0)
         {
-            var label = UiKit.Centered(marker.Transform, "NameTag", new Vector2(0f, NameTagHeights[racer]), new Vector2(240f, 22f));
-            UiKit.Label(label.Transform, "Name", Vector2.Zero, new Vector2(240f, 22f), "", 16, MarkerColors[racer]);
-            label.GameObject.SetActive(false);
+            // Placed and sized to the name by the road view's tag layout once the bot has its name.
+            var tagSize = new Vector2(NameTagLayout.Width(0, NameFontSize), NameTagLayout.TagHeight);
+            var tag = UiKit.Centered(marker.Transform, "NameTag", new Vector2(0f, NameTagLayout.RowHeights[racer - 1]), tagSize);
+            UiKit.Picture(tag.Transform, "Plate", Vector2.Zero, tagSize, UiArt.Disc(8), UiPalette.ToastBack);
+            UiKit.Label(tag.Transform, "Name", Vector2.Zero, tagSize, "", NameFontSize, MarkerColors[racer]);
+            tag.GameObject.SetActive(false);
         }
 
         return marker.GetComponent<RectTransform>()!;

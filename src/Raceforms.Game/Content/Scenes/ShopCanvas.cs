@@ -22,6 +22,9 @@ public sealed class ShopCanvas
 
     private static readonly Vector2 LabelSize = new(200f, 72f);
 
+    /// <summary>Canvas units between a spot label's lower edge and its spot's centre.</summary>
+    private const float SpotLabelLift = 30f;
+
     // Pictures painted once and shared by every shop canvas.
     private static readonly Lazy<Sprite> LabelSprite = new(() => ShopSprites.Rounded((int)LabelSize.X, (int)LabelSize.Y, 24));
     private static readonly Lazy<Sprite> DiscSprite = new(() => ShopSprites.Disc(128));
@@ -70,6 +73,9 @@ public sealed class ShopCanvas
         var follow = box.GameObject.AddComponent<WorldLabel>();
         follow._anchor = anchor;
         follow._camera = camera;
+        // Over the spot rather than on it: a label centred on its spot hid the very square the
+        // player has to walk onto to hand the money over.
+        follow._screenOffset = new Vector2(0f, (LabelSize.Y * 0.5f) + SpotLabelLift);
 
         // The backdrop stays; the spot shows either the cost or the lock text on it.
         var backdrop = Panel(box.Transform, "Backdrop", new Rect(Vector2.Zero, LabelSize), ShopPalette.CostPanel);

@@ -17,7 +17,7 @@ public static class EndViewTemplate
 
     private const float DialRadius = 560f;
     private static readonly Vector2 DialHub = new(0, -230);
-    private const float LabelRadius = 0.8f;
+    private const float LabelRadius = 0.83f;
     private const float HoleDiameter = 1.1f;
 
     /// <summary>Zone edges in degrees from upright and their multipliers, outermost first.</summary>
@@ -134,9 +134,17 @@ public static class EndViewTemplate
     {
         var radians = degrees * MathF.PI / 180f;
         var at = DialHub + new Vector2(-MathF.Sin(radians), MathF.Cos(radians)) * (DialRadius * LabelRadius);
-        var label = UiKit.Label(card, $"Label{multiplier}", at, new Vector2(110, 70), "×" + multiplier, multiplier == 5 ? 52 : 28, UiPalette.DarkInk);
+        var label = UiKit.Label(card, $"Label{multiplier}", at, new Vector2(110, 70), "×" + multiplier, ZoneFontSize(multiplier), UiPalette.DarkInk);
         label.Transform.LocalRotation = Euler.ToQuaternion(0f, 0f, degrees);
     }
+
+    /// <summary>As large as each zone's width allows at the label's radius: the ×2 zone is the narrowest.</summary>
+    private static int ZoneFontSize(int multiplier) => multiplier switch
+    {
+        5 => 56,
+        2 => 28,
+        _ => 34,
+    };
 
     private static UiConfetti Confetti(Transform panel, string name, Vector2 at)
     {
