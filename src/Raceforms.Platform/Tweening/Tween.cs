@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raceforms.Platform.Core;
 
 namespace Raceforms.Platform.Tweening;
@@ -31,6 +32,14 @@ public abstract class Tween
     {
         Manager = manager;
         manager.Add(this);
+    }
+
+    /// <summary>A tween made for a pool: ended, and unknown to its manager until <see cref="Reuse()"/> hands it out.</summary>
+    private protected Tween(TweenManager manager, bool pooled)
+    {
+        Debug.Assert(pooled, "the plain constructor makes tweens that run at once");
+        Manager = manager;
+        _ended = true;
     }
 
     /// <summary>The object this tween animates, as given to <c>SetTarget</c> (the transform or component for the built-in targets).</summary>
@@ -131,6 +140,36 @@ public abstract class Tween
     public void Pause() => IsPaused = true;
 
     public void Play() => IsPaused = false;
+
+    /// <summary>Makes a pooled tween fresh again, as if just made, and hands it back to its manager.</summary>
+    private protected void Reuse()
+    {
+        _target = null;
+        _targetObject = null;
+        _targetComponent = null;
+        _onComplete = null;
+        _delayElapsed = 0;
+        _position = 0;
+        _started = false;
+        _ended = false;
+        _completed = false;
+        Delay = 0f;
+        Loops = 1;
+        LoopType = default;
+        IsRealTime = false;
+        IsPaused = false;
+        CompletedInParent = false;
+        Manager.Add(this);
+    }
+
+    /// <summary>Drops what a pooled tween still holds of its last use, so the pool keeps nothing alive.</summary>
+    private protected void ForgetTargetAndCallback()
+    {
+        _target = null;
+        _targetObject = null;
+        _targetComponent = null;
+        _onComplete = null;
+    }
 
     internal void SetDelayCore(float seconds) => Delay = float.IsFinite(seconds) && seconds > 0f ? seconds : 0f;
 
