@@ -30,7 +30,7 @@ public sealed class Obstacle : Component
     // Forms touching the obstacle now. Switching the collider off ends their touches without an
     // exit, so the smash hands them the exit's LAND itself: a car stopped against a container
     // drives on once a drill has smashed it, instead of standing there until it morphs.
-    private readonly List<IVehicle> _touching = new();
+    private readonly List<IVehicle> _touching = new(8);
     private bool _isBroken;
 
     // Made with the obstacle, so that breaking it allocates nothing.
