@@ -45,7 +45,7 @@ public sealed partial class BotController
         var index = BotRules.ObstacleForm(_formTypes, obstacle.IsDestructible, obstacle.IsClimable, out var failed);
         for (var i = 0; i < failed; i++)
         {
-            Engine.Log.Info(NoFormForObstacle + obstacle.GameObject.Name);
+            Engine.Log.Info(_noFormLines.For(obstacle.GameObject.Name));
         }
 
         if (index >= 0)

@@ -56,6 +56,8 @@ public sealed partial class BotController : Component
     private bool _pendingIsDelay;
     private float _pendingExtra;
 
+    private readonly LogLineCache _noFormLines = new(NoFormForObstacle);
+
     public BotController() => _delaySwitch = new SteppedRoutine(DelaySwitch);
 
     /// <summary>Takes the racer's forms and the identity for this race, and stands by.</summary>
