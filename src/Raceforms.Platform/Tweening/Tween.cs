@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Raceforms.Platform.Core;
 
 namespace Raceforms.Platform.Tweening;
@@ -29,17 +28,23 @@ public abstract class Tween
     private bool _completed;
 
     private protected Tween(TweenManager manager)
+        : this(manager, runsAtOnce: true)
     {
-        Manager = manager;
-        manager.Add(this);
     }
 
-    /// <summary>A tween made for a pool: ended, and unknown to its manager until <see cref="Reuse()"/> hands it out.</summary>
-    private protected Tween(TweenManager manager, bool pooled)
+    /// <param name="manager">The manager that drives it.</param>
+    /// <param name="runsAtOnce">False for a tween made for a pool: ended, and unknown to its manager until <see cref="Reuse()"/> hands it out.</param>
+    private protected Tween(TweenManager manager, bool runsAtOnce)
     {
-        Debug.Assert(pooled, "the plain constructor makes tweens that run at once");
         Manager = manager;
-        _ended = true;
+        if (runsAtOnce)
+        {
+            manager.Add(this);
+        }
+        else
+        {
+            _ended = true;
+        }
     }
 
     /// <summary>The object this tween animates, as given to <c>SetTarget</c> (the transform or component for the built-in targets).</summary>
@@ -144,10 +149,7 @@ public abstract class Tween
     /// <summary>Makes a pooled tween fresh again, as if just made, and hands it back to its manager.</summary>
     private protected void Reuse()
     {
-        _target = null;
-        _targetObject = null;
-        _targetComponent = null;
-        _onComplete = null;
+        ForgetTargetAndCallback();
         _delayElapsed = 0;
         _position = 0;
         _started = false;

@@ -20,7 +20,7 @@ public abstract class Tweener : Tween
 
     /// <summary>A tweener made for a pool; see <see cref="Reuse(float, Ease)"/>.</summary>
     private protected Tweener(TweenManager manager)
-        : base(manager, pooled: true)
+        : base(manager, runsAtOnce: false)
     {
     }
 
