@@ -122,6 +122,8 @@ public sealed partial class PlayerController
         StartTransition(next, lastSpeed, current._vehicleType == Configs.VEHICLE_TYPE.HUMAN);
     }
 
+    // The reused routines serve every switch; a switch while one is still under way (possible
+    // only once a new level re-enabled switching mid-morph) runs on an iterator of its own.
     private void StartBlockSwitching()
     {
         if (_blockSwitching.IsBusy)
@@ -133,8 +135,6 @@ public sealed partial class PlayerController
         StartRoutine(_blockSwitching);
     }
 
-    // The reused routines serve every switch; a switch while one is still under way (possible
-    // only once a new level re-enabled switching mid-morph) runs on an iterator of its own.
     private void StartTransition(Vehicle next, float lastSpeed, bool isLastHuman)
     {
         if (_transition.IsBusy)
