@@ -45,7 +45,7 @@ public sealed partial class BotController
         var index = BotRules.ObstacleForm(_formTypes, obstacle.IsDestructible, obstacle.IsClimable, out var failed);
         for (var i = 0; i < failed; i++)
         {
-            Engine.Log.Info(NoFormForObstacle + obstacle.GameObject.Name);
+            Engine.Log.Info(_noFormLines.For(obstacle.GameObject.Name));
         }
 
         if (index >= 0)
@@ -133,22 +133,33 @@ public sealed partial class BotController
         StopAllRoutines();
         _stuckTime = 0f;
         _isTransforming = true;
-        StartRoutine(DelaySwitch(index, isDelay, extra));
+        _pendingIndex = index;
+        _pendingIsDelay = isDelay;
+        _pendingExtra = extra;
+        StartRoutine(_delaySwitch);
     }
 
-    private IEnumerator<Wait> DelaySwitch(int index, bool isDelay, float extra)
+    // The delay is drawn when the command starts, the switch made once it is over.
+    private bool DelaySwitch(int step, out Wait wait)
     {
-        var delay = BotRules.CommandDelay(isDelay, extra, Engine.Random.Range(BotRules.DelayMin, BotRules.DelayMax));
-        yield return isDelay ? Wait.Seconds(delay) : Wait.Frame;
+        if (step == 0)
+        {
+            var delay = BotRules.CommandDelay(_pendingIsDelay, _pendingExtra, Engine.Random.Range(BotRules.DelayMin, BotRules.DelayMax));
+            wait = _pendingIsDelay ? Wait.Seconds(delay) : Wait.Frame;
+            return true;
+        }
+
         if (SwitchSink is { } sink)
         {
-            sink(index);
+            sink(_pendingIndex);
         }
         else
         {
-            _controller?.SwitchVehicle(index);
+            _controller?.SwitchVehicle(_pendingIndex);
         }
 
         _isTransforming = false;
+        wait = default;
+        return false;
     }
 }

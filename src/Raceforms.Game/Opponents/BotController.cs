@@ -5,6 +5,7 @@ using Raceforms.Game.Track;
 using Raceforms.Game.Vehicles;
 using Raceforms.Platform.Core;
 using Raceforms.Platform.Physics;
+using Raceforms.Platform.Routines;
 using Raceforms.Platform.UI;
 
 namespace Raceforms.Game.Opponents;
@@ -47,6 +48,17 @@ public sealed partial class BotController : Component
     // The forms' types and speeds in slot order, kept so that decisions allocate nothing.
     private readonly List<Configs.VEHICLE_TYPE> _formTypes = new();
     private readonly List<float> _speeds = new();
+
+    // The one pending command: each new one stops the last before it starts, so one reused
+    // routine carries them all without allocating.
+    private readonly SteppedRoutine _delaySwitch;
+    private int _pendingIndex;
+    private bool _pendingIsDelay;
+    private float _pendingExtra;
+
+    private readonly LogLineCache _noFormLines = new(NoFormForObstacle);
+
+    public BotController() => _delaySwitch = new SteppedRoutine(DelaySwitch);
 
     /// <summary>Takes the racer's forms and the identity for this race, and stands by.</summary>
     public void InitBot(BotInfo botInfo)

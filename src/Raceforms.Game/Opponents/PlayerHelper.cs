@@ -47,6 +47,9 @@ public sealed class PlayerHelper : Singleton<PlayerHelper>
     /// <summary>Layers the forward probe hits (designer-set).</summary>
     public LayerMask _layerMask = LayerMask.DefaultRaycastLayers;
 
+    private readonly LogLineCache _suggestLines = new("????????? Suggest player input ");
+    private readonly LogLineCache _hitLines = new("?? Check Hit Raycast ");
+
     /// <summary>A new level: the player's forms, and the watch starts over.</summary>
     public void InitHelper()
     {
@@ -91,7 +94,7 @@ public sealed class PlayerHelper : Singleton<PlayerHelper>
             return false;
         }
 
-        Engine.Log.Info($"????????? Suggest player input {index}");
+        Engine.Log.Info(_suggestLines.For(index));
         RoadView.Instance.ShowPlayerHelper(index, isHighLight);
         return true;
     }
@@ -172,7 +175,7 @@ public sealed class PlayerHelper : Singleton<PlayerHelper>
             return false;
         }
 
-        Engine.Log.Info("?? Check Hit Raycast " + hit.GameObject.Name);
+        Engine.Log.Info(_hitLines.For(hit.GameObject.Name));
         if (hit.GameObject.GetComponent<Obstacle>() is not { } obstacle)
         {
             return false;

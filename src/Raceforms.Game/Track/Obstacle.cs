@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raceforms.Game.Foundation;
 using Raceforms.Game.Race;
 using Raceforms.Game.Vehicles;
@@ -29,8 +30,13 @@ public sealed class Obstacle : Component
     // Forms touching the obstacle now. Switching the collider off ends their touches without an
     // exit, so the smash hands them the exit's LAND itself: a car stopped against a container
     // drives on once a drill has smashed it, instead of standing there until it morphs.
-    private readonly List<IVehicle> _touching = new();
+    private readonly List<IVehicle> _touching = new(8);
     private bool _isBroken;
+
+    // Made with the obstacle, so that breaking it allocates nothing.
+    private readonly SteppedRoutine _fadeOut;
+
+    public Obstacle() => _fadeOut = new SteppedRoutine(FadeOut);
 
     public bool IsClimable => _isClimbable;
 
@@ -53,7 +59,7 @@ public sealed class Obstacle : Component
 
         ReleaseTouchingForms();
         BurstFragments();
-        StartRoutine(FadeOut());
+        StartRoutine(_fadeOut);
 
         // Smashed before its start hook ran, it finds its sound the same way. The player's sound switch silences the crash like every other sound of the game.
         _audio ??= GetComponent<AudioSource>();
@@ -166,19 +172,35 @@ public sealed class Obstacle : Component
         }
     }
 
-    private IEnumerator<Wait> FadeOut()
+    private bool FadeOut(int step, out Wait wait)
     {
-        yield return Wait.Seconds(FragmentsLinger);
-        if (Transform.ChildCount > 0)
+        switch (step)
         {
-            var holder = Transform.GetChild(0);
-            for (var i = 0; i < holder.ChildCount; i++)
-            {
-                holder.GetChild(i).TweenScale(0f, FadeDuration);
-            }
+            case 0:
+                wait = Wait.Seconds(FragmentsLinger);
+                return true;
+            case 1:
+                ShrinkFragments();
+                wait = Wait.Seconds(FadeDuration);
+                return true;
+            default:
+                GameObject.Destroy();
+                wait = default;
+                return false;
+        }
+    }
+
+    private void ShrinkFragments()
+    {
+        if (Transform.ChildCount == 0)
+        {
+            return;
         }
 
-        yield return Wait.Seconds(FadeDuration);
-        GameObject.Destroy();
+        var holder = Transform.GetChild(0);
+        for (var i = 0; i < holder.ChildCount; i++)
+        {
+            Engine.Tweens.PlayScale(holder.GetChild(i), Vector3.Zero, FadeDuration);
+        }
     }
 }

@@ -25,6 +25,11 @@ public sealed class Human : Vehicle
 
     private RoutineHandle _gravityReturn;
 
+    // One gravity return runs at a time (the handle says which), so one reused routine serves them all.
+    private readonly SteppedRoutine _returnGravity;
+
+    public Human() => _returnGravity = new SteppedRoutine(ReturnGravity);
+
     /// <summary>
     /// The table speed, with the climbing side effects while the human is out: every caller causes
     /// them, the bots' evaluation of their forms included.
@@ -123,7 +128,7 @@ public sealed class Human : Vehicle
             }
             else if (!_body.UseGravity && !_gravityReturn.IsRunning)
             {
-                _gravityReturn = StartRoutine(ReturnGravity(_body));
+                _gravityReturn = StartRoutine(_returnGravity);
             }
         }
 
@@ -136,12 +141,19 @@ public sealed class Human : Vehicle
 
     private AudioClip? ClipAt(int index) => index < _humanAudio.Length ? _humanAudio[index] : null;
 
-    private static IEnumerator<Wait> ReturnGravity(Platform.Physics.Rigidbody body)
+    private bool ReturnGravity(int step, out Wait wait)
     {
-        yield return Wait.Seconds(GravityDelaySeconds);
-        if (body.IsAlive)
+        wait = Wait.Seconds(GravityDelaySeconds);
+        if (step == 0)
+        {
+            return true;
+        }
+
+        if (_body is { IsAlive: true } body)
         {
             body.UseGravity = true;
         }
+
+        return false;
     }
 }

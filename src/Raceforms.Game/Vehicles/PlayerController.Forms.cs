@@ -13,8 +13,6 @@ public sealed partial class PlayerController
     private const float LeaveHumanSeconds = 0.3f;
     private const float LeaveFormSeconds = 0.2f;
 
-    private Action? _recheckCurrentTerrain;
-
     /// <summary>Destroys this racer's form copies.</summary>
     public void ClearVehicleCache()
     {
@@ -106,7 +104,7 @@ public sealed partial class PlayerController
             return;
         }
 
-        Engine.Log.Info($"Switch Vehicle {next._vehicleType}");
+        Engine.Log.Info(MorphLog.Switch(next._vehicleType));
         if (IsPlayer)
         {
             RoadView.Instance.CompleteTutorial();
@@ -114,14 +112,41 @@ public sealed partial class PlayerController
         }
 
         var lastSpeed = current.TransferVelocity();
-        StartRoutine(BlockSwitching());
+        StartBlockSwitching();
         if (IsPlayer)
         {
             SFXManager.Instance.PlaySFX(Configs.SOUND_INDEX.SWAP, 1f);
         }
 
         current.DoMorph(true, DoNothing);
-        StartRoutine(Transition(next, lastSpeed, current._vehicleType == Configs.VEHICLE_TYPE.HUMAN));
+        StartTransition(next, lastSpeed, current._vehicleType == Configs.VEHICLE_TYPE.HUMAN);
+    }
+
+    // The reused routines serve every switch; a switch while one is still under way (possible
+    // only once a new level re-enabled switching mid-morph) runs on an iterator of its own.
+    private void StartBlockSwitching()
+    {
+        if (_blockSwitching.IsBusy)
+        {
+            StartRoutine(BlockSwitching());
+            return;
+        }
+
+        StartRoutine(_blockSwitching);
+    }
+
+    private void StartTransition(Vehicle next, float lastSpeed, bool isLastHuman)
+    {
+        if (_transition.IsBusy)
+        {
+            StartRoutine(Transition(next, lastSpeed, isLastHuman));
+            return;
+        }
+
+        _transitionNext = next;
+        _transitionSpeed = lastSpeed;
+        _transitionFromHuman = isLastHuman;
+        StartRoutine(_transition);
     }
 
     private static void DoNothing()
@@ -150,12 +175,40 @@ public sealed partial class PlayerController
         _isEnableSwitch = true;
     }
 
+    private bool BlockSwitchingStep(int step, out Wait wait)
+    {
+        _isEnableSwitch = step > 0;
+        wait = Wait.Seconds(SwitchBlockSeconds);
+        return step == 0;
+    }
+
     private IEnumerator<Wait> Transition(Vehicle next, float lastSpeed, bool isLastHuman)
     {
-        yield return Wait.Seconds(isLastHuman ? LeaveHumanSeconds : LeaveFormSeconds);
+        yield return Wait.Seconds(TransitionSeconds(isLastHuman));
+        EnterForm(next, lastSpeed);
+    }
+
+    private bool TransitionStep(int step, out Wait wait)
+    {
+        wait = Wait.Seconds(TransitionSeconds(_transitionFromHuman));
+        if (step == 0)
+        {
+            return true;
+        }
+
+        var next = _transitionNext!;
+        _transitionNext = null;
+        EnterForm(next, _transitionSpeed);
+        return false;
+    }
+
+    private static float TransitionSeconds(bool isLastHuman) => isLastHuman ? LeaveHumanSeconds : LeaveFormSeconds;
+
+    private void EnterForm(Vehicle next, float lastSpeed)
+    {
         if (!next.IsAlive)
         {
-            yield break;
+            return;
         }
 
         next.GameObject.SetActive(true);
@@ -170,7 +223,7 @@ public sealed partial class PlayerController
         InitVehicle(false);
         next.ReceiveVelocity(lastSpeed);
         next.SetSpeedModify(Configs.SPEED_MODIFY.LAND, true);
-        next.DoMorph(false, _recheckCurrentTerrain ??= RecheckCurrentTerrain);
+        next.DoMorph(false, _recheckCurrentTerrain);
     }
 
     private void RecheckCurrentTerrain() => _vehicle?.CheckTerrain();

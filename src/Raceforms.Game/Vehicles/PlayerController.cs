@@ -4,6 +4,7 @@ using Raceforms.Game.Race;
 using Raceforms.Game.Track;
 using Raceforms.Platform.Core;
 using Raceforms.Platform.Physics;
+using Raceforms.Platform.Routines;
 
 namespace Raceforms.Game.Vehicles;
 
@@ -38,6 +39,21 @@ public sealed partial class PlayerController : Component
     private Vector3 _currentPos;
 
     public bool _isFinish;
+
+    // Made with the racer, so that a switch allocates nothing.
+    private readonly Action _recheckCurrentTerrain;
+    private readonly SteppedRoutine _blockSwitching;
+    private readonly SteppedRoutine _transition;
+    private Vehicle? _transitionNext;
+    private float _transitionSpeed;
+    private bool _transitionFromHuman;
+
+    public PlayerController()
+    {
+        _recheckCurrentTerrain = RecheckCurrentTerrain;
+        _blockSwitching = new SteppedRoutine(BlockSwitchingStep);
+        _transition = new SteppedRoutine(TransitionStep);
+    }
 
     /// <summary>The current form's object; setting it also picks up its rigid body.</summary>
     public GameObject? TargetObj

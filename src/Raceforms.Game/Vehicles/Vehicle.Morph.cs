@@ -18,11 +18,11 @@ public partial class Vehicle
     /// <summary>Shrinks the form being left or grows the form being entered; the callback fires exactly once.</summary>
     public virtual void DoMorph(bool isDeform, Action? callBack)
     {
-        Engine.Log.Info($"DoMorph Vehicle {isDeform}: model {_vehicleModel is null}, body {_body is null}");
+        Engine.Log.Info(MorphLog.DoMorph(isDeform, _vehicleModel is null, _body is null));
         _morphCallBack = callBack;
         if (isDeform)
         {
-            var shrinking = StartScaleTween(Vector3.One, ShrinkScale, ShrinkSeconds, Ease.InSine, _onShrunk ??= FireMorphCallBack);
+            var shrinking = StartScaleTween(Vector3.One, ShrinkScale, ShrinkSeconds, Ease.InSine, _onShrunk);
             CheckPlayAudio(false);
             if (!shrinking)
             {
@@ -32,7 +32,7 @@ public partial class Vehicle
             return;
         }
 
-        if (!StartScaleTween(Vector3.Zero, 1f, GrowSeconds, null, _onGrown ??= OnGrown))
+        if (!StartScaleTween(Vector3.Zero, 1f, GrowSeconds, Easing.DefaultEase, _onGrown))
         {
             OnGrown();
         }
@@ -58,10 +58,19 @@ public partial class Vehicle
     /// <summary>Makes the segments and volumes the form already sits in report it afresh, for the new form's speed.</summary>
     public void CheckTerrain()
     {
-        if (GetComponent<SphereCollider>() is { } sphere)
+        if (GetComponent<SphereCollider>() is not { } sphere)
+        {
+            return;
+        }
+
+        if (_recheckTerrain.IsBusy)
         {
             StartRoutine(RecheckTerrain(sphere));
+            return;
         }
+
+        _recheckSphere = sphere;
+        StartRoutine(_recheckTerrain);
     }
 
     /// <summary>Shows the variant of the form's upgrade level, when the template has variants.</summary>
@@ -123,7 +132,7 @@ public partial class Vehicle
 
     private bool HasModel() => _vehicleModel is { IsAlive: true };
 
-    private bool StartScaleTween(Vector3 from, float to, float seconds, Ease? ease, Action onComplete)
+    private bool StartScaleTween(Vector3 from, float to, float seconds, Ease ease, Action onComplete)
     {
         if (!HasModel())
         {
@@ -132,12 +141,7 @@ public partial class Vehicle
 
         var model = _vehicleModel!.Transform;
         model.LocalScale = from;
-        var tween = model.TweenScale(to, seconds).OnComplete(onComplete);
-        if (ease is { } e)
-        {
-            tween.SetEase(e);
-        }
-
+        Engine.Tweens.PlayScale(model, new Vector3(to), seconds, ease, onComplete);
         return true;
     }
 
@@ -154,13 +158,35 @@ public partial class Vehicle
         callBack?.Invoke();
     }
 
+    // The reused routine serves every re-check; one asked for while the last is still under way
+    // runs on an iterator of its own.
     private static IEnumerator<Wait> RecheckTerrain(SphereCollider sphere)
     {
         sphere.Enabled = false;
         yield return Wait.Seconds(TerrainRecheckSeconds);
+        Reenable(sphere);
+    }
+
+    private bool RecheckTerrainStep(int step, out Wait wait)
+    {
+        wait = Wait.Seconds(TerrainRecheckSeconds);
+        var sphere = _recheckSphere!;
+        if (step == 0)
+        {
+            sphere.Enabled = false;
+            return true;
+        }
+
+        _recheckSphere = null;
+        Reenable(sphere);
+        return false;
+    }
+
+    private static void Reenable(SphereCollider sphere)
+    {
         if (!sphere.IsAlive)
         {
-            yield break;
+            return;
         }
 
         sphere.IsTrigger = true;

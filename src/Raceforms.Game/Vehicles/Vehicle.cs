@@ -3,6 +3,7 @@ using Raceforms.Game.Track;
 using Raceforms.Platform.Audio;
 using Raceforms.Platform.Core;
 using Raceforms.Platform.Physics;
+using Raceforms.Platform.Routines;
 
 namespace Raceforms.Game.Vehicles;
 
@@ -62,10 +63,22 @@ public partial class Vehicle : Component, IVehicle
 
     public Configs.SPEED_MODIFY _currentSpeedModify { get; private set; }
 
-    // Cached so that a morph's tween completions and the game-state subscription allocate nothing.
-    private Action? _onShrunk;
-    private Action? _onGrown;
-    private Action? _gameStateListener;
+    // Made with the form, so that a morph's tween completions, its terrain re-check and the
+    // game-state subscription allocate nothing.
+    private readonly Action _onShrunk;
+    private readonly Action _onGrown;
+    private readonly Action _gameStateListener;
+    private readonly SteppedRoutine _recheckTerrain;
+    private SphereCollider? _recheckSphere;
+    private EventManager? _subscribedHub;
+
+    public Vehicle()
+    {
+        _onShrunk = FireMorphCallBack;
+        _onGrown = OnGrown;
+        _gameStateListener = OnGameStateChange;
+        _recheckTerrain = new SteppedRoutine(RecheckTerrainStep);
+    }
 
     protected override void OnCreate()
     {
@@ -81,17 +94,38 @@ public partial class Vehicle : Component, IVehicle
         CheckVariant();
     }
 
+    // Subscribed once for the form's life rather than at each enable: every subscription copies
+    // the hub's list, and forms come and go all race. The listener hears only while the form is out.
     protected override void OnEnable()
     {
-        _gameStateListener ??= GameStateListener;
-        EventManager.Instance.onGameStateChange += _gameStateListener;
+        var hub = EventManager.Instance;
+        if (hub == _subscribedHub)
+        {
+            return;
+        }
+
+        Unsubscribe();
+        hub.onGameStateChange += _gameStateListener;
+        _subscribedHub = hub;
     }
 
-    protected override void OnDisable()
+    protected override void OnDestroy() => Unsubscribe();
+
+    private void Unsubscribe()
     {
-        if (_gameStateListener is not null && EventManager.Exists())
+        if (_subscribedHub is { IsAlive: true } hub)
         {
-            EventManager.Instance.onGameStateChange -= _gameStateListener;
+            hub.onGameStateChange -= _gameStateListener;
+        }
+
+        _subscribedHub = null;
+    }
+
+    private void OnGameStateChange()
+    {
+        if (IsActiveAndEnabled)
+        {
+            GameStateListener();
         }
     }
 

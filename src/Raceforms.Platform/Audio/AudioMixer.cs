@@ -13,13 +13,21 @@ public sealed class AudioMixer
     /// <summary>More voices than this at once steal the oldest one-shot (a runaway effect must not pile up).</summary>
     public const int MaxVoices = 64;
 
-    private readonly List<AudioVoice> _voices = new();
-    private readonly Stack<AudioVoice> _pool = new();
+    private readonly List<AudioVoice> _voices = new(MaxVoices);
+    private readonly Stack<AudioVoice> _pool = new(MaxVoices);
     private readonly Engine _engine;
     private long _nextId = 1;
     private float _masterVolume = 1f;
 
-    internal AudioMixer(Engine engine) => _engine = engine;
+    // Every voice that can play at once is made with the engine, so that a sound started mid-race allocates nothing.
+    internal AudioMixer(Engine engine)
+    {
+        _engine = engine;
+        for (var i = 0; i < MaxVoices; i++)
+        {
+            _pool.Push(new AudioVoice());
+        }
+    }
 
     public float MasterVolume
     {

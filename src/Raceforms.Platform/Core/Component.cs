@@ -93,6 +93,9 @@ public abstract class Component
     /// <summary>Starts a timed routine owned by this component; it runs at once to its first wait.</summary>
     public RoutineHandle StartRoutine(IEnumerator<Wait> routine) => Engine.Routines.Start(this, routine);
 
+    /// <summary>Starts a reusable routine owned by this component from its first step (see <see cref="SteppedRoutine"/>).</summary>
+    public RoutineHandle StartRoutine(SteppedRoutine routine) => Engine.Routines.Start(this, routine);
+
     public void StopRoutine(RoutineHandle handle) => Engine.Routines.Stop(handle);
 
     /// <summary>Cancels every timed routine this component started.</summary>

@@ -5,7 +5,8 @@ namespace Raceforms.Platform.Routines;
 /// <summary>The scheduler's record of one running routine; pooled, so its generation tells uses apart.</summary>
 internal sealed class Routine
 {
-    public readonly List<IEnumerator<Wait>> Stack = new();
+    // Room for a few nested routines before the stack grows.
+    public readonly List<IEnumerator<Wait>> Stack = new(4);
 
     public Component? Owner;
     public int Generation;

@@ -5,12 +5,23 @@ namespace Raceforms.Platform.Routines;
 /// <summary>Runs the timed routines of one engine (C# iterators yielding <see cref="Wait"/>).</summary>
 public sealed class RoutineScheduler
 {
+    // A race runs a few dozen routines at once; their records are made with the engine, so that
+    // starting one mid-race allocates nothing.
+    private const int RecordsMadeAhead = 48;
+
     private readonly Engine _engine;
-    private readonly List<Routine> _running = new();
-    private readonly Stack<Routine> _pool = new();
+    private readonly List<Routine> _running = new(RecordsMadeAhead);
+    private readonly Stack<Routine> _pool = new(RecordsMadeAhead);
     private bool _needsCompaction;
 
-    internal RoutineScheduler(Engine engine) => _engine = engine;
+    internal RoutineScheduler(Engine engine)
+    {
+        _engine = engine;
+        for (var i = 0; i < RecordsMadeAhead; i++)
+        {
+            _pool.Push(new Routine());
+        }
+    }
 
     public int RunningCount
     {
@@ -47,6 +58,16 @@ public sealed class RoutineScheduler
         _running.Add(r);
         Advance(r);
         return handle;
+    }
+
+    /// <summary>
+    /// Starts <paramref name="routine"/> from its first step, as <see cref="Start(Component, IEnumerator{Wait})"/>
+    /// starts an iterator; refused (<see cref="InvalidOperationException"/>) while it is running already.
+    /// </summary>
+    public RoutineHandle Start(Component owner, SteppedRoutine routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        return Start(owner, routine.Begin());
     }
 
     public void Stop(RoutineHandle handle)

@@ -28,9 +28,23 @@ public abstract class Tween
     private bool _completed;
 
     private protected Tween(TweenManager manager)
+        : this(manager, runsAtOnce: true)
+    {
+    }
+
+    /// <param name="manager">The manager that drives it.</param>
+    /// <param name="runsAtOnce">False for a tween made for a pool: ended, and unknown to its manager until <see cref="Reuse()"/> hands it out.</param>
+    private protected Tween(TweenManager manager, bool runsAtOnce)
     {
         Manager = manager;
-        manager.Add(this);
+        if (runsAtOnce)
+        {
+            manager.Add(this);
+        }
+        else
+        {
+            _ended = true;
+        }
     }
 
     /// <summary>The object this tween animates, as given to <c>SetTarget</c> (the transform or component for the built-in targets).</summary>
@@ -131,6 +145,33 @@ public abstract class Tween
     public void Pause() => IsPaused = true;
 
     public void Play() => IsPaused = false;
+
+    /// <summary>Makes a pooled tween fresh again, as if just made, and hands it back to its manager.</summary>
+    private protected void Reuse()
+    {
+        ForgetTargetAndCallback();
+        _delayElapsed = 0;
+        _position = 0;
+        _started = false;
+        _ended = false;
+        _completed = false;
+        Delay = 0f;
+        Loops = 1;
+        LoopType = default;
+        IsRealTime = false;
+        IsPaused = false;
+        CompletedInParent = false;
+        Manager.Add(this);
+    }
+
+    /// <summary>Drops what a pooled tween still holds of its last use, so the pool keeps nothing alive.</summary>
+    private protected void ForgetTargetAndCallback()
+    {
+        _target = null;
+        _targetObject = null;
+        _targetComponent = null;
+        _onComplete = null;
+    }
 
     internal void SetDelayCore(float seconds) => Delay = float.IsFinite(seconds) && seconds > 0f ? seconds : 0f;
 

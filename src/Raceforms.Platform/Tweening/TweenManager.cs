@@ -18,12 +18,24 @@ namespace Raceforms.Platform.Tweening;
 /// </remarks>
 public sealed class TweenManager
 {
+    // A race scales a few dozen models and fragments at once; the tweens for them are made with
+    // the engine, so that starting one mid-race allocates nothing.
+    private const int ScaleTweensMadeAhead = 48;
+
     private readonly Engine _engine;
-    private readonly List<Tween> _tweens = new();
+    private readonly List<Tween> _tweens = new(2 * ScaleTweensMadeAhead);
+    private readonly Stack<PooledScaleTween> _scalePool = new(ScaleTweensMadeAhead);
     private int _count;
     private bool _needsCompaction;
 
-    internal TweenManager(Engine engine) => _engine = engine;
+    internal TweenManager(Engine engine)
+    {
+        _engine = engine;
+        for (var i = 0; i < ScaleTweensMadeAhead; i++)
+        {
+            _scalePool.Push(new PooledScaleTween(this));
+        }
+    }
 
     /// <summary>Tweens running at top level (a sequence counts once, with the tweens it holds).</summary>
     public int Count => _count;
@@ -54,6 +66,21 @@ public sealed class TweenManager
     /// <summary>A punch of a vector value that ends exactly where it started (see the transform punches).</summary>
     public Tweener Punch(Func<Vector3> getter, Action<Vector3> setter, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
         new PunchTween(this, getter, setter, punch, duration, vibrato, elasticity);
+
+    /// <summary>
+    /// Scales <paramref name="transform"/>'s local scale to <paramref name="end"/> exactly as
+    /// <c>transform.TweenScale(end, duration).SetEase(ease).OnComplete(onComplete)</c> does, with a
+    /// tween from the manager's pool: none is handed out, since it goes back to the pool once it
+    /// ends, so starting one allocates nothing (pass a cached callback). It targets the transform,
+    /// so <see cref="Kill"/> with the transform stops it.
+    /// </summary>
+    public void PlayScale(Transform transform, Vector3 end, float duration, Ease ease = Easing.DefaultEase, Action? onComplete = null)
+    {
+        ArgumentNullException.ThrowIfNull(transform);
+        var tween = _scalePool.Count > 0 ? _scalePool.Pop() : new PooledScaleTween(this);
+        tween.Reuse(transform, end, duration, ease);
+        tween.SetOnCompleteCore(onComplete);
+    }
 
     /// <summary>Stops every running tween whose target is <paramref name="target"/>; returns how many.</summary>
     public int Kill(object target, bool complete = false)
@@ -175,6 +202,11 @@ public sealed class TweenManager
             if (tween.IsManaged)
             {
                 _tweens[kept++] = tween;
+            }
+            else if (tween is PooledScaleTween pooled)
+            {
+                pooled.Forget();
+                _scalePool.Push(pooled);
             }
         }
 

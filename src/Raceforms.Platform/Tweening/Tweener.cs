@@ -7,16 +7,21 @@ namespace Raceforms.Platform.Tweening;
 /// </summary>
 public abstract class Tweener : Tween
 {
-    private readonly float _durationOrSpeed;
+    private float _durationOrSpeed;
     private double _loopDuration;
     private bool _speedBased;
 
     private protected Tweener(TweenManager manager, float duration, Ease defaultEase = Easing.DefaultEase)
         : base(manager)
     {
-        _durationOrSpeed = float.IsFinite(duration) && duration > 0f ? duration : 0f;
-        _loopDuration = _durationOrSpeed;
+        SetDuration(duration);
         Ease = defaultEase;
+    }
+
+    /// <summary>A tweener made for a pool; see <see cref="Reuse(float, Ease)"/>.</summary>
+    private protected Tweener(TweenManager manager)
+        : base(manager, runsAtOnce: false)
+    {
     }
 
     public Ease Ease { get; private set; }
@@ -29,6 +34,22 @@ public abstract class Tweener : Tween
     private protected override double LoopDuration => _speedBased && !HasStarted ? 0 : _loopDuration;
 
     internal void SetEaseCore(Ease ease) => Ease = ease;
+
+    /// <summary>Makes a pooled tweener fresh again with a new duration and ease.</summary>
+    private protected void Reuse(float duration, Ease ease)
+    {
+        SetDuration(duration);
+        _speedBased = false;
+        IsRelative = false;
+        Ease = ease;
+        Reuse();
+    }
+
+    private void SetDuration(float duration)
+    {
+        _durationOrSpeed = float.IsFinite(duration) && duration > 0f ? duration : 0f;
+        _loopDuration = _durationOrSpeed;
+    }
 
     internal void SetSpeedBasedCore(bool speedBased)
     {

@@ -3,10 +3,12 @@ using Raceforms.Game.Content.Templates.Opponents;
 using Raceforms.Game.Foundation;
 using Raceforms.Game.Opponents;
 using Raceforms.Game.Race;
+using Raceforms.Game.Track;
 using Raceforms.Game.Tests.Vehicles;
 using Raceforms.Game.Vehicles;
 using Raceforms.Platform.Core;
 using Raceforms.Platform.Physics;
+using M = Raceforms.Game.Foundation.Configs.SPEED_MODIFY;
 using T = Raceforms.Game.Foundation.Configs.VEHICLE_TYPE;
 
 namespace Raceforms.Game.Tests.Opponents;
@@ -90,23 +92,56 @@ public sealed class PlayerHelperTests
     }
 
     [Fact]
-    public void Watching_the_racer_drive_on_allocates_nothing_per_step()
+    public void A_race_with_forms_switching_and_an_obstacle_breaking_allocates_nothing_per_step_once_warm()
     {
         Build(T.HUMAN, T.CAR, T.BOAT);
         var bot = OpponentContent.BuildBot(_track.Engine, "Bot1", _track.Racer(new Vector3(3f, 0f, 4f), isPlayer: false, T.HUMAN, T.CAR, T.BOAT), null);
         bot.InitBot(new BotInfo { name = "Ida" });
+        _track.Box("road on", new Vector3(0f, -0.5f, 320f), new Vector3(20f, 1f, 200f));
+        Surfaces((M.LAND, 30f), (M.WATER, 90f), (M.LAND, 30f), (M.WATER, 250f));
+        var warmObstacle = Breakable(new Vector3(-6f, 1f, 30f));
+        var measuredObstacle = Breakable(new Vector3(-6f, 1f, 60f));
+        _log.Capacity = 1000;
         _racer.StartRacing();
         bot._controller!.StartRacing();
         bot.ActiveBot();
-        _racer.SwitchVehicle(1);
-        _track.Seconds(4f); // both are cars by now, driving on
+
+        // Warm: the bot to the boat and back, every form of the racer out on both road pieces
+        // (a form's first touch of a piece is the physics world's business), one obstacle gone.
+        SwitchBackAndForth(5);
+        warmObstacle.DestroyObstacle();
+        while (_racer.CurrenPos.Z < 230f)
+        {
+            _track.Steps(1);
+        }
+
+        SwitchBackAndForth(1);
+        var switchesBefore = Switches();
 
         var before = GC.GetAllocatedBytesForCurrentThread();
-        _track.Steps(100);
+        _racer.SwitchVehicle(2);
+        _track.Seconds(1f);
+        _racer.SwitchVehicle(1);
+        measuredObstacle.DestroyObstacle();
+        _track.Seconds(6f);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.Equal(T.CAR, bot._controller.CurrentVehicle);
+        Assert.True(Switches() - switchesBefore >= 3, "the racer switched twice and the bot at least once");
+        Assert.False(measuredObstacle.IsAlive);
         Assert.Equal(0, allocated);
+    }
+
+    private int Switches() => _log.Count(l => l.StartsWith("Switch Vehicle", StringComparison.Ordinal));
+
+    private void SwitchBackAndForth(int times)
+    {
+        for (var i = 0; i < times; i++)
+        {
+            _racer.SwitchVehicle(2);
+            _track.Seconds(0.6f);
+            _racer.SwitchVehicle(1);
+            _track.Seconds(0.6f);
+        }
     }
 
     [Fact]
@@ -133,6 +168,35 @@ public sealed class PlayerHelperTests
     {
         var obstacle = _track.Obstacle(new Vector3(0f, 1.3f, 24f), new Vector3(20f, 2.6f, 1f), climbable, destructible);
         obstacle.GameObject.Name = "block";
+    }
+
+    // Surfaces under the road, one after the other from z 0, reaching into the sensors.
+    private void Surfaces(params (M Kind, float Length)[] pieces)
+    {
+        var z = 0f;
+        foreach (var (kind, length) in pieces)
+        {
+            var info = _track.Box($"segment {kind}", new Vector3(0f, -2f, z + length / 2), new Vector3(20f, 1f, length)).AddComponent<TerrainInfo>();
+            info._speedModify = kind;
+            z += length;
+        }
+    }
+
+    // A destructible block beside the road whose fragments are bare pieces: no bodies or colliders,
+    // so breaking it runs the game's burst, fade and removal and nothing of the physics world.
+    private Obstacle Breakable(Vector3 at)
+    {
+        var obstacle = _track.Obstacle(at, Vector3.One, climbable: false, destructible: true);
+        var holder = new GameObject(_track.Engine, "fragments");
+        holder.Transform.SetParent(obstacle.Transform, worldPositionStays: false);
+        for (var i = 0; i < 6; i++)
+        {
+            var piece = new GameObject(_track.Engine, "fragment");
+            piece.Transform.SetParent(holder.Transform, worldPositionStays: false);
+            piece.Transform.LocalPosition = new Vector3(0f, 0.2f * i, 0f);
+        }
+
+        return obstacle;
     }
 
     private void Build(params T[] forms)

@@ -239,6 +239,25 @@ public sealed class PlayerControllerTests
         Assert.True(((Vehicle)racer._vehicle!).IsAlive);
     }
 
+    [Fact]
+    public void A_switch_on_a_level_rebuilt_mid_morph_runs_beside_the_pending_one_and_lands_in_its_form()
+    {
+        var racer = _track.Racer(new Vector3(0f, 0f, 5f), isPlayer: true, T.CAR, T.BOAT);
+        racer.StartRacing();
+        racer.SwitchVehicle(0);
+        racer.ClearVehicleCache();
+        racer.InitVehicleTypes(new List<int> { 2 });
+        racer.StartRacing();
+
+        racer.SwitchVehicle(0);
+        _track.Seconds(0.25f);
+        Assert.False(racer._isEnableSwitch);
+        _track.Seconds(0.5f);
+
+        Assert.IsType<Boat>(racer._vehicle);
+        Assert.True(racer._isEnableSwitch);
+    }
+
     [Theory]
     [InlineData(T.CAR)]
     [InlineData(T.BOAT)]

@@ -269,6 +269,98 @@ public sealed class RoutineTests
         Assert.Equal(0, allocated);
     }
 
+    [Fact]
+    public void A_stepped_routine_runs_its_steps_like_an_iterator_and_starts_again_without_allocating()
+    {
+        var steps = new List<int>(64);
+        var routine = new SteppedRoutine((int step, out Wait wait) =>
+        {
+            steps.Add(step);
+            wait = Wait.Seconds(0.5f);
+            return step < 2;
+        });
+        var iterator = IteratorTwin();
+
+        _host.StartRoutine(routine);
+        _host.StartRoutine(iterator);
+        Assert.Equal([0], steps);
+        Assert.True(routine.IsBusy);
+        for (var frame = 0; frame < 70; frame++)
+        {
+            _engine.Tick(1f / 60f);
+            Assert.Equal(_log.Count, steps.Count); // the same frames as the iterator's
+        }
+
+        Assert.Equal([0, 1, 2], steps);
+        Assert.False(routine.IsBusy);
+
+        _host.StartRoutine(routine);
+        _engine.Run(70);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _host.StartRoutine(routine);
+        _engine.Run(70);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal([0, 1, 2, 0, 1, 2, 0, 1, 2], steps);
+        Assert.Equal(0, allocated);
+    }
+
+    private IEnumerator<Wait> IteratorTwin()
+    {
+        _log.Add("0");
+        yield return Wait.Seconds(0.5f);
+        _log.Add("1");
+        yield return Wait.Seconds(0.5f);
+        _log.Add("2");
+    }
+
+    [Fact]
+    public void A_stepped_routine_is_refused_while_it_runs_and_free_again_once_stopped_or_not_started()
+    {
+        var routine = new SteppedRoutine(static (int step, out Wait wait) =>
+        {
+            wait = Wait.Frame;
+            return true;
+        });
+
+        _host.StartRoutine(routine);
+        Assert.Throws<InvalidOperationException>(() => _host.StartRoutine(routine));
+        _host.StopAllRoutines();
+        Assert.False(routine.IsBusy);
+
+        _host.GameObject.SetActive(false);
+        Assert.False(_host.StartRoutine(routine).IsRunning);
+        Assert.False(routine.IsBusy);
+    }
+
+    [Fact]
+    public void A_stepped_routine_started_afresh_from_its_own_step_runs_the_new_run_to_its_end()
+    {
+        var steps = new List<string>();
+        var restarted = false;
+        SteppedRoutine routine = null!;
+        routine = new SteppedRoutine((int step, out Wait wait) =>
+        {
+            steps.Add($"{(restarted ? "second" : "first")} {step}");
+            wait = Wait.Frame;
+            if (step == 1 && !restarted)
+            {
+                // As a bot does when a new command replaces the one being carried out.
+                restarted = true;
+                _host.StopAllRoutines();
+                _host.StartRoutine(routine);
+            }
+
+            return step < 2;
+        });
+
+        _host.StartRoutine(routine);
+        _engine.Run(5);
+
+        Assert.Equal(["first 0", "first 1", "second 0", "second 1", "second 2"], steps);
+        Assert.False(routine.IsBusy);
+    }
+
     private sealed class Host : Component
     {
     }

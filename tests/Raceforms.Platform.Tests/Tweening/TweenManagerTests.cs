@@ -210,6 +210,74 @@ public sealed class TweenManagerTests
         Assert.Equal(0, allocated);
     }
 
+    [Theory]
+    [InlineData(Ease.InSine, 0.5f)]
+    [InlineData(Easing.DefaultEase, 0.3f)]
+    [InlineData(Ease.OutBack, 1f)]
+    public void A_pooled_scale_plays_as_the_scale_tween_does_frame_by_frame(Ease ease, float seconds)
+    {
+        var made = _object.Transform;
+        var pooled = new GameObject(_engine, "pooled").Transform;
+        made.LocalScale = pooled.LocalScale = new Vector3(1f, 2f, 3f);
+        var done = new List<string>();
+        made.TweenScale(0.5f, seconds).SetEase(ease).OnComplete(() => done.Add("made"));
+        _engine.Tweens.PlayScale(pooled, new Vector3(0.5f), seconds, ease, () => done.Add("pooled"));
+
+        for (var frame = 0; frame < seconds * 60 + 5; frame++)
+        {
+            _engine.Tick(1f / 60f);
+            Assert.Equal(made.LocalScale, pooled.LocalScale);
+            Assert.Equal(done.Contains("made"), done.Contains("pooled"));
+        }
+
+        Assert.Equal(new Vector3(0.5f), pooled.LocalScale);
+        Assert.Equal(0, _engine.Tweens.Count);
+    }
+
+    [Fact]
+    public void Pooled_scales_stop_with_their_transform_and_are_used_again_without_allocating()
+    {
+        var transforms = new Transform[60];
+        for (var i = 0; i < transforms.Length; i++)
+        {
+            transforms[i] = new GameObject(_engine, $"piece {i}").Transform;
+        }
+
+        var completions = 0;
+        Action completed = () => completions++;
+        _engine.Tweens.PlayScale(transforms[0], Vector3.Zero, 1f, onComplete: completed);
+        _engine.Tweens.PlayScale(transforms[1], Vector3.Zero, 1f, onComplete: completed);
+        _engine.Tweens.Kill(transforms[0]);
+        transforms[1].GameObject.Destroy();
+        _engine.Run(90);
+        Assert.Equal(0, completions);
+        Assert.Equal(Vector3.One, transforms[0].LocalScale);
+
+        // More at once than the pool starts with: it grows once, then serves every round.
+        PlayAll(transforms, completed);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        PlayAll(transforms, completed);
+        PlayAll(transforms, completed);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(3 * (transforms.Length - 1), completions);
+        Assert.Equal(0, allocated);
+    }
+
+    private void PlayAll(Transform[] transforms, Action completed)
+    {
+        for (var i = 0; i < transforms.Length; i++)
+        {
+            if (transforms[i].GameObject.IsAlive)
+            {
+                transforms[i].LocalScale = Vector3.One;
+                _engine.Tweens.PlayScale(transforms[i], Vector3.Zero, 0.5f, Ease.Linear, completed);
+            }
+        }
+
+        _engine.Run(40);
+    }
+
     private sealed class TweenMaker : Component
     {
         public readonly Box InFrame = new();
