@@ -37,6 +37,8 @@ internal sealed class BareRaceSide : IDisposable
     {
         _recording = recording;
         _world = new World { SubstepCount = BenchTrack.Substeps, Gravity = Physics.DefaultGravity, BroadPhaseFilter = new Solids(recording.LayerMatrix), SolveMode = SolveMode.Deterministic };
+        // Jitter tuned as our world tunes it for a scene of this size.
+        JitterRoom.FitPairTable(_world, PhysicsWorld.PairTableSlots);
         _bodies = new JRigidBody[recording.BodyCount];
         _applied = new int[recording.BodyCount];
         _queried = new bool[recording.BodyCount];

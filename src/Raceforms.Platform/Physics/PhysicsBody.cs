@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.LinearMath;
 using Raceforms.Platform.Core;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
 
@@ -82,13 +83,27 @@ internal sealed class PhysicsBody
         PlaceBodyAtFrame();
     }
 
-    /// <summary>Puts the Jitter body where the last synchronised frame placement says.</summary>
+    /// <summary>Puts the Jitter body where the last synchronised frame placement says (and refreshes its shapes' bounds).</summary>
     public void PlaceBodyAtFrame()
     {
-        if (Jitter is { } body)
+        if (Jitter is not { } body)
         {
-            body.Position = SyncedPosition + Vector3.Transform(CenterOfMass, SyncedRotation);
-            body.Orientation = SyncedRotation;
+            return;
+        }
+
+        // Each of Jitter's pose setters takes every shape of the body out of the broad-phase tree
+        // and puts it back; a body moved without turning (a sensor following its racer) needs one.
+        JQuaternion orientation = SyncedRotation;
+        JVector position = SyncedPosition + Vector3.Transform(CenterOfMass, SyncedRotation);
+        var turned = body.Orientation != orientation;
+        if (turned)
+        {
+            body.Orientation = orientation;
+        }
+
+        if (!turned || body.Position != position)
+        {
+            body.Position = position;
         }
     }
 

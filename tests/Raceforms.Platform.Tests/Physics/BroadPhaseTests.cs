@@ -1,0 +1,95 @@
+using System.Numerics;
+using Raceforms.Platform.Core;
+using Raceforms.Platform.Physics;
+
+namespace Raceforms.Platform.Tests.Physics;
+
+/// <summary>The broad phase as the world tunes it: a pair table sized for a level, and teleports that re-place only what moved.</summary>
+public sealed class BroadPhaseTests
+{
+    private readonly Engine _engine = new();
+
+    private PhysicsWorld World => _engine.Physics.WorldOf(_engine.Scenes.ActiveScene)!;
+
+    [Fact]
+    public void A_level_sized_scene_keeps_the_small_pair_table_and_its_boxes_come_to_rest_on_the_floor()
+    {
+        Bodies.Floor(_engine);
+        var boxes = Row(count: 12, spacing: 1.5f);
+
+        _engine.Steps(150);
+
+        Assert.Equal(PhysicsWorld.PairTableSlots, World.Jitter.DynamicTree.HashSetInfo.TotalSize);
+        Assert.All(boxes, box => Assert.InRange(box.Transform.Position.Y, 0.47f, 0.51f));
+        Assert.Equal(boxes.Count, World.ContactPairCount);
+    }
+
+    [Fact]
+    public void A_crowd_with_more_pairs_than_the_small_table_holds_grows_it_and_still_finds_every_touch()
+    {
+        Bodies.Floor(_engine);
+
+        // Boxes side by side with gaps of a hair: each overlaps its neighbours' padded bounds,
+        // so the pairs outnumber half the small table.
+        var boxes = new List<Rigidbody>();
+        for (var x = 0; x < 20; x++)
+        {
+            for (var z = 0; z < 20; z++)
+            {
+                boxes.Add(Bodies.DynamicBox(_engine, "box", new Vector3((x - 10) * 1.02f, 0.5f, (z - 10) * 1.02f)));
+            }
+        }
+
+        _engine.Steps(100);
+
+        var (slots, pairs) = World.Jitter.DynamicTree.HashSetInfo;
+        Assert.True(pairs > PhysicsWorld.PairTableSlots / 2, $"only {pairs} pairs: the crowd does not outgrow the small table");
+        Assert.True(slots >= 2 * pairs, $"{pairs} pairs in {slots} slots");
+        Assert.All(boxes, box => Assert.InRange(box.Transform.Position.Y, 0.47f, 0.51f));
+        Assert.Equal(boxes.Count, World.ContactPairCount);
+    }
+
+    // A kinematic sensor box that game code moves: the new pose must reach the bounds the tree,
+    // the rays and the triggers see, whichever part of the pose changed.
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void A_teleport_that_moves_turns_or_both_places_the_body_and_its_bounds_anew(bool moves, bool turns)
+    {
+        var go = new GameObject(_engine, "slab");
+        go.Transform.Position = new Vector3(0, 5, 0);
+        go.AddComponent<BoxCollider>().Size = new Vector3(4, 0.2f, 0.2f);
+        var body = go.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        _engine.Steps(2);
+        var position = moves ? new Vector3(3, 5, 0) : go.Transform.Position;
+        var rotation = turns ? Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2) : Quaternion.Identity;
+
+        go.Transform.SetPositionAndRotation(position, rotation);
+        _engine.Steps(1);
+
+        // The slab now lies along z through (position.x, 5, 0): a ray down at 1.5 along its length hits it.
+        var along = turns ? new Vector3(0, 0, 1.5f) : new Vector3(1.5f, 0, 0);
+        var hit = _engine.Physics.Raycast(position + along + new Vector3(0, 3, 0), -Vector3.UnitY, 10f, out var info);
+        var jitter = body.Body!.Jitter!;
+
+        Assert.True(hit, "the ray misses the slab at its new pose");
+        Assert.InRange(info.Point.Y, 5.09f, 5.11f);
+        Assert.True(Vector3.Distance(position, jitter.Position) < 1e-5f);
+        Assert.True(MathF.Abs(Quaternion.Dot(rotation, jitter.Orientation)) > 0.99999f);
+        var bounds = jitter.Shapes[0].WorldBoundingBox;
+        Assert.InRange(bounds.Max.X - bounds.Min.X, turns ? 0.15f : 3.9f, turns ? 0.45f : 4.3f);
+    }
+
+    private List<Rigidbody> Row(int count, float spacing)
+    {
+        var boxes = new List<Rigidbody>();
+        for (var i = 0; i < count; i++)
+        {
+            boxes.Add(Bodies.DynamicBox(_engine, "box", new Vector3((i - (count / 2)) * spacing, 1f, 0)));
+        }
+
+        return boxes;
+    }
+}
