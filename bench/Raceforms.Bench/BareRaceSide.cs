@@ -11,8 +11,9 @@ namespace Raceforms.Bench;
 
 /// <summary>
 /// A recorded race replayed into a bare Jitter world of the same bodies and shapes: before each
-/// step the recorded states are set (a body reshaped gets its recorded shapes), in each substep
-/// the recorded wheel rays are cast with the same filters, and after the step every shape of a
+/// step the recorded states and settings are set where they differ from the bare world's own
+/// (a body reshaped gets its recorded shapes), in each substep the recorded wheel rays are cast
+/// with the same filters and the wheels' impulses given, and after the step every shape of a
 /// moving body queries the tree for the volumes it overlaps, as our world does. Contacts are
 /// filtered by the race's layer matrix, triggers and wheels as in our world; our bookkeeping
 /// (frames, events, pair tables, seams) is what is missing.
@@ -23,6 +24,7 @@ internal sealed class BareRaceSide : IDisposable
     private readonly World _world;
     private readonly JRigidBody[] _bodies;
     private readonly int[] _applied;
+    private readonly RaceRecording.BodySettings[] _settings;
     private readonly bool[] _queried;
     private readonly BareShape[][] _shapeSets;
     private readonly List<IDynamicTreeProxy> _candidates = new(512);
@@ -41,6 +43,7 @@ internal sealed class BareRaceSide : IDisposable
         JitterRoom.FitPairTable(_world, PhysicsWorld.PairTableSlots);
         _bodies = new JRigidBody[recording.BodyCount];
         _applied = new int[recording.BodyCount];
+        _settings = new RaceRecording.BodySettings[recording.BodyCount];
         _queried = new bool[recording.BodyCount];
         for (var i = 0; i < _bodies.Length; i++)
         {
@@ -51,7 +54,7 @@ internal sealed class BareRaceSide : IDisposable
         _shapeSets = new BareShape[recording.ShapeSets.Count][];
         _rayPre = RayPre;
         _rayPost = result => result.Normal != JVector.Zero;
-        _world.PreSubStep += _ => CastRays();
+        _world.PreSubStep += _ => CastRaysAndPush();
         Reset();
     }
 
@@ -77,6 +80,7 @@ internal sealed class BareRaceSide : IDisposable
         for (var i = 0; i < _bodies.Length; i++)
         {
             SetShapes(i, 0);
+            _settings[i] = default;
         }
     }
 
@@ -115,8 +119,25 @@ internal sealed class BareRaceSide : IDisposable
             }
 
             body.MotionType = state.Motion;
-            body.Position = state.Position;
-            body.Orientation = state.Orientation;
+            if (_settings[state.Id] != state.Settings && state.Motion != MotionType.Static)
+            {
+                ApplySettings(body, state.Settings);
+                _settings[state.Id] = state.Settings;
+            }
+
+            // As our world teleports: only a pose that differs (each setter re-inserts the shapes).
+            JQuaternion orientation = state.Orientation;
+            JVector position = state.Position;
+            if (body.Orientation != orientation)
+            {
+                body.Orientation = orientation;
+            }
+
+            if (body.Position != position)
+            {
+                body.Position = position;
+            }
+
             if (state.Motion != MotionType.Static)
             {
                 body.Velocity = state.Velocity;
@@ -130,6 +151,16 @@ internal sealed class BareRaceSide : IDisposable
 
             _queried[state.Id] = state.Queried;
         }
+    }
+
+    private static void ApplySettings(JRigidBody body, RaceRecording.BodySettings settings)
+    {
+        body.AffectedByGravity = settings.Gravity;
+        body.Damping = settings.Damping;
+        body.AllowedMotion = settings.Axes;
+        body.Friction = settings.Friction;
+        body.Restitution = settings.Restitution;
+        body.SetMassInertia(settings.InverseInertia, settings.InverseMass, setAsInverse: true);
     }
 
     private void SetShapes(int id, int set)
@@ -167,8 +198,23 @@ internal sealed class BareRaceSide : IDisposable
         return shapes;
     }
 
-    private void CastRays()
+    private (int Start, int End) PushesOf(int step) =>
+        (_recording.Steps[step].Pushes, step + 1 < _recording.Steps.Count ? _recording.Steps[step + 1].Pushes : _recording.Pushes.Count);
+
+    private void CastRaysAndPush()
     {
+        var (pushStart, pushEnd) = PushesOf(_step);
+        for (var i = pushStart; i < pushEnd; i++)
+        {
+            var push = _recording.Pushes[i];
+            if (push.Substep == _substep)
+            {
+                JVector impulse = push.Impulse;
+                JVector at = push.At;
+                _bodies[push.Body].ApplyImpulse(impulse, at, wakeup: false);
+            }
+        }
+
         var (start, end) = RaysOf(_step);
         for (var i = start; i < end; i++)
         {

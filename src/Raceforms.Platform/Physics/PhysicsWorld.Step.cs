@@ -139,6 +139,7 @@ internal sealed partial class PhysicsWorld
                     JVector impulse = up * (force * step);
                     JVector at = origin;
                     jitter.ApplyImpulse(impulse, at, wakeup: false);
+                    StepObserver?.Impulse(this, jitter, impulse, at);
                 }
 
                 var point = origin - up * distance;
