@@ -39,8 +39,10 @@ internal sealed class BareRaceSide : IDisposable
     {
         _recording = recording;
         _world = new World { SubstepCount = BenchTrack.Substeps, Gravity = Physics.DefaultGravity, BroadPhaseFilter = new Solids(recording.LayerMatrix), SolveMode = SolveMode.Deterministic };
-        // Jitter tuned as our world tunes it for a scene of this size.
+        // Jitter tuned as our world tunes it: a pair table for a scene of this size, holding only
+        // pairs that could make a contact.
         JitterRoom.FitPairTable(_world, PhysicsWorld.PairTableSlots);
+        _world.DynamicTree.Filter = BareShape.MayTouch;
         _bodies = new JRigidBody[recording.BodyCount];
         _applied = new int[recording.BodyCount];
         _settings = new RaceRecording.BodySettings[recording.BodyCount];
@@ -113,7 +115,15 @@ internal sealed class BareRaceSide : IDisposable
         {
             var state = _recording.States[i];
             var body = _bodies[state.Id];
-            if (_applied[state.Id] != state.ShapeSet)
+
+            // Shapes join a body of their final kind, static or moving, as in our world.
+            var kindChanges = (body.MotionType == MotionType.Static) != (state.Motion == MotionType.Static);
+            if (state.Motion != MotionType.Static)
+            {
+                body.MotionType = state.Motion;
+            }
+
+            if (_applied[state.Id] != state.ShapeSet || (kindChanges && state.ShapeSet != 0))
             {
                 SetShapes(state.Id, state.ShapeSet);
             }
@@ -174,6 +184,7 @@ internal sealed class BareRaceSide : IDisposable
         var shapes = _shapeSets[set] ??= Build(id, _recording.ShapeSets[set]);
         foreach (var shape in shapes)
         {
+            shape.Static = body.MotionType == MotionType.Static;
             body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         }
 
@@ -295,6 +306,13 @@ internal sealed class BareRaceSide : IDisposable
         public int Owner { get; } = owner;
 
         public RaceRecording.ShapeSpec Spec { get; } = spec;
+
+        public bool Static { get; set; }
+
+        public static bool MayTouch(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
+            a is BareShape first && b is BareShape second && first.Owner != second.Owner
+            && !first.Spec.Trigger && !first.Spec.Wheel && !second.Spec.Trigger && !second.Spec.Wheel
+            && !(first.Static && second.Static);
     }
 
     /// <summary>Contacts only between solid shapes of layers that collide: no volumes, no wheels.</summary>

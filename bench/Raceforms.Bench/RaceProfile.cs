@@ -67,6 +67,8 @@ internal static class RaceProfile
         private long _pairSlots;
         private long _pairs;
         private long _contacts;
+        private long _movingShapes;
+        private long _sleepingShapes;
         private long _scanTicks;
         private int _maxPairs;
         private long _overlapping;
@@ -117,6 +119,14 @@ internal static class RaceProfile
             _pairSlots += slots;
             _pairs += pairs;
             _contacts += world.ContactPairCount;
+            foreach (var body in jitter.RigidBodies)
+            {
+                if (body.MotionType != Jitter2.Dynamics.MotionType.Static && body.Shapes.Count > 0)
+                {
+                    _movingShapes += body.Shapes.Count;
+                    _sleepingShapes += body.IsActive ? 0 : body.Shapes.Count;
+                }
+            }
             if (Census && _steps % 500 == 0 && _steps <= 2500)
             {
                 TakeCensus(jitter);
@@ -205,7 +215,7 @@ internal static class RaceProfile
             Console.WriteLine(FormattableString.Invariant(
                 $"pair scan alone {Stopwatch.GetElapsedTime(0, _scanTicks).TotalMicroseconds / steps:F2} us a step; pairs whose boxes overlap {_overlapping * 16 / steps:F1}, of them through the filters to the narrow phase {_detectable * 16 / steps:F1}; at most {_maxPairs} broad-phase pairs"));
             Console.WriteLine(FormattableString.Invariant(
-                $"per step: bodies {_activeBodies / steps:F1} active of {_bodies / steps:F1}; proxies {_activeProxies / steps:F1} active of {_proxies / steps:F1}; islands {_activeIslands / steps:F1} active of {_islands / steps:F1}; contacts {_arbiters / steps:F1}; broad-phase pairs {_pairs / steps:F1} in {_pairSlots / steps:F0} slots; our contact pairs {_contacts / steps:F1}"));
+                $"per step: bodies {_activeBodies / steps:F1} active of {_bodies / steps:F1}; proxies {_activeProxies / steps:F1} active of {_proxies / steps:F1}; islands {_activeIslands / steps:F1} active of {_islands / steps:F1}; contacts {_arbiters / steps:F1}; broad-phase pairs {_pairs / steps:F1} in {_pairSlots / steps:F0} slots; our contact pairs {_contacts / steps:F1}; shapes of non-static bodies {_movingShapes / steps:F1}, of them asleep {_sleepingShapes / steps:F1}"));
         }
     }
 }

@@ -1,3 +1,5 @@
+using Jitter2;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -17,6 +19,38 @@ internal sealed class ColliderShape : TransformedShape
     }
 
     public Collider Collider { get; }
+
+    /// <summary>
+    /// Whether Jitter may ever make a contact with this shape: a solid collider on a moving body,
+    /// or a solid static one (which touches only moving shapes). Taken when the shape joins its
+    /// body and fixed while it is in the tree: a collider that becomes a trigger or solid, or a
+    /// body that changes between static and moving, leaves and joins with new shapes.
+    /// </summary>
+    public bool Solid { get; private set; }
+
+    public bool Static { get; private set; }
+
+    public void Joined(bool isStatic)
+    {
+        Solid = Collider.MakesContacts;
+        Static = isStatic;
+    }
+
+    /// <summary>
+    /// The broad phase's test for keeping a pair of shapes whose bounds overlap: only pairs that
+    /// could ever make a contact (two solid shapes of different bodies, not both static). Trigger
+    /// volumes, wheels and the touching pieces of the static track would otherwise fill the
+    /// pair table that every step walks; they never make contacts anyway.
+    /// </summary>
+    public static bool MayTouch(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        if (a is not ColliderShape first || b is not ColliderShape second)
+        {
+            return World.DefaultDynamicTreeFilter(a, b);
+        }
+
+        return first.Solid && second.Solid && !(first.Static && second.Static) && first.RigidBody != second.RigidBody;
+    }
 
     // Boxes and spheres have exact ray tests of their own; a transformed shape would run Jitter's
     // general iterative one, which every wheel's ray meets on the track each substep.

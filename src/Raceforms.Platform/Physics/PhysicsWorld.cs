@@ -80,6 +80,7 @@ internal sealed partial class PhysicsWorld : IDisposable
             SolveMode = SolveMode.Deterministic,
         };
         _world.NarrowPhaseFilter = new SeamFilter(this, _world.NarrowPhaseFilter);
+        _world.DynamicTree.Filter = ColliderShape.MayTouch;
         JitterRoom.Make(_world, ArbitersPerShard, PairCapacity);
         JitterRoom.FitPairTable(_world, PairTableSlots);
         _onBeginCollide = OnBeginCollide;

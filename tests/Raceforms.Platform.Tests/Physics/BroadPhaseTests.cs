@@ -4,7 +4,10 @@ using Raceforms.Platform.Physics;
 
 namespace Raceforms.Platform.Tests.Physics;
 
-/// <summary>The broad phase as the world tunes it: a pair table sized for a level, and teleports that re-place only what moved.</summary>
+/// <summary>
+/// The broad phase as the world tunes it: a pair table sized for a level that holds only pairs
+/// that could make a contact, and teleports that re-place only what moved.
+/// </summary>
 public sealed class BroadPhaseTests
 {
     private readonly Engine _engine = new();
@@ -80,6 +83,54 @@ public sealed class BroadPhaseTests
         Assert.True(MathF.Abs(Quaternion.Dot(rotation, jitter.Orientation)) > 0.99999f);
         var bounds = jitter.Shapes[0].WorldBoundingBox;
         Assert.InRange(bounds.Max.X - bounds.Min.X, turns ? 0.15f : 3.9f, turns ? 0.45f : 4.3f);
+    }
+
+    [Fact]
+    public void Touching_static_pieces_and_trigger_volumes_keep_no_pairs_until_a_solid_body_comes()
+    {
+        for (var i = 0; i < 10; i++)
+        {
+            Bodies.StaticBox(_engine, "piece", new Vector3(0, -0.5f, i * 2f), new Vector3(4, 1, 2));
+            Bodies.Trigger(_engine, "zone", new Vector3(0, 1, i * 2f), new Vector3(4, 3, 2.5f));
+        }
+
+        var sensor = new GameObject(_engine, "sensor");
+        sensor.AddComponent<SphereCollider>().IsTrigger = true;
+        var sensorBody = sensor.AddComponent<Rigidbody>();
+        sensorBody.IsKinematic = true;
+        sensorBody.Velocity = new Vector3(0, 0, 4);
+        _engine.Steps(20);
+
+        Assert.Equal(0, World.Jitter.DynamicTree.HashSetInfo.Count);
+
+        var box = Bodies.DynamicBox(_engine, "box", new Vector3(0, 1, 5));
+        _engine.Steps(100);
+
+        Assert.True(World.Jitter.DynamicTree.HashSetInfo.Count > 0);
+        Assert.InRange(box.Transform.Position.Y, 0.47f, 0.51f);
+    }
+
+    [Fact]
+    public void A_resting_body_made_a_trigger_falls_through_the_floor_and_made_solid_again_lands()
+    {
+        Bodies.Floor(_engine);
+        var box = Bodies.DynamicBox(_engine, "box", new Vector3(0, 0.5f, 0));
+        var collider = box.GetComponent<BoxCollider>()!;
+        _engine.Steps(20);
+
+        collider.IsTrigger = true;
+        _engine.Steps(30);
+
+        Assert.True(box.Transform.Position.Y < -0.5f, $"the trigger box still stands at {box.Transform.Position.Y}");
+        Assert.Equal(0, World.Jitter.DynamicTree.HashSetInfo.Count);
+
+        box.Position = new Vector3(0, 1, 0);
+        box.Velocity = Vector3.Zero;
+        collider.IsTrigger = false;
+        _engine.Steps(100);
+
+        Assert.InRange(box.Transform.Position.Y, 0.47f, 0.51f);
+        Assert.Equal(1, World.ContactPairCount);
     }
 
     private List<Rigidbody> Row(int count, float spacing)
