@@ -30,9 +30,13 @@ internal sealed class ColliderShape : TransformedShape
 
     public bool Static { get; private set; }
 
+    /// <summary>The collider's trigger role, kept here so that the trigger search need not visit every candidate's collider.</summary>
+    public bool TriggerVolume { get; private set; }
+
     public void Joined(bool isStatic)
     {
         Solid = Collider.MakesContacts;
+        TriggerVolume = Collider.IsTriggerVolume;
         Static = isStatic;
     }
 

@@ -54,11 +54,20 @@ internal sealed partial class PhysicsWorld
             }
 
             var frame = body.Frame;
+            if (PhysicsBody.PlacementVersion(frame) == body.SyncedVersion)
+            {
+                // Neither the frame nor an ancestor was touched since the last sync.
+                ReplaceMovedChildColliders(body);
+                body.Rigidbody?.ApplyRequests(jitter, step);
+                continue;
+            }
+
             if (frame.Position != body.SyncedPosition || frame.Rotation != body.SyncedRotation)
             {
                 body.TeleportToFrame();
             }
 
+            body.SyncedVersion = PhysicsBody.PlacementVersion(frame);
             var scale = frame.LossyScale;
             if (scale != body.SyncedScale)
             {

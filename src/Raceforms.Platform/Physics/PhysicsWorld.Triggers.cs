@@ -47,11 +47,12 @@ internal sealed partial class PhysicsWorld
                 continue;
             }
 
-            var otherCollider = other.Collider;
-            if (!collider.IsTriggerVolume && !otherCollider.IsTriggerVolume)
+            if (!shape.TriggerVolume && !other.TriggerVolume)
             {
                 continue;
             }
+
+            var otherCollider = other.Collider;
 
             if (!_system.LayersCollide(collider.GameObject.Layer, otherCollider.GameObject.Layer))
             {

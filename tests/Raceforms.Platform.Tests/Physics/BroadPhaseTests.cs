@@ -133,6 +133,58 @@ public sealed class BroadPhaseTests
         Assert.Equal(1, World.ContactPairCount);
     }
 
+    // Unmoved bodies are passed over by their transforms' versions; a static box must still follow
+    // whatever moves it: its own transform, its parent or a grandparent, by moving, turning or scaling.
+    [Theory]
+    [InlineData("own", "move")]
+    [InlineData("parent", "turn")]
+    [InlineData("grandparent", "move")]
+    [InlineData("grandparent", "scale")]
+    public void A_static_box_follows_a_change_anywhere_above_it(string who, string change)
+    {
+        var grandparent = new GameObject(_engine, "grandparent");
+        var parent = new GameObject(_engine, "parent");
+        parent.Transform.SetParent(grandparent.Transform, worldPositionStays: false);
+        var box = new GameObject(_engine, "box");
+        box.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        box.Transform.LocalPosition = new Vector3(0, 2, 0);
+        var collider = box.AddComponent<BoxCollider>();
+        collider.Size = new Vector3(2, 0.5f, 0.5f);
+        _engine.Steps(2);
+        var target = who switch
+        {
+            "own" => box.Transform,
+            "parent" => parent.Transform,
+            _ => grandparent.Transform,
+        };
+
+        // Afterwards the box's top lies at y 3.25 (moved or turned) or 4 (scaled 2x) above x = 3.
+        switch (change)
+        {
+            case "move":
+                target.Position += new Vector3(3, 1, 0);
+                break;
+            case "turn":
+                parent.Transform.Position = new Vector3(3, 1, 0);
+                _engine.Steps(1);
+                target.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+                break;
+            default:
+                target.LocalScale = new Vector3(2, 2, 2);
+                target.Position = new Vector3(3, -0.5f, 0);
+                break;
+        }
+
+        _engine.Steps(1);
+        var top = change == "scale" ? 4f : 3.25f;
+        var offAxis = change == "turn" ? new Vector3(0, 0, 0.8f) : new Vector3(0.8f, 0, 0);
+
+        Assert.True(_engine.Physics.Raycast(new Vector3(3, 10, 0) + offAxis, -Vector3.UnitY, 20f, out var hit));
+        Assert.Same(collider, hit.Collider);
+        Assert.InRange(hit.Point.Y, top - 0.01f, top + 0.01f);
+        Assert.False(_engine.Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, 20f, out _), "the box is still found where it was");
+    }
+
     private List<Rigidbody> Row(int count, float spacing)
     {
         var boxes = new List<Rigidbody>();
