@@ -265,15 +265,28 @@ internal sealed class BareRaceSide : IDisposable
             }
 
             var body = _bodies[id];
+            if (body.Shapes.Count == 0)
+            {
+                continue;
+            }
+
+            // As our world: one query with the bounds around the body's shapes, sorted out per shape.
+            var around = body.Shapes[0].WorldBoundingBox;
+            for (var s = 1; s < body.Shapes.Count; s++)
+            {
+                JBoundingBox.CreateMerged(around, body.Shapes[s].WorldBoundingBox, out around);
+            }
+
+            _candidates.Clear();
+            TriggerQueries++;
+            _world.DynamicTree.Query(_candidates, around);
             for (var s = 0; s < body.Shapes.Count; s++)
             {
                 var shape = (BareShape)body.Shapes[s];
-                _candidates.Clear();
-                TriggerQueries++;
-                _world.DynamicTree.Query(_candidates, shape.WorldBoundingBox);
                 foreach (var proxy in _candidates)
                 {
                     if (proxy is not BareShape other || other.Owner == id || !(shape.Spec.Trigger || other.Spec.Trigger)
+                        || JBoundingBox.Disjoint(other.WorldBoundingBox, shape.WorldBoundingBox)
                         || !_recording.LayerMatrix[(shape.Spec.Layer * 32) + other.Spec.Layer])
                     {
                         continue;

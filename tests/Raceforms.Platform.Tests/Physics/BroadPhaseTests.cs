@@ -185,6 +185,36 @@ public sealed class BroadPhaseTests
         Assert.False(_engine.Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, 20f, out _), "the box is still found where it was");
     }
 
+    // A body's shapes share one query of the tree around them all: each must still meet only the
+    // volumes its own bounds touch, not one lying in the gap between them.
+    [Fact]
+    public void Each_shape_of_a_compound_body_meets_only_the_volumes_it_touches()
+    {
+        var bar = new GameObject(_engine, "bar");
+        bar.Transform.Position = new Vector3(0, 5, 0);
+        var left = Part(bar, "left", new Vector3(-3, 0, 0));
+        var right = Part(bar, "right", new Vector3(3, 0, 0));
+        var body = bar.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        Bodies.Trigger(_engine, "west", new Vector3(-3, 5, 0), new Vector3(1, 1, 1));
+        Bodies.Trigger(_engine, "east", new Vector3(3, 5.2f, 0), new Vector3(1, 1, 1));
+        Bodies.Trigger(_engine, "gap", new Vector3(0, 5, 0), new Vector3(1, 1, 1));
+
+        _engine.Steps(3);
+
+        Assert.Equal(new[] { "enter:west" }, left.Events);
+        Assert.Equal(new[] { "enter:east" }, right.Events);
+    }
+
+    private PhysicsRecorder Part(GameObject body, string name, Vector3 at)
+    {
+        var part = new GameObject(_engine, name);
+        part.Transform.SetParent(body.Transform, worldPositionStays: false);
+        part.Transform.LocalPosition = at;
+        part.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.5f, 0.5f);
+        return part.Record();
+    }
+
     private List<Rigidbody> Row(int count, float spacing)
     {
         var boxes = new List<Rigidbody>();
