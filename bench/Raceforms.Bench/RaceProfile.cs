@@ -11,6 +11,9 @@ namespace Raceforms.Bench;
 /// Where a race frame's time goes: whole races of the bench level with Jitter's own phase timings
 /// summed over every step, the world's work around Jitter's step, the game's share of the frame,
 /// and what Jitter holds (active bodies and proxies, islands, arbiters, broad-phase pairs).
+/// Two unmeasured races warm up first. Every 16th step it also walks the broad phase's pairs on
+/// its own, timed, and counts the ones that reach the narrow phase (work that adds to the frame
+/// figures here); with --census it lists the awake bodies now and then.
 /// </summary>
 internal static class RaceProfile
 {
