@@ -11,8 +11,9 @@ namespace Raceforms.Bench;
 
 /// <summary>
 /// A recorded race replayed into a bare Jitter world of the same bodies and shapes: before each
-/// step the recorded states are set (a body reshaped gets its recorded shapes), in each substep
-/// the recorded wheel rays are cast with the same filters, and after the step every shape of a
+/// step the recorded states and settings are set where they differ from the bare world's own
+/// (a body reshaped gets its recorded shapes), in each substep the recorded wheel rays are cast
+/// with the same filters and the wheels' impulses given, and after the step every shape of a
 /// moving body queries the tree for the volumes it overlaps, as our world does. Contacts are
 /// filtered by the race's layer matrix, triggers and wheels as in our world; our bookkeeping
 /// (frames, events, pair tables, seams) is what is missing.
@@ -23,6 +24,7 @@ internal sealed class BareRaceSide : IDisposable
     private readonly World _world;
     private readonly JRigidBody[] _bodies;
     private readonly int[] _applied;
+    private readonly RaceRecording.BodySettings[] _settings;
     private readonly bool[] _queried;
     private readonly BareShape[][] _shapeSets;
     private readonly List<IDynamicTreeProxy> _candidates = new(512);
@@ -37,8 +39,13 @@ internal sealed class BareRaceSide : IDisposable
     {
         _recording = recording;
         _world = new World { SubstepCount = BenchTrack.Substeps, Gravity = Physics.DefaultGravity, BroadPhaseFilter = new Solids(recording.LayerMatrix), SolveMode = SolveMode.Deterministic };
+        // Jitter tuned as our world tunes it: a pair table for a scene of this size, holding only
+        // pairs that could make a contact.
+        JitterRoom.FitPairTable(_world, PhysicsWorld.PairTableSlots);
+        _world.DynamicTree.Filter = BareShape.MayTouch;
         _bodies = new JRigidBody[recording.BodyCount];
         _applied = new int[recording.BodyCount];
+        _settings = new RaceRecording.BodySettings[recording.BodyCount];
         _queried = new bool[recording.BodyCount];
         for (var i = 0; i < _bodies.Length; i++)
         {
@@ -49,7 +56,7 @@ internal sealed class BareRaceSide : IDisposable
         _shapeSets = new BareShape[recording.ShapeSets.Count][];
         _rayPre = RayPre;
         _rayPost = result => result.Normal != JVector.Zero;
-        _world.PreSubStep += _ => CastRays();
+        _world.PreSubStep += _ => CastRaysAndPush();
         Reset();
     }
 
@@ -75,6 +82,7 @@ internal sealed class BareRaceSide : IDisposable
         for (var i = 0; i < _bodies.Length; i++)
         {
             SetShapes(i, 0);
+            _settings[i] = default;
         }
     }
 
@@ -107,14 +115,39 @@ internal sealed class BareRaceSide : IDisposable
         {
             var state = _recording.States[i];
             var body = _bodies[state.Id];
-            if (_applied[state.Id] != state.ShapeSet)
+
+            // Shapes join a body of their final kind, static or moving, as in our world.
+            var kindChanges = (body.MotionType == MotionType.Static) != (state.Motion == MotionType.Static);
+            if (state.Motion != MotionType.Static)
+            {
+                body.MotionType = state.Motion;
+            }
+
+            if (_applied[state.Id] != state.ShapeSet || (kindChanges && state.ShapeSet != 0))
             {
                 SetShapes(state.Id, state.ShapeSet);
             }
 
             body.MotionType = state.Motion;
-            body.Position = state.Position;
-            body.Orientation = state.Orientation;
+            if (_settings[state.Id] != state.Settings && state.Motion != MotionType.Static)
+            {
+                ApplySettings(body, state.Settings);
+                _settings[state.Id] = state.Settings;
+            }
+
+            // As our world teleports: only a pose that differs (each setter re-inserts the shapes).
+            JQuaternion orientation = state.Orientation;
+            JVector position = state.Position;
+            if (body.Orientation != orientation)
+            {
+                body.Orientation = orientation;
+            }
+
+            if (body.Position != position)
+            {
+                body.Position = position;
+            }
+
             if (state.Motion != MotionType.Static)
             {
                 body.Velocity = state.Velocity;
@@ -130,6 +163,16 @@ internal sealed class BareRaceSide : IDisposable
         }
     }
 
+    private static void ApplySettings(JRigidBody body, RaceRecording.BodySettings settings)
+    {
+        body.AffectedByGravity = settings.Gravity;
+        body.Damping = settings.Damping;
+        body.AllowedMotion = settings.Axes;
+        body.Friction = settings.Friction;
+        body.Restitution = settings.Restitution;
+        body.SetMassInertia(settings.InverseInertia, settings.InverseMass, setAsInverse: true);
+    }
+
     private void SetShapes(int id, int set)
     {
         var body = _bodies[id];
@@ -141,6 +184,7 @@ internal sealed class BareRaceSide : IDisposable
         var shapes = _shapeSets[set] ??= Build(id, _recording.ShapeSets[set]);
         foreach (var shape in shapes)
         {
+            shape.Static = body.MotionType == MotionType.Static;
             body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         }
 
@@ -165,8 +209,23 @@ internal sealed class BareRaceSide : IDisposable
         return shapes;
     }
 
-    private void CastRays()
+    private (int Start, int End) PushesOf(int step) =>
+        (_recording.Steps[step].Pushes, step + 1 < _recording.Steps.Count ? _recording.Steps[step + 1].Pushes : _recording.Pushes.Count);
+
+    private void CastRaysAndPush()
     {
+        var (pushStart, pushEnd) = PushesOf(_step);
+        for (var i = pushStart; i < pushEnd; i++)
+        {
+            var push = _recording.Pushes[i];
+            if (push.Substep == _substep)
+            {
+                JVector impulse = push.Impulse;
+                JVector at = push.At;
+                _bodies[push.Body].ApplyImpulse(impulse, at, wakeup: false);
+            }
+        }
+
         var (start, end) = RaysOf(_step);
         for (var i = start; i < end; i++)
         {
@@ -206,15 +265,28 @@ internal sealed class BareRaceSide : IDisposable
             }
 
             var body = _bodies[id];
+            if (body.Shapes.Count == 0)
+            {
+                continue;
+            }
+
+            // As our world: one query with the bounds around the body's shapes, sorted out per shape.
+            var around = body.Shapes[0].WorldBoundingBox;
+            for (var s = 1; s < body.Shapes.Count; s++)
+            {
+                JBoundingBox.CreateMerged(around, body.Shapes[s].WorldBoundingBox, out around);
+            }
+
+            _candidates.Clear();
+            TriggerQueries++;
+            _world.DynamicTree.Query(_candidates, around);
             for (var s = 0; s < body.Shapes.Count; s++)
             {
                 var shape = (BareShape)body.Shapes[s];
-                _candidates.Clear();
-                TriggerQueries++;
-                _world.DynamicTree.Query(_candidates, shape.WorldBoundingBox);
                 foreach (var proxy in _candidates)
                 {
                     if (proxy is not BareShape other || other.Owner == id || !(shape.Spec.Trigger || other.Spec.Trigger)
+                        || JBoundingBox.Disjoint(other.WorldBoundingBox, shape.WorldBoundingBox)
                         || !_recording.LayerMatrix[(shape.Spec.Layer * 32) + other.Spec.Layer])
                     {
                         continue;
@@ -247,6 +319,13 @@ internal sealed class BareRaceSide : IDisposable
         public int Owner { get; } = owner;
 
         public RaceRecording.ShapeSpec Spec { get; } = spec;
+
+        public bool Static { get; set; }
+
+        public static bool MayTouch(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
+            a is BareShape first && b is BareShape second && first.Owner != second.Owner
+            && !first.Spec.Trigger && !first.Spec.Wheel && !second.Spec.Trigger && !second.Spec.Wheel
+            && !(first.Static && second.Static);
     }
 
     /// <summary>Contacts only between solid shapes of layers that collide: no volumes, no wheels.</summary>

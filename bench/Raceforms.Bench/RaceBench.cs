@@ -25,6 +25,11 @@ internal static class RaceBench
             return RaceAllocations.Run(races: 10);
         }
 
+        if (args.Length > 0 && args[0] == "--profile")
+        {
+            return RaceProfile.Run(races: 4, census: args.Contains("--census"));
+        }
+
         var (recording, frames, recordedChecksum, finishers) = Record();
         using var bare = new BareRaceSide(recording);
         Console.WriteLine(FormattableString.Invariant(

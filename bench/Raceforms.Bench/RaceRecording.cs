@@ -10,8 +10,9 @@ namespace Raceforms.Bench;
 /// <summary>
 /// What a race handed Jitter, step by step: each body's state right before the step whenever it
 /// differs from what was recorded last (every step for a moving body; a static piece when it is
-/// moved, reshaped or parked), each body's shapes whenever they change, and the rays cast inside
-/// the step (the wheels'). Recorded through the world's step observer in a race that is not
+/// moved, reshaped or parked) with the settings the solver reads (gravity, damping, free axes,
+/// friction, bounce, mass), each body's shapes whenever they change, and the rays cast and
+/// impulses given inside the step (the wheels'). Recorded through the world's step observer in a race that is not
 /// measured, and replayed into a bare Jitter world.
 /// </summary>
 internal sealed class RaceRecording : IPhysicsStepObserver
@@ -25,19 +26,30 @@ internal sealed class RaceRecording : IPhysicsStepObserver
     private int _stepsThisFrame;
 
     /// <summary>A body's state, and the index of its shape set in <see cref="ShapeSets"/>.</summary>
-    public readonly record struct BodyState(int Id, MotionType Motion, bool Active, Vector3 Position, Quaternion Orientation, Vector3 Velocity, Vector3 AngularVelocity, int ShapeSet, bool Queried);
+    public readonly record struct BodyState(int Id, MotionType Motion, bool Active, Vector3 Position, Quaternion Orientation, Vector3 Velocity, Vector3 AngularVelocity, int ShapeSet, bool Queried, BodySettings Settings);
+
+    /// <summary>What the solver reads of a body besides its state.</summary>
+    public readonly record struct BodySettings(bool Gravity, (float Linear, float Angular) Damping, MotionAxes Axes, float Friction, float Restitution, float InverseMass, JSymmetricMatrix InverseInertia)
+    {
+        public static BodySettings Of(JRigidBody body) =>
+            new(body.AffectedByGravity, body.Damping, body.AllowedMotion, body.Friction, body.Restitution, 1f / body.Mass, body.InverseInertia);
+    }
 
     /// <summary>A shape as the bare world rebuilds it.</summary>
     public readonly record struct ShapeSpec(int Kind, Vector3 Size, Vector3 Translation, JMatrix Rotation, bool Trigger, bool Wheel, int Layer);
 
     public readonly record struct Ray(Vector3 Origin, Vector3 Direction, float Length, int Mask, bool HitTriggers, int Ignored, int Substep);
 
+    public readonly record struct Push(int Body, Vector3 Impulse, Vector3 At, int Substep);
+
     public List<BodyState> States { get; } = new();
 
     public List<Ray> Rays { get; } = new();
 
-    /// <summary>Per step: where its states and rays begin.</summary>
-    public List<(int States, int Rays)> Steps { get; } = new();
+    public List<Push> Pushes { get; } = new();
+
+    /// <summary>Per step: where its states, rays and pushes begin.</summary>
+    public List<(int States, int Rays, int Pushes)> Steps { get; } = new();
 
     /// <summary>Per frame: how many steps it ran.</summary>
     public List<int> Frames { get; } = new();
@@ -71,7 +83,7 @@ internal sealed class RaceRecording : IPhysicsStepObserver
     public void BeforeJitterStep(PhysicsWorld world, float step)
     {
         _stepsThisFrame++;
-        Steps.Add((States.Count, Rays.Count));
+        Steps.Add((States.Count, Rays.Count, Pushes.Count));
         _substep = 0;
         _inStep = true;
         foreach (var key in _ids.Keys)
@@ -94,7 +106,7 @@ internal sealed class RaceRecording : IPhysicsStepObserver
         {
             if (!seen && _ids.TryGetValue(body, out var id) && _last[id].ShapeSet != 0)
             {
-                Emit(new BodyState(id, MotionType.Static, false, new Vector3(0f, -10_000f, 0f), Quaternion.Identity, default, default, 0, false));
+                Emit(new BodyState(id, MotionType.Static, false, new Vector3(0f, -10_000f, 0f), Quaternion.Identity, default, default, 0, false, _last[id].Settings));
             }
         }
     }
@@ -116,13 +128,21 @@ internal sealed class RaceRecording : IPhysicsStepObserver
         Rays.Add(new Ray(origin, direction, maxDistance, layerMask, hitTriggers, ignoredId, _substep));
     }
 
+    public void Impulse(PhysicsWorld world, JRigidBody body, Vector3 impulse, Vector3 at)
+    {
+        if (_inStep && _ids.TryGetValue(body, out var id))
+        {
+            Pushes.Add(new Push(id, impulse, at, _substep));
+        }
+    }
+
     private void Record(JRigidBody body)
     {
         if (!_ids.TryGetValue(body, out var id))
         {
             id = _ids.Count;
             _ids[body] = id;
-            _last.Add(new BodyState(id, MotionType.Static, false, new Vector3(float.NaN), Quaternion.Identity, default, default, -1, false));
+            _last.Add(new BodyState(id, MotionType.Static, false, new Vector3(float.NaN), Quaternion.Identity, default, default, -1, false, default));
             _lastShapes.Add(Array.Empty<ShapeSpec>());
         }
 
@@ -140,7 +160,7 @@ internal sealed class RaceRecording : IPhysicsStepObserver
         }
 
         var queried = body.MotionType != MotionType.Static && shapes.Length > 0;
-        var state = new BodyState(id, body.MotionType, body.IsActive, body.Position, body.Orientation, body.Velocity, body.AngularVelocity, shapeSet, queried);
+        var state = new BodyState(id, body.MotionType, body.IsActive, body.Position, body.Orientation, body.Velocity, body.AngularVelocity, shapeSet, queried, BodySettings.Of(body));
         if (state != _last[id])
         {
             Emit(state);

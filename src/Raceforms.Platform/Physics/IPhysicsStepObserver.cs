@@ -5,7 +5,7 @@ namespace Raceforms.Platform.Physics;
 
 /// <summary>
 /// Sees what a world hands Jitter: the bodies as they stand right before Jitter's step and
-/// right after it, and every ray cast. A measuring tool records a run with it (to replay the
+/// right after it, every ray cast, and the impulses the wheels' springs give inside the step. A measuring tool records a run with it (to replay the
 /// same work elsewhere); nothing is set by default, and a world without one pays a null check.
 /// </summary>
 internal interface IPhysicsStepObserver
@@ -15,4 +15,8 @@ internal interface IPhysicsStepObserver
     void AfterJitterStep(PhysicsWorld world);
 
     void Raycast(PhysicsWorld world, Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers, JRigidBody? ignored);
+
+    void Impulse(PhysicsWorld world, JRigidBody body, Vector3 impulse, Vector3 at)
+    {
+    }
 }

@@ -1,5 +1,7 @@
+using System.Numerics;
 using System.Reflection;
 using Jitter2;
+using Jitter2.Collision;
 using Jitter2.Dynamics;
 
 namespace Raceforms.Platform.Physics;
@@ -50,6 +52,32 @@ internal static class JitterRoom
             }
         }
     }
+
+    /// <summary>
+    /// Gives the broad phase's table of potential pairs <paramref name="slots"/> slots (a power of
+    /// two) while it is still empty. Jitter starts it at 16384 and walks every slot in every step's
+    /// narrow phase, which for a scene of a few hundred pairs costs more than the rest of the narrow
+    /// phase; the table keeps its own rule of growth (double once half full, to 16384 at least),
+    /// so a scene with more pairs only loses the saving.
+    /// </summary>
+    public static void FitPairTable(World world, int slots)
+    {
+        if (!BitOperations.IsPow2(slots))
+        {
+            throw new ArgumentOutOfRangeException(nameof(slots), slots, "the pair table's size must be a power of two");
+        }
+
+        if (typeof(DynamicTree).GetField("potentialPairs", Private)?.GetValue(world.DynamicTree) is { } pairs
+            && pairs.GetType().GetField("Slots", AnyInstance) is { FieldType.IsArray: true } field
+            && field.GetValue(pairs) is Array { Length: var length } && length > slots
+            && pairs.GetType().GetProperty("Count", AnyInstance)?.GetValue(pairs) is 0)
+        {
+            field.SetValue(pairs, Array.CreateInstance(field.FieldType.GetElementType()!, slots));
+        }
+    }
+
+    /// <summary>How many slots the broad phase's pair table has now.</summary>
+    public static int PairTableSize(World world) => world.DynamicTree.HashSetInfo.TotalSize;
 
     // Lists, sets, dictionaries and Jitter's own bags all have an EnsureCapacity(int), some private.
     private static void Grow(object owner, string field, int capacity)

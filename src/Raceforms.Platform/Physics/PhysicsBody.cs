@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.LinearMath;
 using Raceforms.Platform.Core;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
 
@@ -54,6 +55,9 @@ internal sealed class PhysicsBody
 
     public Vector3 SyncedScale { get; set; }
 
+    /// <summary>The frame's <see cref="PlacementVersion"/> when the placement above was last synchronised.</summary>
+    public int SyncedVersion { get; set; }
+
     /// <summary>
     /// Where the Jitter body's origin (the centre of mass) sits from the frame, in the frame's
     /// axes at world scale; zero for a static body.
@@ -79,16 +83,47 @@ internal sealed class PhysicsBody
     {
         SyncedPosition = Frame.Position;
         SyncedRotation = Frame.Rotation;
+        SyncedVersion = PlacementVersion(Frame);
         PlaceBodyAtFrame();
     }
 
-    /// <summary>Puts the Jitter body where the last synchronised frame placement says.</summary>
+    /// <summary>
+    /// Goes up whenever the world placement of <paramref name="frame"/> may have changed: the sum
+    /// of the local versions of it and its ancestors, which only ever go up. Reading it costs far
+    /// less than the world pose and scale, so an unmoved body (the static track) is passed over.
+    /// </summary>
+    public static int PlacementVersion(Transform frame)
+    {
+        var version = 0;
+        for (var t = frame; t is not null; t = t.Parent)
+        {
+            version += t.LocalVersion;
+        }
+
+        return version;
+    }
+
+    /// <summary>Puts the Jitter body where the last synchronised frame placement says (and refreshes its shapes' bounds).</summary>
     public void PlaceBodyAtFrame()
     {
-        if (Jitter is { } body)
+        if (Jitter is not { } body)
         {
-            body.Position = SyncedPosition + Vector3.Transform(CenterOfMass, SyncedRotation);
-            body.Orientation = SyncedRotation;
+            return;
+        }
+
+        // Each of Jitter's pose setters takes every shape of the body out of the broad-phase tree
+        // and puts it back; a body moved without turning (a sensor following its racer) needs one.
+        JQuaternion orientation = SyncedRotation;
+        JVector position = SyncedPosition + Vector3.Transform(CenterOfMass, SyncedRotation);
+        var turned = body.Orientation != orientation;
+        if (turned)
+        {
+            body.Orientation = orientation;
+        }
+
+        if (!turned || body.Position != position)
+        {
+            body.Position = position;
         }
     }
 
@@ -103,5 +138,6 @@ internal sealed class PhysicsBody
         // Read back: the transform may round what it was given (parents, normalising).
         SyncedPosition = Frame.Position;
         SyncedRotation = Frame.Rotation;
+        SyncedVersion = PlacementVersion(Frame);
     }
 }

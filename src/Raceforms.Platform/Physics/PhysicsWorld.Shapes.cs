@@ -175,6 +175,7 @@ internal sealed partial class PhysicsWorld
             }
 
             var shape = TakeShape(body, collider);
+            shape.Joined(jitter.MotionType == MotionType.Static);
             jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
             collider.Shape = shape;
             collider.Reshaped = false;

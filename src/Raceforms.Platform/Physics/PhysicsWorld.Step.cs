@@ -55,11 +55,20 @@ internal sealed partial class PhysicsWorld
             }
 
             var frame = body.Frame;
+            if (PhysicsBody.PlacementVersion(frame) == body.SyncedVersion)
+            {
+                // Neither the frame nor an ancestor was touched since the last sync.
+                ReplaceMovedChildColliders(body);
+                body.Rigidbody?.ApplyRequests(jitter, step);
+                continue;
+            }
+
             if (frame.Position != body.SyncedPosition || frame.Rotation != body.SyncedRotation)
             {
                 body.TeleportToFrame();
             }
 
+            body.SyncedVersion = PhysicsBody.PlacementVersion(frame);
             var scale = frame.LossyScale;
             if (scale != body.SyncedScale)
             {
@@ -140,6 +149,7 @@ internal sealed partial class PhysicsWorld
                     JVector impulse = up * (force * step);
                     JVector at = origin;
                     jitter.ApplyImpulse(impulse, at, wakeup: false);
+                    StepObserver?.Impulse(this, jitter, impulse, at);
                 }
 
                 var point = origin - up * distance;

@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Jitter2.Collision;
+using Jitter2.LinearMath;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
 
 namespace Raceforms.Platform.Physics;
@@ -17,9 +18,11 @@ internal sealed partial class PhysicsWorld
                 continue;
             }
 
+            QueryAround(jitter);
+            var several = jitter.Shapes.Count > 1;
             for (var i = 0; i < jitter.Shapes.Count; i++)
             {
-                FindTriggerPairs((ColliderShape)jitter.Shapes[i], jitter);
+                FindTriggerPairs((ColliderShape)jitter.Shapes[i], jitter, several);
             }
         }
 
@@ -33,25 +36,45 @@ internal sealed partial class PhysicsWorld
         }
     }
 
-    private void FindTriggerPairs(ColliderShape shape, JRigidBody own)
+    // One query of the tree for all of a body's shapes, with the bounds around them; each shape
+    // then takes the candidates its own bounds touch, the same ones in the same order as a query
+    // of its own would give (the tree tests a leaf by its bounds, and walks in one fixed order).
+    private void QueryAround(JRigidBody body)
     {
-        var collider = shape.Collider;
         _candidates.Clear();
-        var bounds = shape.WorldBoundingBox;
+        if (body.Shapes.Count == 0)
+        {
+            return;
+        }
+
+        var bounds = body.Shapes[0].WorldBoundingBox;
+        for (var i = 1; i < body.Shapes.Count; i++)
+        {
+            JBoundingBox.CreateMerged(bounds, body.Shapes[i].WorldBoundingBox, out bounds);
+        }
+
         TriggerQueryCount++;
         _world.DynamicTree.Query(_candidates, bounds);
+    }
+
+    private void FindTriggerPairs(ColliderShape shape, JRigidBody own, bool sortOut)
+    {
+        var collider = shape.Collider;
+        var bounds = shape.WorldBoundingBox;
         foreach (var proxy in _candidates)
         {
-            if (proxy is not ColliderShape other || other.RigidBody == own)
+            if (proxy is not ColliderShape other || other.RigidBody == own
+                || (sortOut && JBoundingBox.Disjoint(other.WorldBoundingBox, bounds)))
+            {
+                continue;
+            }
+
+            if (!shape.TriggerVolume && !other.TriggerVolume)
             {
                 continue;
             }
 
             var otherCollider = other.Collider;
-            if (!collider.IsTriggerVolume && !otherCollider.IsTriggerVolume)
-            {
-                continue;
-            }
 
             if (!_system.LayersCollide(collider.GameObject.Layer, otherCollider.GameObject.Layer))
             {

@@ -36,6 +36,10 @@ internal sealed partial class PhysicsWorld : IDisposable
     private const int ArbitersPerShard = 64;
     private const int EventCapacity = 256;
 
+    // A race level's broad phase holds a few hundred pairs at most (a load's static neighbours
+    // included); the table grows by itself past half of this.
+    internal const int PairTableSlots = 1024;
+
     private readonly PhysicsSystem _system;
     private readonly World _world;
     private readonly List<PhysicsBody> _bodies = new();
@@ -76,7 +80,9 @@ internal sealed partial class PhysicsWorld : IDisposable
             SolveMode = SolveMode.Deterministic,
         };
         _world.NarrowPhaseFilter = new SeamFilter(this, _world.NarrowPhaseFilter);
+        _world.DynamicTree.Filter = ColliderShape.MayTouch;
         JitterRoom.Make(_world, ArbitersPerShard, PairCapacity);
+        JitterRoom.FitPairTable(_world, PairTableSlots);
         _onBeginCollide = OnBeginCollide;
         _onEndCollide = OnEndCollide;
 

@@ -97,4 +97,72 @@ public sealed class RaycastTests
         Assert.True(Physics.Raycast(new Vector3(0, 1, 0), Vector3.UnitZ, 10f, out var moved));
         Assert.Equal(7.5f, moved.Distance, 3);
     }
+
+    // Boxes and spheres answer rays with their exact tests, turned into the collider's axes: the
+    // answers must agree with Jitter's general cast of the same placed shape, for a collider on a
+    // turned object and offset from its body's centre, on a dynamic body and a static one.
+    [Theory]
+    [InlineData("box", false)]
+    [InlineData("box", true)]
+    [InlineData("sphere", false)]
+    [InlineData("sphere", true)]
+    [InlineData("capsule", true)]
+    public void Rays_at_a_turned_offset_collider_agree_with_the_general_cast(string kind, bool dynamic)
+    {
+        var root = new GameObject(_engine, "root");
+        root.Transform.SetPositionAndRotation(new Vector3(1, 6, -2), Quaternion.CreateFromYawPitchRoll(0.4f, 0.7f, -0.3f));
+        var part = new GameObject(_engine, "part");
+        part.Transform.SetParent(root.Transform, worldPositionStays: false);
+        part.Transform.LocalPosition = new Vector3(0.3f, -0.2f, 0.5f);
+        part.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(-0.9f, 0.2f, 0.5f);
+        Collider collider = kind switch
+        {
+            "box" => part.AddComponent<BoxCollider>(),
+            "sphere" => part.AddComponent<SphereCollider>(),
+            _ => part.AddComponent<CapsuleCollider>(),
+        };
+        collider.Center = new Vector3(0.1f, 0.2f, -0.1f);
+        if (collider is BoxCollider box)
+        {
+            box.Size = new Vector3(1.5f, 0.4f, 0.8f);
+        }
+
+        if (dynamic)
+        {
+            var body = root.AddComponent<Rigidbody>();
+            body.UseGravity = false;
+            root.AddComponent<BoxCollider>().Size = new Vector3(0.2f, 0.2f, 0.2f);
+        }
+
+        _engine.Steps(1);
+        var shape = collider.Shape!;
+        var jitter = shape.RigidBody!;
+        var centre = (Vector3)shape.WorldBoundingBox.Center;
+        var hits = 0;
+        for (var i = 0; i < 64; i++)
+        {
+            // Directions spread over the sphere, aimed near the centre from 3 units away.
+            var y = 1f - ((i + 0.5f) * 2f / 64f);
+            var r = MathF.Sqrt(1f - (y * y));
+            var angle = i * 2.3999632f;
+            var direction = -new Vector3(MathF.Cos(angle) * r, y, MathF.Sin(angle) * r);
+            var aim = centre + new Vector3(0.05f * MathF.Sin(i), 0.05f * MathF.Cos(i * 1.7f), 0.05f * MathF.Sin(i * 0.3f));
+            var origin = aim - (direction * 3f);
+
+            var exact = shape.RayCast(origin, direction, out var normal, out var lambda);
+            var general = Jitter2.Collision.NarrowPhase.RayCast(shape, jitter.Orientation, jitter.Position, origin, direction, out var generalLambda, out var generalNormal);
+
+            Assert.Equal(general, exact);
+            if (exact)
+            {
+                hits++;
+                Assert.InRange(lambda, generalLambda - 2e-3f, generalLambda + 2e-3f);
+                Assert.True(Vector3.Dot(normal, generalNormal) > 0.99f, $"ray {i}: normal {(Vector3)normal}, the general cast's {(Vector3)generalNormal}");
+            }
+        }
+
+        Assert.Equal(64, hits);
+        Assert.True(_engine.Physics.Raycast(centre + new Vector3(0, 5, 0), -Vector3.UnitY, 10f, out var hit));
+        Assert.Same(collider, hit.Collider);
+    }
 }
