@@ -31,6 +31,8 @@ public sealed partial class BotController : Component
     /// <summary>The track volumes the sensor is inside now.</summary>
     public List<Collider> _listImpact = new();
 
+    private const int ImpactCapacity = 128;
+
     public Rigidbody? _body;
     public int _lastVehicleIndex = -1;
     public Vector3 _lastPos;
@@ -65,6 +67,9 @@ public sealed partial class BotController : Component
     {
         _listVehicle.Clear();
         _listImpact.Clear();
+
+        // A broken obstacle's fragments all pass through the sensor at once; room made before the race.
+        _listImpact.EnsureCapacity(ImpactCapacity);
         StopAllRoutines();
         _isTransforming = false;
         _lastSpeedModify = Configs.SPEED_MODIFY.STATIC;

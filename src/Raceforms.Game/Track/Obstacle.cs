@@ -69,6 +69,9 @@ public sealed class Obstacle : Component
         }
     }
 
+    // The fragments' colliders are switched on when the obstacle breaks, mid-race: shaped now.
+    protected override void OnCreate() => Engine.Physics.PrepareShapes(GameObject);
+
     protected override void OnStart()
     {
         _audio = GetComponent<AudioSource>();

@@ -67,6 +67,9 @@ public sealed partial class PlayerController
             form.GameObject.SetActive(false);
             form.InitController(this);
             _listVehicle.Add(form);
+
+            // Its colliders join the racer's body at the first morph, mid-race: shaped now.
+            Engine.Physics.PrepareShapes(form.GameObject);
         }
 
         InitVehicle(true);

@@ -7,7 +7,7 @@ namespace Raceforms.Platform.Core;
 /// </summary>
 internal sealed class HookList
 {
-    private readonly List<Component> _items = new();
+    private readonly List<Component> _items = new(256);
     private readonly HookMask _hook;
     private bool _needsCompaction;
 

@@ -10,11 +10,14 @@ internal sealed class Lifecycle
     private readonly HookList _frame = new(HookMask.Frame);
     private readonly HookList _lateFrame = new(HookMask.LateFrame);
     private readonly HookList _physicsStep = new(HookMask.PhysicsStep);
-    private readonly List<Component> _pendingStarts = new();
-    private readonly List<GameObject> _destroyedObjects = new();
-    private readonly List<Component> _destroyedComponents = new();
+    // Room for a broken obstacle's worth of objects going at once, so that a race never grows these.
+    private const int PendingCapacity = 256;
+
+    private readonly List<Component> _pendingStarts = new(PendingCapacity);
+    private readonly List<GameObject> _destroyedObjects = new(PendingCapacity);
+    private readonly List<Component> _destroyedComponents = new(PendingCapacity);
     private readonly List<GameObject> _constructed = new();
-    private readonly List<DelayedDestroy> _delayedDestroys = new();
+    private readonly List<DelayedDestroy> _delayedDestroys = new(PendingCapacity);
     private readonly Stack<List<Transform>> _childSnapshots = new();
     private int _constructionDepth;
 

@@ -25,7 +25,14 @@ internal static class JitterRoom
     private static readonly Type[] CapacityParameter = [typeof(int)];
 
     // The step's lists of arbiters and bodies (besides the sharded dictionary and the pool).
-    private static readonly string[] WorldTables = ["deferredArbiters", "brokenArbiters", "dispatchArbiters", "retiredArbiters", "handleToIsland"];
+    private static readonly string[] WorldTables =
+    [
+        "deferredArbiters", "brokenArbiters", "dispatchArbiters", "retiredArbiters", "handleToIsland",
+        "sortedContacts", "islandRanges", "sortedSmallConstraints", "sortedConstraints", "inactivateIslands",
+    ];
+
+    // Bodies an island starts with room for (a racer with the fragments it ploughs through).
+    private const int BodiesPerIsland = 16;
 
     public static void Make(World world, int arbitersPerShard, int perStep)
     {
@@ -49,6 +56,19 @@ internal static class JitterRoom
             while (pool.Count < perStep)
             {
                 pool.Push(new Arbiter());
+            }
+        }
+
+        // Islands split whenever bodies part (fragments flying off a broken obstacle) and merge
+        // when they meet; each split takes an island from this pool or makes one.
+        if (typeof(World).GetField("islandPool", Private)?.GetValue(world) is Stack<Island> islands
+            && typeof(Island).GetField("InternalBodies", Private) is { } bodiesField)
+        {
+            while (islands.Count < perStep)
+            {
+                var island = new Island();
+                (bodiesField.GetValue(island) as HashSet<RigidBody>)?.EnsureCapacity(BodiesPerIsland);
+                islands.Push(island);
             }
         }
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.LinearMath;
 using Raceforms.Platform.Core;
 
 namespace Raceforms.Platform.Physics;
@@ -195,6 +196,40 @@ public sealed class PhysicsSystem : IEngineSystem
     }
 
     internal static void Detach(Collider collider) => collider.Body?.World.RemoveCollider(collider);
+
+    /// <summary>
+    /// Makes the collision shape of every collider under <paramref name="root"/>, switched on or
+    /// not, ahead of its first use: a part switched on mid-race (an obstacle's fragments, a form
+    /// that morphs in) then joins its body without making anything new. Call it while a level loads.
+    /// </summary>
+    public void PrepareShapes(GameObject root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        if (root.Engine != _engine)
+        {
+            throw new ArgumentException("the object belongs to another engine", nameof(root));
+        }
+
+        PrepareShapes(root.Transform);
+    }
+
+    private static void PrepareShapes(Transform node)
+    {
+        var owner = node.GameObject;
+        for (var i = 0; i < owner.ComponentCount; i++)
+        {
+            if (owner.GetComponentAt(i) is Collider { KeptShape: null } collider)
+            {
+                var shape = collider.CreateShape(collider.Transform.LossyScale);
+                collider.KeptShape = new ColliderShape(collider, shape, JVector.Zero, JMatrix.Identity);
+            }
+        }
+
+        for (var i = 0; i < node.ChildCount; i++)
+        {
+            PrepareShapes(node.GetChild(i));
+        }
+    }
 
     internal void Attach(Rigidbody rigidbody)
     {

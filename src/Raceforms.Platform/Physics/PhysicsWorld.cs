@@ -42,12 +42,18 @@ internal sealed partial class PhysicsWorld : IDisposable
 
     private readonly PhysicsSystem _system;
     private readonly World _world;
-    private readonly List<PhysicsBody> _bodies = new();
-    private readonly Stack<PhysicsBody> _parked = new();
-    private readonly Stack<PhysicsBody> _parkedBare = new();
-    private readonly List<PhysicsBody> _dirty = new();
-    private readonly List<WheelCollider> _wheels = new();
-    private readonly Dictionary<ulong, ColliderShape> _shapes = new();
+    // Room for a level's worth of bodies from the start, so that fragments and forms joining
+    // mid-race do not grow the lists.
+    private const int BodyCapacity = 1024;
+    private const int ParkedCapacity = 256;
+    private const int WheelCapacity = 64;
+
+    private readonly List<PhysicsBody> _bodies = new(BodyCapacity);
+    private readonly Stack<PhysicsBody> _parked = new(ParkedCapacity);
+    private readonly Stack<PhysicsBody> _parkedBare = new(ParkedCapacity);
+    private readonly List<PhysicsBody> _dirty = new(ParkedCapacity);
+    private readonly List<WheelCollider> _wheels = new(WheelCapacity);
+    private readonly Dictionary<ulong, ColliderShape> _shapes = new(BodyCapacity);
     private readonly Dictionary<long, TriggerPair> _triggerPairs = new(PairCapacity);
     private readonly Dictionary<long, ContactPair> _contacts = new(PairCapacity);
     private readonly List<PhysicsEvent> _events = new(EventCapacity);
