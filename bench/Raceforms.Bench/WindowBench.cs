@@ -132,7 +132,7 @@ internal static class WindowBench
             + Invariant($"\"raw_frame_ms_median\":{raw.Median:0.000},\"raw_frame_ms_p99\":{raw.P99:0.000},\"raw_cpu_ms_per_frame\":{raw.CpuMsPerFrame:0.000},\"ours_over_raw_median\":{frames.Median / raw.Median:0.000},\"ours_over_raw_p99\":{frames.P99 / raw.P99:0.000},\"tick_ms_median\":{frames.TickMedianMs:0.000},\"slowest_frames_tick_ms\":{frames.SlowestTickMs:0.000},")
             + Invariant($"\"floor_ms_median\":{floor.Median:0.000},\"floor_ms_p99\":{floor.P99:0.000},\"floor_frame_ms_median\":{floor.Median:0.000},\"draw_calls\":{frames.DrawCallsMedian},\"draw_calls_max\":{frames.DrawCallsMax},")
             + Invariant($"\"alloc_bytes_per_frame_all_threads\":{frames.AllocatedBytes / (double)MeasuredFrames:0.0},\"alloc_bytes_network_poll\":{polls.Bytes},")
-            + Invariant($"\"toggles_per_frame\":{toggles / (double)MeasuredFrames:0.00},\"static_refresh_us_per_frame\":{staticUs:0.0},\"batch_merges\":{merges},\"gpu_uploads\":{uploads},\"meshes_prepared\":{host.PreparedMeshes.Count},\"prepare_ms\":{host.PreparedMeshes.Time.TotalMilliseconds:0.0}}}"));
+            + Invariant($"\"toggles_per_frame\":{toggles / (double)MeasuredFrames:0.00},\"static_refresh_us_per_frame\":{staticUs:0.0},\"batch_merges\":{merges},\"gpu_uploads\":{uploads},\"meshes_prepared\":{host.PreparedMeshes.Count},\"prepare_ms\":{host.PreparedMeshes.Time.TotalMilliseconds:0.0},\"load_avg_1m\":{LoadAverage() ?? "null"}}}"));
         return ExitCodes.Ok;
     }
 
@@ -217,6 +217,25 @@ internal static class WindowBench
         engine.Services.Set<IDevice>(device);
         engine.Services.Set(device);
         return engine;
+    }
+
+    /// <summary>The machine's one-minute load average as the kernel words it; null where it is not to be read. Frame times on a shared machine say little without it.</summary>
+    private static string? LoadAverage()
+    {
+        try
+        {
+            var text = File.ReadAllText("/proc/loadavg");
+            var end = text.IndexOf(' ', StringComparison.Ordinal);
+            return end > 0 && double.TryParse(text.AsSpan(0, end), NumberStyles.Float, CultureInfo.InvariantCulture, out _) ? text[..end] : null;
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 
     private static string Json(string? text) => text is null ? "null" : $"\"{text.Replace("\\", "\\\\").Replace("\"", "\\\"")}\"";

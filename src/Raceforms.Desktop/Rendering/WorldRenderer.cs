@@ -28,9 +28,11 @@ public sealed class WorldRenderer : IDisposable
     private readonly StaticBatches<GpuMesh> _static = new(new GpuMeshFactory());
     private readonly MeshCache<GpuMesh> _meshes = new(new GpuMeshFactory());
     private readonly List<MeshRenderer> _transparent = new();
+    private readonly List<GpuMesh> _visibleStatic = new();
     private readonly ParticleRenderer _particles;
     private ViewFrustum _frustum;
     private int _preparedRenderers = -1;
+    private bool _flushMidView;
 
     public WorldRenderer(Engine engine, DrawStats stats)
     {
@@ -38,6 +40,7 @@ public sealed class WorldRenderer : IDisposable
         _stats = stats;
         _shader = new LitShader();
         _particles = new ParticleRenderer(stats);
+        _flushMidView = GlRenderer.IsSoftware(GlRenderer.Name());
     }
 
     /// <summary>View and projection of the last frame drawn (row-vector convention).</summary>
@@ -135,21 +138,47 @@ public sealed class WorldRenderer : IDisposable
         _engine.Log.Info($"uploaded {uploaded} meshes ahead of their first draw in {took.TotalMilliseconds:0.0} ms");
     }
 
+    /// <summary>
+    /// The merged scenery in view. A software renderer starts to rasterise only when it is handed
+    /// the commands: flushing once half the scenery's triangles are issued lets its threads fill
+    /// those while this thread goes on with the rest of the frame.
+    /// </summary>
     private void DrawStatic()
     {
         _shader.SetTint(Raceforms.Platform.Rendering.Color.White);
         var batches = _static.Batches;
+        _visibleStatic.Clear();
+        var triangles = 0;
         for (var i = 0; i < batches.Count; i++)
         {
-            if (!_frustum.MayShow(batches[i].Bounds, Matrix4x4.Identity))
+            if (_frustum.MayShow(batches[i].Bounds, Matrix4x4.Identity))
             {
-                continue;
+                _visibleStatic.Add(batches[i]);
+                triangles += batches[i].DrawnTriangles;
             }
-
-            batches[i].Draw(_shader.Material, Matrix4x4.Identity);
-            _stats.CountMesh();
-            _stats.Recording?.Meshes.Add(new RecordedMesh(batches[i].Raw, Matrix4x4.Identity, Raylib_cs.Color.White, false, false));
         }
+
+        var flushAt = _flushMidView ? triangles / 2 : int.MaxValue;
+        var issued = 0;
+        for (var i = 0; i < _visibleStatic.Count; i++)
+        {
+            var batch = _visibleStatic[i];
+            batch.Draw(_shader.Material, Matrix4x4.Identity);
+            _stats.CountMesh();
+            _stats.Recording?.Meshes.Add(new RecordedMesh(batch.Raw, Matrix4x4.Identity, Raylib_cs.Color.White, false, false));
+            var before = issued;
+            issued += batch.DrawnTriangles;
+            if (before < flushAt && issued >= flushAt)
+            {
+                _flushMidView = GlRenderer.Flush();
+                if (_stats.Recording is { } recording)
+                {
+                    recording.FlushAfterMeshes = recording.Meshes.Count;
+                }
+            }
+        }
+
+        _visibleStatic.Clear();
     }
 
     private void DrawMoving(IReadOnlyList<MeshRenderer> renderers)
