@@ -117,6 +117,34 @@ public sealed class StaticBatchesTests : IDisposable
     }
 
     [Fact]
+    public void Scenery_created_hidden_is_merged_at_the_load_and_revealed_without_a_merge()
+    {
+        _batches.Refresh(_registry);
+        var merges = _batches.Merges;
+
+        // A level copied from its template with its far scenery already hidden.
+        var level = new GameObject(_engine, "hidden level");
+        level.SetActive(false);
+        var pieces = new List<MeshRenderer>();
+        for (var s = 0; s < 2; s++)
+        {
+            var segment = Static("far segment", Slab, new Vector3(-20f, 0f, s * 4f), level.Transform);
+            segment.Enabled = false;
+            pieces.Add(segment);
+        }
+
+        level.SetActive(true);
+        _batches.Refresh(_registry);
+        Assert.Equal(merges + 2, _batches.Merges);
+        AssertDrawsExactlyTheVisibleStatics();
+
+        pieces[0].Enabled = true;
+        _batches.Refresh(_registry);
+        Assert.Equal(merges + 2, _batches.Merges);
+        AssertDrawsExactlyTheVisibleStatics();
+    }
+
+    [Fact]
     public void A_level_hidden_at_load_and_revealed_piece_by_piece_is_drawn_right_at_every_step()
     {
         foreach (var renderer in _segments.Concat(_decor))
