@@ -76,7 +76,7 @@ internal sealed class FrameFigures
     /// engine) <paramref name="count"/> times, timing each side on its own; null when the window
     /// is gone. The raw side allocates nothing, so the bytes counted are all ours.
     /// </summary>
-    public static (FrameFigures Ours, FrameFigures Raw)? MeasurePairs(int count, DesktopHost host, Func<bool> ours, Action raw)
+    public static (FrameFigures Ours, FrameFigures Raw)? MeasurePairs(int count, DesktopHost host, Func<bool> ours, Action raw, FrameLog? log = null)
     {
         var ms = new double[count];
         var tickMs = new double[count];
@@ -87,6 +87,7 @@ internal sealed class FrameFigures
         var allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
         for (var i = 0; i < count; i++)
         {
+            log?.BeforeFrame();
             var c0 = ProcessClock.Milliseconds();
             var t0 = Stopwatch.GetTimestamp();
             if (!ours())
@@ -95,6 +96,7 @@ internal sealed class FrameFigures
             }
 
             ms[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            log?.AfterFrame(host, ms[i]);
             tickMs[i] = host.LastTickTime.TotalMilliseconds;
             var c1 = ProcessClock.Milliseconds();
             calls[i] = host.Stats.LastFrameDrawCalls;
@@ -102,6 +104,7 @@ internal sealed class FrameFigures
             var t1 = Stopwatch.GetTimestamp();
             raw();
             rawMs[i] = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
+            log?.AfterRaw(rawMs[i]);
             cpu += c1 - c0;
             rawCpu += ProcessClock.Milliseconds() - c1;
         }

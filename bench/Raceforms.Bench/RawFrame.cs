@@ -6,7 +6,8 @@ namespace Raceforms.Bench;
 
 /// <summary>
 /// Draws a recorded frame again with plain library calls and nothing of ours in between: the same
-/// meshes with the same shader, matrices and tints, the same particle and UI quads, the same clips.
+/// meshes with the same shader, matrices and tints, the same particle and UI quads, the same clips,
+/// the same mid-view flush of the pipeline.
 /// What our frame costs beyond this is the engine's tick and the renderers' walk over the scene.
 /// </summary>
 internal static unsafe class RawFrame
@@ -61,6 +62,11 @@ internal static unsafe class RawFrame
 
             material.Maps[(int)MaterialMapIndex.Diffuse].Color = m.Tint;
             Raylib.DrawMesh(m.Mesh, material, Matrix4x4.Transpose(m.Transform));
+            if (i + 1 == frame.FlushAfterMeshes)
+            {
+                GlRenderer.Flush();
+            }
+
             if (m.Mirrored)
             {
                 Rlgl.SetCullFace(CullFront);

@@ -38,7 +38,7 @@ internal static class WindowBench
 
     public static int Run(string[] args)
     {
-        if (!TryReadOptions(args, out var scene, out var multisampling, out var screenshot, out var problem))
+        if (!TryReadOptions(args, out var scene, out var multisampling, out var screenshot, out var frameLogPath, out var problem))
         {
             Console.Error.WriteLine($"raceforms bench: {problem}");
             return ExitCodes.BadArgument;
@@ -60,6 +60,7 @@ internal static class WindowBench
         var recording = new FrameRecording();
         host.Stats.Recording = recording;
         var material = host.WorldMaterial;
+        var frameLog = frameLogPath is null ? null : new FrameLog();
         for (var i = 0; i < WarmUpFrames; i++)
         {
             if (i == WarmUpFrames - 1 && screenshot is not null)
@@ -67,9 +68,14 @@ internal static class WindowBench
                 host.SaveScreenshotOfNextFrame(screenshot);
             }
 
+            frameLog?.BeforeFrame();
+            var t0 = Stopwatch.GetTimestamp();
             host.RunFrame();
+            frameLog?.AfterFrame(host, Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
             var rawShot = i == WarmUpFrames - 1 && screenshot is not null ? Path.ChangeExtension(screenshot, null) + "-raw.png" : null;
+            var t1 = Stopwatch.GetTimestamp();
             RawFrame.Draw(recording, material, rawShot, host.Multisampled, engine.Log);
+            frameLog?.AfterRaw(Stopwatch.GetElapsedTime(t1).TotalMilliseconds);
         }
 
         var togglesBefore = revealer?.Toggles ?? 0;
@@ -77,13 +83,20 @@ internal static class WindowBench
         var rewritesBefore = host.StaticBatches.DrawnIndexUpdates;
         var refreshBefore = host.StaticBatches.RefreshTime;
         var pollBefore = poll.Snapshot();
-        if (FrameFigures.MeasurePairs(MeasuredFrames, host, host.RunFrame, () => RawFrame.Draw(recording, material)) is not var (frames, raw))
+        var uploadsBefore = GpuMesh.Uploads;
+        frameLog?.StartMeasuring();
+        if (FrameFigures.MeasurePairs(MeasuredFrames, host, host.RunFrame, () => RawFrame.Draw(recording, material), frameLog) is not var (frames, raw))
         {
             Console.Error.WriteLine("raceforms bench: the window closed during the measurement");
             return ExitCodes.Failed;
         }
 
         host.Stats.Recording = null;
+        var uploads = GpuMesh.Uploads - uploadsBefore;
+        if (frameLogPath is not null)
+        {
+            frameLog!.Write(frameLogPath);
+        }
 
         var pollAfter = poll.Snapshot();
         var polls = (Count: pollAfter.Count - pollBefore.Count, Bytes: pollAfter.Bytes - pollBefore.Bytes);
@@ -111,6 +124,7 @@ internal static class WindowBench
         Console.WriteLine(Invariant($"  engine tick: median {frames.TickMedianMs:0.00} ms; the slowest 1 % of frames spent {frames.SlowestTickMs:0.00} ms of theirs in the tick"));
         Console.WriteLine(Invariant($"  {frames.DrawCallsMedian} draw calls (max {frames.DrawCallsMax}), {frames.MeshDrawsMedian} mesh draws"));
         Console.WriteLine(Invariant($"  allocated on all threads: {frames.AllocatedBytes} bytes over {MeasuredFrames} frames, of which {polls.Bytes} bytes in {polls.Count} network polls of the device's timer thread; {framesAllocated / (double)MeasuredFrames:0.0} bytes a frame besides"));
+        Console.WriteLine(Invariant($"  meshes uploaded ahead of their first draw: {host.PreparedMeshes.Count} in {host.PreparedMeshes.Time.TotalMilliseconds:0.0} ms over the loads; GPU uploads during the measured frames: {uploads}"));
         Console.WriteLine(Invariant($"  static scenery: {toggles / (double)MeasuredFrames:0.00} renderers shown or hidden a frame; keeping the batches up to date took {staticUs:0.0} us a frame; {rewrites} batch index rewrites and {merges} batch merges over the run; {host.StaticBatches.GroupCount} batch groups"));
         Console.WriteLine(
             Invariant($"{{\"bench\":\"window\",\"scene\":\"{scene}\",\"frames\":{MeasuredFrames},\"fixed_delta_s\":{FixedDelta:0.######},\"lp_num_threads\":{Json(threads)},\"window\":\"{Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}\",\"renderer\":{Json(host.Renderer)},\"msaa\":{samples},")
@@ -118,15 +132,16 @@ internal static class WindowBench
             + Invariant($"\"raw_frame_ms_median\":{raw.Median:0.000},\"raw_frame_ms_p99\":{raw.P99:0.000},\"raw_cpu_ms_per_frame\":{raw.CpuMsPerFrame:0.000},\"ours_over_raw_median\":{frames.Median / raw.Median:0.000},\"ours_over_raw_p99\":{frames.P99 / raw.P99:0.000},\"tick_ms_median\":{frames.TickMedianMs:0.000},\"slowest_frames_tick_ms\":{frames.SlowestTickMs:0.000},")
             + Invariant($"\"floor_ms_median\":{floor.Median:0.000},\"floor_ms_p99\":{floor.P99:0.000},\"floor_frame_ms_median\":{floor.Median:0.000},\"draw_calls\":{frames.DrawCallsMedian},\"draw_calls_max\":{frames.DrawCallsMax},")
             + Invariant($"\"alloc_bytes_per_frame_all_threads\":{frames.AllocatedBytes / (double)MeasuredFrames:0.0},\"alloc_bytes_network_poll\":{polls.Bytes},")
-            + Invariant($"\"toggles_per_frame\":{toggles / (double)MeasuredFrames:0.00},\"static_refresh_us_per_frame\":{staticUs:0.0},\"batch_merges\":{merges}}}"));
+            + Invariant($"\"toggles_per_frame\":{toggles / (double)MeasuredFrames:0.00},\"static_refresh_us_per_frame\":{staticUs:0.0},\"batch_merges\":{merges},\"gpu_uploads\":{uploads},\"meshes_prepared\":{host.PreparedMeshes.Count},\"prepare_ms\":{host.PreparedMeshes.Time.TotalMilliseconds:0.0},\"load_avg_1m\":{LoadAverage() ?? "null"}}}"));
         return ExitCodes.Ok;
     }
 
-    private static bool TryReadOptions(string[] args, out string scene, out WindowMultisampling multisampling, out string? screenshot, out string problem)
+    private static bool TryReadOptions(string[] args, out string scene, out WindowMultisampling multisampling, out string? screenshot, out string? frameLog, out string problem)
     {
         scene = "race";
         multisampling = WindowMultisampling.Auto;
         screenshot = null;
+        frameLog = null;
         problem = "";
         for (var i = 0; i < args.Length; i++)
         {
@@ -136,11 +151,12 @@ internal static class WindowBench
                 "--scene" => Array.IndexOf(Scenes, value) >= 0,
                 "--msaa" => Array.IndexOf(SampleCounts, value) >= 0,
                 "--screenshot" => value.EndsWith(".png", StringComparison.OrdinalIgnoreCase),
+                "--frame-log" => value.EndsWith(".csv", StringComparison.OrdinalIgnoreCase),
                 _ => false,
             };
             if (!known)
             {
-                problem = $"window takes only --scene {string.Join('|', Scenes)}, --msaa {string.Join('|', SampleCounts)} and --screenshot FILE.png (the last warm-up frame), not '{string.Join(' ', args)}'";
+                problem = $"window takes only --scene {string.Join('|', Scenes)}, --msaa {string.Join('|', SampleCounts)} and --screenshot FILE.png (the last warm-up frame), --frame-log FILE.csv (a line a frame: time, draw calls, uploads, collections), not '{string.Join(' ', args)}'";
                 return false;
             }
 
@@ -157,6 +173,9 @@ internal static class WindowBench
                         "0" => WindowMultisampling.Off,
                         _ => WindowMultisampling.Auto,
                     };
+                    break;
+                case "--frame-log":
+                    frameLog = Path.GetFullPath(value!);
                     break;
                 default:
                     screenshot = Path.GetFullPath(value!);
@@ -198,6 +217,25 @@ internal static class WindowBench
         engine.Services.Set<IDevice>(device);
         engine.Services.Set(device);
         return engine;
+    }
+
+    /// <summary>The machine's one-minute load average as the kernel words it; null where it is not to be read. Frame times on a shared machine say little without it.</summary>
+    private static string? LoadAverage()
+    {
+        try
+        {
+            var text = File.ReadAllText("/proc/loadavg");
+            var end = text.IndexOf(' ', StringComparison.Ordinal);
+            return end > 0 && double.TryParse(text.AsSpan(0, end), NumberStyles.Float, CultureInfo.InvariantCulture, out _) ? text[..end] : null;
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 
     private static string Json(string? text) => text is null ? "null" : $"\"{text.Replace("\\", "\\\\").Replace("\"", "\\\"")}\"";

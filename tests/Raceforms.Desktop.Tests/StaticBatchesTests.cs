@@ -68,11 +68,26 @@ public sealed class StaticBatchesTests : IDisposable
 
         _batches.Refresh(_registry);
         var merges = _batches.Merges;
+        var rewrites = _batches.DrawnIndexUpdates;
         pieces[0].IsStatic = false;
         _batches.Refresh(_registry);
 
+        // Leaving rewrites the drawn triangles of its own segment's group alone.
         Assert.Equal(Segments + 1 + 2, _batches.GroupCount);
-        Assert.Equal(merges + 1, _batches.Merges);
+        Assert.Equal(merges, _batches.Merges);
+        Assert.Equal(rewrites + 1, _batches.DrawnIndexUpdates);
+        AssertDrawsExactlyTheVisibleStatics();
+
+        // A sibling for the folder changes which group the wrapped pieces would be given now;
+        // hiding and showing one keeps it in its own and merges nothing.
+        Static("late sibling", Rock, Vector3.Zero, parent.Transform).IsStatic = false;
+        pieces[1].Enabled = false;
+        _batches.Refresh(_registry);
+        AssertDrawsExactlyTheVisibleStatics();
+        pieces[1].Enabled = true;
+        _batches.Refresh(_registry);
+        Assert.Equal(merges, _batches.Merges);
+        Assert.Equal(Segments + 1 + 2, _batches.GroupCount);
         AssertDrawsExactlyTheVisibleStatics();
     }
 
@@ -98,6 +113,34 @@ public sealed class StaticBatchesTests : IDisposable
         _decor[3].Enabled = true;
         _batches.Refresh(_registry);
         Assert.Equal(made, _recorder.Batches.Count);
+        AssertDrawsExactlyTheVisibleStatics();
+    }
+
+    [Fact]
+    public void Scenery_created_hidden_is_merged_at_the_load_and_revealed_without_a_merge()
+    {
+        _batches.Refresh(_registry);
+        var merges = _batches.Merges;
+
+        // A level copied from its template with its far scenery already hidden.
+        var level = new GameObject(_engine, "hidden level");
+        level.SetActive(false);
+        var pieces = new List<MeshRenderer>();
+        for (var s = 0; s < 2; s++)
+        {
+            var segment = Static("far segment", Slab, new Vector3(-20f, 0f, s * 4f), level.Transform);
+            segment.Enabled = false;
+            pieces.Add(segment);
+        }
+
+        level.SetActive(true);
+        _batches.Refresh(_registry);
+        Assert.Equal(merges + 2, _batches.Merges);
+        AssertDrawsExactlyTheVisibleStatics();
+
+        pieces[0].Enabled = true;
+        _batches.Refresh(_registry);
+        Assert.Equal(merges + 2, _batches.Merges);
         AssertDrawsExactlyTheVisibleStatics();
     }
 
@@ -129,7 +172,7 @@ public sealed class StaticBatchesTests : IDisposable
     }
 
     [Fact]
-    public void New_destroyed_retinted_or_remeshed_members_remerge_only_their_group()
+    public void New_retinted_or_remeshed_members_remerge_only_their_group_and_leaving_ones_merge_nothing()
     {
         _batches.Refresh(_registry);
         var before = _batches.Merges;
@@ -153,8 +196,16 @@ public sealed class StaticBatchesTests : IDisposable
         Assert.Equal(Segments, _batches.Batches.Count);
         AssertDrawsExactlyTheVisibleStatics();
 
+        // A piece that starts to move (a smashed container's) leaves its batch without a merge,
+        // and a later merge of that group for another reason leaves it out for good.
         _decor[4].IsStatic = false;
+        _segments[1].GameObject.Destroy();
         _batches.Refresh(_registry);
+        Assert.Equal(before + 3, _batches.Merges);
+        AssertDrawsExactlyTheVisibleStatics();
+        _decor[5].Color = new Color(0f, 1f, 0f);
+        _batches.Refresh(_registry);
+        Assert.Equal(before + 4, _batches.Merges);
         AssertDrawsExactlyTheVisibleStatics();
 
         // Mesh data edited in place is picked up by the next change of a renderer that shows it.

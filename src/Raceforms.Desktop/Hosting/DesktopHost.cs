@@ -71,6 +71,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>The merged static geometry (the bench reads how often it is rebuilt).</summary>
     public StaticBatches<GpuMesh> StaticBatches => _world.Static;
 
+    /// <summary>Meshes uploaded ahead of their first draw so far, and the time that took.</summary>
+    public (int Count, TimeSpan Time) PreparedMeshes => (_world.PreparedMeshes, _world.PrepareTime);
+
     /// <summary>The 3D view's material (shader and tint), for drawing a recorded frame again.</summary>
     public Material WorldMaterial => _world.Shader.Material;
 

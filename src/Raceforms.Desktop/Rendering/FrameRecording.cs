@@ -18,6 +18,9 @@ public sealed class FrameRecording
 
     public bool HasView { get; private set; }
 
+    /// <summary>How many meshes had been drawn when the renderer flushed the pipeline mid-view; -1 when it did not.</summary>
+    public int FlushAfterMeshes { get; set; } = -1;
+
     public Matrix4x4 View { get; private set; }
 
     public Matrix4x4 Projection { get; private set; }
@@ -30,6 +33,7 @@ public sealed class FrameRecording
         WorldQuads.Clear();
         Ui.Clear();
         HasView = false;
+        FlushAfterMeshes = -1;
     }
 
     public void SetView(Matrix4x4 view, Matrix4x4 projection)

@@ -42,6 +42,23 @@ public static partial class GlRenderer
         return false;
     }
 
+    /// <summary>Hands the commands issued so far to the renderer without waiting for them; false where the system GL library cannot be reached.</summary>
+    public static bool Flush()
+    {
+        try
+        {
+            GlFlush();
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
+    }
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glFlush")]
+    private static partial void GlFlush();
+
     [LibraryImport("libGL.so.1", EntryPoint = "glGetString")]
     private static partial IntPtr GetString(int name);
 }

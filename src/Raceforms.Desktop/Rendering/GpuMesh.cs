@@ -13,6 +13,7 @@ public sealed unsafe class GpuMesh : IStaticBatch
     /// <summary>Most vertices one mesh can index with 16-bit indices.</summary>
     public const int MaxVertices = ushort.MaxValue + 1;
 
+    private static long _uploads;
     private Mesh _mesh;
     private readonly int _indexCapacity;
     private bool _disposed;
@@ -39,8 +40,16 @@ public sealed unsafe class GpuMesh : IStaticBatch
         }
 
         Raylib.UploadMesh(ref _mesh, false);
+        _uploads++;
+        Bounds = Raceforms.Platform.Rendering.Bounds.Around(positions);
         _indexCapacity = target.Length;
     }
+
+    /// <summary>Meshes uploaded by this process so far (the bench names the frames that upload).</summary>
+    public static long Uploads => _uploads;
+
+    /// <summary>The box around every vertex in the mesh's own space (around more than is drawn once a batch draws a part).</summary>
+    public Raceforms.Platform.Rendering.Bounds Bounds { get; }
 
     /// <summary>The library's mesh as it is drawn now.</summary>
     public Mesh Raw => _mesh;

@@ -11,7 +11,8 @@ namespace Raceforms.Desktop.Rendering;
 /// direct child of a root object (a level's segment with its decor) and one for each scene's
 /// static root objects. A group merges its hidden members too and draws only the triangles of
 /// the visible ones, so showing or hiding an object rewrites that group's index list and nothing
-/// else; a new, destroyed, re-meshed or re-tinted member re-merges its own group only.
+/// else, and so does a member that leaves (destroyed, or no longer static); a new, re-meshed or
+/// re-tinted member re-merges its own group only.
 /// </summary>
 public sealed class StaticBatches<TBatch> : IDisposable
     where TBatch : class, IStaticBatch
@@ -106,7 +107,7 @@ public sealed class StaticBatches<TBatch> : IDisposable
     /// ancestor (or itself) that has siblings, so that a level kept under wrapper objects with one
     /// child each (a level parent, a folder of levels) still gets a group for each segment; the
     /// direct child of the root where no ancestor has siblings. Child counts may change later:
-    /// a renderer keeps its group until it changes itself, which costs merges but never pictures.
+    /// a renderer keeps its group until its mesh or tint changes, which costs merges but never pictures.
     /// </summary>
     private static object GroupKey(MeshRenderer renderer)
     {
@@ -152,8 +153,13 @@ public sealed class StaticBatches<TBatch> : IDisposable
 
     private void Reassign(MeshRenderer renderer)
     {
-        var target = BelongsToBatches(renderer) ? GroupFor(GroupKey(renderer)) : null;
         _groupOf.TryGetValue(renderer, out var current);
+        var target = !BelongsToBatches(renderer) ? null
+            // Only shown or hidden: it stays where it was merged even if the child counts its group
+            // was chosen by have changed since (an object added under the level's root mid-race),
+            // since moving it would merge two groups for a picture that does not change.
+            : current is not null && current.MergedAsNow(renderer) ? current
+            : GroupFor(GroupKey(renderer));
         if (current == target)
         {
             if (target is not null)
@@ -166,9 +172,11 @@ public sealed class StaticBatches<TBatch> : IDisposable
 
         if (current is not null)
         {
+            // The others' triangles stay where they were merged: leaving only rewrites which are
+            // drawn, so a smashed container or a destroyed coin costs no merge (and no upload) mid-race.
             current.Remove(renderer);
             _groupOf.Remove(renderer);
-            MarkDirty(current, needsMerge: true);
+            MarkDirty(current, needsMerge: false);
         }
 
         if (target is not null)

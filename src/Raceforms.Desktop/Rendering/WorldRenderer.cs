@@ -26,9 +26,13 @@ public sealed class WorldRenderer : IDisposable
     private readonly DrawStats _stats;
     private readonly LitShader _shader;
     private readonly StaticBatches<GpuMesh> _static = new(new GpuMeshFactory());
-    private readonly MeshCache _meshes = new();
+    private readonly MeshCache<GpuMesh> _meshes = new(new GpuMeshFactory());
     private readonly List<MeshRenderer> _transparent = new();
+    private readonly List<GpuMesh> _visibleStatic = new();
     private readonly ParticleRenderer _particles;
+    private ViewFrustum _frustum;
+    private int _preparedRenderers = -1;
+    private bool _flushMidView;
 
     public WorldRenderer(Engine engine, DrawStats stats)
     {
@@ -36,6 +40,7 @@ public sealed class WorldRenderer : IDisposable
         _stats = stats;
         _shader = new LitShader();
         _particles = new ParticleRenderer(stats);
+        _flushMidView = GlRenderer.IsSoftware(GlRenderer.Name());
     }
 
     /// <summary>View and projection of the last frame drawn (row-vector convention).</summary>
@@ -53,6 +58,11 @@ public sealed class WorldRenderer : IDisposable
 
     public ParticleRenderer Particles => _particles;
 
+    /// <summary>Meshes uploaded ahead of their first draw so far, and the time that took (the bench reports both).</summary>
+    public int PreparedMeshes { get; private set; }
+
+    public TimeSpan PrepareTime { get; private set; }
+
     /// <summary>Draws the 3D view into the current target (window or texture) of the given size; false when there is no camera.</summary>
     /// <param name="offset">Pixels to shift the picture by (the vibration's jitter), x right and y down.</param>
     public bool Render(int width, int height, Vector2 offset = default)
@@ -69,6 +79,7 @@ public sealed class WorldRenderer : IDisposable
         }
 
         _static.Refresh(registry);
+        PrepareNewMeshes(registry.MeshRenderers);
         var settings = _engine.Rendering.SettingsFor(_engine.Scenes.ActiveScene);
         var fog = camera.ResolveFog(settings);
         var eye = camera.Transform;
@@ -78,7 +89,7 @@ public sealed class WorldRenderer : IDisposable
         DrawMoving(registry.MeshRenderers);
         _particles.Draw(registry.ParticleSystems, eye.Position, eye.Right, eye.Up, fog);
         EndView();
-        _meshes.EndFrame();
+        _meshes.EndFrame(registry.MeshRenderers);
         return true;
     }
 
@@ -102,16 +113,72 @@ public sealed class WorldRenderer : IDisposable
             fog.Enabled ? fog.End : NoFogDistance * 2f);
     }
 
+    /// <summary>
+    /// Once renderers come or go (a level or a racer was built), uploads every mesh they hold, so
+    /// that a form first taken mid-race or a smashed container's pieces draw without an upload.
+    /// </summary>
+    private void PrepareNewMeshes(IReadOnlyList<MeshRenderer> renderers)
+    {
+        if (renderers.Count == _preparedRenderers)
+        {
+            return;
+        }
+
+        _preparedRenderers = renderers.Count;
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        var uploaded = _meshes.Prepare(renderers);
+        if (uploaded == 0)
+        {
+            return;
+        }
+
+        var took = System.Diagnostics.Stopwatch.GetElapsedTime(start);
+        PreparedMeshes += uploaded;
+        PrepareTime += took;
+        _engine.Log.Info($"uploaded {uploaded} meshes ahead of their first draw in {took.TotalMilliseconds:0.0} ms");
+    }
+
+    /// <summary>
+    /// The merged scenery in view. A software renderer starts to rasterise only when it is handed
+    /// the commands: flushing once half the scenery's triangles are issued lets its threads fill
+    /// those while this thread goes on with the rest of the frame.
+    /// </summary>
     private void DrawStatic()
     {
         _shader.SetTint(Raceforms.Platform.Rendering.Color.White);
         var batches = _static.Batches;
+        _visibleStatic.Clear();
+        var triangles = 0;
         for (var i = 0; i < batches.Count; i++)
         {
-            batches[i].Draw(_shader.Material, Matrix4x4.Identity);
-            _stats.CountMesh();
-            _stats.Recording?.Meshes.Add(new RecordedMesh(batches[i].Raw, Matrix4x4.Identity, Raylib_cs.Color.White, false, false));
+            if (_frustum.MayShow(batches[i].Bounds, Matrix4x4.Identity))
+            {
+                _visibleStatic.Add(batches[i]);
+                triangles += batches[i].DrawnTriangles;
+            }
         }
+
+        var flushAt = _flushMidView ? triangles / 2 : int.MaxValue;
+        var issued = 0;
+        for (var i = 0; i < _visibleStatic.Count; i++)
+        {
+            var batch = _visibleStatic[i];
+            batch.Draw(_shader.Material, Matrix4x4.Identity);
+            _stats.CountMesh();
+            _stats.Recording?.Meshes.Add(new RecordedMesh(batch.Raw, Matrix4x4.Identity, Raylib_cs.Color.White, false, false));
+            var before = issued;
+            issued += batch.DrawnTriangles;
+            if (before < flushAt && issued >= flushAt)
+            {
+                _flushMidView = GlRenderer.Flush();
+                if (_stats.Recording is { } recording)
+                {
+                    recording.FlushAfterMeshes = recording.Meshes.Count;
+                }
+            }
+        }
+
+        _visibleStatic.Clear();
     }
 
     private void DrawMoving(IReadOnlyList<MeshRenderer> renderers)
@@ -163,6 +230,11 @@ public sealed class WorldRenderer : IDisposable
         _shader.SetTint(renderer.Color);
         for (var p = 0; p < parts.Count; p++)
         {
+            if (!_frustum.MayShow(parts[p].Bounds, transform))
+            {
+                continue;
+            }
+
             parts[p].Draw(_shader.Material, transform);
             _stats.CountMesh();
             _stats.Recording?.Meshes.Add(new RecordedMesh(parts[p].Raw, transform, ColorConvert.ToRaylib(renderer.Color), renderer.Color.A < 0.999f, mirrored));
@@ -181,6 +253,7 @@ public sealed class WorldRenderer : IDisposable
         var near = MathF.Max(camera.NearClip, 0.01f);
         var far = MathF.Max(camera.FarClip, near + 0.01f);
         LastProjection = ViewMath.Perspective(camera.FieldOfView, width / (float)height, near, far) * ViewMath.ScreenShift(offset, width, height);
+        _frustum = new ViewFrustum(LastView * LastProjection);
         _stats.CountFlush();
         _stats.Recording?.SetView(LastView, LastProjection);
         Rlgl.DrawRenderBatchActive();

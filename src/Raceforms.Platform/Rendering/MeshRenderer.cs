@@ -76,6 +76,9 @@ public sealed class MeshRenderer : Component
     {
         _registry = Engine.Rendering;
         _registry.Add(this);
+        // A renderer created disabled (a level's scenery hidden until the racers come near) gets
+        // no OnEnable, yet the program must hear of it now to merge it while the level loads.
+        StaticChanged();
     }
 
     protected internal override void OnEnable() => StaticChanged();

@@ -119,6 +119,28 @@ public sealed class RenderRegistryTests
         Assert.Equal(new[] { rocks[1] }, changes);
     }
 
+    [Fact]
+    public void A_static_renderer_created_disabled_is_handed_over_when_it_is_created()
+    {
+        var mesh = new MeshBuilder().AddBox(Vector3.Zero, Vector3.One, Color.White).Build();
+        var changes = new List<MeshRenderer>();
+        _registry.TakeStaticChanges(changes);
+
+        // Made on an inactive object, as a template's hidden scenery is: created at the activation.
+        var scenery = new GameObject(_engine, "scenery");
+        scenery.SetActive(false);
+        var tree = scenery.AddComponent<MeshRenderer>();
+        tree.Mesh = mesh;
+        tree.IsStatic = true;
+        tree.Enabled = false;
+        Assert.False(_registry.TakeStaticChanges(changes));
+        Assert.Empty(changes);
+
+        scenery.SetActive(true);
+        Assert.False(_registry.TakeStaticChanges(changes));
+        Assert.Equal(new[] { tree }, changes);
+    }
+
     private Camera Camera(string name, int depth)
     {
         var camera = new GameObject(_engine, name).AddComponent<Camera>();
