@@ -21,7 +21,19 @@ internal sealed class Lifecycle
     private readonly Stack<List<Transform>> _childSnapshots = new();
     private int _constructionDepth;
 
-    public Lifecycle(Engine engine) => _engine = engine;
+    // A snapshot list per level of nesting that an activation change walks, with room for a broken
+    // obstacle's fragments: a form switched on or an obstacle going mid-race makes no list.
+    private const int SnapshotDepth = 6;
+    private const int SnapshotCapacity = 64;
+
+    public Lifecycle(Engine engine)
+    {
+        _engine = engine;
+        for (var i = 0; i < SnapshotDepth; i++)
+        {
+            _childSnapshots.Push(new List<Transform>(SnapshotCapacity));
+        }
+    }
 
     public bool IsConstructing => _constructionDepth > 0;
 

@@ -16,7 +16,7 @@ public sealed class PhysicsSystem : IEngineSystem
     private readonly Dictionary<Scene, PhysicsWorld> _worlds = new();
     private readonly List<PhysicsWorld> _worldList = new();
     private readonly int[] _collidesWith = new int[32];
-    private readonly List<Collider> _colliderScratch = new();
+    private readonly List<Collider> _colliderScratch = new(64);
     private readonly List<Rigidbody> _movingRigidbodies = new();
     private readonly List<Collider> _movingColliders = new();
     private Vector3 _gravity = Physics.DefaultGravity;
