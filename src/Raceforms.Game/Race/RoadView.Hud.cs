@@ -109,11 +109,46 @@ public sealed partial class RoadView
             return;
         }
 
-        var smoke = Engine.Instantiate(_prefSmoke, Vector3.Zero, Quaternion.Identity);
+        var particles = FinishedSmoke();
+        var smoke = particles?.GameObject ?? Engine.Instantiate(_prefSmoke, Vector3.Zero, Quaternion.Identity);
         smoke.Transform.SetParent(parent, worldPositionStays: true);
         smoke.Transform.LocalScale = Vector3.One;
         smoke.Transform.Position = position;
-        smoke.GetComponent<ParticleSystem>()?.Play();
+        particles ??= KeepSmoke(smoke);
+        particles?.Play();
+    }
+
+    // A kept puff that has finished playing (or stands frozen on a form switched off); puffs that went with their form (a level rebuilt) are dropped.
+    private ParticleSystem? FinishedSmoke()
+    {
+        for (var i = _smokes.Count - 1; i >= 0; i--)
+        {
+            var smoke = _smokes[i];
+            if (!smoke.IsAlive)
+            {
+                _smokes.RemoveAt(i);
+            }
+            else if (!smoke.IsPlaying || !smoke.GameObject.ActiveInHierarchy)
+            {
+                // One left behind on a form switched off mid-puff stands frozen: it starts afresh.
+                smoke.Stop(clear: true);
+                return smoke;
+            }
+        }
+
+        return null;
+    }
+
+    private ParticleSystem? KeepSmoke(GameObject smoke)
+    {
+        var particles = smoke.GetComponent<ParticleSystem>();
+        if (particles is not null && _smokes.Count < SmokesKept)
+        {
+            particles.DestroyWhenFinished = false;
+            _smokes.Add(particles);
+        }
+
+        return particles;
     }
 
     private static void AttachTo(GameObject pointer, Transform slot, Vector2 offset)

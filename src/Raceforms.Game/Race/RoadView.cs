@@ -93,6 +93,11 @@ public sealed partial class RoadView : Singleton<RoadView>, IRaceFlow
     private readonly ProgressNameTags _nameTags = new();
     private readonly List<AudioSource> _engineSources = new();
 
+    private const int SmokesKept = 16;
+
+    // Morph puffs, kept and played again once they have finished: four racers morph all race.
+    private readonly List<ParticleSystem> _smokes = new(SmokesKept);
+
     /// <summary>
     /// The race state; every assignment is announced on the event hub, also one that keeps the
     /// value. Only this class assigns it in the game; the setter is internal so that tests can

@@ -207,6 +207,31 @@ public sealed class RoadViewHudTests
         Assert.True(smoke.GameObject.GetComponent<Platform.Rendering.ParticleSystem>()!.IsPlaying);
     }
 
+    [Fact]
+    public void A_finished_puff_is_played_again_and_one_frozen_on_a_form_switched_off_starts_afresh()
+    {
+        var race = new RaceHarness();
+        var forms = race.Road._playerControllers[0]._listVehicle;
+        var first = forms[0].Transform;
+        var second = forms[1].Transform;
+
+        race.Road.ShowSmoke(Vector3.Zero, first);
+        var puff = first.GetChild(first.ChildCount - 1).GameObject;
+        race.Run(10f);
+        race.Road.ShowSmoke(new Vector3(0f, 0f, 4f), second);
+
+        Assert.True(puff.IsAlive);
+        Assert.Equal(second, puff.Transform.Parent);
+        Assert.True(puff.GetComponent<Platform.Rendering.ParticleSystem>()!.IsPlaying);
+
+        second.GameObject.SetActive(false);
+        race.Road.ShowSmoke(new Vector3(0f, 0f, 8f), first);
+
+        Assert.Equal(first, puff.Transform.Parent);
+        Assert.Equal(new Vector3(0f, 0f, 8f), puff.Transform.Position);
+        Assert.True(puff.GetComponent<Platform.Rendering.ParticleSystem>()!.IsPlaying);
+    }
+
     [Theory]
     [InlineData(0.02f)]
     [InlineData(0.5f)]
