@@ -26,8 +26,10 @@ public static class WindowRunner
         }
 
         using var owned = host;
+        var launch = new LaunchTimer(engine, LaunchTimer.Times(options));
         while (host.RunFrame())
         {
+            launch.AfterFrame();
         }
 
         if (options.ScreenshotPath is not null && !host.ScreenshotSaved)

@@ -17,7 +17,7 @@ namespace Raceforms.Game.Opponents;
 /// player's racer steered by the bots' rules, at fixed 1/60 s frames. It proves a level can be
 /// finished by its own forms; the race scene's flow (home screen, end view) is not part of it.
 /// </summary>
-public static class LevelSimulator
+public static partial class LevelSimulator
 {
     /// <summary>Race time after which a player's racer that has not finished counts as stuck.</summary>
     public const float RaceLimit = 180f;
