@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raceforms.Platform.Rendering;
 
 namespace Raceforms.Game.Ui;
@@ -7,9 +8,12 @@ namespace Raceforms.Game.Ui;
 /// Paints the interface's pictures in code: filled shapes with soft edges on a transparent
 /// picture. Coordinates are pixels with y growing downwards, as the sprite's rows are stored.
 /// </summary>
-internal sealed class PixelPainter
+internal sealed partial class PixelPainter
 {
     private const int Samples = 3;
+
+    /// <summary>The span of a line that misses the shape.</summary>
+    private static readonly (float, float) Missed = (1f, -1f);
 
     private readonly float[] _r;
     private readonly float[] _g;
@@ -32,13 +36,16 @@ internal sealed class PixelPainter
 
     public int Width { get; }
 
+    /// <summary>Samples every pixel, even inside a convex shape (what the faster painting must match).</summary>
+    internal bool SampleEveryPixel { get; init; }
+
     public int Height { get; }
 
     public void Circle(Vector2 centre, float radius, Color color)
     {
         centre *= _scale;
         radius *= _scale;
-        Shape(centre - new Vector2(radius), centre + new Vector2(radius), color, p => Vector2.DistanceSquared(p, centre) <= radius * radius);
+        Shape(centre - new Vector2(radius), centre + new Vector2(radius), color, p => Vector2.DistanceSquared(p, centre) <= radius * radius, new Outline(CircleSpan(centre, radius), centre.Y, centre.Y));
     }
 
     public void Ring(Vector2 centre, float outer, float inner, Color color)
@@ -62,7 +69,7 @@ internal sealed class PixelPainter
             var cx = Math.Clamp(p.X, x + r, x + w - r);
             var cy = Math.Clamp(p.Y, y + r, y + h - r);
             return Vector2.DistanceSquared(p, new Vector2(cx, cy)) <= r * r;
-        });
+        }, new Outline(RoundedSpan(x, y, w, h, r), y + r, y + h - r));
     }
 
     /// <summary>A convex or concave polygon (even-odd rule).</summary>
@@ -81,7 +88,7 @@ internal sealed class PixelPainter
             max = Vector2.Max(max, p);
         }
 
-        Shape(min, max, color, p => Inside(points, p));
+        Shape(min, max, color, p => Inside(points, p), IsConvex(points) ? new Outline(PolygonSpan(points), points) : null);
     }
 
     /// <summary>A thick line with round ends.</summary>
@@ -93,6 +100,7 @@ internal sealed class PixelPainter
         Shape(Vector2.Min(from, to) - new Vector2(half), Vector2.Max(from, to) + new Vector2(half), color, p => DistanceToSegment(p, from, to) <= half);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Sprite ToSprite(string name)
     {
         var sprite = new Sprite(name, Width, Height);
@@ -113,6 +121,7 @@ internal sealed class PixelPainter
 
     private static byte ToByte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool Inside(Vector2[] points, Vector2 p)
     {
         var inside = false;
@@ -129,6 +138,33 @@ internal sealed class PixelPainter
         return inside;
     }
 
+    // Every turn along the outline the same way (collinear points allowed), and one turn round in
+    // all (a star turns round twice): the even-odd inside is then the convex outline itself.
+    private static bool IsConvex(Vector2[] points)
+    {
+        var sign = 0;
+        var turning = 0.0;
+        for (var i = 0; i < points.Length; i++)
+        {
+            var a = points[i];
+            var b = points[(i + 1) % points.Length];
+            var c = points[(i + 2) % points.Length];
+            var cross = ((b.X - a.X) * (c.Y - b.Y)) - ((b.Y - a.Y) * (c.X - b.X));
+            var dot = ((b.X - a.X) * (c.X - b.X)) + ((b.Y - a.Y) * (c.Y - b.Y));
+            turning += Math.Atan2(cross, dot);
+            var turn = Math.Sign(cross);
+            if (turn != 0 && sign != 0 && turn != sign)
+            {
+                return false;
+            }
+
+            sign = turn != 0 ? turn : sign;
+        }
+
+        return Math.Abs(Math.Abs(turning) - Math.Tau) < 1e-3;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)
     {
         var ab = b - a;
@@ -137,28 +173,49 @@ internal sealed class PixelPainter
     }
 
     /// <summary>Blends <paramref name="color"/> over every pixel by the share of its samples inside the shape.</summary>
-    private void Shape(Vector2 min, Vector2 max, Color color, Func<Vector2, bool> inside)
+    /// <param name="outline">
+    /// For a convex shape, its rows: a pixel whose four corners are inside is inside whole, with
+    /// every sample, and one beyond the shape's reach within its row has none, so only the
+    /// pixels on the shape's edge are sampled. A large panel paints many times faster, and the
+    /// picture is the same.
+    /// </param>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void Shape(Vector2 min, Vector2 max, Color color, Func<Vector2, bool> inside, Outline? outline = null)
     {
+        // Rounding must never count a pixel whole that the edge touches, nor empty one it enters.
+        const float margin = 1e-3f;
         var x0 = Math.Max(0, (int)MathF.Floor(min.X) - 1);
         var y0 = Math.Max(0, (int)MathF.Floor(min.Y) - 1);
         var x1 = Math.Min(Width - 1, (int)MathF.Ceiling(max.X) + 1);
         var y1 = Math.Min(Height - 1, (int)MathF.Ceiling(max.Y) + 1);
+        outline = SampleEveryPixel ? null : outline;
         for (var y = y0; y <= y1; y++)
         {
-            for (var x = x0; x <= x1; x++)
+            int wholeFrom = 0, wholeTo = -1, from = x0, to = x1;
+            if (outline is not null)
             {
-                var hits = 0;
-                for (var sy = 0; sy < Samples; sy++)
+                var (topLeft, topRight) = outline.Span(y);
+                var (bottomLeft, bottomRight) = outline.Span(y + 1);
+                var left = MathF.Max(topLeft, bottomLeft) + margin;
+                var right = MathF.Min(topRight, bottomRight) - margin;
+                if (right - left >= 1f)
                 {
-                    for (var sx = 0; sx < Samples; sx++)
-                    {
-                        if (inside(new Vector2(x + (sx + 0.5f) / Samples, y + (sy + 0.5f) / Samples)))
-                        {
-                            hits++;
-                        }
-                    }
+                    (wholeFrom, wholeTo) = ((int)MathF.Ceiling(left), (int)MathF.Floor(right) - 1);
                 }
 
+                var (reachLeft, reachRight) = outline.Reach(y, y + 1);
+                if (reachLeft > reachRight)
+                {
+                    continue;
+                }
+
+                from = Math.Max(x0, (int)MathF.Floor(reachLeft - margin));
+                to = Math.Min(x1, (int)MathF.Floor(reachRight + margin));
+            }
+
+            for (var x = from; x <= to; x++)
+            {
+                var hits = x >= wholeFrom && x <= wholeTo ? Samples * Samples : SampleHits(x, y, inside);
                 if (hits > 0)
                 {
                     Blend(y * Width + x, color, color.A * hits / (Samples * Samples));
@@ -167,7 +224,79 @@ internal sealed class PixelPainter
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static int SampleHits(int x, int y, Func<Vector2, bool> inside)
+    {
+        var hits = 0;
+        for (var sy = 0; sy < Samples; sy++)
+        {
+            for (var sx = 0; sx < Samples; sx++)
+            {
+                if (inside(new Vector2(x + (sx + 0.5f) / Samples, y + (sy + 0.5f) / Samples)))
+                {
+                    hits++;
+                }
+            }
+        }
+
+        return hits;
+    }
+
+    private static Func<float, (float Left, float Right)> CircleSpan(Vector2 centre, float radius) => y =>
+    {
+        var d = y - centre.Y;
+        if (MathF.Abs(d) > radius)
+        {
+            return Missed;
+        }
+
+        var half = MathF.Sqrt((radius * radius) - (d * d));
+        return (centre.X - half, centre.X + half);
+    };
+
+    private static Func<float, (float Left, float Right)> RoundedSpan(float x, float y, float w, float h, float r) => line =>
+    {
+        if (line < y || line > y + h)
+        {
+            return Missed;
+        }
+
+        var corner = line < y + r ? y + r : line > y + h - r ? y + h - r : line;
+        var d = line - corner;
+        var inset = r - MathF.Sqrt(MathF.Max(0f, (r * r) - (d * d)));
+        return (x + inset, x + w - inset);
+    };
+
+    private static Func<float, (float Left, float Right)> PolygonSpan(Vector2[] points) => y =>
+    {
+        var left = float.PositiveInfinity;
+        var right = float.NegativeInfinity;
+        for (int i = 0, j = points.Length - 1; i < points.Length; j = i++)
+        {
+            var a = points[i];
+            var b = points[j];
+            if (y < MathF.Min(a.Y, b.Y) || y > MathF.Max(a.Y, b.Y))
+            {
+                continue;
+            }
+
+            if (a.Y == b.Y)
+            {
+                left = MathF.Min(left, MathF.Min(a.X, b.X));
+                right = MathF.Max(right, MathF.Max(a.X, b.X));
+                continue;
+            }
+
+            var cross = a.X + ((y - a.Y) * (b.X - a.X) / (b.Y - a.Y));
+            left = MathF.Min(left, cross);
+            right = MathF.Max(right, cross);
+        }
+
+        return left <= right ? (left, right) : Missed;
+    };
+
     /// <summary>Source-over in premultiplied form.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Blend(int i, Color c, float alpha)
     {
         var keep = 1f - alpha;
