@@ -113,6 +113,7 @@ public static class GameSetup
     {
         PreviewScene.Register(engine);
         GameScenes.Register(engine);
+        LevelWarmUp.Register(engine);
         if (preview)
         {
             engine.Scenes.LoadScene(PreviewScene.BuildIndex);

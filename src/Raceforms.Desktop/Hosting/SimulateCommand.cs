@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime;
 using Raceforms.Game.Foundation;
 using Raceforms.Game.Opponents;
 using Raceforms.Platform.Core;
@@ -30,6 +31,8 @@ public static class SimulateCommand
 
     private const double Mebibyte = 1024 * 1024;
 
+    private const int WarmUpPasses = 2;
+
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
     {
         int first, last, seed;
@@ -51,7 +54,15 @@ public static class SimulateCommand
             return ExitCodes.BadArgument;
         }
 
-        var warmUp = LevelSimulator.WarmUp();
+        var warmUp = Stopwatch.StartNew();
+        for (var pass = 0; pass < WarmUpPasses; pass++)
+        {
+            LevelSimulator.WarmUp(LevelSimulator.SoakWarmUpLevels);
+            LetOptimisationSettle();
+        }
+
+        CollectLevel();
+        warmUp.Stop();
         var runs = new List<LevelRun>(last - first + 1);
         double? earlyHeap = null, lateHeap = null;
         var wall = Stopwatch.StartNew();
@@ -60,6 +71,7 @@ public static class SimulateCommand
             var run = RunLevel(level, seed, dataDirectory);
             runs.Add(run);
             output.WriteLine(run.ToJson());
+            CollectLevel();
             if (level == EarlyHeapLevel)
             {
                 earlyHeap = HeapMebibytes();
@@ -70,12 +82,41 @@ public static class SimulateCommand
             }
         }
 
-        output.WriteLine(Summary(runs, wall.Elapsed.TotalSeconds, new SoakFigures(warmUp.TotalMilliseconds, earlyHeap, lateHeap)));
+        output.WriteLine(Summary(runs, wall.Elapsed.TotalSeconds, new SoakFigures(warmUp.Elapsed.TotalMilliseconds, earlyHeap, lateHeap)));
         return runs.TrueForAll(r => r.Finished) ? ExitCodes.Ok : ExitCodes.Failed;
     }
 
     /// <summary>What the summary line tells besides the races: the warm-up and two heap readings.</summary>
     public readonly record struct SoakFigures(double WarmUpMilliseconds, double? EarlyHeapMebibytes, double? LateHeapMebibytes);
+
+    // The runtime first compiles code quickly and unoptimised; once no new code has been compiled
+    // for a moment it counts calls, and recompiles in the background what was called often. So
+    // the warm-up runs twice with a pause after each (until nothing more is compiled, at most two
+    // seconds): the first pass compiles, the second is counted and then optimised, and the first
+    // levels are not timed on the quick code.
+    private static void LetOptimisationSettle()
+    {
+        var compiled = JitInfo.GetCompiledMethodCount();
+        for (var wait = 0; wait < 20; wait++)
+        {
+            Thread.Sleep(100);
+            var now = JitInfo.GetCompiledMethodCount();
+            if (now == compiled && wait > 0)
+            {
+                return;
+            }
+
+            compiled = now;
+        }
+    }
+
+    // A level's whole engine is garbage once it ends: collected here, between levels, as a game
+    // collects at a load, it is not left to a collection in the middle of the next level's build.
+    private static void CollectLevel()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+    }
 
     // Read after the level's engine is let go and everything unreachable collected, so that two
     // readings compare what stays behind, not how much garbage happened to be waiting.

@@ -10,18 +10,20 @@ namespace Raceforms.Game.Opponents;
 
 public static partial class LevelSimulator
 {
-    /// <summary>A stored level and a generated one, the two ways a level is built.</summary>
-    private const int WarmUpStoredLevel = 0;
+    /// <summary>Levels a soak's warm-up builds: every stored level and a few generated ones.</summary>
+    public const int SoakWarmUpLevels = Configs.MANUAL_LEVEL_COUNT + 8;
 
     /// <summary>
-    /// Builds every track piece, every form and a stored and a generated level once, on an engine
-    /// of its own that is dropped afterwards, and returns how long that took. The first build of
-    /// each piece compiles its code and draws the meshes every later copy shares, which cost a
-    /// first level several hundred milliseconds and later levels with a form or a kind seen for
-    /// the first time tens; a program does this once at start, behind its splash, so that no
-    /// level load pays it. The engine that was current stays current.
+    /// Builds every track piece, starts a race with every form on a stored and on a generated
+    /// level, and builds levels 0 to <paramref name="levels"/> − 1, on an engine of its own that
+    /// is dropped afterwards, and returns how long that took. The first build of each piece
+    /// compiles its code and draws the meshes every later copy shares, which cost a first level several hundred milliseconds
+    /// and later levels with a form or a kind seen for the first time tens; building each level
+    /// kind many times over also gets its code past the runtime's first, unoptimised compile. A
+    /// program does this once at start, behind its splash, so that no level load pays it. The
+    /// engine that was current stays current.
     /// </summary>
-    public static TimeSpan WarmUp()
+    public static TimeSpan WarmUp(int levels)
     {
         var watch = Stopwatch.StartNew();
         var previous = Engine.CurrentOrNull;
@@ -30,9 +32,14 @@ public static partial class LevelSimulator
         {
             TrackContent.Register(engine.Assets, engine.Log);
             BuildEveryPiece(engine);
-            BuildRacers(engine, EveryForm());
-            Start(engine, WarmUpStoredLevel);
-            Start(engine, Configs.MANUAL_LEVEL_COUNT);
+            for (var level = 0; level < levels; level++)
+            {
+                BuildLevel(engine, level);
+            }
+
+            // Racers on every form, so that the start of a race has run for each.
+            Start(engine, 0, EveryForm());
+            Start(engine, Configs.MANUAL_LEVEL_COUNT, EveryForm());
         }
         finally
         {

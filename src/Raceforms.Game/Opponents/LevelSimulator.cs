@@ -44,8 +44,9 @@ public static partial class LevelSimulator
     /// <summary>
     /// Builds level <paramref name="level"/> with four racers on the real forms and three bots, the
     /// first racer steered by the bots' rules, and starts the race; null when the level cannot be built.
+    /// <paramref name="forms"/>, when given, are the racers' forms in place of the level's own.
     /// </summary>
-    public static (List<int> Forms, PlayerController[] Racers)? Start(Engine engine, int level)
+    public static (List<int> Forms, PlayerController[] Racers)? Start(Engine engine, int level, List<int>? forms = null)
     {
         engine.MakeCurrent();
         if (!engine.Assets.Contains(TrackPaths.AutoLevel))
@@ -59,7 +60,7 @@ public static partial class LevelSimulator
             return null;
         }
 
-        var forms = map.GetMapVehicle();
+        forms ??= map.GetMapVehicle();
         var racers = BuildRacers(engine, forms);
         var driver = new RaceDriver(engine, racers[0]);
         var bots = new BotController[racers.Length - 1];
