@@ -113,7 +113,6 @@ public static class GameSetup
     {
         PreviewScene.Register(engine);
         GameScenes.Register(engine);
-        LevelWarmUp.Register(engine);
         if (preview)
         {
             engine.Scenes.LoadScene(PreviewScene.BuildIndex);

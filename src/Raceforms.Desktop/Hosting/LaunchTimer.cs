@@ -53,6 +53,7 @@ public sealed class LaunchTimer
             _framesLeft = 0;
             Reported = true;
             _engine.Log.Info(Line(MillisecondsSinceProcessStart()));
+            LevelWarmUp.TryReport(_engine);
         }
     }
 }

@@ -1,34 +1,31 @@
-using Raceforms.Game.Content.Scenes;
-using Raceforms.Game.Foundation;
 using Raceforms.Game.Opponents;
 using Raceforms.Platform.Core;
 
 namespace Raceforms.Desktop.Hosting;
 
 /// <summary>
-/// The first race scene of the process is built after a warm-up of every track piece and form
-/// (see <see cref="LevelSimulator.WarmUp"/>), behind the splash that covers that load, so that a
-/// level later in the game never stops to compile code or draw meshes for a form or a kind of
-/// segment it is the first to use.
+/// The game's warm-up of its level builds: every track piece and form built once as a prototype
+/// (see <see cref="LevelSimulator.PrebuildPieces"/>) on another thread from the first moment of
+/// the program, while the engine is made, the window opens and the splash shows, so that a level
+/// later in the game does not stop to compile code or draw meshes for a form or a kind of
+/// segment it is the first to use, and the launch does not wait for it either.
 /// </summary>
 public static class LevelWarmUp
 {
-    private static int _done;
+    private static Task<TimeSpan>? _prebuild;
 
-    /// <summary>Puts the warm-up in front of the race scene's builder.</summary>
-    public static void Register(Engine engine) =>
-        engine.Scenes.Register((int)Configs.SCENE_INDEX.MAIN, RaceScene.Name, scene =>
-        {
-            RunOnce(engine);
-            RaceScene.Build(scene);
-        });
+    /// <summary>Starts the warm-up once a process.</summary>
+    public static void Start() => _prebuild ??= Task.Run(LevelSimulator.PrebuildPieces);
 
-    private static void RunOnce(Engine engine)
+    /// <summary>Logs how long the warm-up took, once it is done; nothing while it runs or when it failed.</summary>
+    public static bool TryReport(Engine engine)
     {
-        if (Interlocked.Exchange(ref _done, 1) == 0)
+        if (_prebuild is not { IsCompletedSuccessfully: true } done)
         {
-            var took = LevelSimulator.WarmUp(levels: 0);
-            engine.Log.Info(FormattableString.Invariant($"Level builds warmed up in {took.TotalMilliseconds:0} ms"));
+            return false;
         }
+
+        engine.Log.Info(FormattableString.Invariant($"Level pieces prebuilt in {done.Result.TotalMilliseconds:0} ms beside the start-up"));
+        return true;
     }
 }
