@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Raceforms.Platform.Rendering;
@@ -22,16 +23,19 @@ internal sealed partial class PixelPainter
 
     private readonly float _scale;
 
+    // Set once the picture is made: the channels are back in the pool.
+    private bool _done;
+
     /// <param name="scale">Every coordinate and size given to the shapes is multiplied by it.</param>
     public PixelPainter(int width, int height, float scale = 1f)
     {
         _scale = scale;
         Width = width;
         Height = height;
-        _r = new float[width * height];
-        _g = new float[width * height];
-        _b = new float[width * height];
-        _a = new float[width * height];
+        _r = Rent(width * height);
+        _g = Rent(width * height);
+        _b = Rent(width * height);
+        _a = Rent(width * height);
     }
 
     public int Width { get; }
@@ -103,20 +107,44 @@ internal sealed partial class PixelPainter
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Sprite ToSprite(string name)
     {
+        ObjectDisposedException.ThrowIf(_done, this);
         var sprite = new Sprite(name, Width, Height);
-        var bytes = new byte[Width * Height * 4];
-        for (var i = 0; i < _a.Length; i++)
+        var count = Width * Height;
+        var bytes = ArrayPool<byte>.Shared.Rent(count * 4);
+        Array.Clear(bytes, 0, count * 4);
+        for (var i = 0; i < count; i++)
         {
+            // A pixel nothing covered stays zero, as it would come out.
             var a = _a[i];
-            var inv = a > 0f ? 1f / a : 0f;
+            if (a == 0f)
+            {
+                continue;
+            }
+
+            var inv = 1f / a;
             bytes[i * 4] = ToByte(_r[i] * inv);
             bytes[i * 4 + 1] = ToByte(_g[i] * inv);
             bytes[i * 4 + 2] = ToByte(_b[i] * inv);
             bytes[i * 4 + 3] = ToByte(a);
         }
 
-        sprite.SetPixels(bytes);
+        sprite.SetPixels(bytes.AsSpan(0, count * 4));
+        ArrayPool<byte>.Shared.Return(bytes);
+        _done = true;
+        ArrayPool<float>.Shared.Return(_r);
+        ArrayPool<float>.Shared.Return(_g);
+        ArrayPool<float>.Shared.Return(_b);
+        ArrayPool<float>.Shared.Return(_a);
         return sprite;
+    }
+
+    // The channels come from a pool and go back to it with the finished picture: a large picture
+    // on fresh memory spent most of its time on the system handing out the pages.
+    private static float[] Rent(int count)
+    {
+        var channel = ArrayPool<float>.Shared.Rent(count);
+        Array.Clear(channel, 0, count);
+        return channel;
     }
 
     private static byte ToByte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
@@ -188,6 +216,7 @@ internal sealed partial class PixelPainter
         var y0 = Math.Max(0, (int)MathF.Floor(min.Y) - 1);
         var x1 = Math.Min(Width - 1, (int)MathF.Ceiling(max.X) + 1);
         var y1 = Math.Min(Height - 1, (int)MathF.Ceiling(max.Y) + 1);
+        ObjectDisposedException.ThrowIf(_done, this);
         outline = SampleEveryPixel ? null : outline;
         for (var y = y0; y <= y1; y++)
         {
@@ -213,14 +242,48 @@ internal sealed partial class PixelPainter
                 to = Math.Min(x1, (int)MathF.Floor(reachRight + margin));
             }
 
-            for (var x = from; x <= to; x++)
+            wholeFrom = Math.Max(wholeFrom, from);
+            wholeTo = Math.Min(wholeTo, to);
+            if (wholeFrom > wholeTo)
             {
-                var hits = x >= wholeFrom && x <= wholeTo ? Samples * Samples : SampleHits(x, y, inside);
-                if (hits > 0)
-                {
-                    Blend(y * Width + x, color, color.A * hits / (Samples * Samples));
-                }
+                SampleRun(y, from, to, color, inside);
+                continue;
             }
+
+            SampleRun(y, from, wholeFrom - 1, color, inside);
+            BlendRun(y * Width + wholeFrom, wholeTo - wholeFrom + 1, color, color.A * (Samples * Samples) / (Samples * Samples));
+            SampleRun(y, wholeTo + 1, to, color, inside);
+        }
+    }
+
+    private void SampleRun(int y, int from, int to, Color color, Func<Vector2, bool> inside)
+    {
+        for (var x = from; x <= to; x++)
+        {
+            var hits = SampleHits(x, y, inside);
+            if (hits > 0)
+            {
+                Blend(y * Width + x, color, color.A * hits / (Samples * Samples));
+            }
+        }
+    }
+
+    /// <summary><see cref="Blend"/> over <paramref name="count"/> pixels in a row, from <paramref name="start"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void BlendRun(int start, int count, Color c, float alpha)
+    {
+        var keep = 1f - alpha;
+        var (r, g, b) = (c.R * alpha, c.G * alpha, c.B * alpha);
+        var rs = _r.AsSpan(start, count);
+        var gs = _g.AsSpan(start, count);
+        var bs = _b.AsSpan(start, count);
+        var alphas = _a.AsSpan(start, count);
+        for (var i = 0; i < rs.Length; i++)
+        {
+            rs[i] = r + rs[i] * keep;
+            gs[i] = g + gs[i] * keep;
+            bs[i] = b + bs[i] * keep;
+            alphas[i] = alpha + alphas[i] * keep;
         }
     }
 
