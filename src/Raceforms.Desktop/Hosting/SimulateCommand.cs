@@ -10,10 +10,11 @@ namespace Raceforms.Desktop.Hosting;
 /// <summary>
 /// <c>simulate --levels A-B [--seed S] [--data-dir D]</c>: races every level from A to B headless
 /// with the player's racer steered by the bots' rules, one JSON line each, then a summary line.
-/// Before the first level the program warms up once (compiling the build code and drawing the
-/// shared meshes), as the game does behind its splash, so that each level's build time is what
-/// a level load costs in a running game; the summary gives the warm-up apart ("warmup_ms") and
-/// the managed heap after levels 50 and 500 ("heap_mb_50", "heap_mb_500"; null outside the range).
+/// Before the first level the program warms up (compiling and optimising the build code and
+/// drawing the shared meshes; the game prebuilds its pieces beside its start-up), so that each
+/// level's build time is what a level load costs in a game that has been running a while. The
+/// summary gives the warm-up apart ("warmup_ms") and the managed heap after levels 50 and 500
+/// ("heap_mb_50", "heap_mb_500"; null outside the range).
 /// Exit 0 when the player's racer finished every level, 1 when one was not finished, 2 for a bad argument.
 /// </summary>
 public static class SimulateCommand
