@@ -76,11 +76,8 @@ public static class Program
         return RunEngine(options, errors, createEngine, runGame);
     }
 
-    private static Engine CreateEngine(CommandLine options)
-    {
-        LevelWarmUp.Start();
-        return options.Headless ? GameSetup.CreateEngine(options) : WindowRunner.CreateEngine(options);
-    }
+    private static Engine CreateEngine(CommandLine options) =>
+        options.Headless ? GameSetup.CreateEngine(options) : WindowRunner.CreateEngine(options);
 
     private static int RunGame(Engine engine, CommandLine options, TextWriter errors) =>
         options.Headless ? HeadlessRunner.Run(engine, options) : WindowRunner.Run(engine, options, errors);

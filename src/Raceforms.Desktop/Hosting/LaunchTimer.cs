@@ -8,6 +8,7 @@ namespace Raceforms.Desktop.Hosting;
 /// Says once, in the log, how long after the process started the home screen first took a tap:
 /// "First interactive frame after 1234 ms". It looks after each frame is shown, and gives up
 /// after <see cref="GiveUpFrames"/> frames (a run that opens elsewhere never shows the home screen).
+/// Then it starts the level warm-up (<see cref="LevelWarmUp"/>), which the launch does not wait for.
 /// </summary>
 public sealed class LaunchTimer
 {
@@ -21,6 +22,10 @@ public sealed class LaunchTimer
     {
         _engine = engine;
         _framesLeft = enabled ? GiveUpFrames : 0;
+        if (!enabled)
+        {
+            LevelWarmUp.Start(engine);
+        }
     }
 
     /// <summary>Whether the line was written.</summary>
@@ -53,7 +58,11 @@ public sealed class LaunchTimer
             _framesLeft = 0;
             Reported = true;
             _engine.Log.Info(Line(MillisecondsSinceProcessStart()));
-            LevelWarmUp.TryReport(_engine);
+        }
+
+        if (_framesLeft == 0)
+        {
+            LevelWarmUp.Start(_engine);
         }
     }
 }

@@ -5,27 +5,19 @@ namespace Raceforms.Desktop.Hosting;
 
 /// <summary>
 /// The game's warm-up of its level builds: every track piece and form built once as a prototype
-/// (see <see cref="LevelSimulator.PrebuildPieces"/>) on another thread from the first moment of
-/// the program, while the engine is made, the window opens and the splash shows, so that a level
-/// later in the game does not stop to compile code or draw meshes for a form or a kind of
-/// segment it is the first to use, and the launch does not wait for it either.
+/// (see <see cref="LevelSimulator.PrebuildPieces"/>) on another thread, started once the home
+/// screen takes taps (the launch timer starts it), so that neither the launch waits for it nor a
+/// level later in the game stops to compile code or draw meshes for a form or a kind of segment
+/// it is the first to use. The log says how long it took, from the engine's own thread.
 /// </summary>
 public static class LevelWarmUp
 {
-    private static Task<TimeSpan>? _prebuild;
+    private static Task? _prebuild;
 
-    /// <summary>Starts the warm-up once a process.</summary>
-    public static void Start() => _prebuild ??= Task.Run(LevelSimulator.PrebuildPieces);
-
-    /// <summary>Logs how long the warm-up took, once it is done; nothing while it runs or when it failed.</summary>
-    public static bool TryReport(Engine engine)
+    /// <summary>Starts the warm-up, once a process.</summary>
+    public static void Start(Engine engine) => _prebuild ??= Task.Run(() =>
     {
-        if (_prebuild is not { IsCompletedSuccessfully: true } done)
-        {
-            return false;
-        }
-
-        engine.Log.Info(FormattableString.Invariant($"Level pieces prebuilt in {done.Result.TotalMilliseconds:0} ms beside the start-up"));
-        return true;
-    }
+        var took = LevelSimulator.PrebuildPieces();
+        engine.MainThread.Post(() => engine.Log.Info(FormattableString.Invariant($"Level pieces prebuilt in {took.TotalMilliseconds:0} ms beside the game")));
+    });
 }
