@@ -22,7 +22,7 @@ public static class Program
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors) =>
         args.Count > 0 && args[0] == SimulateCommand.Name
             ? SimulateCommand.Run(args.Skip(1).ToList(), output, errors)
-            : Run(args, output, errors, GameSetup.CreateEngine, RunGame);
+            : Run(args, output, errors, CreateEngine, RunGame);
 
     /// <summary>
     /// The whole program with the making and running of the engine given, so that failures in
@@ -75,6 +75,9 @@ public static class Program
 
         return RunEngine(options, errors, createEngine, runGame);
     }
+
+    private static Engine CreateEngine(CommandLine options) =>
+        options.Headless ? GameSetup.CreateEngine(options) : WindowRunner.CreateEngine(options);
 
     private static int RunGame(Engine engine, CommandLine options, TextWriter errors) =>
         options.Headless ? HeadlessRunner.Run(engine, options) : WindowRunner.Run(engine, options, errors);

@@ -1,4 +1,7 @@
+using System.Text.Json;
 using Raceforms.Desktop.Hosting;
+using Raceforms.Game.Foundation;
+using Raceforms.Game.Opponents;
 
 namespace Raceforms.Desktop.Tests;
 
@@ -39,6 +42,55 @@ public sealed class SimulateCommandTests
         Assert.StartsWith("{\"simulate\":\"done\",\"levels\":1,\"finished\":1,\"median_race_s\":", lines[1], StringComparison.Ordinal);
         Assert.Contains("\"sim_speed_x\":", lines[1], StringComparison.Ordinal);
         Assert.Equal(0, code);
+    }
+
+    // The heap is read after levels 50 and 500 only; a range without one of them says null for it.
+    [Theory]
+    [InlineData(0, false, false)]
+    [InlineData(50, true, false)]
+    [InlineData(500, false, true)]
+    public void The_summary_reads_the_heap_after_levels_50_and_500_and_times_the_warm_up(int level, bool early, bool late)
+    {
+        var output = new StringWriter();
+
+        SimulateCommand.Run(["--levels", $"{level}-{level}", "--seed", "1"], output, new StringWriter());
+
+        using var summary = JsonDocument.Parse(output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1]);
+        var root = summary.RootElement;
+        AssertHeap(root.GetProperty("heap_mb_50"), early);
+        AssertHeap(root.GetProperty("heap_mb_500"), late);
+        Assert.True(root.GetProperty("warmup_ms").GetDouble() > 0);
+        Assert.InRange(root.GetProperty("build_ms_max").GetDouble(), 0.0, 1000.0);
+    }
+
+    [Fact]
+    public void The_summary_keeps_its_fields_and_adds_the_soak_figures_after_them()
+    {
+        LevelRun[] runs =
+        [
+            new(0, [Configs.VEHICLE_TYPE.HUMAN], true, 1, 40f, 4, 1.25, null),
+            new(1, [Configs.VEHICLE_TYPE.CAR], true, 2, 50f, 4, 3.5, null),
+            new(2, [Configs.VEHICLE_TYPE.BOAT], false, 0, 180f, 3, 0.5, "stuck"),
+        ];
+
+        var line = SimulateCommand.Summary(runs, 2.0, new SimulateCommand.SoakFigures(812.34, 41.236, null));
+
+        Assert.Equal(
+            "{\"simulate\":\"done\",\"levels\":3,\"finished\":2,\"median_race_s\":45.0,\"max_race_s\":50.0,\"build_ms_max\":3.5,"
+            + "\"sim_speed_x\":135.0,\"warmup_ms\":812.3,\"heap_mb_50\":41.24,\"heap_mb_500\":null}",
+            line);
+    }
+
+    private static void AssertHeap(JsonElement heap, bool read)
+    {
+        if (read)
+        {
+            Assert.InRange(heap.GetDouble(), 0.5, 4096.0);
+        }
+        else
+        {
+            Assert.Equal(JsonValueKind.Null, heap.ValueKind);
+        }
     }
 
     // A race reads nothing that changes between processes (hash seeds, wall time, thread timing),

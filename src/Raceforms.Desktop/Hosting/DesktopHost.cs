@@ -31,6 +31,9 @@ public sealed class DesktopHost : IDisposable
     private readonly VibrationShake _shake;
     private readonly AdOverlayInput _adInput;
     private readonly AdOverlayRenderer _adOverlay;
+
+    // A window opened before its engine existed (see OpenWindowEarly), whether multisampled; the next host takes it.
+    private static bool? _earlyWindow;
     private int _appliedFrameRate = int.MinValue;
     private int _frames;
     private string? _nextScreenshot;
@@ -40,7 +43,8 @@ public sealed class DesktopHost : IDisposable
     {
         _engine = engine;
         _options = options;
-        Multisampled = OpenWindow(engine, options);
+        Multisampled = _earlyWindow ?? OpenWindow(engine.Application.VSyncCount > 0, options);
+        _earlyWindow = null;
         Renderer = GlRenderer.Name();
         Stats = new DrawStats();
         _world = new WorldRenderer(engine, Stats);
@@ -156,24 +160,41 @@ public sealed class DesktopHost : IDisposable
         Raylib.CloseWindow();
     }
 
+    /// <summary>
+    /// Opens the window before the engine is made, so that the two can happen at once at start
+    /// (the game's engine asks for no vertical sync); the next host made takes this window over.
+    /// Throws <see cref="WindowUnavailableException"/> when no window can be opened.
+    /// </summary>
+    public static void OpenWindowEarly(DesktopHostOptions options) => _earlyWindow = OpenWindow(vsync: false, options);
+
+    /// <summary>Closes a window opened early that no host took over (its engine could not be made).</summary>
+    public static void CloseEarlyWindow()
+    {
+        if (_earlyWindow is not null)
+        {
+            _earlyWindow = null;
+            Raylib.CloseWindow();
+        }
+    }
+
     /// <summary>Opens the window; true when it is multisampled.</summary>
-    private static bool OpenWindow(Engine engine, DesktopHostOptions options)
+    private static bool OpenWindow(bool vsync, DesktopHostOptions options)
     {
         var multisampled = options.Multisampling == WindowMultisampling.Four;
-        OpenWindow(engine, options, multisampled);
+        OpenWindow(vsync, options, multisampled);
         // Which renderer draws is known only once a window is open, and the library keeps every
         // flag once set: so the window opens plain, and again with samples on a graphics card.
         if (options.Multisampling == WindowMultisampling.Auto && !GlRenderer.IsSoftware(GlRenderer.Name()))
         {
             Raylib.CloseWindow();
-            OpenWindow(engine, options, multisampled: true);
+            OpenWindow(vsync, options, multisampled: true);
             multisampled = true;
         }
 
         return multisampled;
     }
 
-    private static void OpenWindow(Engine engine, DesktopHostOptions options, bool multisampled)
+    private static void OpenWindow(bool vsync, DesktopHostOptions options, bool multisampled)
     {
         var flags = ConfigFlags.ResizableWindow;
         if (multisampled)
@@ -181,7 +202,7 @@ public sealed class DesktopHost : IDisposable
             flags |= ConfigFlags.Msaa4xHint;
         }
 
-        if (engine.Application.VSyncCount > 0)
+        if (vsync)
         {
             flags |= ConfigFlags.VSyncHint;
         }

@@ -11,10 +11,12 @@ public static class HeadlessRunner
     public static int Run(Engine engine, CommandLine options)
     {
         var frames = 0;
+        var launch = new LaunchTimer(engine, LaunchTimer.Times(options));
         while (!engine.QuitRequested && (options.Frames is not { } limit || frames < limit))
         {
             engine.Tick(FrameDelta);
             frames++;
+            launch.AfterFrame();
         }
 
         engine.Log.Info($"headless run ended after {frames} frames");

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime;
 using Raceforms.Game.Foundation;
 using Raceforms.Game.Opponents;
 using Raceforms.Platform.Core;
@@ -9,6 +10,11 @@ namespace Raceforms.Desktop.Hosting;
 /// <summary>
 /// <c>simulate --levels A-B [--seed S] [--data-dir D]</c>: races every level from A to B headless
 /// with the player's racer steered by the bots' rules, one JSON line each, then a summary line.
+/// Before the first level the program warms up (compiling and optimising the build code and
+/// drawing the shared meshes; the game prebuilds its pieces beside its start-up), so that each
+/// level's build time is what a level load costs in a game that has been running a while. The
+/// summary gives the warm-up apart ("warmup_ms") and the managed heap after levels 50 and 500
+/// ("heap_mb_50", "heap_mb_500"; null outside the range).
 /// Exit 0 when the player's racer finished every level, 1 when one was not finished, 2 for a bad argument.
 /// </summary>
 public static class SimulateCommand
@@ -18,6 +24,15 @@ public static class SimulateCommand
     public const string Usage = "usage: raceforms simulate --levels A-B [--seed S] [--data-dir D]";
 
     private const int MaxLevels = 100_000;
+
+    /// <summary>The levels after which the managed heap is read, early in a soak and late in it.</summary>
+    public const int EarlyHeapLevel = 50;
+
+    public const int LateHeapLevel = 500;
+
+    private const double Mebibyte = 1024 * 1024;
+
+    private const int WarmUpPasses = 2;
 
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
     {
@@ -40,18 +55,73 @@ public static class SimulateCommand
             return ExitCodes.BadArgument;
         }
 
+        var warmUp = Stopwatch.StartNew();
+        for (var pass = 0; pass < WarmUpPasses; pass++)
+        {
+            LevelSimulator.WarmUp(LevelSimulator.SoakWarmUpLevels);
+            LetOptimisationSettle();
+        }
+
+        CollectLevel();
+        warmUp.Stop();
         var runs = new List<LevelRun>(last - first + 1);
+        double? earlyHeap = null, lateHeap = null;
         var wall = Stopwatch.StartNew();
         for (var level = first; level <= last; level++)
         {
             var run = RunLevel(level, seed, dataDirectory);
             runs.Add(run);
             output.WriteLine(run.ToJson());
+            CollectLevel();
+            if (level == EarlyHeapLevel)
+            {
+                earlyHeap = HeapMebibytes();
+            }
+            else if (level == LateHeapLevel)
+            {
+                lateHeap = HeapMebibytes();
+            }
         }
 
-        output.WriteLine(Summary(runs, wall.Elapsed.TotalSeconds));
+        output.WriteLine(Summary(runs, wall.Elapsed.TotalSeconds, new SoakFigures(warmUp.Elapsed.TotalMilliseconds, earlyHeap, lateHeap)));
         return runs.TrueForAll(r => r.Finished) ? ExitCodes.Ok : ExitCodes.Failed;
     }
+
+    /// <summary>What the summary line tells besides the races: the warm-up and two heap readings.</summary>
+    public readonly record struct SoakFigures(double WarmUpMilliseconds, double? EarlyHeapMebibytes, double? LateHeapMebibytes);
+
+    // The runtime first compiles code quickly and unoptimised; once no new code has been compiled
+    // for a moment it counts calls, and recompiles in the background what was called often. So
+    // the warm-up runs twice with a pause after each (until nothing more is compiled, at most two
+    // seconds): the first pass compiles, the second is counted and then optimised, and the first
+    // levels are not timed on the quick code.
+    private static void LetOptimisationSettle()
+    {
+        var compiled = JitInfo.GetCompiledMethodCount();
+        for (var wait = 0; wait < 20; wait++)
+        {
+            Thread.Sleep(100);
+            var now = JitInfo.GetCompiledMethodCount();
+            if (now == compiled && wait > 0)
+            {
+                return;
+            }
+
+            compiled = now;
+        }
+    }
+
+    // A level's whole engine is garbage once it ends: collected here, between levels, as a game
+    // collects at a load, it is not left to a collection in the middle of the next level's build.
+    private static void CollectLevel()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+    }
+
+    // Read after the level's engine is let go and everything unreachable collected, so that two
+    // readings compare what stays behind, not how much garbage happened to be waiting.
+    private static double HeapMebibytes() => GC.GetTotalMemory(forceFullCollection: true) / Mebibyte;
 
     // Each level on a fresh engine, as a fresh visit of the race scene would build it; the seed
     // and the level number together seed it, so every generated level differs and replays alike.
@@ -75,7 +145,8 @@ public static class SimulateCommand
         }
     }
 
-    private static string Summary(List<LevelRun> runs, double wallSeconds)
+    /// <summary>The summary line: {"simulate":"done","levels":…,"build_ms_max":…,"warmup_ms":…,"heap_mb_50":…,"heap_mb_500":…}.</summary>
+    public static string Summary(IReadOnlyList<LevelRun> runs, double wallSeconds, SoakFigures figures)
     {
         var times = new List<float>(runs.Count);
         var simulated = 0.0;
@@ -96,8 +167,11 @@ public static class SimulateCommand
         var speed = wallSeconds > 0 ? simulated / wallSeconds : 0;
         return string.Create(
             CultureInfo.InvariantCulture,
-            $"{{\"simulate\":\"done\",\"levels\":{runs.Count},\"finished\":{times.Count},\"median_race_s\":{median:0.0},\"max_race_s\":{max:0.0},\"build_ms_max\":{buildMax:0.0},\"sim_speed_x\":{speed:0.0}}}");
+            $"{{\"simulate\":\"done\",\"levels\":{runs.Count},\"finished\":{times.Count},\"median_race_s\":{median:0.0},\"max_race_s\":{max:0.0},\"build_ms_max\":{buildMax:0.0},\"sim_speed_x\":{speed:0.0},\"warmup_ms\":{figures.WarmUpMilliseconds:0.0},\"heap_mb_50\":{Megabytes(figures.EarlyHeapMebibytes)},\"heap_mb_500\":{Megabytes(figures.LateHeapMebibytes)}}}");
     }
+
+    private static string Megabytes(double? value) =>
+        value is { } mb ? mb.ToString("0.00", CultureInfo.InvariantCulture) : "null";
 
     private static (int First, int Last, int Seed, string? DataDirectory) Parse(IReadOnlyList<string> args)
     {

@@ -5,19 +5,52 @@ namespace Raceforms.Desktop.Hosting;
 /// <summary>Runs the game in a window until it closes, the game quits or the frame limit is reached.</summary>
 public static class WindowRunner
 {
+    // Why the window opened early could not be opened; said when the game would have run.
+    private static WindowUnavailableException? _earlyFailure;
+
+    /// <summary>
+    /// Makes the game's engine on another thread while this one opens the window, since neither
+    /// needs the other (a launch used to do one after the other); the engine is current here after.
+    /// </summary>
+    public static Engine CreateEngine(CommandLine options)
+    {
+        var making = Task.Run(() => GameSetup.CreateEngine(options));
+        try
+        {
+            DesktopHost.OpenWindowEarly(HostOptions(options));
+        }
+        catch (WindowUnavailableException e)
+        {
+            _earlyFailure = e;
+        }
+
+        Engine engine;
+        try
+        {
+            engine = making.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            DesktopHost.CloseEarlyWindow();
+            throw;
+        }
+
+        engine.MakeCurrent();
+        return engine;
+    }
+
     public static int Run(Engine engine, CommandLine options, TextWriter errors)
     {
         DesktopHost host;
         try
         {
-            host = new DesktopHost(engine, new DesktopHostOptions
+            if (_earlyFailure is { } early)
             {
-                WindowWidth = options.WindowWidth,
-                WindowHeight = options.WindowHeight,
-                FrameLimit = options.Frames,
-                ScreenshotPath = options.ScreenshotPath,
-                Multisampling = options.Multisampling,
-            });
+                _earlyFailure = null;
+                throw early;
+            }
+
+            host = new DesktopHost(engine, HostOptions(options));
         }
         catch (WindowUnavailableException e)
         {
@@ -26,8 +59,10 @@ public static class WindowRunner
         }
 
         using var owned = host;
+        var launch = new LaunchTimer(engine, LaunchTimer.Times(options));
         while (host.RunFrame())
         {
+            launch.AfterFrame();
         }
 
         if (options.ScreenshotPath is not null && !host.ScreenshotSaved)
@@ -38,4 +73,13 @@ public static class WindowRunner
 
         return ExitCodes.Ok;
     }
+
+    private static DesktopHostOptions HostOptions(CommandLine options) => new()
+    {
+        WindowWidth = options.WindowWidth,
+        WindowHeight = options.WindowHeight,
+        FrameLimit = options.Frames,
+        ScreenshotPath = options.ScreenshotPath,
+        Multisampling = options.Multisampling,
+    };
 }

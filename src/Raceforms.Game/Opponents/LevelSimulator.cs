@@ -17,7 +17,7 @@ namespace Raceforms.Game.Opponents;
 /// player's racer steered by the bots' rules, at fixed 1/60 s frames. It proves a level can be
 /// finished by its own forms; the race scene's flow (home screen, end view) is not part of it.
 /// </summary>
-public static class LevelSimulator
+public static partial class LevelSimulator
 {
     /// <summary>Race time after which a player's racer that has not finished counts as stuck.</summary>
     public const float RaceLimit = 180f;
@@ -44,8 +44,9 @@ public static class LevelSimulator
     /// <summary>
     /// Builds level <paramref name="level"/> with four racers on the real forms and three bots, the
     /// first racer steered by the bots' rules, and starts the race; null when the level cannot be built.
+    /// <paramref name="forms"/>, when given, are the racers' forms in place of the level's own.
     /// </summary>
-    public static (List<int> Forms, PlayerController[] Racers)? Start(Engine engine, int level)
+    public static (List<int> Forms, PlayerController[] Racers)? Start(Engine engine, int level, List<int>? forms = null)
     {
         engine.MakeCurrent();
         if (!engine.Assets.Contains(TrackPaths.AutoLevel))
@@ -59,7 +60,7 @@ public static class LevelSimulator
             return null;
         }
 
-        var forms = map.GetMapVehicle();
+        forms ??= map.GetMapVehicle();
         var racers = BuildRacers(engine, forms);
         var driver = new RaceDriver(engine, racers[0]);
         var bots = new BotController[racers.Length - 1];

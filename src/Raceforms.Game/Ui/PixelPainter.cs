@@ -1,4 +1,6 @@
+using System.Buffers;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raceforms.Platform.Rendering;
 
 namespace Raceforms.Game.Ui;
@@ -7,9 +9,12 @@ namespace Raceforms.Game.Ui;
 /// Paints the interface's pictures in code: filled shapes with soft edges on a transparent
 /// picture. Coordinates are pixels with y growing downwards, as the sprite's rows are stored.
 /// </summary>
-internal sealed class PixelPainter
+internal sealed partial class PixelPainter
 {
     private const int Samples = 3;
+
+    /// <summary>The span of a line that misses the shape.</summary>
+    private static readonly (float, float) Missed = (1f, -1f);
 
     private readonly float[] _r;
     private readonly float[] _g;
@@ -18,19 +23,25 @@ internal sealed class PixelPainter
 
     private readonly float _scale;
 
+    // Set once the picture is made: the channels are back in the pool.
+    private bool _done;
+
     /// <param name="scale">Every coordinate and size given to the shapes is multiplied by it.</param>
     public PixelPainter(int width, int height, float scale = 1f)
     {
         _scale = scale;
         Width = width;
         Height = height;
-        _r = new float[width * height];
-        _g = new float[width * height];
-        _b = new float[width * height];
-        _a = new float[width * height];
+        _r = Rent(width * height);
+        _g = Rent(width * height);
+        _b = Rent(width * height);
+        _a = Rent(width * height);
     }
 
     public int Width { get; }
+
+    /// <summary>Samples every pixel, even inside a convex shape (what the faster painting must match).</summary>
+    internal bool SampleEveryPixel { get; init; }
 
     public int Height { get; }
 
@@ -38,7 +49,7 @@ internal sealed class PixelPainter
     {
         centre *= _scale;
         radius *= _scale;
-        Shape(centre - new Vector2(radius), centre + new Vector2(radius), color, p => Vector2.DistanceSquared(p, centre) <= radius * radius);
+        Shape(centre - new Vector2(radius), centre + new Vector2(radius), color, p => Vector2.DistanceSquared(p, centre) <= radius * radius, new Outline(CircleSpan(centre, radius), centre.Y, centre.Y));
     }
 
     public void Ring(Vector2 centre, float outer, float inner, Color color)
@@ -62,7 +73,7 @@ internal sealed class PixelPainter
             var cx = Math.Clamp(p.X, x + r, x + w - r);
             var cy = Math.Clamp(p.Y, y + r, y + h - r);
             return Vector2.DistanceSquared(p, new Vector2(cx, cy)) <= r * r;
-        });
+        }, new Outline(RoundedSpan(x, y, w, h, r), y + r, y + h - r));
     }
 
     /// <summary>A convex or concave polygon (even-odd rule).</summary>
@@ -81,7 +92,7 @@ internal sealed class PixelPainter
             max = Vector2.Max(max, p);
         }
 
-        Shape(min, max, color, p => Inside(points, p));
+        Shape(min, max, color, p => Inside(points, p), IsConvex(points) ? new Outline(PolygonSpan(points), points) : null);
     }
 
     /// <summary>A thick line with round ends.</summary>
@@ -93,26 +104,52 @@ internal sealed class PixelPainter
         Shape(Vector2.Min(from, to) - new Vector2(half), Vector2.Max(from, to) + new Vector2(half), color, p => DistanceToSegment(p, from, to) <= half);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Sprite ToSprite(string name)
     {
+        ObjectDisposedException.ThrowIf(_done, this);
         var sprite = new Sprite(name, Width, Height);
-        var bytes = new byte[Width * Height * 4];
-        for (var i = 0; i < _a.Length; i++)
+        var count = Width * Height;
+        var bytes = ArrayPool<byte>.Shared.Rent(count * 4);
+        Array.Clear(bytes, 0, count * 4);
+        for (var i = 0; i < count; i++)
         {
+            // A pixel nothing covered stays zero, as it would come out.
             var a = _a[i];
-            var inv = a > 0f ? 1f / a : 0f;
+            if (a == 0f)
+            {
+                continue;
+            }
+
+            var inv = 1f / a;
             bytes[i * 4] = ToByte(_r[i] * inv);
             bytes[i * 4 + 1] = ToByte(_g[i] * inv);
             bytes[i * 4 + 2] = ToByte(_b[i] * inv);
             bytes[i * 4 + 3] = ToByte(a);
         }
 
-        sprite.SetPixels(bytes);
+        sprite.SetPixels(bytes.AsSpan(0, count * 4));
+        ArrayPool<byte>.Shared.Return(bytes);
+        _done = true;
+        ArrayPool<float>.Shared.Return(_r);
+        ArrayPool<float>.Shared.Return(_g);
+        ArrayPool<float>.Shared.Return(_b);
+        ArrayPool<float>.Shared.Return(_a);
         return sprite;
+    }
+
+    // The channels come from a pool and go back to it with the finished picture: a large picture
+    // on fresh memory spent most of its time on the system handing out the pages.
+    private static float[] Rent(int count)
+    {
+        var channel = ArrayPool<float>.Shared.Rent(count);
+        Array.Clear(channel, 0, count);
+        return channel;
     }
 
     private static byte ToByte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool Inside(Vector2[] points, Vector2 p)
     {
         var inside = false;
@@ -129,6 +166,33 @@ internal sealed class PixelPainter
         return inside;
     }
 
+    // Every turn along the outline the same way (collinear points allowed), and one turn round in
+    // all (a star turns round twice): the even-odd inside is then the convex outline itself.
+    private static bool IsConvex(Vector2[] points)
+    {
+        var sign = 0;
+        var turning = 0.0;
+        for (var i = 0; i < points.Length; i++)
+        {
+            var a = points[i];
+            var b = points[(i + 1) % points.Length];
+            var c = points[(i + 2) % points.Length];
+            var cross = ((b.X - a.X) * (c.Y - b.Y)) - ((b.Y - a.Y) * (c.X - b.X));
+            var dot = ((b.X - a.X) * (c.X - b.X)) + ((b.Y - a.Y) * (c.Y - b.Y));
+            turning += Math.Atan2(cross, dot);
+            var turn = Math.Sign(cross);
+            if (turn != 0 && sign != 0 && turn != sign)
+            {
+                return false;
+            }
+
+            sign = turn != 0 ? turn : sign;
+        }
+
+        return Math.Abs(Math.Abs(turning) - Math.Tau) < 1e-3;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)
     {
         var ab = b - a;
@@ -137,37 +201,165 @@ internal sealed class PixelPainter
     }
 
     /// <summary>Blends <paramref name="color"/> over every pixel by the share of its samples inside the shape.</summary>
-    private void Shape(Vector2 min, Vector2 max, Color color, Func<Vector2, bool> inside)
+    /// <param name="outline">
+    /// For a convex shape, its rows: a pixel whose four corners are inside is inside whole, with
+    /// every sample, and one beyond the shape's reach within its row has none, so only the
+    /// pixels on the shape's edge are sampled. A large panel paints many times faster, and the
+    /// picture is the same.
+    /// </param>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void Shape(Vector2 min, Vector2 max, Color color, Func<Vector2, bool> inside, Outline? outline = null)
     {
+        // Rounding must never count a pixel whole that the edge touches, nor empty one it enters.
+        const float margin = 1e-3f;
         var x0 = Math.Max(0, (int)MathF.Floor(min.X) - 1);
         var y0 = Math.Max(0, (int)MathF.Floor(min.Y) - 1);
         var x1 = Math.Min(Width - 1, (int)MathF.Ceiling(max.X) + 1);
         var y1 = Math.Min(Height - 1, (int)MathF.Ceiling(max.Y) + 1);
+        ObjectDisposedException.ThrowIf(_done, this);
+        outline = SampleEveryPixel ? null : outline;
         for (var y = y0; y <= y1; y++)
         {
-            for (var x = x0; x <= x1; x++)
+            int wholeFrom = 0, wholeTo = -1, from = x0, to = x1;
+            if (outline is not null)
             {
-                var hits = 0;
-                for (var sy = 0; sy < Samples; sy++)
+                var (topLeft, topRight) = outline.Span(y);
+                var (bottomLeft, bottomRight) = outline.Span(y + 1);
+                var left = MathF.Max(topLeft, bottomLeft) + margin;
+                var right = MathF.Min(topRight, bottomRight) - margin;
+                if (right - left >= 1f)
                 {
-                    for (var sx = 0; sx < Samples; sx++)
-                    {
-                        if (inside(new Vector2(x + (sx + 0.5f) / Samples, y + (sy + 0.5f) / Samples)))
-                        {
-                            hits++;
-                        }
-                    }
+                    (wholeFrom, wholeTo) = ((int)MathF.Ceiling(left), (int)MathF.Floor(right) - 1);
                 }
 
-                if (hits > 0)
+                var (reachLeft, reachRight) = outline.Reach(y, y + 1);
+                if (reachLeft > reachRight)
                 {
-                    Blend(y * Width + x, color, color.A * hits / (Samples * Samples));
+                    continue;
                 }
+
+                from = Math.Max(x0, (int)MathF.Floor(reachLeft - margin));
+                to = Math.Min(x1, (int)MathF.Floor(reachRight + margin));
+            }
+
+            wholeFrom = Math.Max(wholeFrom, from);
+            wholeTo = Math.Min(wholeTo, to);
+            if (wholeFrom > wholeTo)
+            {
+                SampleRun(y, from, to, color, inside);
+                continue;
+            }
+
+            SampleRun(y, from, wholeFrom - 1, color, inside);
+            BlendRun(y * Width + wholeFrom, wholeTo - wholeFrom + 1, color, color.A * (Samples * Samples) / (Samples * Samples));
+            SampleRun(y, wholeTo + 1, to, color, inside);
+        }
+    }
+
+    private void SampleRun(int y, int from, int to, Color color, Func<Vector2, bool> inside)
+    {
+        for (var x = from; x <= to; x++)
+        {
+            var hits = SampleHits(x, y, inside);
+            if (hits > 0)
+            {
+                Blend(y * Width + x, color, color.A * hits / (Samples * Samples));
             }
         }
     }
 
+    /// <summary><see cref="Blend"/> over <paramref name="count"/> pixels in a row, from <paramref name="start"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void BlendRun(int start, int count, Color c, float alpha)
+    {
+        var keep = 1f - alpha;
+        var (r, g, b) = (c.R * alpha, c.G * alpha, c.B * alpha);
+        var rs = _r.AsSpan(start, count);
+        var gs = _g.AsSpan(start, count);
+        var bs = _b.AsSpan(start, count);
+        var alphas = _a.AsSpan(start, count);
+        for (var i = 0; i < rs.Length; i++)
+        {
+            rs[i] = r + rs[i] * keep;
+            gs[i] = g + gs[i] * keep;
+            bs[i] = b + bs[i] * keep;
+            alphas[i] = alpha + alphas[i] * keep;
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static int SampleHits(int x, int y, Func<Vector2, bool> inside)
+    {
+        var hits = 0;
+        for (var sy = 0; sy < Samples; sy++)
+        {
+            for (var sx = 0; sx < Samples; sx++)
+            {
+                if (inside(new Vector2(x + (sx + 0.5f) / Samples, y + (sy + 0.5f) / Samples)))
+                {
+                    hits++;
+                }
+            }
+        }
+
+        return hits;
+    }
+
+    private static Func<float, (float Left, float Right)> CircleSpan(Vector2 centre, float radius) => y =>
+    {
+        var d = y - centre.Y;
+        if (MathF.Abs(d) > radius)
+        {
+            return Missed;
+        }
+
+        var half = MathF.Sqrt((radius * radius) - (d * d));
+        return (centre.X - half, centre.X + half);
+    };
+
+    private static Func<float, (float Left, float Right)> RoundedSpan(float x, float y, float w, float h, float r) => line =>
+    {
+        if (line < y || line > y + h)
+        {
+            return Missed;
+        }
+
+        var corner = line < y + r ? y + r : line > y + h - r ? y + h - r : line;
+        var d = line - corner;
+        var inset = r - MathF.Sqrt(MathF.Max(0f, (r * r) - (d * d)));
+        return (x + inset, x + w - inset);
+    };
+
+    private static Func<float, (float Left, float Right)> PolygonSpan(Vector2[] points) => y =>
+    {
+        var left = float.PositiveInfinity;
+        var right = float.NegativeInfinity;
+        for (int i = 0, j = points.Length - 1; i < points.Length; j = i++)
+        {
+            var a = points[i];
+            var b = points[j];
+            if (y < MathF.Min(a.Y, b.Y) || y > MathF.Max(a.Y, b.Y))
+            {
+                continue;
+            }
+
+            if (a.Y == b.Y)
+            {
+                left = MathF.Min(left, MathF.Min(a.X, b.X));
+                right = MathF.Max(right, MathF.Max(a.X, b.X));
+                continue;
+            }
+
+            var cross = a.X + ((y - a.Y) * (b.X - a.X) / (b.Y - a.Y));
+            left = MathF.Min(left, cross);
+            right = MathF.Max(right, cross);
+        }
+
+        return left <= right ? (left, right) : Missed;
+    };
+
     /// <summary>Source-over in premultiplied form.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Blend(int i, Color c, float alpha)
     {
         var keep = 1f - alpha;

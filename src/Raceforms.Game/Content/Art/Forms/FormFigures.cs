@@ -36,20 +36,26 @@ public static class FormFigures
     public static GameObject Human(Engine engine, FormPaint p, int level)
     {
         var root = new GameObject(engine, $"Human {level + 1}");
-        var leg = new MeshBuilder().AddBox(new Vector3(0f, -0.45f, 0f), new Vector3(0.2f, 0.9f, 0.24f), p.Accent)
-            .AddBox(new Vector3(0f, -0.86f, 0.06f), new Vector3(0.22f, 0.1f, 0.34f), level >= 1 ? p.Trim : p.Accent)
-            .Build("Leg");
-        var arm = new MeshBuilder().AddBox(new Vector3(0f, -0.3f, 0f), new Vector3(0.14f, 0.6f, 0.16f), p.Body)
-            .AddSphere(new Vector3(0f, -0.62f, 0f), 0.08f, p.Detail, 6, 4).Build("Arm");
+        var leg = FormMeshCache.Get("Leg", p, level, Leg);
+        var arm = FormMeshCache.Get("Arm", p, 0, Arm);
         Part(root.Transform, "LegL", leg, new Vector3(-0.17f, 0.9f, 0f));
         Part(root.Transform, "LegR", leg, new Vector3(0.17f, 0.9f, 0f));
-        var body = Part(root.Transform, "Body", Torso(p, level), new Vector3(0f, 0.92f, 0f));
-        Part(body, "Head", Head(p, level), new Vector3(0f, 0.92f, 0f));
+        var body = Part(root.Transform, "Body", FormMeshCache.Get("Body", p, level, Torso), new Vector3(0f, 0.92f, 0f));
+        Part(body, "Head", FormMeshCache.Get("Head", p, level, Head), new Vector3(0f, 0.92f, 0f));
         Part(body, "ArmL", arm, new Vector3(-0.36f, 0.65f, 0f));
         Part(body, "ArmR", arm, new Vector3(0.36f, 0.65f, 0f));
         root.AddComponent<Animator>().Controller = Controller();
         return root;
     }
+
+    private static Mesh Leg(FormPaint p, int level) =>
+        new MeshBuilder().AddBox(new Vector3(0f, -0.45f, 0f), new Vector3(0.2f, 0.9f, 0.24f), p.Accent)
+            .AddBox(new Vector3(0f, -0.86f, 0.06f), new Vector3(0.22f, 0.1f, 0.34f), level >= 1 ? p.Trim : p.Accent)
+            .Build("Leg");
+
+    private static Mesh Arm(FormPaint p, int _) =>
+        new MeshBuilder().AddBox(new Vector3(0f, -0.3f, 0f), new Vector3(0.14f, 0.6f, 0.16f), p.Body)
+            .AddSphere(new Vector3(0f, -0.62f, 0f), 0.08f, p.Detail, 6, 4).Build("Arm");
 
     private static Mesh Torso(FormPaint p, int level)
     {

@@ -19,19 +19,20 @@ public static partial class FormMeshes
     /// <summary>
     /// The mesh of a form's variant <paramref name="level"/> (0, 1, 2) in its own paint; null for
     /// the human, whose figure is an object tree (<see cref="FormFigures.Human"/>). The
-    /// helicopter's rotors are separate (<see cref="Rotor"/>, <see cref="TailRotor"/>).
+    /// helicopter's rotors are separate (<see cref="Rotor"/>, <see cref="TailRotor"/>). The mesh is
+    /// built once and shared: do not change it.
     /// </summary>
     public static Mesh? ForType(Configs.VEHICLE_TYPE type, int level) => type switch
     {
-        Configs.VEHICLE_TYPE.CAR => Car(FormPalette.Car[level], level),
-        Configs.VEHICLE_TYPE.BOAT => Boat(FormPalette.Boat[level], level),
-        Configs.VEHICLE_TYPE.HELI => Helicopter(FormPalette.Helicopter[level], level),
-        Configs.VEHICLE_TYPE.SNOWMOBILE => Snowmobile(FormPalette.Snowmobile[level], level),
-        Configs.VEHICLE_TYPE.TRAIN => Train(FormPalette.Train[level], level),
-        Configs.VEHICLE_TYPE.BIKE => Bike(FormPalette.Bike[level], level),
-        Configs.VEHICLE_TYPE.DRILL => Drill(FormPalette.Drill[level], level),
-        Configs.VEHICLE_TYPE.OFFROAD => OffRoad(FormPalette.OffRoad[level], level),
-        Configs.VEHICLE_TYPE.GLIDER => Glider(FormPalette.Glider[level], level),
+        Configs.VEHICLE_TYPE.CAR => FormMeshCache.Get("Car", FormPalette.Car[level], level, Car),
+        Configs.VEHICLE_TYPE.BOAT => FormMeshCache.Get("Boat", FormPalette.Boat[level], level, Boat),
+        Configs.VEHICLE_TYPE.HELI => FormMeshCache.Get("Helicopter", FormPalette.Helicopter[level], level, Helicopter),
+        Configs.VEHICLE_TYPE.SNOWMOBILE => FormMeshCache.Get("Snowmobile", FormPalette.Snowmobile[level], level, Snowmobile),
+        Configs.VEHICLE_TYPE.TRAIN => FormMeshCache.Get("Train", FormPalette.Train[level], level, Train),
+        Configs.VEHICLE_TYPE.BIKE => FormMeshCache.Get("Bike", FormPalette.Bike[level], level, Bike),
+        Configs.VEHICLE_TYPE.DRILL => FormMeshCache.Get("Drill", FormPalette.Drill[level], level, Drill),
+        Configs.VEHICLE_TYPE.OFFROAD => FormMeshCache.Get("OffRoad", FormPalette.OffRoad[level], level, OffRoad),
+        Configs.VEHICLE_TYPE.GLIDER => FormMeshCache.Get("Glider", FormPalette.Glider[level], level, Glider),
         _ => null,
     };
 

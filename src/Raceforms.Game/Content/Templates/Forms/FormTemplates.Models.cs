@@ -47,11 +47,11 @@ public static partial class FormTemplates
     private static GameObject HelicopterModel(Engine engine, string name, int level)
     {
         var paint = FormPalette.Helicopter[level];
-        var variant = MeshVariant(engine, name, FormMeshes.Helicopter(paint, level), Vector3.Zero);
-        var rotor = MeshVariant(engine, RotorName, FormMeshes.Rotor(paint), RotorHub);
+        var variant = MeshVariant(engine, name, FormMeshes.ForType(Configs.VEHICLE_TYPE.HELI, level)!, Vector3.Zero);
+        var rotor = MeshVariant(engine, RotorName, FormMeshCache.Get(RotorName, paint, 0, static (p, _) => FormMeshes.Rotor(p)), RotorHub);
         rotor.Transform.SetParent(variant.Transform, worldPositionStays: false);
         rotor.Transform.LocalRotation = Euler.ToQuaternion(0f, 20f * level, 0f);
-        var tail = MeshVariant(engine, TailRotorName, FormMeshes.TailRotor(paint), TailRotorHub);
+        var tail = MeshVariant(engine, TailRotorName, FormMeshCache.Get(TailRotorName, paint, 0, static (p, _) => FormMeshes.TailRotor(p)), TailRotorHub);
         tail.Transform.SetParent(variant.Transform, worldPositionStays: false);
         return variant;
     }

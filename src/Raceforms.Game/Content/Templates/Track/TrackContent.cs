@@ -14,6 +14,14 @@ public static class TrackContent
 {
     public static readonly Template AutoLevel = new(TrackPaths.AutoLevel, BuildAutoLevel);
 
+    // The shipped level files never change while the program runs, so they are read and checked
+    // once: every engine after the first (the simulator makes one a level) only registers them.
+    private static readonly Lazy<(int Number, LevelFile? File, string? Problem)[]> StoredLevels = new(ReadStoredLevels);
+
+    private const string BotInfoResource = TrackPaths.BotInfo + ".json";
+
+    private static readonly Lazy<string?> BotInfoText = new(() => LevelCatalog.ReadResource(BotInfoResource));
+
     public static void Register(AssetRegistry assets, DebugLog log)
     {
         foreach (var template in SegmentTemplates.All)
@@ -71,6 +79,21 @@ public static class TrackContent
     // which the race controller guards, rather than the game stopping at start.
     private static void RegisterLevels(AssetRegistry assets, DebugLog log)
     {
+        foreach (var (number, file, problem) in StoredLevels.Value)
+        {
+            if (file is null)
+            {
+                log.Error(problem!);
+                continue;
+            }
+
+            assets.RegisterTemplate(new Template(TrackPaths.Level(number), e => LevelBuilder.Build(e, file)));
+        }
+    }
+
+    private static (int Number, LevelFile? File, string? Problem)[] ReadStoredLevels()
+    {
+        var levels = new List<(int, LevelFile?, string?)>();
         foreach (var number in LevelCatalog.Numbers)
         {
             LevelFile file;
@@ -80,28 +103,23 @@ public static class TrackContent
             }
             catch (LevelFileException e)
             {
-                log.Error(e.Message);
+                levels.Add((number, null, e.Message));
                 continue;
             }
 
             var problems = LevelRules.Check(file, number);
-            if (problems.Count > 0)
-            {
-                log.Error(problems[0]);
-                continue;
-            }
-
-            assets.RegisterTemplate(new Template(TrackPaths.Level(number), e => LevelBuilder.Build(e, file)));
+            levels.Add(problems.Count > 0 ? (number, null, problems[0]) : (number, file, null));
         }
+
+        return levels.ToArray();
     }
 
     private static void RegisterBotInfo(AssetRegistry assets, DebugLog log)
     {
-        const string resource = TrackPaths.BotInfo + ".json";
-        var text = LevelCatalog.ReadResource(resource);
+        var text = BotInfoText.Value;
         if (text is null)
         {
-            log.Error(resource + ": the bot identity file is missing");
+            log.Error(BotInfoResource + ": the bot identity file is missing");
             return;
         }
 
