@@ -214,6 +214,7 @@ public sealed partial class PlayerController
             return;
         }
 
+        var comesInAt = MorphPosition(next);
         next.GameObject.SetActive(true);
         if (_vehicle is { } old && (old as Component)?.IsAlive == true)
         {
@@ -221,7 +222,7 @@ public sealed partial class PlayerController
         }
 
         TargetObj = next.GameObject;
-        next.Transform.SetPositionAndRotation(_currentPos, Quaternion.Identity);
+        next.Transform.SetPositionAndRotation(comesInAt, Quaternion.Identity);
         RoadView.Instance.ShowSmoke(_currentPos, next.Transform);
         InitVehicle(false);
         next.ReceiveVelocity(lastSpeed);

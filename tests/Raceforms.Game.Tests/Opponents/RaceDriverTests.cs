@@ -63,7 +63,7 @@ public sealed class RaceDriverTests(ITestOutputHelper output)
 
     [Theory]
     [MemberData(nameof(StoredLevels))]
-    public void The_bots_rules_finish_a_stored_level(int number) => RaceAttempts.AssertOneFinishes(output, () =>
+    public void The_bots_rules_finish_a_stored_level(int number)
     {
         var track = new TrackFixture(road: false);
         TrackContent.Register(track.Engine.Assets, track.Engine.Log);
@@ -71,12 +71,12 @@ public sealed class RaceDriverTests(ITestOutputHelper output)
 
         var (finished, seconds, where) = Drive(track, level);
 
-        return (finished && seconds is >= 10f and <= 90f, $"level {number}: {(finished ? "finished" : "stuck at " + where)} after {seconds} s");
-    });
+        Report(finished && seconds is >= 10f and <= 90f, $"level {number}: {(finished ? "finished" : "stuck at " + where)} after {seconds} s");
+    }
 
     [Theory]
     [MemberData(nameof(Seeds))]
-    public void The_bots_rules_finish_a_generated_level(int seed) => RaceAttempts.AssertOneFinishes(output, () =>
+    public void The_bots_rules_finish_a_generated_level(int seed)
     {
         var track = new TrackFixture(road: false);
         var generator = new GameObject(track.Engine, "AutoGenLevel").AddComponent<AutoGenLevel>();
@@ -88,6 +88,13 @@ public sealed class RaceDriverTests(ITestOutputHelper output)
         var (finished, seconds, where) = Drive(track, level);
 
         var forms = string.Join(",", level.GetComponent<MapData>()!._vehicleTypes);
-        return (finished && seconds is >= 10f and <= 90f, $"seed {seed} [{forms}]: {(finished ? "finished" : "stuck at " + where)} after {seconds} s");
-    });
+        Report(finished && seconds is >= 10f and <= 90f, $"seed {seed} [{forms}]: {(finished ? "finished" : "stuck at " + where)} after {seconds} s");
+    }
+
+    // The race in the test's output as well, so a run that passes still shows where and how long it raced.
+    private void Report(bool ok, string race)
+    {
+        output.WriteLine(race);
+        Assert.True(ok, race);
+    }
 }
