@@ -19,7 +19,7 @@ namespace Raceforms.Game.Content.Templates.Track;
 internal static class SegmentTemplates
 {
     private const float SurfaceDepth = 1f;
-    private const float BridgeHalfWidth = 5f;
+    private const float BridgeHalfWidth = 6f;
     private const float RiverBank = 1f;
     private const float WallDepth = 0.6f;
     private const float StartGridZ = 6f;
