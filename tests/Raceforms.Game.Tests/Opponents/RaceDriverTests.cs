@@ -39,9 +39,7 @@ public sealed class RaceDriverTests(ITestOutputHelper output)
 
     public static TheoryData<int> StoredLevels => new(Enumerable.Range(0, 35));
 
-    // Seeds 12 and 26 end with the glider sailing on above the track past the finish, which the
-    // rules keep as they are; seeds 18 and 29 with a racer standing high on a cliff (open).
-    public static TheoryData<int> Seeds => new(Enumerable.Range(0, 30).Except([12, 18, 26, 29]));
+    public static TheoryData<int> Seeds => new(Enumerable.Range(0, 30));
 
     [Fact]
     public void Decisions_go_to_the_press_of_a_form_slot_and_not_straight_to_the_racer()
