@@ -13,7 +13,8 @@ namespace Raceforms.Game.Track;
 
 /// <summary>
 /// A block on the track. Forms stop at it, climb it or smash it; a smashed one bursts into the
-/// fragments held by its first child, which fall, shrink and go.
+/// fragments held by its first child, which fall, shrink and go. The fragments are debris
+/// (<see cref="TrackLayers.Debris"/>): they lie on the track but never carry or shove a racer.
 /// </summary>
 public sealed class Obstacle : Component
 {
@@ -152,11 +153,13 @@ public sealed class Obstacle : Component
             return;
         }
 
+        TrackLayers.KeepDebrisOnTrack(Engine.Physics);
         var holder = Transform.GetChild(0);
         var centre = Transform.Position;
         for (var i = 0; i < holder.ChildCount; i++)
         {
             var fragment = holder.GetChild(i).GameObject;
+            fragment.Layer = TrackLayers.Debris;
             if (fragment.GetComponent<MeshRenderer>() is { } renderer)
             {
                 renderer.IsStatic = false;

@@ -1,3 +1,5 @@
+using Raceforms.Platform.Physics;
+
 namespace Raceforms.Game.Track;
 
 /// <summary>The physics layers of the track's own objects.</summary>
@@ -9,4 +11,26 @@ public static class TrackLayers
     /// so that a tree beside a ramp never counts as ground under them.
     /// </summary>
     public const int Scenery = 9;
+
+    /// <summary>
+    /// The pieces of a smashed obstacle. They fall and tumble on the track, the obstacles and each
+    /// other, and pass through the racers: a smash sets the pieces free where the container
+    /// stood, already pressed against the drill that hit it, and the blast drove them in under
+    /// it; the drill rode up on them, was thrown metres high and came down out of its lane.
+    /// </summary>
+    public const int Debris = 10;
+
+    private const int LayerCount = 32;
+
+    /// <summary>From now on debris touches only the track (the default layer) and other debris.</summary>
+    public static void KeepDebrisOnTrack(PhysicsSystem physics)
+    {
+        for (var layer = 0; layer < LayerCount; layer++)
+        {
+            if (layer != Physics.DefaultLayer && layer != Debris)
+            {
+                physics.IgnoreLayerCollision(Debris, layer);
+            }
+        }
+    }
 }
