@@ -18,21 +18,21 @@ public sealed class GeneratedLevelFinishTests(ITestOutputHelper output)
     [InlineData(101, 1)]
     // A drill commanded on a staircase crept back down it and was never seen standing, so never freed.
     [InlineData(64, 1)]
-    // A bike stopped at a barrier turned into the drill, which came in reaching through the barrier
-    // and was pressed down through the road.
-    [InlineData(274, 1)]
-    // A form stopped against a container row turned into the drill, which came in reaching into the
-    // row, smashed it from inside and was thrown out of its lane by the pieces: off the side of the
-    // track, off a bridge narrower than the road, or against a cliff it then never left.
-    [InlineData(286, 1)]
-    [InlineData(366, 1)]
-    [InlineData(429, 1)]
-    [InlineData(473, 1)]
+    // A form stopped against a barrier or a container row turned into a longer one, which came in
+    // reaching into it: pressed down through the road, or smashing the row from inside and thrown
+    // out of its lane, off the track, by the pieces. And pieces of a container a drill smashed,
+    // set free pressed against it, threw it metres high and out of its lane.
+    [InlineData(318, 1)]
     [InlineData(9, 7)]
-    [InlineData(61, 7)]
-    [InlineData(237, 7)]
-    [InlineData(321, 7)]
-    [InlineData(415, 7)]
+    [InlineData(22, 7)]
+    [InlineData(28, 7)]
+    [InlineData(128, 7)]
+    [InlineData(216, 7)]
+    [InlineData(281, 7)]
+    [InlineData(397, 7)]
+    [InlineData(463, 7)]
+    [InlineData(472, 7)]
+    [InlineData(482, 7)]
     public void The_player_finishes_the_level(int level, int seed)
     {
         var engine = new Engine(new EngineOptions { Seed = unchecked((seed * 1_000_003) + level), StrictHooks = false });
