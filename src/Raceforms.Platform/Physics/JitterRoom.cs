@@ -31,6 +31,9 @@ internal static class JitterRoom
         "sortedContacts", "islandRanges", "sortedSmallConstraints", "sortedConstraints", "inactivateIslands",
     ];
 
+    // Tree nodes left free by shapes that leave (two a shape), a level's worth.
+    private const int FreeTreeNodes = 4096;
+
     // Bodies an island starts with room for (a racer with the fragments it ploughs through).
     private const int BodiesPerIsland = 16;
 
@@ -51,6 +54,10 @@ internal static class JitterRoom
         }
 
         Grow(world.DynamicTree, "movedProxies", perStep);
+
+        // The tree keeps the nodes its removed shapes leave in a stack that starts empty: forms
+        // and fragments leaving mid-race would grow it.
+        Grow(world.DynamicTree, "freeNodes", FreeTreeNodes);
         if (typeof(World).GetField("arbiterPool", Private)?.GetValue(world) is Stack<Arbiter> pool)
         {
             while (pool.Count < perStep)

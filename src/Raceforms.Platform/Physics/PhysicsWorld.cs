@@ -58,7 +58,7 @@ internal sealed partial class PhysicsWorld : IDisposable
     private readonly Dictionary<long, ContactPair> _contacts = new(PairCapacity);
     private readonly List<PhysicsEvent> _events = new(EventCapacity);
     private readonly List<IDynamicTreeProxy> _candidates = new(PairCapacity);
-    private readonly List<RigidBodyShape> _removedShapes = new();
+    private readonly List<RigidBodyShape> _removedShapes = new(ShapesPerBody * 8);
     private readonly Action<Arbiter> _onBeginCollide;
     private readonly Action<Arbiter> _onEndCollide;
     private readonly DynamicTree.RayCastFilterPre _rayPre;

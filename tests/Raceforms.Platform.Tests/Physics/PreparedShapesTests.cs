@@ -38,6 +38,28 @@ public sealed class PreparedShapesTests
     }
 
     [Fact]
+    public void More_fragments_switched_off_than_ever_before_leave_the_tree_without_allocating()
+    {
+        Bodies.Floor(_engine);
+        var few = Obstacle(new Vector3(-10, 0, 0), count: 3);
+        var many = Obstacle(new Vector3(10, 0, 0), count: 24);
+        _engine.Physics.PrepareShapes(few);
+        _engine.Physics.PrepareShapes(many);
+        Burst(few);
+        Burst(many);
+        _engine.Steps(50);
+        SwitchOff(few);
+        _engine.Steps(50);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        SwitchOff(many);
+        _engine.Steps(50);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void A_prepared_collider_is_sized_as_it_is_when_it_joins()
     {
         Bodies.Floor(_engine);
@@ -62,15 +84,15 @@ public sealed class PreparedShapesTests
     }
 
     // Boxes of 0.5 resting in a row, their colliders off until the obstacle breaks.
-    private GameObject Obstacle(Vector3 at)
+    private GameObject Obstacle(Vector3 at, int count = Fragments)
     {
         var holder = new GameObject(_engine, "obstacle");
         holder.Transform.Position = at;
-        for (var i = 0; i < Fragments; i++)
+        for (var i = 0; i < count; i++)
         {
             var go = new GameObject(_engine, "fragment");
             go.Transform.SetParent(holder.Transform, worldPositionStays: false);
-            go.Transform.LocalPosition = new Vector3(0, 0.5f, i * 1.5f);
+            go.Transform.LocalPosition = new Vector3((i % 4) * 1.5f, 0.5f, (i / 4) * 1.5f);
             var collider = go.AddComponent<BoxCollider>();
             collider.Size = Vector3.One;
             collider.Enabled = false;
@@ -87,6 +109,14 @@ public sealed class PreparedShapesTests
             var go = holder.Transform.GetChild(i).GameObject;
             go.GetComponent<Rigidbody>()!.UseGravity = true;
             go.GetComponent<BoxCollider>()!.Enabled = true;
+        }
+    }
+
+    private static void SwitchOff(GameObject holder)
+    {
+        for (var i = 0; i < holder.Transform.ChildCount; i++)
+        {
+            holder.Transform.GetChild(i).GameObject.GetComponent<BoxCollider>()!.Enabled = false;
         }
     }
 }
