@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raceforms.Game.Foundation;
 using Raceforms.Game.Track;
 using Raceforms.Platform.Routines;
@@ -73,16 +74,36 @@ public sealed partial class BotController
 
         _stuckTime = 0f;
         Engine.Log.Info("CheckStuck");
-        var index = BotRules.StuckForm(_formTypes, CurrentFormIndex());
+        var current = CurrentFormIndex();
+        RememberStuckSpot(current);
+        var index = BotRules.StuckForm(_formTypes, current, _stuckTried);
         if (index < 0)
         {
             Engine.Log.Info("No suitable vehicle to escape stuck");
             return;
         }
 
+        _stuckTried |= SlotBit(index);
+
         // The way out is commanded even when it repeats the last command: that one was refused.
         Command(index, true, isRepeatAllowed: true);
     }
+
+    // Stuck again where it was stuck before: the forms tried there stay marked, the one standing
+    // now among them. Anywhere else the marks start afresh.
+    private void RememberStuckSpot(int current)
+    {
+        if (!_hasStuckSpot || Vector3.Distance(_stuckSpot, _currentPos) > BotRules.StuckSpotRadius)
+        {
+            _hasStuckSpot = true;
+            _stuckSpot = _currentPos;
+            _stuckTried = 0;
+        }
+
+        _stuckTried |= SlotBit(current);
+    }
+
+    private static int SlotBit(int slot) => slot is >= 0 and < 32 ? 1 << slot : 0;
 
     private int CurrentFormIndex()
     {

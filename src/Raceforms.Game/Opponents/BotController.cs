@@ -47,6 +47,11 @@ public sealed partial class BotController : Component
     [NotCopied]
     public Action<int>? SwitchSink { get; set; }
 
+    // Where the stuck rule last ran and the slots it has tried there (a bit a slot).
+    private Vector3 _stuckSpot;
+    private bool _hasStuckSpot;
+    private int _stuckTried;
+
     // The forms' types and speeds in slot order, kept so that decisions allocate nothing.
     private readonly List<Configs.VEHICLE_TYPE> _formTypes = new();
     private readonly List<float> _speeds = new();
@@ -99,6 +104,8 @@ public sealed partial class BotController : Component
         _lastSpeedModify = Configs.SPEED_MODIFY.LAND;
         _isTransforming = false;
         _stuckTime = 0f;
+        _hasStuckSpot = false;
+        _stuckTried = 0;
         _lastPos = Vector3.Zero;
         CommanSwitchVehicle(GetHighestSpeed(Configs.SPEED_MODIFY.LAND), true);
     }

@@ -16,6 +16,9 @@ internal static class BotRules
     /// <summary>Standing time after which the stuck rule runs.</summary>
     public const float StuckSeconds = 3f;
 
+    /// <summary>How near its last stuck spot a racer stuck again counts as stuck at the same place.</summary>
+    public const float StuckSpotRadius = 2f;
+
     /// <summary>The random part of every delayed command, both ends included.</summary>
     public const float DelayMin = 1f;
     public const float DelayMax = 3f;
@@ -120,19 +123,33 @@ internal static class BotRules
     /// <summary>
     /// The way out when stuck: helicopter, human or bike, else the lowest other slot. The racer's
     /// current form is never the answer: commanding it would be refused as a no-op, and the bot
-    /// would stand there for good, repeating it every 3 s.
+    /// would stand there for good, repeating it every 3 s. Slots set in <paramref name="triedSlots"/>
+    /// (a bit a slot) were already tried at this spot and left the racer standing: they come last,
+    /// so that a racer stuck again and again tries every form it has (a human and a car stopped by
+    /// a container row would otherwise take turns for good and never try the drill).
     /// </summary>
-    public static int StuckForm(IReadOnlyList<Form> forms, int currentIndex)
+    public static int StuckForm(IReadOnlyList<Form> forms, int currentIndex, int triedSlots = 0)
     {
-        var index = FirstPresent(forms, StuckOrder, currentIndex);
-        if (index >= 0)
+        var untried = StuckForm(forms, currentIndex, triedSlots, skipTried: true);
+        return untried >= 0 ? untried : StuckForm(forms, currentIndex, triedSlots, skipTried: false);
+    }
+
+    private static int StuckForm(IReadOnlyList<Form> forms, int currentIndex, int triedSlots, bool skipTried)
+    {
+        for (var o = 0; o < StuckOrder.Length; o++)
         {
-            return index;
+            for (var i = 0; i < forms.Count; i++)
+            {
+                if (forms[i] == StuckOrder[o] && IsCandidate(i, currentIndex, triedSlots, skipTried))
+                {
+                    return i;
+                }
+            }
         }
 
         for (var i = 0; i < forms.Count; i++)
         {
-            if (i != currentIndex)
+            if (IsCandidate(i, currentIndex, triedSlots, skipTried))
             {
                 return i;
             }
@@ -140,6 +157,9 @@ internal static class BotRules
 
         return -1;
     }
+
+    private static bool IsCandidate(int slot, int currentIndex, int triedSlots, bool skipTried) =>
+        slot != currentIndex && !(skipTried && slot < 32 && (triedSlots & (1 << slot)) != 0);
 
     /// <summary>
     /// Seconds added to a command of <paramref name="commanded"/>: the boat waits 1 s more, 2 s

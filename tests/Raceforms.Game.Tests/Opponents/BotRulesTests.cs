@@ -65,6 +65,18 @@ public sealed class BotRulesTests
     }
 
     [Theory]
+    // forms, current slot, slots tried at this spot (a bit a slot) → the way out
+    [InlineData(new[] { F.HUMAN, F.CAR, F.DRILL }, 1, 0b011, 2)] // human and car took turns before a container row: the drill
+    [InlineData(new[] { F.HUMAN, F.CAR, F.DRILL }, 0, 0b001, 1)] // first time stuck there: as before
+    [InlineData(new[] { F.CAR, F.BOAT, F.HELI }, 0, 0b101, 1)] // the helicopter did not get it out either
+    [InlineData(new[] { F.HUMAN, F.CAR, F.DRILL }, 2, 0b111, 0)] // all tried: round again, in the usual order
+    [InlineData(new[] { F.HELI }, 0, 0b001, -1)]
+    public void A_racer_stuck_again_at_the_same_spot_tries_a_form_it_has_not_tried_there(F[] forms, int current, int tried, int slot)
+    {
+        Assert.Equal(slot, BotRules.StuckForm(forms, current, tried));
+    }
+
+    [Theory]
     [InlineData(F.BOAT, null, 1f)]
     [InlineData(F.BOAT, F.CAR, 1f)]
     [InlineData(F.BOAT, F.HELI, 2f)]

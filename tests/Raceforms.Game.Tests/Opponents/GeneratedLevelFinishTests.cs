@@ -33,6 +33,9 @@ public sealed class GeneratedLevelFinishTests(ITestOutputHelper output)
     [InlineData(463, 7)]
     [InlineData(472, 7)]
     [InlineData(482, 7)]
+    // Stopped before a container row as a human, the racer took the car, stopped again, took the
+    // human again, and so on for good: it never tried the drill it had.
+    [InlineData(187, 3)]
     public void The_player_finishes_the_level(int level, int seed)
     {
         var engine = new Engine(new EngineOptions { Seed = unchecked((seed * 1_000_003) + level), StrictHooks = false });
