@@ -56,10 +56,19 @@ public static class SimulateCommand
         }
 
         var warmUp = Stopwatch.StartNew();
-        for (var pass = 0; pass < WarmUpPasses; pass++)
+        var scratch = dataDirectory is null ? null : Directory.CreateTempSubdirectory("raceforms-warmup-");
+        try
         {
-            LevelSimulator.WarmUp(LevelSimulator.SoakWarmUpLevels);
-            LetOptimisationSettle();
+            var files = scratch is null ? null : LevelEngineOptions(0, scratch.FullName);
+            for (var pass = 0; pass < WarmUpPasses; pass++)
+            {
+                LevelSimulator.WarmUp(LevelSimulator.SoakWarmUpLevels, files);
+                LetOptimisationSettle();
+            }
+        }
+        finally
+        {
+            DeleteScratch(scratch);
         }
 
         CollectLevel();
@@ -127,14 +136,7 @@ public static class SimulateCommand
     // and the level number together seed it, so every generated level differs and replays alike.
     private static LevelRun RunLevel(int level, int seed, string? dataDirectory)
     {
-        var engine = new Engine(new EngineOptions
-        {
-            Seed = unchecked((seed * 1_000_003) + level),
-            DataDirectory = dataDirectory,
-            PreferenceFileName = dataDirectory is null ? null : GameSetup.PreferenceFileName,
-            LogFileName = dataDirectory is null ? null : "simulate.log",
-            StrictHooks = false,
-        });
+        var engine = new Engine(LevelEngineOptions(unchecked((seed * 1_000_003) + level), dataDirectory));
         try
         {
             return LevelSimulator.Run(engine, level);
@@ -146,6 +148,27 @@ public static class SimulateCommand
     }
 
     /// <summary>The summary line: {"simulate":"done","levels":…,"build_ms_max":…,"warmup_ms":…,"heap_mb_50":…,"heap_mb_500":…}.</summary>
+    private static EngineOptions LevelEngineOptions(int seed, string? dataDirectory) => new()
+    {
+        Seed = seed,
+        DataDirectory = dataDirectory,
+        PreferenceFileName = dataDirectory is null ? null : GameSetup.PreferenceFileName,
+        LogFileName = dataDirectory is null ? null : "simulate.log",
+        StrictHooks = false,
+    };
+
+    // The warm-up's throwaway folder; a file some engine still holds open only leaves it behind in the temp folder.
+    private static void DeleteScratch(DirectoryInfo? scratch)
+    {
+        try
+        {
+            scratch?.Delete(recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+
     public static string Summary(IReadOnlyList<LevelRun> runs, double wallSeconds, SoakFigures figures)
     {
         var times = new List<float>(runs.Count);

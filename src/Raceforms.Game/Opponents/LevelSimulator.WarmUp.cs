@@ -26,13 +26,15 @@ public static partial class LevelSimulator
     /// game, which cannot give it the time at start, prebuilds the pieces beside its start-up
     /// instead (<see cref="PrebuildPieces"/>). The engine that was current stays current.
     /// </summary>
-    public static TimeSpan WarmUp(int levels)
+    /// <param name="files">When the timed levels will keep their log and preferences in a folder:
+    /// the same file names in a throwaway folder, so that the code writing them is compiled here too.</param>
+    public static TimeSpan WarmUp(int levels, EngineOptions? files = null)
     {
         var watch = Stopwatch.StartNew();
         var previous = Engine.CurrentOrNull;
         try
         {
-            var engine = WarmUpEngine();
+            var engine = WarmUpEngine(files);
             BuildEveryPiece(engine);
 
             // Racers on every form, so that the start of a race has run for each.
@@ -44,7 +46,7 @@ public static partial class LevelSimulator
             // run often enough that the runtime optimises it now rather than during those.
             for (var level = 0; level < levels; level++)
             {
-                var own = WarmUpEngine();
+                var own = WarmUpEngine(files);
                 Start(own, level);
                 own.Run(WarmUpFrames, Frame);
                 own.Log.Dispose();
@@ -104,9 +106,16 @@ public static partial class LevelSimulator
         return watch.Elapsed;
     }
 
-    private static Engine WarmUpEngine()
+    private static Engine WarmUpEngine(EngineOptions? files = null)
     {
-        var engine = new Engine(new EngineOptions { Seed = 0, StrictHooks = false });
+        var engine = new Engine(new EngineOptions
+        {
+            Seed = 0,
+            StrictHooks = false,
+            DataDirectory = files?.DataDirectory,
+            PreferenceFileName = files?.PreferenceFileName,
+            LogFileName = files?.LogFileName,
+        });
         TrackContent.Register(engine.Assets, engine.Log);
         return engine;
     }
