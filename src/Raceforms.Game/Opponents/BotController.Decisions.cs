@@ -83,7 +83,7 @@ public sealed partial class BotController
             return;
         }
 
-        _stuckTried |= SlotBit(index);
+        _stuckTried |= BotRules.SlotBit(index);
 
         // The way out is commanded even when it repeats the last command: that one was refused.
         Command(index, true, isRepeatAllowed: true);
@@ -100,10 +100,8 @@ public sealed partial class BotController
             _stuckTried = 0;
         }
 
-        _stuckTried |= SlotBit(current);
+        _stuckTried |= BotRules.SlotBit(current);
     }
-
-    private static int SlotBit(int slot) => slot is >= 0 and < 32 ? 1 << slot : 0;
 
     private int CurrentFormIndex()
     {

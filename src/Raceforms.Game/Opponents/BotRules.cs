@@ -43,14 +43,14 @@ internal static class BotRules
         return -1;
     }
 
-    /// <summary>The slot of the first type of <paramref name="order"/> the racer has, skipping <paramref name="skipIndex"/>.</summary>
-    public static int FirstPresent(IReadOnlyList<Form> forms, Form[] order, int skipIndex = -1)
+    /// <summary>The slot of the first type of <paramref name="order"/> the racer has, skipping <paramref name="skipIndex"/> and the slots set in <paramref name="skipSlots"/>.</summary>
+    public static int FirstPresent(IReadOnlyList<Form> forms, Form[] order, int skipIndex = -1, int skipSlots = 0)
     {
         for (var o = 0; o < order.Length; o++)
         {
             for (var i = 0; i < forms.Count; i++)
             {
-                if (forms[i] == order[o] && i != skipIndex)
+                if (forms[i] == order[o] && i != skipIndex && (skipSlots & SlotBit(i)) == 0)
                 {
                     return i;
                 }
@@ -59,6 +59,9 @@ internal static class BotRules
 
         return -1;
     }
+
+    /// <summary>The bit of slot <paramref name="slot"/> in a set of slots; none for a slot out of reach.</summary>
+    public static int SlotBit(int slot) => slot is >= 0 and < 32 ? 1 << slot : 0;
 
     /// <summary>
     /// An obstacle's answer, the three searches in their order: destructible (drill, else
@@ -130,26 +133,21 @@ internal static class BotRules
     /// </summary>
     public static int StuckForm(IReadOnlyList<Form> forms, int currentIndex, int triedSlots = 0)
     {
-        var untried = StuckForm(forms, currentIndex, triedSlots, skipTried: true);
-        return untried >= 0 ? untried : StuckForm(forms, currentIndex, triedSlots, skipTried: false);
+        var untried = WayOut(forms, currentIndex, triedSlots);
+        return untried >= 0 ? untried : WayOut(forms, currentIndex, 0);
     }
 
-    private static int StuckForm(IReadOnlyList<Form> forms, int currentIndex, int triedSlots, bool skipTried)
+    private static int WayOut(IReadOnlyList<Form> forms, int currentIndex, int skipSlots)
     {
-        for (var o = 0; o < StuckOrder.Length; o++)
+        var index = FirstPresent(forms, StuckOrder, currentIndex, skipSlots);
+        if (index >= 0)
         {
-            for (var i = 0; i < forms.Count; i++)
-            {
-                if (forms[i] == StuckOrder[o] && IsCandidate(i, currentIndex, triedSlots, skipTried))
-                {
-                    return i;
-                }
-            }
+            return index;
         }
 
         for (var i = 0; i < forms.Count; i++)
         {
-            if (IsCandidate(i, currentIndex, triedSlots, skipTried))
+            if (i != currentIndex && (skipSlots & SlotBit(i)) == 0)
             {
                 return i;
             }
@@ -157,9 +155,6 @@ internal static class BotRules
 
         return -1;
     }
-
-    private static bool IsCandidate(int slot, int currentIndex, int triedSlots, bool skipTried) =>
-        slot != currentIndex && !(skipTried && slot < 32 && (triedSlots & (1 << slot)) != 0);
 
     /// <summary>
     /// Seconds added to a command of <paramref name="commanded"/>: the boat waits 1 s more, 2 s
