@@ -1,3 +1,4 @@
+using Raceforms.Game.Content.Templates.Track;
 using Raceforms.Game.Opponents;
 using Raceforms.Platform.Core;
 using Xunit;
@@ -8,10 +9,43 @@ namespace Raceforms.Game.Tests.Opponents;
 /// <summary>
 /// Levels that the autoplayed racer once could not finish, raced as the simulator races them
 /// (the level number and the run's seed seed the engine, so each race repeats exactly). Each
-/// names the fault it caught.
+/// names the fault it caught. A stored level is raced on the layout it had when the fault showed,
+/// whatever the shipped file holds now.
 /// </summary>
 public sealed class GeneratedLevelFinishTests(ITestOutputHelper output)
 {
+    // Stored levels 9, 22 and 28 as they were laid when seed 7 showed the fault on them.
+    private static readonly Dictionary<int, string> CaughtOnLayout = new()
+    {
+        [9] = """
+            { "_vehicleTypes": ["CAR", "DRILL", "HUMAN"], "_unlock": "BIKE", "_unlockProgress": [0, 0.25],
+              "_segments": ["START_LINE", "ROADX3", { "kind": "ROADX2", "cluster": 1 }, "ROADX2", "STAIR_UP", "ROAD_HALF",
+              "CLIFF_CLIMB1", "ROADX3", "ROAD_BRIDGE_CONTAINER", { "kind": "ROADX2", "cluster": 2 },
+              "ROADX1", "STAIR_DOWN", "ROAD_HALF", "ROADX3", { "kind": "ROADX2", "cluster": 1 },
+              "ROAD_BRIDGE_CONTAINER", { "kind": "ROADX2", "cluster": 2 }, "ROADX1", "STAIR_DOWN",
+              "ROAD_HALF", "ROADX3", { "kind": "ROADX2", "cluster": 1 }, "ROADX3",
+              { "kind": "ROADX2", "cluster": 1 }, "ROADX2", "STAIR_UP", "ROAD_HALF", "CLIFF_CLIMB1",
+              "ROADX3", "FINISH_LINE"] }
+            """,
+        [22] = """
+            { "_vehicleTypes": ["SNOWMOBILE", "DRILL", "HUMAN"], "_unlock": "OFFROAD", "_unlockProgress": [0.8, 1.0],
+              "_segments": ["START_LINE", "SNOW1", { "kind": "ROADX2", "cluster": 1 }, "SNOW1", "CLIFF_CLIMB1", "SNOW1",
+              { "kind": "ROADX2", "cluster": 2 }, "STAIR_UP", "ROAD_HALF", "SNOW1", "CLIFF_CLIMB2", "SNOW1",
+              { "kind": "ROADX2", "cluster": 1 }, "STAIR_UP", "ROAD_HALF", "SNOW1", "CLIFF_CLIMB2", "SNOW1",
+              { "kind": "ROADX2", "cluster": 1 }, "SNOW1", { "kind": "ROADX2", "cluster": 1 }, "SNOW1",
+              "CLIFF_CLIMB1", "SNOW1", { "kind": "ROADX2", "cluster": 2 }, "FINISH_LINE"] }
+            """,
+        [28] = """
+            { "_vehicleTypes": ["OFFROAD", "BIKE", "DRILL"], "_unlock": "TRAIN", "_unlockProgress": [0.83, 1.0],
+              "_segments": ["START_LINE", "DESERT_ROAD", "BIKE_LANE", { "kind": "ROADX2", "cluster": 1 }, "DESERT_ROAD",
+              "BIKE_LANE", "DESERT_ROAD", { "kind": "ROADX2", "cluster": 2 }, "BIKE_LANE", "DESERT_ROAD",
+              "BIKE_LANE", { "kind": "ROADX2", "cluster": 1 }, "DESERT_ROAD",
+              { "kind": "ROADX2", "cluster": 2 }, "BIKE_LANE", "DESERT_ROAD", "BIKE_LANE",
+              { "kind": "ROADX2", "cluster": 1 }, "DESERT_ROAD", "BIKE_LANE",
+              { "kind": "ROADX2", "cluster": 1 }, "DESERT_ROAD", "BIKE_LANE", "FINISH_LINE"] }
+            """,
+    };
+
     [Theory]
     // A helicopter after a ramp holds its height far above a finish that three glider drops took down.
     [InlineData(58, 1)]
@@ -39,6 +73,12 @@ public sealed class GeneratedLevelFinishTests(ITestOutputHelper output)
     public void The_player_finishes_the_level(int level, int seed)
     {
         var engine = new Engine(new EngineOptions { Seed = unchecked((seed * 1_000_003) + level), StrictHooks = false });
+        if (CaughtOnLayout.TryGetValue(level, out var layout))
+        {
+            TrackContent.Register(engine.Assets, engine.Log);
+            var file = LevelFileReader.Read(TrackPaths.Level(level), layout);
+            engine.Assets.RegisterTemplate(new Template(TrackPaths.Level(level), e => LevelBuilder.Build(e, file)));
+        }
 
         var run = LevelSimulator.Run(engine, level);
 

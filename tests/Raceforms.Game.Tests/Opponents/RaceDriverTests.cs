@@ -69,7 +69,9 @@ public sealed class RaceDriverTests(ITestOutputHelper output)
 
         var (finished, seconds, where) = Drive(track, level);
 
-        Report(finished && seconds is >= 10f and <= 90f, $"level {number}: {(finished ? "finished" : "stuck at " + where)} after {seconds} s");
+        // The first levels are short races; from there on the races grow harder by their mix, not longer.
+        var (shortest, longest) = number <= 10 ? (25f, 45f) : (30f, 60f);
+        Report(finished && seconds >= shortest && seconds <= longest, $"level {number}: {(finished ? "finished" : "stuck at " + where)} after {seconds} s, a race of {shortest} to {longest} s");
     }
 
     [Theory]

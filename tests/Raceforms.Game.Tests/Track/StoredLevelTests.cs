@@ -98,9 +98,10 @@ public sealed class StoredLevelTests
         }
 
         Check(MathF.Abs(map!.GetTotalDistance() - (widths - LevelRules.ProgressStart)) < 1e-3f, $"the total distance {map.GetTotalDistance()} is the pieces' widths {widths} less 5");
-        // The right forms run at 12 to 17 units a second, the climbs and the helicopter slower:
-        // 380 to 600 units make a race of about 30 to 60 s for a player who picks well.
-        Check(widths is >= 380f and <= 600f, $"a race of 30 to 60 s: the track is {widths} long, expected 380 to 600");
+        // Every change of form costs a pick and a morph, and a glider flies far past a ramp, so
+        // the race time follows the mix more than the length (the races themselves are timed by
+        // RaceDriverTests); a level of 25 to 60 s lies within these lengths.
+        Check(widths is >= 200f and <= 560f, $"a race of 25 to 60 s: the track is {widths} long, expected 200 to 560");
         Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems));
     }
 
