@@ -102,7 +102,11 @@ public sealed class DesktopHost : IDisposable
         }
 
         ApplyFrameRate();
-        _focus.Poll();
+        if (_options.FollowFocus)
+        {
+            _focus.Poll();
+        }
+
         var mapping = UiMapping();
         // A full-screen ad takes every input before the game sees any.
         var adInput = _adInput.Poll(mapping);
