@@ -166,6 +166,8 @@ public sealed class Engine
             }
 
             MainThread.RunPending();
+            // What an answer changed on screen still comes under the pointer at its real time.
+            _ui?.UpdateLayoutOncePerFrame(Time.FrameCount);
             return;
         }
 
