@@ -38,6 +38,7 @@ public sealed class UiEventSystem
     private readonly List<UiDrawItem> _lookedAt = new();
     private bool _pointerKnown;
     private bool _hasLooked;
+    private bool _lookedCovered;
     private IPointerHandler? _arrived;
     private double _arrivedAt;
     private IPointerHandler? _pressed;
@@ -67,6 +68,13 @@ public sealed class UiEventSystem
 
     /// <summary>True while an input field takes typed text: keyboard shortcuts should stand aside.</summary>
     public bool IsTextInputFocused => _focused is not null;
+
+    /// <summary>
+    /// Set by the program while something of its own covers the whole UI and takes every press (a
+    /// full-screen ad): nothing of the UI is under the pointer then, so what the cover leaves bare
+    /// when it goes comes under the pointer at that moment.
+    /// </summary>
+    public bool IsCovered { get; set; }
 
     /// <summary>Steering from the keyboard (WASD / arrows), right and up positive; joysticks not held by a touch follow it.</summary>
     public Vector2 KeyboardAxis { get; set; }
@@ -295,8 +303,9 @@ public sealed class UiEventSystem
     /// </summary>
     private void LookUnder(Vector2 at)
     {
-        var taker = PressTakerAt(_walker.Items, at);
-        if (_hasLooked && taker is not null && !ReferenceEquals(taker, PressTakerAt(_lookedAt, at)))
+        var taker = IsCovered ? null : PressTakerAt(_walker.Items, at);
+        var before = _lookedCovered ? null : PressTakerAt(_lookedAt, at);
+        if (_hasLooked && taker is not null && !ReferenceEquals(taker, before))
         {
             _arrived = taker;
             _arrivedAt = _engine.Time.UnscaledTime;
@@ -312,6 +321,7 @@ public sealed class UiEventSystem
         }
 
         _hasLooked = true;
+        _lookedCovered = IsCovered;
     }
 
     private bool JustArrived() => _engine.Time.UnscaledTime - _arrivedAt < SettleSeconds - Time.WaitEpsilon;
