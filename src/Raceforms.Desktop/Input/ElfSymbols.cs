@@ -38,6 +38,7 @@ public static class ElfSymbols
         }
 
         var sections = Read(file, sectionsAt, (long)sectionSize * sectionCount, length);
+        var wanted = names.Select(name => (Name: name, Bytes: Encoding.ASCII.GetBytes(name))).ToArray();
         var found = new Dictionary<string, ulong>();
         var twice = new HashSet<string>();
         for (var i = 0; i < sectionCount; i++)
@@ -57,7 +58,7 @@ public static class ElfSymbols
             var strings = sections.AsSpan(link * sectionSize, sectionSize);
             var symbols = Read(file, BinaryPrimitives.ReadUInt64LittleEndian(section[0x18..]), (long)BinaryPrimitives.ReadUInt64LittleEndian(section[0x20..]), length);
             var text = Read(file, BinaryPrimitives.ReadUInt64LittleEndian(strings[0x18..]), (long)BinaryPrimitives.ReadUInt64LittleEndian(strings[0x20..]), length);
-            Collect(symbols, text, names, found, twice);
+            Collect(symbols, text, wanted, found, twice);
         }
 
         foreach (var name in twice)
@@ -68,33 +69,27 @@ public static class ElfSymbols
         return found;
     }
 
-    private static void Collect(byte[] symbols, byte[] text, IReadOnlyCollection<string> names, Dictionary<string, ulong> found, HashSet<string> twice)
+    private static void Collect(byte[] symbols, byte[] text, (string Name, byte[] Bytes)[] wanted, Dictionary<string, ulong> found, HashSet<string> twice)
     {
         for (var at = 0; at + SymbolSize <= symbols.Length; at += SymbolSize)
         {
             var symbol = symbols.AsSpan(at, SymbolSize);
             var defined = BinaryPrimitives.ReadUInt16LittleEndian(symbol[6..]) != 0;
-            if ((symbol[4] & 0xF) != FunctionType || !defined)
+            var nameAt = BinaryPrimitives.ReadUInt32LittleEndian(symbol);
+            if ((symbol[4] & 0xF) != FunctionType || !defined || nameAt >= (uint)text.Length)
             {
                 continue;
             }
 
-            var nameAt = (int)BinaryPrimitives.ReadUInt32LittleEndian(symbol);
-            if (nameAt >= text.Length)
+            var rest = text.AsSpan((int)nameAt);
+            var end = rest.IndexOf((byte)0);
+            var name = end < 0 ? rest : rest[..end];
+            foreach (var (wantedName, bytes) in wanted)
             {
-                continue;
-            }
-
-            var end = text.AsSpan(nameAt).IndexOf((byte)0);
-            var name = Encoding.ASCII.GetString(text, nameAt, end < 0 ? text.Length - nameAt : end);
-            if (!names.Contains(name))
-            {
-                continue;
-            }
-
-            if (!found.TryAdd(name, BinaryPrimitives.ReadUInt64LittleEndian(symbol[8..])))
-            {
-                twice.Add(name);
+                if (name.SequenceEqual(bytes) && !found.TryAdd(wantedName, BinaryPrimitives.ReadUInt64LittleEndian(symbol[8..])))
+                {
+                    twice.Add(wantedName);
+                }
             }
         }
     }
