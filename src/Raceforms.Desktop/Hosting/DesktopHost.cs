@@ -92,6 +92,12 @@ public sealed class DesktopHost : IDisposable
     /// <summary>The keyboard's game commands (form slots, start, back); the game binds them.</summary>
     public KeyboardInput Keyboard => _keyboard;
 
+    /// <summary>
+    /// The input events of the coming frame, handed out in order at its start. Another device (a
+    /// gamepad) adds its presses here, beside the window's pointer and keys.
+    /// </summary>
+    public InputEvents InputEvents => _input.Queue;
+
     /// <summary>Runs one frame; false when the program should end (window closed, game quit, frame limit reached).</summary>
     public bool RunFrame()
     {
