@@ -167,7 +167,7 @@ public sealed class Engine
 
             MainThread.RunPending();
             // What an answer changed on screen still comes under the pointer at its real time.
-            _ui?.UpdateLayoutOncePerFrame(Time.FrameCount);
+            _ui?.LookUnderPointerWhilePaused(Time.FrameCount);
             return;
         }
 

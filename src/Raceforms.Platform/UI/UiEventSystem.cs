@@ -236,6 +236,15 @@ public sealed class UiEventSystem
     /// <summary>Enter: ends the edit of the focused field.</summary>
     public void SubmitText() => TypeText("\n");
 
+    /// <summary>A paused frame runs no hooks, but an answer it ran may have changed what is under the pointer.</summary>
+    internal void LookUnderPointerWhilePaused(int frame)
+    {
+        if (_pointerKnown)
+        {
+            UpdateLayoutOncePerFrame(frame);
+        }
+    }
+
     /// <summary>Once a frame, after its changes: layouts, and what has come under the pointer.</summary>
     internal void UpdateLayoutOncePerFrame(int frame)
     {
