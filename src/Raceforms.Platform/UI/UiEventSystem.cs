@@ -19,8 +19,9 @@ namespace Raceforms.Platform.UI;
 /// A control that came under the pointer less than <see cref="SettleSeconds"/> of real time ago
 /// (shown, activated, made interactable or moved there while the pointer stayed) does not take
 /// a press: the press was meant for what stood there before (the second click of a double click
-/// on a button that hides itself). The UI looks under the pointer once a frame, after the frame's
-/// changes, and again at every press, so changes made by an earlier event of the same frame count.
+/// on a button that hides itself). The UI looks under the pointer once a frame, when the canvases
+/// bring their layouts up to date in the late-frame hooks, and again at every press, so changes
+/// made by an earlier event of the same frame count.
 /// </para>
 /// </remarks>
 public sealed class UiEventSystem
@@ -245,7 +246,7 @@ public sealed class UiEventSystem
         }
     }
 
-    /// <summary>Once a frame, after its changes: layouts, and what has come under the pointer.</summary>
+    /// <summary>Once a frame, from the canvases' late-frame hooks: layouts, and what has come under the pointer.</summary>
     internal void UpdateLayoutOncePerFrame(int frame)
     {
         if (frame == _layoutFrame)
