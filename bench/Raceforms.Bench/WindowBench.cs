@@ -54,7 +54,7 @@ internal static class WindowBench
         var engine = CreateEngine(scene, poll);
         engine.Application.TargetFrameRate = 0;
         var revealer = scene == "scenery" ? engine.Scenes.FindFirstActive<SceneryScene.Revealer>() : null;
-        using var host = new DesktopHost(engine, new DesktopHostOptions { Audio = false, FixedDeltaTime = FixedDelta, Multisampling = multisampling });
+        using var host = new DesktopHost(engine, new DesktopHostOptions { Audio = false, FixedDeltaTime = FixedDelta, Multisampling = multisampling, FollowFocus = false });
         var (sampleBuffers, samples) = GlProbe.Window();
         Console.WriteLine(Invariant($"renderer {host.Renderer ?? "unknown"}; multisampling {multisampling}: the window has {sampleBuffers} sample buffers of {samples} samples"));
         var recording = new FrameRecording();

@@ -66,7 +66,7 @@ public static class ChildProgram
     }
 
     /// <summary>Starts the program headless-capable, without a window wrapper; the caller reads or drops its output.</summary>
-    public static Process Start(IEnumerable<string> args)
+    public static Process Start(IEnumerable<string> args, Action<ProcessStartInfo>? adjust = null)
     {
         var info = new ProcessStartInfo(DotnetHost())
         {
@@ -80,13 +80,14 @@ public static class ChildProgram
             info.ArgumentList.Add(arg);
         }
 
+        adjust?.Invoke(info);
         return Process.Start(info)!;
     }
 
     private static string DotnetHost() =>
         Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
 
-    private static string? FindOnPath(string name)
+    public static string? FindOnPath(string name)
     {
         foreach (var folder in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
         {

@@ -24,12 +24,12 @@ public sealed class DesktopHost : IDisposable
     private readonly ModelSpriteRenderer _modelSprites;
     private readonly UiRenderer _ui;
     private readonly SpriteTextures _sprites;
-    private readonly PointerInput _pointer;
     private readonly KeyboardInput _keyboard;
+    private readonly InputRouter _input;
+    private readonly PolledInput? _polledInput;
     private readonly FocusWatcher _focus;
     private readonly AudioOutput? _audio;
     private readonly VibrationShake _shake;
-    private readonly AdOverlayInput _adInput;
     private readonly AdOverlayRenderer _adOverlay;
 
     // A window opened before its engine existed (see OpenWindowEarly), whether multisampled; the next host takes it.
@@ -51,11 +51,11 @@ public sealed class DesktopHost : IDisposable
         _modelSprites = new ModelSpriteRenderer(engine, _world.Shader, Stats);
         _sprites = new SpriteTextures();
         _ui = new UiRenderer(engine, Stats, _sprites);
-        _pointer = new PointerInput(engine);
         _keyboard = new KeyboardInput(engine);
+        _input = new InputRouter(new InputEvents(), new AdOverlayInput(engine), _keyboard, new PointerInput(engine));
+        _polledInput = HookInput(engine, _input.Queue);
         _focus = new FocusWatcher(engine);
         _shake = new VibrationShake(engine.Services.Find<DesktopDevice>());
-        _adInput = new AdOverlayInput(engine);
         _adOverlay = new AdOverlayRenderer(engine);
         _audio = options.Audio ? AudioOutput.Open(engine) : null;
         engine.Log.Info($"window {options.WindowWidth}x{options.WindowHeight}, GL renderer {Renderer ?? "ready"}, {(Multisampled ? "4 samples a pixel" : "no multisampling")}");
@@ -92,6 +92,12 @@ public sealed class DesktopHost : IDisposable
     /// <summary>The keyboard's game commands (form slots, start, back); the game binds them.</summary>
     public KeyboardInput Keyboard => _keyboard;
 
+    /// <summary>
+    /// The input events of the coming frame, handed out in order at its start. Another device (a
+    /// gamepad) adds its presses here, beside the window's pointer and keys.
+    /// </summary>
+    public InputEvents InputEvents => _input.Queue;
+
     /// <summary>Runs one frame; false when the program should end (window closed, game quit, frame limit reached).</summary>
     public bool RunFrame()
     {
@@ -102,20 +108,14 @@ public sealed class DesktopHost : IDisposable
         }
 
         ApplyFrameRate();
-        _focus.Poll();
-        var mapping = UiMapping();
-        // A full-screen ad takes every input before the game sees any.
-        var adInput = _adInput.Poll(mapping);
-        // Keys first: an Enter that ends typing in a field must not also count as "start".
-        if (adInput != AdInputUse.All)
+        if (_options.FollowFocus)
         {
-            _keyboard.Poll();
+            _focus.Poll();
         }
 
-        if (adInput == AdInputUse.None)
-        {
-            _pointer.Poll();
-        }
+        var mapping = UiMapping();
+        _polledInput?.ReadInto(_input.Queue);
+        _input.Deliver(mapping);
 
         var delta = _options.FixedDeltaTime ?? Raylib.GetFrameTime();
         var tickStart = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -152,6 +152,7 @@ public sealed class DesktopHost : IDisposable
         }
 
         _disposed = true;
+        GlfwInputHook.Uninstall();
         _audio?.Dispose();
         _adOverlay.Dispose();
         _ui.Dispose();
@@ -222,6 +223,22 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetWindowMinSize(CommandLine.MinWindowSide, CommandLine.MinWindowSide);
         // Escape belongs to the game (back / settings), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
+    }
+
+    /// <summary>
+    /// Every press, release and key reaches the queue through the window's own callbacks where
+    /// they can be hooked; elsewhere the returned reader polls the window once a frame.
+    /// </summary>
+    private static PolledInput? HookInput(Engine engine, InputEvents queue)
+    {
+        if (GlfwInputHook.TryInstall(queue, out var reason))
+        {
+            engine.Log.Info("input: every press, release and key is queued as it happens");
+            return null;
+        }
+
+        engine.Log.Info($"input: read once a frame ({reason}); a click within one frame is not seen");
+        return new PolledInput();
     }
 
     private void ApplyFrameRate()

@@ -18,6 +18,13 @@ public sealed class DesktopHostOptions
 
     public WindowMultisampling Multisampling { get; init; } = WindowMultisampling.Auto;
 
+    /// <summary>
+    /// Whether losing the window's focus sends the game to the background (and pauses it). Runs
+    /// nobody sits at (autoplay, the bench) have no focus to lose: under a bare X server the
+    /// window can report none.
+    /// </summary>
+    public bool FollowFocus { get; init; } = true;
+
     /// <summary>Opens the audio device (the bench leaves it closed).</summary>
     public bool Audio { get; init; } = true;
 }

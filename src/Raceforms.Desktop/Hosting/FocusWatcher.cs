@@ -4,24 +4,29 @@ using Raylib_cs;
 
 namespace Raceforms.Desktop.Hosting;
 
-/// <summary>Turns window focus changes into the application's background / foreground notification.</summary>
+/// <summary>
+/// Turns the window losing focus or being minimised into the application going to the background
+/// (the device then pauses the game), and getting it back into the return to the foreground.
+/// </summary>
 public sealed class FocusWatcher
 {
     private readonly Engine _engine;
-    private bool _focused = true;
+    private bool _inFront = true;
 
     public FocusWatcher(Engine engine) => _engine = engine;
 
-    public void Poll()
+    public void Poll() => Report(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
+
+    /// <summary>Passes a change of whether the window is in front on to the device.</summary>
+    public void Report(bool inFront)
     {
-        var focused = Raylib.IsWindowFocused();
-        if (focused == _focused)
+        if (inFront == _inFront)
         {
             return;
         }
 
-        _focused = focused;
-        _engine.Log.Info(focused ? "window focus regained: foreground" : "window focus lost: background");
-        _engine.Services.Find<DesktopDevice>()?.NotifyFocusChanged(focused);
+        _inFront = inFront;
+        _engine.Log.Info(inFront ? "window focus regained: foreground" : "window focus lost: background");
+        _engine.Services.Find<DesktopDevice>()?.NotifyFocusChanged(inFront);
     }
 }

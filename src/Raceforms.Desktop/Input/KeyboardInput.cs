@@ -6,9 +6,10 @@ using Raylib_cs;
 namespace Raceforms.Desktop.Input;
 
 /// <summary>
-/// Reads the game's keys each frame: 1/2/3, Space/Enter and Escape go to the registered
-/// <see cref="IKeyboardCommands"/>; WASD and the arrows steer the joystick through the UI's
-/// keyboard axis. While an input field takes typing, only Escape is a command.
+/// The game's keys: 1/2/3, Space/Enter and Escape, taken in order from the frame's input events,
+/// go to the registered <see cref="IKeyboardCommands"/>; WASD and the arrows, read as held once
+/// a frame, steer the joystick through the UI's keyboard axis. While an input field takes typing,
+/// only Escape is a command.
 /// </summary>
 public sealed class KeyboardInput
 {
@@ -19,25 +20,24 @@ public sealed class KeyboardInput
 
     public KeyboardInput(Engine engine) => _engine = engine;
 
-    public void Poll()
+    /// <summary>The steering keys held now, once a frame.</summary>
+    public void UpdateSteering()
     {
         var ui = _engine.Ui;
         ui.KeyboardAxis = ui.IsTextInputFocused ? Vector2.Zero : SteeringAxis();
+    }
+
+    /// <summary>One key that went down, in its turn among the frame's events.</summary>
+    public void Press(KeyboardKey key)
+    {
         var commands = _engine.Services.Find<IKeyboardCommands>();
         // A screen that registered itself and has since gone away no longer answers.
-        if (commands is Component { IsActiveAndEnabled: false })
+        if (commands is null || commands is Component { IsActiveAndEnabled: false })
         {
-            commands = null;
+            return;
         }
 
-        // The queue keeps a tap that went down and up within one frame, which key states miss.
-        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
-        {
-            if (commands is not null)
-            {
-                Dispatch((KeyboardKey)key, commands, ui.IsTextInputFocused);
-            }
-        }
+        Dispatch(key, commands, _engine.Ui.IsTextInputFocused);
     }
 
     /// <summary>What one pressed key does; while a field takes typing, only Escape is a command.</summary>

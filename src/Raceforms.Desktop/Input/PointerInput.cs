@@ -1,4 +1,3 @@
-using System.Numerics;
 using Raceforms.Platform.Core;
 using Raceforms.Platform.UI;
 using Raylib_cs;
@@ -13,36 +12,32 @@ namespace Raceforms.Desktop.Input;
 public sealed class PointerInput
 {
     private readonly Engine _engine;
-    private Vector2 _last = new(float.NaN);
     private readonly char[] _chars = new char[2];
 
     public PointerInput(Engine engine) => _engine = engine;
 
-    /// <summary>Call after the UI's window size is set for this frame.</summary>
-    public void Poll()
+    /// <summary>Passes one pointer event on; call after the UI's window size is set for this frame.</summary>
+    public void Deliver(in InputEvent e)
     {
         var ui = _engine.Ui;
-        var mouse = Raylib.GetMousePosition();
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        switch (e.Kind)
         {
-            ui.PointerDown(mouse);
+            case InputEventKind.PointerDown:
+                ui.PointerDown(e.Position);
+                break;
+            case InputEventKind.PointerMove:
+                ui.PointerMove(e.Position);
+                break;
+            case InputEventKind.PointerUp:
+                ui.PointerUp(e.Position);
+                break;
         }
-        else if (mouse != _last)
-        {
-            ui.PointerMove(mouse);
-        }
-
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
-        {
-            ui.PointerUp(mouse);
-        }
-
-        _last = mouse;
-        ReadTypedText(ui);
     }
 
-    private void ReadTypedText(UiEventSystem ui)
+    /// <summary>Typing into a focused field, once a frame after the frame's events.</summary>
+    public void ReadTypedText()
     {
+        var ui = _engine.Ui;
         for (var codepoint = Raylib.GetCharPressed(); codepoint != 0; codepoint = Raylib.GetCharPressed())
         {
             if (ui.IsTextInputFocused && new System.Text.Rune(codepoint).TryEncodeToUtf16(_chars, out var written))

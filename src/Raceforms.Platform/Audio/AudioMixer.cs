@@ -6,7 +6,8 @@ namespace Raceforms.Platform.Audio;
 /// The voices one engine is playing. Sources start and stop voices; the desktop program reads
 /// <see cref="Voices"/> (clip, position, volume) or lets <see cref="Mix"/> render them into its
 /// sound card's buffer. Time is the engine's real (unscaled) time, as sound does not slow down
-/// with the game. Main thread only.
+/// with the game, except that it stands still while the application is in the background.
+/// Main thread only.
 /// </summary>
 public sealed class AudioMixer
 {
@@ -18,6 +19,7 @@ public sealed class AudioMixer
     private readonly Engine _engine;
     private long _nextId = 1;
     private float _masterVolume = 1f;
+    private double _stoodStill;
 
     // Every voice that can play at once is made with the engine, so that a sound started mid-race allocates nothing.
     internal AudioMixer(Engine engine)
@@ -41,7 +43,14 @@ public sealed class AudioMixer
     /// </summary>
     public IReadOnlyList<AudioVoice> Voices => _voices;
 
-    internal double Now => _engine.Time.UnscaledTime;
+    /// <summary>
+    /// The voices' clock: real time less the time spent in the background, when every voice
+    /// stands still and picks up where it was on return.
+    /// </summary>
+    internal double Now => _engine.Time.UnscaledTime - _stoodStill;
+
+    /// <summary>True while the application is in the background: nothing is heard and no voice moves on.</summary>
+    public bool IsStandingStill => _engine.Application.IsPausedFor(PauseReasons.Background);
 
     /// <summary>
     /// Adds every voice into <paramref name="output"/> (interleaved, <paramref name="channels"/>
@@ -53,6 +62,11 @@ public sealed class AudioMixer
         ArgumentOutOfRangeException.ThrowIfLessThan(channels, 1);
         ArgumentOutOfRangeException.ThrowIfLessThan(sampleRate, AudioClip.MinSampleRate);
         output.Clear();
+        if (IsStandingStill)
+        {
+            return;
+        }
+
         var frames = output.Length / channels;
         foreach (var voice in _voices)
         {
@@ -145,6 +159,9 @@ public sealed class AudioMixer
 
         voice.MixCursor = cursor;
     }
+
+    /// <summary>A frame of <paramref name="seconds"/> in the background passes the voices by.</summary>
+    internal void StandStill(double seconds) => _stoodStill += seconds;
 
     /// <summary>Run by the engine at the end of every frame, whether or not anything mixes.</summary>
     internal void RetireFinished()

@@ -151,7 +151,7 @@ public sealed class Engine
     /// <summary>
     /// One frame: physics steps for the scaled time that passed, frame hooks, routines, tweens,
     /// late-frame hooks, then end-of-frame work (only the main-thread continuations while
-    /// <see cref="ApplicationSettings.IsPaused"/>). Real time moves by all of <paramref name="realDelta"/>;
+    /// <see cref="ApplicationSettings.IsPaused"/>; in the background the sound stands still too). Real time moves by all of <paramref name="realDelta"/>;
     /// the scaled delta is cut to at most <see cref="Time.MaximumDeltaTime"/>.
     /// </summary>
     public void Tick(float realDelta)
@@ -160,7 +160,14 @@ public sealed class Engine
         if (Application.IsPaused)
         {
             Time.BeginPausedFrame(realDelta);
+            if (Application.IsPausedFor(PauseReasons.Background))
+            {
+                _audio?.StandStill(Time.UnscaledDeltaTime);
+            }
+
             MainThread.RunPending();
+            // What an answer changed on screen still comes under the pointer at its real time.
+            _ui?.LookUnderPointerWhilePaused(Time.FrameCount);
             return;
         }
 

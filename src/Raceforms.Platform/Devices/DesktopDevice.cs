@@ -9,7 +9,8 @@ namespace Raceforms.Platform.Devices;
 /// polled on a timer thread so that the game's per-frame check is a plain read. Vibration is a
 /// logged substitute plus <see cref="Vibrated"/>, which the program turns into a small shake of
 /// the window content. Links go to the system's opener as one argument, never through a shell.
-/// Background and foreground are raised by the program through <see cref="NotifyFocusChanged"/>.
+/// Background and foreground are raised by the program through <see cref="NotifyFocusChanged"/>,
+/// which also pauses the application while it is in the background.
 /// </summary>
 public sealed class DesktopDevice : IDevice, IDisposable
 {
@@ -102,7 +103,11 @@ public sealed class DesktopDevice : IDevice, IDisposable
         }
     }
 
-    /// <summary>The program calls this when the window loses or regains focus.</summary>
+    /// <summary>
+    /// The program calls this when the window loses or regains focus (or is minimised). In the
+    /// background the application stands still, as a phone suspends a game it no longer shows;
+    /// the state changes before the notification, so a handler sees the game as it now is.
+    /// </summary>
     public void NotifyFocusChanged(bool hasFocus)
     {
         var state = hasFocus ? ApplicationState.Foreground : ApplicationState.Background;
@@ -112,6 +117,15 @@ public sealed class DesktopDevice : IDevice, IDisposable
         }
 
         ApplicationState = state;
+        if (hasFocus)
+        {
+            _engine.Application.Resume(PauseReasons.Background);
+        }
+        else
+        {
+            _engine.Application.Pause(PauseReasons.Background);
+        }
+
         try
         {
             ApplicationStateChanged?.Invoke(state);

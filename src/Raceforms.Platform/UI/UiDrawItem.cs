@@ -10,8 +10,9 @@ namespace Raceforms.Platform.UI;
 /// </summary>
 public readonly struct UiDrawItem
 {
-    internal UiDrawItem(Graphic graphic, Canvas canvas, Matrix3x2 localToCanvas, Rect localRect, Color color, float opacity, Rect clip, bool isClipped, bool raycastTarget)
+    internal UiDrawItem(Graphic graphic, Canvas canvas, Matrix3x2 localToCanvas, Rect localRect, Color color, float opacity, Rect clip, bool isClipped, bool raycastTarget, IPointerHandler? pressTaker = null)
     {
+        PressTaker = pressTaker;
         Graphic = graphic;
         Canvas = canvas;
         LocalToCanvas = localToCanvas;
@@ -61,6 +62,9 @@ public readonly struct UiDrawItem
     public FillRegion Fill => Image is { } image ? image.GetFillRegion(Rect) : new FillRegion(Rect, new Rect(0f, 0f, 1f, 1f), false, 0f, 360f);
 
     internal bool RaycastTarget { get; }
+
+    /// <summary>The handler that would take a press on this graphic now (null when none would, or it is not interactable).</summary>
+    internal IPointerHandler? PressTaker { get; }
 
     /// <summary>Writes the four drawn corners: bottom-left, bottom-right, top-right, top-left.</summary>
     public void GetCorners(Span<Vector2> corners)

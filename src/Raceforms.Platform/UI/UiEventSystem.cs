@@ -15,14 +15,33 @@ namespace Raceforms.Platform.UI;
 /// popup's dimming image) takes the press itself, so nothing below it is pressed. Inactive
 /// objects, disabled components, groups that do not block raycasts and groups faded to 0 are
 /// not hit. One touch at a time: a second press while one is down is ignored.
+/// <para>
+/// A control that came under the pointer less than <see cref="SettleSeconds"/> of real time ago
+/// (shown, activated, made interactable or moved there while the pointer stayed) does not take
+/// a press: the press was meant for what stood there before (the second click of a double click
+/// on a button that hides itself). The UI looks under the pointer once a frame, when the canvases
+/// bring their layouts up to date in the late-frame hooks, and again at every press, so changes
+/// made by an earlier event of the same frame count.
+/// </para>
 /// </remarks>
 public sealed class UiEventSystem
 {
     private const string UiHandler = "UI handler";
 
+    /// <summary>Real seconds a control must have stood under the pointer before it takes a press.</summary>
+    public const double SettleSeconds = 0.3;
+
     private readonly List<Canvas> _canvases = new();
     private readonly UiWalker _walker = new();
     private readonly Engine _engine;
+
+    // What could be hit at the last look under the pointer, and the last control that came under it since.
+    private readonly List<UiDrawItem> _lookedAt = new();
+    private bool _pointerKnown;
+    private bool _hasLooked;
+    private bool _lookedCovered;
+    private IPointerHandler? _arrived;
+    private double _arrivedAt;
     private IPointerHandler? _pressed;
     private Vector2 _pressPosition;
     private InputField? _focused;
@@ -50,6 +69,13 @@ public sealed class UiEventSystem
 
     /// <summary>True while an input field takes typed text: keyboard shortcuts should stand aside.</summary>
     public bool IsTextInputFocused => _focused is not null;
+
+    /// <summary>
+    /// Set by the program while something of its own covers the whole UI and takes every press (a
+    /// full-screen ad): nothing of the UI is under the pointer then, so what the cover leaves bare
+    /// when it goes comes under the pointer at that moment.
+    /// </summary>
+    public bool IsCovered { get; set; }
 
     /// <summary>Steering from the keyboard (WASD / arrows), right and up positive; joysticks not held by a touch follow it.</summary>
     public Vector2 KeyboardAxis { get; set; }
@@ -85,7 +111,15 @@ public sealed class UiEventSystem
         IsPointerDown = true;
         PointerPosition = at;
         _pressPosition = at;
+        _pointerKnown = true;
         var handler = HandlerAt(at);
+        LookUnder(at);
+        if (handler is not null && ReferenceEquals(handler, _arrived) && JustArrived())
+        {
+            LogUnsettledPress(handler);
+            handler = null;
+        }
+
         if (_focused is not null && !ReferenceEquals(handler, _focused))
         {
             try
@@ -115,6 +149,7 @@ public sealed class UiEventSystem
         var at = ToCanvas(position, space);
         var delta = at - PointerPosition;
         PointerPosition = at;
+        _pointerKnown = true;
         if (!IsPointerDown || _pressed is not { } handler)
         {
             return;
@@ -145,6 +180,7 @@ public sealed class UiEventSystem
         var at = ToCanvas(position, space);
         var delta = at - PointerPosition;
         PointerPosition = at;
+        _pointerKnown = true;
         IsPointerDown = false;
         var handler = _pressed;
         _pressed = null;
@@ -160,6 +196,17 @@ public sealed class UiEventSystem
         catch (Exception ex) when (_engine.ContainFailure(ex, UiHandler))
         {
         }
+    }
+
+    /// <summary>
+    /// The pointer left (a finger lifted off a touch screen, the mouse left the window): nothing
+    /// hovers any more, so nothing comes under it until the next press or move.
+    /// </summary>
+    public void PointerLeave()
+    {
+        _pointerKnown = false;
+        _hasLooked = false;
+        _arrived = null;
     }
 
     /// <summary>
@@ -190,13 +237,32 @@ public sealed class UiEventSystem
     /// <summary>Enter: ends the edit of the focused field.</summary>
     public void SubmitText() => TypeText("\n");
 
+    /// <summary>A paused frame runs no hooks, but an answer it ran may have changed what is under the pointer.</summary>
+    internal void LookUnderPointerWhilePaused(int frame)
+    {
+        if (_pointerKnown)
+        {
+            UpdateLayoutOncePerFrame(frame);
+        }
+    }
+
+    /// <summary>Once a frame, from the canvases' late-frame hooks: layouts, and what has come under the pointer.</summary>
     internal void UpdateLayoutOncePerFrame(int frame)
     {
-        if (frame != _layoutFrame)
+        if (frame == _layoutFrame)
         {
-            _layoutFrame = frame;
-            UpdateLayout();
+            return;
         }
+
+        _layoutFrame = frame;
+        if (!_pointerKnown)
+        {
+            UpdateLayout();
+            return;
+        }
+
+        _walker.Walk(_canvases, collect: true);
+        LookUnder(PointerPosition);
     }
 
     internal void Register(Canvas canvas)
@@ -239,6 +305,55 @@ public sealed class UiEventSystem
         {
             _focused = null;
         }
+    }
+
+    /// <summary>
+    /// Compares what would take a press at <paramref name="at"/> now (the walk just made) with what
+    /// would have at the last look, and keeps this walk's hit areas for the next one.
+    /// </summary>
+    private void LookUnder(Vector2 at)
+    {
+        var taker = IsCovered ? null : PressTakerAt(_walker.Items, at);
+        var before = _lookedCovered ? null : PressTakerAt(_lookedAt, at);
+        if (_hasLooked && taker is not null && !ReferenceEquals(taker, before))
+        {
+            _arrived = taker;
+            _arrivedAt = _engine.Time.UnscaledTime;
+        }
+
+        _lookedAt.Clear();
+        foreach (var item in _walker.Items)
+        {
+            if (item.RaycastTarget)
+            {
+                _lookedAt.Add(item);
+            }
+        }
+
+        _hasLooked = true;
+        _lookedCovered = IsCovered;
+    }
+
+    private bool JustArrived() => _engine.Time.UnscaledTime - _arrivedAt < SettleSeconds - Time.WaitEpsilon;
+
+    private void LogUnsettledPress(IPointerHandler handler)
+    {
+        var name = handler is Component c ? c.GameObject.Name : handler.GetType().Name;
+        _engine.Log.Info($"UI: press on {name} not taken: it came under the pointer {_engine.Time.UnscaledTime - _arrivedAt:0.00} s before");
+    }
+
+    private static IPointerHandler? PressTakerAt(List<UiDrawItem> items, Vector2 at)
+    {
+        for (var i = items.Count - 1; i >= 0; i--)
+        {
+            var item = items[i];
+            if (item.RaycastTarget && item.Contains(at))
+            {
+                return item.PressTaker;
+            }
+        }
+
+        return null;
     }
 
     private static bool IsLive(IPointerHandler handler) => handler is not Component c || c.IsActiveAndEnabled;

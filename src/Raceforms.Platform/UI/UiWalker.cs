@@ -30,7 +30,7 @@ internal sealed class UiWalker
         {
             _canvas = canvas;
             var root = canvas.Transform;
-            Visit(root, UiGeometry.CanvasRootMatrix, UiGeometry.CanvasLocalRect, new Inherited(1f, true, default, false), isRoot: true);
+            Visit(root, UiGeometry.CanvasRootMatrix, UiGeometry.CanvasLocalRect, new Inherited(1f, true, default, false, null, true), isRoot: true);
         }
 
         _canvas = null;
@@ -45,11 +45,17 @@ internal sealed class UiWalker
         Button? button = null;
         var masks = false;
         var hasGraphic = false;
+        IPointerHandler? ownHandler = null;
         foreach (var c in components)
         {
             if (c.Destroyed || !c.Enabled)
             {
                 continue;
+            }
+
+            if (ownHandler is null && c is IPointerHandler handler)
+            {
+                ownHandler = handler;
             }
 
             switch (c)
@@ -78,6 +84,8 @@ internal sealed class UiWalker
         // flags, so a panel fading in from nothing can be pressed on its first frame.
         var alpha = inherited.Alpha * (group?.Alpha ?? 1f);
         var blocks = inherited.BlocksRaycasts && (group?.BlocksRaycasts ?? true);
+        var interactable = inherited.Interactable && (group?.Interactable ?? true);
+        var nearestHandler = ownHandler ?? inherited.Handler;
         layout?.RebuildIfNeeded(localRect);
 
         var clip = inherited.Clip;
@@ -96,12 +104,12 @@ internal sealed class UiWalker
             {
                 if (c is Graphic { Destroyed: false, Enabled: true } graphic)
                 {
-                    Add(graphic, matrix, localRect, alpha, blocks, clip, clipped);
+                    Add(graphic, matrix, localRect, alpha, blocks, clip, clipped, PressTaker(nearestHandler, interactable));
                 }
             }
         }
 
-        var next = new Inherited(alpha, blocks, clip, clipped);
+        var next = new Inherited(alpha, blocks, clip, clipped, nearestHandler, interactable);
         foreach (var child in t.Children)
         {
             var childGo = child.GameObject;
@@ -130,7 +138,11 @@ internal sealed class UiWalker
         }
     }
 
-    private void Add(Graphic graphic, Matrix3x2 matrix, Rect localRect, float alpha, bool blocks, Rect clip, bool clipped)
+    /// <summary>The handler a press would go to, when it would act on it (a button that is not interactable would not).</summary>
+    private static IPointerHandler? PressTaker(IPointerHandler? handler, bool interactable) =>
+        handler is null || !interactable || handler is Button { Interactable: false } ? null : handler;
+
+    private void Add(Graphic graphic, Matrix3x2 matrix, Rect localRect, float alpha, bool blocks, Rect clip, bool clipped, IPointerHandler? pressTaker)
     {
         var rect = graphic is Image image ? image.FitRect(localRect) : localRect;
         var color = graphic.Color;
@@ -141,7 +153,7 @@ internal sealed class UiWalker
         }
 
         color = color with { A = color.A * alpha };
-        var item = new UiDrawItem(graphic, _canvas!, matrix, rect, color, alpha, clip, clipped, blocks && graphic.RaycastTarget);
+        var item = new UiDrawItem(graphic, _canvas!, matrix, rect, color, alpha, clip, clipped, blocks && graphic.RaycastTarget, pressTaker);
         _items.Add(item);
         if (color.A > 0f && graphic.HasContent && !(clipped && (clip.Width <= 0f || clip.Height <= 0f)))
         {
@@ -149,5 +161,7 @@ internal sealed class UiWalker
         }
     }
 
-    private readonly record struct Inherited(float Alpha, bool BlocksRaycasts, Rect Clip, bool IsClipped);
+    /// <param name="Handler">The nearest pointer handler at or above, which takes presses on what lies below.</param>
+    /// <param name="Interactable">No group at or above locks interaction.</param>
+    private readonly record struct Inherited(float Alpha, bool BlocksRaycasts, Rect Clip, bool IsClipped, IPointerHandler? Handler, bool Interactable);
 }

@@ -214,6 +214,7 @@ public sealed class ShopWalkTests
     {
         shop.Engine.Ui.PointerDown(canvasPoint, Raceforms.Platform.UI.PointerSpace.Canvas);
         shop.Engine.Ui.PointerUp(canvasPoint, Raceforms.Platform.UI.PointerSpace.Canvas);
+        shop.Engine.Ui.PointerLeave();
     }
 
     internal static int SoundsPlayed(ShopFixture shop, Configs.SOUND_INDEX sound)

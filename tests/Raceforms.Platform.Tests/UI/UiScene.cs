@@ -72,9 +72,11 @@ internal sealed class UiScene
         return (root, image, panel);
     }
 
+    /// <summary>A finger's tap: press, release, and the finger lifts (nothing hovers after).</summary>
     public void Tap(Vector2 canvasPoint)
     {
         Ui.PointerDown(canvasPoint, PointerSpace.Canvas);
         Ui.PointerUp(canvasPoint, PointerSpace.Canvas);
+        Ui.PointerLeave();
     }
 }

@@ -102,7 +102,7 @@ public sealed class RaceHarness
 
     public void Run(float seconds) => Engine.RunSeconds(seconds, Frame);
 
-    /// <summary>Taps the middle of <paramref name="target"/>'s rectangle and lets a frame pass.</summary>
+    /// <summary>Taps the middle of <paramref name="target"/>'s rectangle as a finger would (it lifts, nothing hovers) and lets a frame pass.</summary>
     public void Tap(Component target)
     {
         Engine.Ui.UpdateLayout();
@@ -110,11 +110,14 @@ public sealed class RaceHarness
         var centre = rect.GetCanvasRect().Center;
         Engine.Ui.PointerDown(centre, PointerSpace.Canvas);
         Engine.Ui.PointerUp(centre, PointerSpace.Canvas);
+        Engine.Ui.PointerLeave();
         Tick();
     }
 
     /// <summary>The home screen's start button.</summary>
-    public void TapStart() => Tap(Find(Road._homeUI!, "StartButton"));
+    public RectTransform StartButton => Find(Road._homeUI!, "StartButton");
+
+    public void TapStart() => Tap(StartButton);
 
     public void TapShop() => Tap(Find(Road._homeUI!, "ShopButton"));
 

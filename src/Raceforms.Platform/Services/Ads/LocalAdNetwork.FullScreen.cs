@@ -1,3 +1,5 @@
+using Raceforms.Platform.Core;
+
 namespace Raceforms.Platform.Services.Ads;
 
 /// <summary>The full-screen ad on screen: what the overlay reads, and the player's close and click.</summary>
@@ -41,7 +43,7 @@ public sealed partial class LocalAdNetwork
 
         GrantRewardWhenWatched(Now);
         _shown = null;
-        _engine.Application.IsPaused = false;
+        _engine.Application.Resume(PauseReasons.FullScreenAd);
         _engine.Log.Info($"local ad network: {shown.Info.FormatName} closed");
         Enqueue(AdNotificationKind.Hidden, shown.Info.Format, shown.Info.AdUnitId, shown.Info);
         return true;
@@ -62,7 +64,7 @@ public sealed partial class LocalAdNetwork
         var closeAfter = info.Format == AdFormat.Rewarded ? _options.RewardedCloseAfterSeconds : _options.InterstitialCloseAfterSeconds;
         _shown = new ShownAd(info, now, now + closeAfter, now + _options.RewardedWatchSeconds);
         // As on a phone, the ad covers the application and its frames stop until the ad closes.
-        _engine.Application.IsPaused = true;
+        _engine.Application.Pause(PauseReasons.FullScreenAd);
         _engine.Log.Info($"local ad network: showing {info.FormatName}");
         Enqueue(AdNotificationKind.Displayed, info.Format, info.AdUnitId, info);
         RecordImpression(info);
