@@ -28,6 +28,9 @@ public static class RaceScene
 
     public const float StartZ = 5f;
 
+    /// <summary>Real seconds the game runs slowed as the player crosses the line.</summary>
+    public const float FinishSlowMotionSeconds = 1f;
+
     /// <summary>Where the camera sits relative to the player's form.</summary>
     public static readonly Vector3 CameraOffset = new(0f, 4f, -9f);
 
@@ -50,6 +53,7 @@ public static class RaceScene
         OpponentContent.BuildHelper(engine, view._playerControllers[0]);
         view._confeti = BuildConfetti(view._camera.Transform);
         view._prefSmoke = Smoke;
+        view._finishSlowMotion = FinishSlowMotionSeconds;
         view._botConfigFile = engine.Assets.LoadText(BotConfigPath);
         road.SetActive(true);
     }

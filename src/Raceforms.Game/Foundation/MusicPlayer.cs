@@ -1,0 +1,47 @@
+using Raceforms.Platform.Audio;
+
+namespace Raceforms.Game.Foundation;
+
+/// <summary>
+/// The music loop, playing while the player's music switch is on. It plays through the engine's
+/// mixer like every other sound, so it falls silent under a full-screen ad with them; it is the
+/// only sound the sound-effect switch does not govern (each switch governs its own).
+/// </summary>
+public sealed class MusicPlayer : Singleton<MusicPlayer>
+{
+    /// <summary>The loop (designer-set); without one there is no music.</summary>
+    public AudioClip? _track;
+
+    /// <summary>Loudness of the music under the effects (designer-set).</summary>
+    public float _volume = 0.3f;
+
+    private AudioSource? _audioSource;
+
+    /// <summary>Starts the loop when the music switch is on and it is not playing yet; stops it when the switch is off.</summary>
+    public void CheckMusic()
+    {
+        if (_track is null)
+        {
+            return;
+        }
+
+        var source = _audioSource ??= GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
+        if (UserData._isEnableMusic != (int)Configs.BOOLEAN.TRUE)
+        {
+            source.Stop();
+            return;
+        }
+
+        if (source.IsPlaying)
+        {
+            return;
+        }
+
+        source.Clip = _track;
+        source.Loop = true;
+        source.Volume = _volume;
+        source.Play();
+    }
+
+    protected override void OnStart() => CheckMusic();
+}

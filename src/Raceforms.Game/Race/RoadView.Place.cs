@@ -1,0 +1,71 @@
+using System.Numerics;
+using Raceforms.Game.Content.Sound;
+using Raceforms.Game.Foundation;
+using Raceforms.Game.Ui;
+using Raceforms.Platform.Tweening;
+using Raceforms.Platform.UI;
+
+namespace Raceforms.Game.Race;
+
+public sealed partial class RoadView
+{
+    private const float PlacePopSeconds = 0.35f;
+    private static readonly Vector3 PlacePop = new(0.45f, 0.45f, 0f);
+
+    // Four racers at most; filled every frame without allocating.
+    private readonly float[] _placeDistance = new float[4];
+    private readonly bool[] _placeFinished = new bool[4];
+
+    /// <summary>The player's place on the HUD: it pops, and a short rise or fall of notes sounds, whenever it changes.</summary>
+    private void UpdatePlace()
+    {
+        if (_placeText is null || _playerControllers.Length == 0 || GameState != Configs.GAME_STATE.PLAYING && _finishPlace == 0)
+        {
+            return;
+        }
+
+        var place = CurrentPlace();
+        if (place == _shownPlace)
+        {
+            return;
+        }
+
+        var gained = _shownPlace != 0 && place < _shownPlace;
+        var lost = _shownPlace != 0 && place > _shownPlace;
+        _shownPlace = place;
+        _placeText.Value = RacePlace.Caption(place);
+        _placeText.Color = place == 1 ? UiPalette.Gold : UiPalette.Ink;
+        var badge = _placeText.Transform.Parent ?? _placeText.Transform;
+        Engine.Tweens.Kill(badge);
+        badge.LocalScale = Vector3.One;
+        badge.TweenPunchScale(PlacePop, PlacePopSeconds, 1, 1f);
+        if (gained || lost)
+        {
+            SFXManager.Instance.PlayClip(gained ? FeedbackSounds.PlaceUp : FeedbackSounds.PlaceDown, 0.8f);
+        }
+    }
+
+    private int CurrentPlace()
+    {
+        if (_finishPlace > 0)
+        {
+            return _finishPlace;
+        }
+
+        var count = Math.Min(_playerControllers.Length, _placeDistance.Length);
+        for (var i = 0; i < count; i++)
+        {
+            _placeDistance[i] = _playerControllers[i].CurrenPos.Z;
+            _placeFinished[i] = _playerControllers[i]._isFinish;
+        }
+
+        return RacePlace.Running(0, _placeDistance.AsSpan(0, count), _placeFinished.AsSpan(0, count));
+    }
+
+    /// <summary>A new race shows its place afresh from the start.</summary>
+    private void ResetPlace()
+    {
+        _shownPlace = 0;
+        _finishPlace = 0;
+    }
+}
