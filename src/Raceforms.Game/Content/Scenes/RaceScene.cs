@@ -108,6 +108,7 @@ public static class RaceScene
             controller._vehicleCache = cache.Transform;
             controller._vehiclePreb = templates;
             controller._isPlayerEditor = i == 0;
+            RaceFeedbackArt.Build(controller, isPlayer: i == 0);
             racers[i] = controller;
         }
 
