@@ -12,8 +12,8 @@ public sealed class MusicPlayer : Singleton<MusicPlayer>
     /// <summary>The loop (designer-set); without one there is no music.</summary>
     public AudioClip? _track;
 
-    /// <summary>Loudness of the music under the effects (designer-set).</summary>
-    public float _volume = 0.3f;
+    /// <summary>Loudness of the music (designer-set): low enough that with all four engines at their peaks the mix stays under full scale.</summary>
+    public float _volume = 0.1f;
 
     private AudioSource? _audioSource;
 

@@ -55,7 +55,7 @@ public static class MusicTrack
             Wrap(mix, SoundSynth.Tone("tune", pitch, beats * Beat * 0.95f, Waveform.Triangle, new Envelope(0.02f, 0.1f, 0.6f, 0.08f), 0.22f), at * Beat);
         }
 
-        return SoundMix.Finish("Music", mix, 0.55f);
+        return SoundMix.Finish("Music", mix, 0.5f);
     }
 
     /// <summary>Root on beats one and three, the fifth on the off-beat before each: a bouncing bass.</summary>
