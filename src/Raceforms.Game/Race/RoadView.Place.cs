@@ -11,6 +11,7 @@ public sealed partial class RoadView
 {
     private const float PlacePopSeconds = 0.35f;
     private static readonly Vector3 PlacePop = new(0.45f, 0.45f, 0f);
+    private static readonly Vector3 SlotPop = new(0.18f, 0.18f, 0f);
 
     // Four racers at most; filled every frame without allocating.
     private readonly float[] _placeDistance = new float[4];
@@ -60,6 +61,22 @@ public sealed partial class RoadView
         }
 
         return RacePlace.Running(0, _placeDistance.AsSpan(0, count), _placeFinished.AsSpan(0, count));
+    }
+
+    /// <summary>
+    /// The player's morph is taken: its slot springs at once and the morph is felt (the sound,
+    /// which rises with the new form's speed, is the racer's), before the puff shows the new form.
+    /// </summary>
+    public void AnswerMorph(int slot)
+    {
+        if (slot >= 0 && slot < _previewVehicle.Length && _previewVehicle[slot].Transform.Parent is { } button)
+        {
+            Engine.Tweens.Kill(button);
+            button.LocalScale = Vector3.One;
+            button.TweenPunchScale(SlotPop, PlacePopSeconds, 1, 1f);
+        }
+
+        SFXManager.Instance.VibrationFX();
     }
 
     /// <summary>A new race shows its place afresh from the start.</summary>

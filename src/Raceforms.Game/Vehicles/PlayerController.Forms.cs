@@ -111,6 +111,7 @@ public sealed partial class PlayerController
         if (IsPlayer)
         {
             RoadView.Instance.CompleteTutorial();
+            RoadView.Instance.AnswerMorph(index);
             PlayerHelper.Instance.HandlePlayerInput();
         }
 

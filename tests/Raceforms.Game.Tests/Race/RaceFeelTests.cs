@@ -126,6 +126,24 @@ public sealed class RaceFeelTests
     }
 
     [Fact]
+    public void A_morph_is_answered_within_100_ms_in_sound_picture_motion_and_vibration()
+    {
+        var race = new RaceHarness();
+        race.StartRace();
+        race.Run(0.5f);
+        var walker = (Vehicle)race.Road._playerControllers[0]._vehicle!;
+
+        race.TapSlot(1); // the car, on the road
+        race.Tick(5);
+
+        var swap = Assert.Single(race.Engine.Audio.Voices, v => v.Clip == SoundEffects.For(Configs.SOUND_INDEX.SWAP));
+        Assert.InRange(swap.Pitch, SoundPitch.Morph(16.5f) * 0.96f, SoundPitch.Morph(16.5f) * 1.04f);
+        Assert.NotEqual(Vector3.One, race.Road._previewVehicle[1].Transform.Parent!.LocalScale);
+        Assert.True(walker._vehicleModel!.Transform.LocalScale.X < 1f); // the walker shrinks away
+        Assert.Equal([100], race.Device.Vibrations);
+    }
+
+    [Fact]
     public void The_effects_add_no_allocation_to_a_race_frame()
     {
         // The race itself may allocate now and then (outside this work); the same race with the
