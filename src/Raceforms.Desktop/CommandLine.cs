@@ -74,7 +74,7 @@ public sealed class CommandLine
     public bool Preview { get; private set; }
 
     /// <summary>Screens <c>--showcase</c> can open on their own.</summary>
-    public static readonly string[] Showcases = ["endview", "forms", "track", "boost", "settings", "rate", "boostview", "home", "race"];
+    public static readonly string[] Showcases = ["endview", "forms", "track", "boost", "settings", "rate", "boostview", "home", "race", "finish"];
 
     /// <summary>The screen to show on its own, or null for the game.</summary>
     public string? Showcase { get; private set; }

@@ -48,7 +48,7 @@ public sealed class RacerFeedback : Component
     public ParticleSystem? _streaks;
 
     /// <summary>Particles a second of a crawl's stream (designer-set).</summary>
-    public float _crawlRate = 45f;
+    public float _crawlRate = 60f;
 
     /// <summary>The stop sign shown at the nose of a stopped form; only the player's racer has one (designer-set).</summary>
     public GameObject? _stopSign;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raceforms.Game.Content.Sound;
 using Raceforms.Game.Foundation;
 
@@ -9,6 +10,8 @@ public sealed partial class RoadView
     public const float FinishSlowMotionSpeed = 0.3f;
 
     private const float SlowMotionEaseShare = 0.3f;
+    private const float ConfettiSideOffset = 2.5f;
+    private const float ConfettiAheadOffset = 3f;
 
     /// <summary>Whether the finish's slow motion is running (the level ends when it does).</summary>
     public bool IsInFinishSlowMotion => !double.IsNaN(_slowMotionStart);
@@ -23,6 +26,7 @@ public sealed partial class RoadView
         if (place == 1)
         {
             sfx.PlayClip(FeedbackSounds.Fanfare, 1f);
+            PlaceConfettiBesideThePlayer();
             PlayConfeti();
         }
         else
@@ -31,6 +35,22 @@ public sealed partial class RoadView
         }
 
         sfx.VibrationFX();
+    }
+
+    // The bursts hang under the follow camera's own object, which stays where it was made while
+    // the camera it drives moves: set them down either side of the player's form, just ahead.
+    private void PlaceConfettiBesideThePlayer()
+    {
+        if (_playerControllers.Length == 0 || _playerControllers[0].TargetObj is not { } form)
+        {
+            return;
+        }
+
+        for (var i = 0; i < _confeti.Length; i++)
+        {
+            var side = i % 2 == 0 ? -ConfettiSideOffset : ConfettiSideOffset;
+            _confeti[i].Transform.Position = form.Transform.Position + new Vector3(side, 0.5f, ConfettiAheadOffset);
+        }
     }
 
     // Slow motion is a factor of its own on game time, never the time scale: the connectivity

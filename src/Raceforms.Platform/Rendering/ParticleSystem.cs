@@ -52,7 +52,7 @@ public sealed class ParticleSystem : Component
     private float _emissionRate;
     private float _rateDebt;
 
-    private static readonly Color[] SprayColors = { new(0.92f, 0.97f, 1f, 0.9f), new(0.75f, 0.88f, 1f, 0.85f) };
+    private static readonly Color[] SprayColors = { new(1f, 1f, 1f, 1f), new(0.85f, 0.93f, 1f, 1f) };
     private static readonly Color[] DustColors = { new(0.85f, 0.75f, 0.55f, 0.8f), new(0.75f, 0.65f, 0.45f, 0.75f) };
     private static readonly Color[] SparkColors = { new(1f, 0.9f, 0.4f), new(1f, 0.6f, 0.15f), new(1f, 1f, 0.8f) };
     private static readonly Color[] StreakColors = { new(1f, 1f, 1f, 0.55f), new(0.9f, 0.95f, 1f, 0.45f) };
@@ -382,7 +382,7 @@ public sealed class ParticleSystem : Component
                 _colors = SmokeColors;
                 break;
             case ParticleKind.Spray:
-                SetStream(lifetime: 0.6f, speed: 4.5f, spread: 30f, radius: 0.35f, gravity: -9f, drag: 0.8f, size: (0.35f, 0.7f), fade: 0.5f, SprayColors);
+                SetStream(lifetime: 0.6f, speed: 5.5f, spread: 40f, radius: 0.6f, gravity: -9f, drag: 0.8f, size: (0.5f, 1f), fade: 0.5f, SprayColors);
                 break;
             case ParticleKind.Dust:
                 SetStream(lifetime: 0.8f, speed: 2f, spread: 50f, radius: 0.3f, gravity: 0.4f, drag: 2.2f, size: (0.35f, 1.3f), fade: 0.25f, DustColors);
