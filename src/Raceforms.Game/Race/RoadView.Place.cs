@@ -10,12 +10,10 @@ namespace Raceforms.Game.Race;
 public sealed partial class RoadView
 {
     private const float PlacePopSeconds = 0.35f;
+    private const float PlaceHoldSeconds = 0.2f;
     private static readonly Vector3 PlacePop = new(0.45f, 0.45f, 0f);
     private static readonly Vector3 SlotPop = new(0.18f, 0.18f, 0f);
 
-    // Four racers at most; filled every frame without allocating.
-    private readonly float[] _placeDistance = new float[4];
-    private readonly bool[] _placeFinished = new bool[4];
 
     /// <summary>The player's place on the HUD: it pops, and a short rise or fall of notes sounds, whenever it changes.</summary>
     private void UpdatePlace()
@@ -26,7 +24,7 @@ public sealed partial class RoadView
         }
 
         var place = CurrentPlace();
-        if (place == _shownPlace)
+        if (place == _shownPlace || !HasHeld(place))
         {
             return;
         }
@@ -44,6 +42,25 @@ public sealed partial class RoadView
         {
             SFXManager.Instance.PlayClip(gained ? FeedbackSounds.PlaceUp : FeedbackSounds.PlaceDown, 0.8f);
         }
+    }
+
+    // Two racers side by side swap places every few frames; a place is shown once it has held a
+    // moment, so the badge pops for a real overtake, not for jitter. The first and the final place show at once.
+    private bool HasHeld(int place)
+    {
+        if (_shownPlace == 0 || _finishPlace > 0)
+        {
+            return true;
+        }
+
+        var now = Engine.Time.FrameTime;
+        if (place != _pendingPlace)
+        {
+            _pendingPlace = place;
+            _pendingSince = now;
+        }
+
+        return now - _pendingSince >= PlaceHoldSeconds - Platform.Core.Time.WaitEpsilon;
     }
 
     private int CurrentPlace()
@@ -84,5 +101,6 @@ public sealed partial class RoadView
     {
         _shownPlace = 0;
         _finishPlace = 0;
+        _pendingPlace = 0;
     }
 }

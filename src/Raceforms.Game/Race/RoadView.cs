@@ -106,7 +106,13 @@ public sealed partial class RoadView : Singleton<RoadView>, IRaceFlow
 
     private int _shownPlace;
     private int _finishPlace;
+    private int _pendingPlace;
+    private double _pendingSince;
     private double _slowMotionStart = double.NaN;
+
+    // Four racers at most; filled every frame without allocating.
+    private readonly float[] _placeDistance = new float[4];
+    private readonly bool[] _placeFinished = new bool[4];
 
     /// <summary>
     /// The race state; every assignment is announced on the event hub, also one that keeps the

@@ -72,6 +72,8 @@ public sealed class RaceFeelTests
         Assert.Equal(won, clips.Contains(FeedbackSounds.Fanfare));
         Assert.Equal(!won, clips.Contains(FeedbackSounds.Finish));
         Assert.All(race.Road._confeti, c => Assert.Equal(won, c.IsPlaying));
+        var form = race.Road._playerControllers[0].TargetObj!.Transform.Position;
+        Assert.All(race.Road._confeti, c => Assert.True(!won || Vector3.Distance(c.Transform.Position, form) < 6f, "the bursts fly beside the winner"));
         Assert.Equal([100], race.Device.Vibrations);
 
         race.Run(RaceScene.FinishSlowMotionSeconds + 0.1f);
@@ -92,6 +94,8 @@ public sealed class RaceFeelTests
         race.Finish(2);
         race.Finish(3);
         race.Tick(3);
+        Assert.Equal("1ST", place.Value); // a place must hold a moment: side by side, places flicker
+        race.Run(0.25f);
 
         Assert.Equal("3RD", place.Value);
         Assert.NotEqual(Vector3.One, place.Transform.Parent!.LocalScale);
