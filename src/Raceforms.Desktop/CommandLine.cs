@@ -30,7 +30,7 @@ public sealed class CommandLine
           --autoplay         let the bots' rules steer the player's racer
           --preview          open the preview scene of the renderer and UI
           --showcase NAME    open one screen on its own for a look
-                             (endview, forms, track, boost, settings, rate, boostview, home, race)
+                             (endview, forms, track, boost, settings, rate, boostview, home, race, finish)
           --preview-ad KIND  in the preview, show an ad once loaded: interstitial, rewarded or banner
           --no-ad-fill       the local ad network has no ads: every load fails
           --remote-config FILE
