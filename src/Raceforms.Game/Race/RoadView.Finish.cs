@@ -104,6 +104,7 @@ public sealed partial class RoadView
     /// <summary>Test control: finishes the level in first place.</summary>
     public void OnQuickWin()
     {
+        CancelFinishSlowMotion();
         _playerRankCount = 1;
         _finishPlace = 1;
         EndLevel(1);

@@ -87,12 +87,15 @@ public sealed partial class RoadView
         Engine.Time.SlowMotion = 1f;
     }
 
-    // The slow motion belongs to this scene's race: a controller going away never leaves the game slowed.
-    protected override void OnDisable()
+    /// <summary>A level built anew (or a test win) while the finish runs slowed: the game goes back to full speed and the old race never ends the new one.</summary>
+    private void CancelFinishSlowMotion()
     {
         if (IsInFinishSlowMotion)
         {
             StopFinishSlowMotion();
         }
     }
+
+    // The slow motion belongs to this scene's race: a controller going away never leaves the game slowed.
+    protected override void OnDisable() => CancelFinishSlowMotion();
 }

@@ -53,6 +53,23 @@ public sealed class RaceFeelTests
         Assert.Equal(1f, time.SlowMotion);
     }
 
+    [Fact]
+    public void A_level_built_anew_during_the_slow_motion_ends_it_and_the_old_race_never_ends_the_new_level()
+    {
+        var race = new RaceHarness();
+        race.StartRace();
+        race.Finish(0);
+        Assert.True(race.Road.IsInFinishSlowMotion);
+
+        race.Road.ResetMap();
+        race.Run(RaceScene.FinishSlowMotionSeconds + 0.2f);
+
+        Assert.Equal(1f, race.Engine.Time.SlowMotion);
+        Assert.False(race.Ui._endView!.GameObject.ActiveSelf);
+        Assert.Equal(0, UserData._currentLevel);
+        Assert.DoesNotContain(race.Events, e => e.StartsWith("win_level_", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(3)]
