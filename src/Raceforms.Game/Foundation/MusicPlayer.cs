@@ -12,6 +12,12 @@ public sealed class MusicPlayer : Singleton<MusicPlayer>
     /// <summary>The loop (designer-set); without one there is no music.</summary>
     public AudioClip? _track;
 
+    /// <summary>
+    /// The loop while another thread still makes it (designer-set): the launch does not wait for
+    /// the music, which starts the frame after it is ready.
+    /// </summary>
+    public Task<AudioClip>? _trackInTheMaking;
+
     /// <summary>Loudness of the music (designer-set): low enough that with all four engines at their peaks the mix stays under full scale.</summary>
     public float _volume = 0.1f;
 
@@ -44,4 +50,22 @@ public sealed class MusicPlayer : Singleton<MusicPlayer>
     }
 
     protected override void OnStart() => CheckMusic();
+
+    protected override void OnFrame()
+    {
+        if (_trackInTheMaking is not { IsCompleted: true } making)
+        {
+            return;
+        }
+
+        _trackInTheMaking = null;
+        if (making.IsCompletedSuccessfully)
+        {
+            _track ??= making.Result;
+            CheckMusic();
+            return;
+        }
+
+        Engine.Log.Error($"MusicPlayer: the music could not be made: {making.Exception?.GetBaseException().Message}");
+    }
 }

@@ -52,7 +52,7 @@ public static class StartUpScene
         var music = new GameObject(nameof(MusicPlayer));
         music.Transform.SetParent(root, worldPositionStays: false);
         music.AddComponent<AudioSource>();
-        music.AddComponent<MusicPlayer>()._track = MusicTrack.Loop;
+        music.AddComponent<MusicPlayer>()._trackInTheMaking = Task.Run(() => MusicTrack.Loop);
     }
 
     /// <summary>The game's name on a coloured field, with a road running into it.</summary>

@@ -17,6 +17,16 @@ public static class FeedbackSounds
     private static readonly Lazy<AudioClip> FinishClip = new(MakeFinish);
     private static readonly Lazy<AudioClip> FanfareClip = new(MakeFanfare);
 
+    /// <summary>Makes every sound now (any thread), so that none is made in the frame that first plays it.</summary>
+    public static void Prepare()
+    {
+        _ = Blocked;
+        _ = PlaceUp;
+        _ = PlaceDown;
+        _ = Finish;
+        _ = Fanfare;
+    }
+
     /// <summary>A dull knock and a low warning blip: the form has run into something it cannot pass.</summary>
     public static AudioClip Blocked => BlockedClip.Value;
 
@@ -92,7 +102,7 @@ public static class FeedbackSounds
     private static void AddBrass(float[] mix, float pitch, float at, float length, float gain)
     {
         var shape = new Envelope(0.02f, 0.08f, 0.7f, Math.Min(0.15f, length * 0.4f));
-        SoundMix.Add(mix, SoundSynth.Tone("brass", pitch, length, Waveform.Saw, shape, 0.25f), at, gain);
-        SoundMix.Add(mix, SoundSynth.Tone("brass", pitch * 1.004f, length, Waveform.Triangle, shape, 0.35f), at, gain);
+        SoundMix.Tone(mix, at, pitch, length, Waveform.Saw, shape, 0.25f * gain);
+        SoundMix.Tone(mix, at, pitch * 1.004f, length, Waveform.Triangle, shape, 0.35f * gain);
     }
 }

@@ -52,7 +52,7 @@ public static class MusicTrack
         foreach (var (at, note, beats) in Tune)
         {
             var pitch = MiddleC * 2f * Semitones(note);
-            Wrap(mix, SoundSynth.Tone("tune", pitch, beats * Beat * 0.95f, Waveform.Triangle, new Envelope(0.02f, 0.1f, 0.6f, 0.08f), 0.22f), at * Beat);
+            SoundMix.Tone(mix, at * Beat, pitch, beats * Beat * 0.95f, Waveform.Triangle, new Envelope(0.02f, 0.1f, 0.6f, 0.08f), 0.22f);
         }
 
         return SoundMix.Finish("Music", mix, 0.5f);
@@ -62,10 +62,10 @@ public static class MusicTrack
     private static void AddBass(float[] mix, float barStart, float root)
     {
         var fifth = root * Semitones(7);
-        Wrap(mix, SoundSynth.Tone("bass", root, 0.45f, Waveform.Triangle, new Envelope(0.004f, 0.4f, 0.2f, 0.04f), 0.5f), barStart);
-        Wrap(mix, SoundSynth.Tone("bass", fifth, 0.22f, Waveform.Triangle, new Envelope(0.004f, 0.2f, 0.1f, 0.02f), 0.35f), barStart + 1.5f * Beat);
-        Wrap(mix, SoundSynth.Tone("bass", root, 0.45f, Waveform.Triangle, new Envelope(0.004f, 0.4f, 0.2f, 0.04f), 0.5f), barStart + 2f * Beat);
-        Wrap(mix, SoundSynth.Tone("bass", fifth, 0.22f, Waveform.Triangle, new Envelope(0.004f, 0.2f, 0.1f, 0.02f), 0.35f), barStart + 3.5f * Beat);
+        SoundMix.Tone(mix, barStart, root, 0.45f, Waveform.Triangle, new Envelope(0.004f, 0.4f, 0.2f, 0.04f), 0.5f);
+        SoundMix.Tone(mix, barStart + 1.5f * Beat, fifth, 0.22f, Waveform.Triangle, new Envelope(0.004f, 0.2f, 0.1f, 0.02f), 0.35f);
+        SoundMix.Tone(mix, barStart + 2f * Beat, root, 0.45f, Waveform.Triangle, new Envelope(0.004f, 0.4f, 0.2f, 0.04f), 0.5f);
+        SoundMix.Tone(mix, barStart + 3.5f * Beat, fifth, 0.22f, Waveform.Triangle, new Envelope(0.004f, 0.2f, 0.1f, 0.02f), 0.35f);
     }
 
     /// <summary>Eighth notes up and down the chord, each ringing on under the next like a music box.</summary>
@@ -76,8 +76,8 @@ public static class MusicTrack
             var step = i < tones.Length ? i : tones.Length * 2 - 2 - i;
             var pitch = root * Semitones(tones[Math.Clamp(step, 0, tones.Length - 1)]);
             var at = barStart + i * Beat * 0.5f;
-            Wrap(mix, SoundSynth.Tone("bell", pitch, 0.5f, Waveform.Sine, Envelope.Pluck(0.5f), 0.16f), at);
-            Wrap(mix, SoundSynth.Tone("bell overtone", pitch * 2f, 0.2f, Waveform.Sine, Envelope.Pluck(0.2f), 0.05f), at);
+            SoundMix.Tone(mix, at, pitch, 0.5f, Waveform.Sine, Envelope.Pluck(0.5f), 0.16f);
+            SoundMix.Tone(mix, at, pitch * 2f, 0.2f, Waveform.Sine, Envelope.Pluck(0.2f), 0.05f);
         }
     }
 

@@ -53,5 +53,36 @@ internal static class SoundMix
         return new AudioClip(name, mix, Rate);
     }
 
+    /// <summary>
+    /// Mixes a steady tone straight into <paramref name="mix"/> at <paramref name="at"/> seconds,
+    /// wrapping past the end like <see cref="Wrap"/>: the music has hundreds of notes, and making a
+    /// clip for each would cost start-up time for nothing.
+    /// </summary>
+    public static void Tone(float[] mix, float at, float hz, float duration, Waveform waveform, Envelope envelope, float volume)
+    {
+        var start = (int)Math.Round(at * Rate);
+        var count = (int)Math.Round(duration * Rate);
+        var step = hz / (double)Rate;
+        double phase = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var level = envelope.Level(i / (float)Rate, duration);
+            mix[(start + i) % mix.Length] += Oscillate(waveform, phase) * level * volume;
+            phase += step;
+        }
+    }
+
+    private static float Oscillate(Waveform waveform, double phase)
+    {
+        var f = (float)(phase - Math.Floor(phase));
+        return waveform switch
+        {
+            Waveform.Sine => MathF.Sin(2f * MathF.PI * f),
+            Waveform.Triangle => 1f - 4f * MathF.Abs(f - 0.5f),
+            Waveform.Square => f < 0.5f ? 0.7f : -0.7f,
+            _ => 2f * f - 1f,
+        };
+    }
+
     public static float Semitones(float semitones) => MathF.Pow(2f, semitones / 12f);
 }
