@@ -1,4 +1,3 @@
-using Raceforms.Game.Content.Sound;
 using Raceforms.Game.Opponents;
 using Raceforms.Platform.Core;
 
@@ -9,7 +8,7 @@ namespace Raceforms.Desktop.Hosting;
 /// (see <see cref="LevelSimulator.PrebuildPieces"/>) on another thread, started once the home
 /// screen takes taps (the launch timer starts it), so that neither the launch waits for it nor a
 /// level later in the game stops to compile code or draw meshes for a form or a kind of segment
-/// it is the first to use, nor the first stop sign or win stops to make its sound. The log says how long it took, from the engine's own thread.
+/// it is the first to use. The log says how long it took, from the engine's own thread.
 /// </summary>
 public static class LevelWarmUp
 {
@@ -19,7 +18,6 @@ public static class LevelWarmUp
     public static void Start(Engine engine) => _prebuild ??= Task.Run(() =>
     {
         var took = LevelSimulator.PrebuildPieces();
-        FeedbackSounds.Prepare();
         engine.MainThread.Post(() => engine.Log.Info(FormattableString.Invariant($"Level pieces prebuilt in {took.TotalMilliseconds:0} ms beside the game")));
     });
 }

@@ -4,7 +4,6 @@ using Raceforms.Game.Foundation;
 using Raceforms.Game.Vehicles;
 using Raceforms.Platform.Core;
 using Raceforms.Platform.Rendering;
-using Raceforms.Platform.Tweening;
 
 namespace Raceforms.Game.Race;
 
@@ -24,12 +23,11 @@ public sealed class RacerFeedback : Component
     private const float StreakBaseRate = 25f;
     private const float StreakRatePerSpeed = 6f;
     private const float StreakMaxRate = 70f;
-    private const float SignPopSeconds = 0.35f;
 
     private static readonly Vector3 BehindFeet = new(0f, 0.2f, -0.9f);
     private static readonly Vector3 AheadOfView = new(0f, 1.6f, 5f);
     private static readonly Vector3 AtNose = new(0f, 2.3f, 1.2f);
-    private static readonly Vector3 SignPop = new(0.5f, 0.5f, 0f);
+    private const float SignPop = 0.5f;
 
     // Thrown up and back, away from the camera's view of the form; the streaks fly straight back.
     private static readonly Quaternion UpAndBack = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.7f);
@@ -153,10 +151,7 @@ public sealed class RacerFeedback : Component
     {
         _signShown = true;
         _stopSign!.SetActive(true);
-        var sign = _stopSign.Transform;
-        Engine.Tweens.Kill(sign);
-        sign.LocalScale = Vector3.One;
-        sign.TweenPunchScale(SignPop, SignPopSeconds, 2, 1f);
+        _stopSign.GetComponent<ScalePop>()?.Pop(SignPop);
         var sfx = SFXManager.Instance;
         sfx.PlayClip(FeedbackSounds.Blocked, 1f);
         sfx.VibrationFX();

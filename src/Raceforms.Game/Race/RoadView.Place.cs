@@ -1,18 +1,15 @@
-using System.Numerics;
 using Raceforms.Game.Content.Sound;
 using Raceforms.Game.Foundation;
 using Raceforms.Game.Ui;
-using Raceforms.Platform.Tweening;
 using Raceforms.Platform.UI;
 
 namespace Raceforms.Game.Race;
 
 public sealed partial class RoadView
 {
-    private const float PlacePopSeconds = 0.35f;
     private const float PlaceHoldSeconds = 0.2f;
-    private static readonly Vector3 PlacePop = new(0.45f, 0.45f, 0f);
-    private static readonly Vector3 SlotPop = new(0.18f, 0.18f, 0f);
+    private const float PlacePop = 0.45f;
+    private const float SlotPop = 0.18f;
 
 
     /// <summary>The player's place on the HUD: it pops, and a short rise or fall of notes sounds, whenever it changes.</summary>
@@ -34,10 +31,7 @@ public sealed partial class RoadView
         _shownPlace = place;
         _placeText.Value = RacePlace.Caption(place);
         _placeText.Color = place == 1 ? UiPalette.Gold : UiPalette.Ink;
-        var badge = _placeText.Transform.Parent ?? _placeText.Transform;
-        Engine.Tweens.Kill(badge);
-        badge.LocalScale = Vector3.One;
-        badge.TweenPunchScale(PlacePop, PlacePopSeconds, 1, 1f);
+        (_placeText.Transform.Parent ?? _placeText.Transform).GameObject.GetComponent<ScalePop>()?.Pop(PlacePop);
         if (gained || lost)
         {
             SFXManager.Instance.PlayClip(gained ? FeedbackSounds.PlaceUp : FeedbackSounds.PlaceDown, 0.8f);
@@ -88,9 +82,7 @@ public sealed partial class RoadView
     {
         if (slot >= 0 && slot < _previewVehicle.Length && _previewVehicle[slot].Transform.Parent is { } button)
         {
-            Engine.Tweens.Kill(button);
-            button.LocalScale = Vector3.One;
-            button.TweenPunchScale(SlotPop, PlacePopSeconds, 1, 1f);
+            button.GameObject.GetComponent<ScalePop>()?.Pop(SlotPop);
         }
 
         SFXManager.Instance.VibrationFX();

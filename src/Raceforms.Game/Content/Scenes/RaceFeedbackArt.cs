@@ -51,6 +51,7 @@ public static class RaceFeedbackArt
         var sign = new GameObject("StopSign");
         sign.Transform.SetParent(holder, worldPositionStays: false);
         sign.AddComponent<MeshRenderer>().Mesh = SignMesh.Value;
+        sign.AddComponent<ScalePop>();
         sign.SetActive(false);
         return sign;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raceforms.Game.Content.Art;
+using Raceforms.Game.Content.Sound;
 using Raceforms.Game.Content.Templates.Forms;
 using Raceforms.Game.Content.Templates.Opponents;
 using Raceforms.Game.Content.Templates.Track;
@@ -54,6 +55,8 @@ public static class RaceScene
         view._confeti = BuildConfetti(view._camera.Transform);
         view._prefSmoke = Smoke;
         view._finishSlowMotion = FinishSlowMotionSeconds;
+        // Made beside the home screen, so that the first stop sign or win does not make its sound in its frame.
+        _ = Task.Run(FeedbackSounds.Prepare);
         view._botConfigFile = engine.Assets.LoadText(BotConfigPath);
         road.SetActive(true);
     }

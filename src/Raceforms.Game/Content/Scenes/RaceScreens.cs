@@ -98,6 +98,7 @@ public static class RaceScreens
     private static Text BuildPlaceBadge(Transform parent)
     {
         var badge = UiKit.Centered(parent, "PlaceBadge", new Vector2(-380f, 470f), new Vector2(240f, 150f));
+        badge.GameObject.AddComponent<ScalePop>();
         UiKit.Panel(badge.Transform, "Plate", Vector2.Zero, new Vector2(240f, 150f), UiPalette.ToastBack, radius: 40).RaycastTarget = false;
         UiKit.Label(badge.Transform, "Caption", new Vector2(0f, 48f), new Vector2(220f, 40f), "PLACE", 28, UiPalette.SoftInk).RaycastTarget = false;
         var place = UiKit.Label(badge.Transform, "Place", new Vector2(0f, -14f), new Vector2(230f, 100f), "1ST", 84, UiPalette.Gold);
@@ -135,6 +136,7 @@ public static class RaceScreens
         {
             var slot = i;
             var button = UiKit.Button(parent, "FormSlot" + i, new Vector2(ColumnX[i], -640f), SlotSize, UiPalette.Card, () => PressSlot(road, slot));
+            button.GameObject.AddComponent<ScalePop>();
             UiKit.Panel(button.Transform, "Inset", Vector2.Zero, SlotSize - new Vector2(24f, 24f), UiPalette.CardInset, radius: 50).RaycastTarget = false;
             UiKit.Label(button.Transform, "Key", new Vector2(-100f, 100f), new Vector2(50f, 50f), (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 34, UiPalette.SoftInk);
             road._previewVehicle[i] = UiKit.Picture(button.Transform, "Picture", Vector2.Zero, new Vector2(RaceForms.PictureSize, RaceForms.PictureSize), UiArt.Disc(8), Color.White);
