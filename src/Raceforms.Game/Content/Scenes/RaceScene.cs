@@ -55,8 +55,8 @@ public static class RaceScene
         view._confeti = BuildConfetti(view._camera.Transform);
         view._prefSmoke = Smoke;
         view._finishSlowMotion = FinishSlowMotionSeconds;
-        // Made beside the home screen, so that the first stop sign or win does not make its sound in its frame.
-        _ = Task.Run(FeedbackSounds.Prepare);
+        // Made with the scene (once a run), so that the first stop sign or win does not make its sound in its frame.
+        FeedbackSounds.Prepare();
         view._botConfigFile = engine.Assets.LoadText(BotConfigPath);
         road.SetActive(true);
     }
