@@ -165,6 +165,32 @@ public sealed class RaceFeelTests
     }
 
     [Fact]
+    public void A_crawling_form_throws_up_its_ground_with_a_labouring_engine_and_a_fast_one_shows_streaks()
+    {
+        var race = new RaceHarness();
+        race.StartRace();
+        race.TapSlot(1);
+        race.Run(1.5f);
+        var player = race.Road._playerControllers[0];
+        var feedback = player.GetComponentInChildren<RacerFeedback>()!;
+        var car = (Vehicle)player._vehicle!;
+        Assert.Equal(Configs.VEHICLE_TYPE.CAR, car._vehicleType);
+        Assert.Equal(SurfaceFeel.Speed, feedback.Feel);
+        Assert.True(feedback._streaks!.ParticleCount > 0);
+        Assert.InRange(car._audio!.Pitch, SurfaceFeelRules.IdlePitch + 0.1f, SurfaceFeelRules.TopPitch);
+
+        car.SetSpeedModify(Configs.SPEED_MODIFY.WATER, false);
+        race.Run(0.8f);
+
+        Assert.Equal(SurfaceFeel.Spray, feedback.Feel);
+        Assert.True(feedback._spray!.ParticleCount > 0);
+        Assert.Equal(0f, feedback._streaks.EmissionRate);
+        Assert.Equal(SurfaceFeelRules.LabourPitch, car._audio.Pitch);
+        var spray = feedback._spray.Particles[0].Position;
+        Assert.InRange(spray.Z, car.Transform.Position.Z - 4f, car.Transform.Position.Z + 1f); // at the wheels, not left down the track
+    }
+
+    [Fact]
     public void The_effects_add_no_allocation_to_a_race_frame()
     {
         // The race itself may allocate now and then (outside this work); the same race with the
