@@ -52,7 +52,8 @@ public static class RaceFeedbackArt
         sign.Transform.SetParent(holder, worldPositionStays: false);
         sign.AddComponent<MeshRenderer>().Mesh = SignMesh.Value;
         sign.AddComponent<ScalePop>();
-        sign.SetActive(false);
+        // Built live, so that its renderer is known (and its mesh uploaded) with the scene; the
+        // feedback hides it in its start hook, before the first frame is drawn.
         return sign;
     }
 
