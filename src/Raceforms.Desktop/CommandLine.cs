@@ -30,7 +30,7 @@ public sealed class CommandLine
           --autoplay         let the bots' rules steer the player's racer
           --preview          open the preview scene of the renderer and UI
           --showcase NAME    open one screen on its own for a look
-                             (endview, forms, track, boost, settings, rate, boostview, home, race)
+                             (endview, forms, track, boost, settings, rate, boostview, home, race, finish)
           --preview-ad KIND  in the preview, show an ad once loaded: interstitial, rewarded or banner
           --no-ad-fill       the local ad network has no ads: every load fails
           --remote-config FILE
@@ -74,7 +74,7 @@ public sealed class CommandLine
     public bool Preview { get; private set; }
 
     /// <summary>Screens <c>--showcase</c> can open on their own.</summary>
-    public static readonly string[] Showcases = ["endview", "forms", "track", "boost", "settings", "rate", "boostview", "home", "race"];
+    public static readonly string[] Showcases = ["endview", "forms", "track", "boost", "settings", "rate", "boostview", "home", "race", "finish"];
 
     /// <summary>The screen to show on its own, or null for the game.</summary>
     public string? Showcase { get; private set; }

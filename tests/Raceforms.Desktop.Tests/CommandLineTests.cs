@@ -45,7 +45,7 @@ public class CommandLineTests
 
     [Theory]
     [InlineData("--showcase=track", "track", null)]
-    [InlineData("--showcase=tracks", null, "--showcase must be one of: endview, forms, track, boost, settings, rate, boostview, home, race (got 'tracks')")]
+    [InlineData("--showcase=tracks", null, "--showcase must be one of: endview, forms, track, boost, settings, rate, boostview, home, race, finish (got 'tracks')")]
     public void AShowcaseIsNamedFromTheKnownOnes(string arg, string? showcase, string? error)
     {
         if (error is null)

@@ -105,6 +105,7 @@ public static class PreviewScene
         var smoke = exhaust.AddComponent<ParticleSystem>();
         smoke.Kind = ParticleKind.SmokePuff;
 
+        BuildStreams();
         var effects = speaker.GameObject.AddComponent<PreviewEffects>();
         effects.Confetti = burst;
         effects.Smoke = smoke;
@@ -112,6 +113,20 @@ public static class PreviewScene
         effects.Sounds = sounds;
         effects.Car = car;
         return effects;
+    }
+
+    /// <summary>The race's streams side by side, each flowing without end: spray, dust, sparks and streaks.</summary>
+    private static void BuildStreams()
+    {
+        ReadOnlySpan<ParticleKind> kinds = [ParticleKind.Spray, ParticleKind.Dust, ParticleKind.Sparks, ParticleKind.Streaks];
+        for (var i = 0; i < kinds.Length; i++)
+        {
+            var stream = new GameObject(kinds[i] + "Stream");
+            stream.Transform.Position = new Vector3(-4.5f + i * 3f, 0.3f, 18f);
+            var particles = stream.AddComponent<ParticleSystem>();
+            particles.Kind = kinds[i];
+            particles.EmissionRate = 30f;
+        }
     }
 
     /// <summary>Starts with the scene (sources play only once their object is live).</summary>

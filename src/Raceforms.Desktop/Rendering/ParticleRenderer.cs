@@ -13,6 +13,10 @@ public sealed class ParticleRenderer : IDisposable
 {
     private const int BlobSize = 64;
 
+    // Seconds of flight a spark's or a streak's line spans.
+    private const float SparkStretch = 0.03f;
+    private const float StreakStretch = 0.06f;
+
     private readonly DrawStats _stats;
     private readonly Texture2D _white;
     private readonly Texture2D _blob;
@@ -40,6 +44,10 @@ public sealed class ParticleRenderer : IDisposable
         Rlgl.DisableDepthMask();
         count += DrawKind(systems, ParticleKind.ConfettiBurst, _white, cameraPosition, cameraRight, cameraUp, fog);
         count += DrawKind(systems, ParticleKind.SmokePuff, _blob, cameraPosition, cameraRight, cameraUp, fog);
+        count += DrawKind(systems, ParticleKind.Spray, _blob, cameraPosition, cameraRight, cameraUp, fog);
+        count += DrawKind(systems, ParticleKind.Dust, _blob, cameraPosition, cameraRight, cameraUp, fog);
+        count += DrawKind(systems, ParticleKind.Sparks, _white, cameraPosition, cameraRight, cameraUp, fog);
+        count += DrawKind(systems, ParticleKind.Streaks, _white, cameraPosition, cameraRight, cameraUp, fog);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -95,7 +103,11 @@ public sealed class ParticleRenderer : IDisposable
         var half = p.Size * 0.5f;
         var (sin, cos) = MathF.SinCos(p.Angle);
         Vector3 axisA, axisB;
-        if (kind == ParticleKind.ConfettiBurst)
+        if (kind is ParticleKind.Sparks or ParticleKind.Streaks)
+        {
+            (axisA, axisB) = AlongFlight(p, eye, half, kind == ParticleKind.Streaks ? StreakStretch : SparkStretch);
+        }
+        else if (kind == ParticleKind.ConfettiBurst)
         {
             // A flake turning about its own axis shows its edge now and then: squash one side by the turn.
             var flutter = 0.25f + 0.75f * MathF.Abs(MathF.Cos(p.Angle * 0.7f));
@@ -116,6 +128,17 @@ public sealed class ParticleRenderer : IDisposable
         Corner(c, 1f, 1f);
         Corner(d, 1f, 0f);
         recording?.WorldQuads.Add(new RecordedQuad(texture, a, b, c, d, Vector2.Zero, Vector2.UnitY, Vector2.One, Vector2.UnitX, colour));
+    }
+
+    // A line along the flight, as long as the distance flown in a short moment, turned to face the eye.
+    private static (Vector3 Along, Vector3 Across) AlongFlight(in Particle p, Vector3 eye, float half, float stretch)
+    {
+        var speed = p.Velocity.Length();
+        var direction = speed > 1e-4f ? p.Velocity / speed : Vector3.UnitY;
+        var across = Vector3.Cross(direction, p.Position - eye);
+        var length = across.LengthSquared();
+        across = length > 1e-8f ? across / MathF.Sqrt(length) : Vector3.UnitX;
+        return (direction * MathF.Max(half, speed * stretch * 0.5f), across * half);
     }
 
     private static void Corner(Vector3 position, float u, float v)

@@ -1,8 +1,11 @@
+using System.Numerics;
 using Raceforms.Desktop.Input;
 using Raceforms.Game.Content.Scenes;
 using Raceforms.Game.Foundation;
 using Raceforms.Game.Race;
+using Raceforms.Game.Vehicles;
 using Raceforms.Platform.Core;
+using Raceforms.Platform.Rendering;
 using Raceforms.Platform.Routines;
 
 namespace Raceforms.Desktop.Showcase;
@@ -11,23 +14,32 @@ namespace Raceforms.Desktop.Showcase;
 /// The game from its start-up scene at a level with the picture roll and the upgrade items
 /// (home), or with the race started by script and the player's racer switched to its first
 /// form after a moment (race). It writes the level number and a coin balance into the data
-/// folder it runs on: point it at a folder of its own.
+/// folder it runs on: point it at a folder of its own. The finish mode also sets the player's car
+/// down a few metres before the finish line once the race runs, so that it crosses first: the
+/// slow motion, the fanfare and the confetti of a win, then the end view.
 /// </summary>
 public sealed class RaceShowcase : Component
 {
     private const int ShowcaseLevel = 5;
+    // Level 4 ends on a long straight road, where the car can be set down well before the line.
+    private const int FinishLevel = 3;
+    private const float BeforeTheLine = 35f;
 
     public bool Race { get; set; }
 
-    public static void Open(Engine engine, bool race)
+    public bool Finish { get; set; }
+
+    public static void Open(Engine engine, bool race, bool finish = false)
     {
-        UserData._currentLevel = ShowcaseLevel;
+        UserData._currentLevel = finish ? FinishLevel : ShowcaseLevel;
         UserData._coin = Math.Max(UserData._coin, 2_400);
         engine.Services.Set<IKeyboardCommands>(new RaceKeyboard(engine));
         GameScenes.Open(engine);
         var driver = new GameObject("RaceShowcase");
         driver.DontDestroyOnLoad();
-        driver.AddComponent<RaceShowcase>().Race = race;
+        var showcase = driver.AddComponent<RaceShowcase>();
+        showcase.Race = race;
+        showcase.Finish = finish;
     }
 
     protected override void OnStart()
@@ -50,6 +62,40 @@ public sealed class RaceShowcase : Component
         road.OnClickStart();
         road.OnClickStart();
         yield return Wait.Seconds(1.5f);
-        road._playerControllers[0].SwitchVehicle(0);
+        var player = road._playerControllers[0];
+        player.SwitchVehicle(0);
+        if (!Finish)
+        {
+            yield break;
+        }
+
+        yield return Wait.Seconds(1f);
+        SetDownBeforeTheLine(player, road._totalDistance + 5f - BeforeTheLine);
+        road.ResetCamera();
+        // The track shows itself as racers come near; one set down far ahead would find it hidden.
+        if (road._levelParent is { } level)
+        {
+            var renderers = new List<MeshRenderer>();
+            level.GameObject.GetComponentsInChildren(renderers);
+            foreach (var renderer in renderers)
+            {
+                renderer.Enabled = true;
+            }
+        }
+    }
+
+    private static void SetDownBeforeTheLine(PlayerController player, float z)
+    {
+        // The track climbs with every cliff: find the road's height there from above.
+        var above = new Vector3(player.CurrenPos.X, 200f, z);
+        var ground = player.Engine.Physics.Raycast(above, -Vector3.UnitY, 400f, out var hit, ignore: player.TargetBody) ? hit.Point.Y : player.CurrenPos.Y;
+        var position = new Vector3(player.CurrenPos.X, ground + 0.5f, z);
+        if (player.TargetBody is { } body)
+        {
+            body.Position = position;
+        }
+
+        player.TargetObj?.Transform.SetPositionAndRotation(position, Quaternion.Identity);
+        player.RelayCurrenPos(position);
     }
 }

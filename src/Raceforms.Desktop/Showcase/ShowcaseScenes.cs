@@ -43,6 +43,9 @@ public static class ShowcaseScenes
             case "race":
                 RaceShowcase.Open(engine, race: true);
                 break;
+            case "finish":
+                RaceShowcase.Open(engine, race: true, finish: true);
+                break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(name), name, "no such showcase");
         }

@@ -27,6 +27,7 @@ public static class Configs
     public const string COIN = "coin";
     public const string IS_ENABLE_SOUND = "isEnableSound";
     public const string IS_ENABLE_VIBRATION = "isVibration";
+    public const string IS_ENABLE_MUSIC = "isEnableMusic";
     public const string IS_TUTORIAL = "isTutorial";
     public const string IS_SWITCH_RUN = "isSwitchRun";
     public const string IS_RATED = "isRated";

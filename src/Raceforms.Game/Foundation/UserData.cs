@@ -37,6 +37,13 @@ public sealed class UserData : Singleton<UserData>
         set => Store.SetInt(Configs.IS_ENABLE_VIBRATION, value);
     }
 
+    /// <summary>1: the music loop plays; 0: no music. On for a fresh player, like the other switches.</summary>
+    public static int _isEnableMusic
+    {
+        get => Store.GetInt(Configs.IS_ENABLE_MUSIC, 1);
+        set => Store.SetInt(Configs.IS_ENABLE_MUSIC, value);
+    }
+
     /// <summary>1 once the shop tutorial has been completed.</summary>
     public static int _isShowTutorial
     {

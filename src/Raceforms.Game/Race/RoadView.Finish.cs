@@ -22,6 +22,7 @@ public sealed partial class RoadView
         }
 
         GameState = Configs.GAME_STATE.PLAYING;
+        ResetPlace();
         foreach (var racer in _playerControllers)
         {
             racer.StartRacing();
@@ -43,13 +44,36 @@ public sealed partial class RoadView
     /// <summary>One more racer has crossed the finish line.</summary>
     public void UpdatePlayerRank() => _playerRankCount++;
 
-    /// <summary>The player's racer has finished: the end view opens, the unlock and the next level number are stored.</summary>
+    /// <summary>
+    /// The player's racer has finished: after a moment of slow motion over the line, the end view
+    /// opens and the unlock and the next level number are stored. The place is the one the player
+    /// crossed the line in, whoever crosses during the slow motion.
+    /// </summary>
     public void FinsishLevel()
+    {
+        if (_finishPlace > 0 && IsInFinishSlowMotion)
+        {
+            return;
+        }
+
+        _finishPlace = _playerRankCount;
+        CelebrateFinish(_finishPlace);
+        if (_finishSlowMotion > 0f && GameState == Configs.GAME_STATE.PLAYING)
+        {
+            BeginFinishSlowMotion();
+            return;
+        }
+
+        EndLevel(_finishPlace);
+    }
+
+    /// <summary>The level's end as it follows the finish: the end view with the place, the unlock, the next level number, the banner and the events.</summary>
+    private void EndLevel(int place)
     {
         SwitchCameraOff();
         GameState = Configs.GAME_STATE.STANDBY;
         var data = _currentMap?.GetEndGameData() ?? default;
-        UIManager.Instance.ShowEndGame(_playerRankCount, data);
+        UIManager.Instance.ShowEndGame(place, data);
         UnlockRewardedForm(data);
         _ingameUI?.SetActive(false);
         // The end view's own header stands where the caption is; both at once read as one garbled line.
@@ -67,7 +91,7 @@ public sealed partial class RoadView
         AdsManager.Instance.ShowBannerAd(true);
         if (next <= LastFinishEventLevel)
         {
-            var first = _playerRankCount == 1 ? "True" : "False";
+            var first = place == 1 ? "True" : "False";
             AnalyticsManager.Instance.LogEvent(Invariant($"finish_level_{next}_{first}"));
         }
 
@@ -80,8 +104,10 @@ public sealed partial class RoadView
     /// <summary>Test control: finishes the level in first place.</summary>
     public void OnQuickWin()
     {
+        CancelFinishSlowMotion();
         _playerRankCount = 1;
-        FinsishLevel();
+        _finishPlace = 1;
+        EndLevel(1);
     }
 
     /// <summary>

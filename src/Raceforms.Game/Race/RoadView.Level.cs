@@ -33,6 +33,7 @@ public sealed partial class RoadView
     /// <summary>Loads and prepares the level of the stored level number; <paramref name="isLog"/> sends its start event.</summary>
     public void LoadMap(bool isLog)
     {
+        CancelFinishSlowMotion();
         StartAtTheFirstLevelIfBelowIt();
         OfferRating();
         _icNotify?.SetActive(UserData._coin >= NotifyCoins);
@@ -69,6 +70,7 @@ public sealed partial class RoadView
     /// <summary>Replays the current level: a stored one is loaded again, a generated one keeps its layout.</summary>
     public void ResetMap()
     {
+        CancelFinishSlowMotion();
         if (UserData._currentLevel < Configs.MANUAL_LEVEL_COUNT || _currentMap is null)
         {
             LoadMap(false);

@@ -98,6 +98,22 @@ public sealed partial class RoadView : Singleton<RoadView>, IRaceFlow
     // Morph puffs, kept and played again once they have finished: four racers morph all race.
     private readonly List<ParticleSystem> _smokes = new(SmokesKept);
 
+    /// <summary>The player's place during the race ("1ST" ... "4TH"), popping when it changes (designer-set).</summary>
+    public Text? _placeText;
+
+    /// <summary>Real seconds of slow motion as the player crosses the line, before the level ends; 0 for none (designer-set).</summary>
+    public float _finishSlowMotion;
+
+    private int _shownPlace;
+    private int _finishPlace;
+    private int _pendingPlace;
+    private double _pendingSince;
+    private double _slowMotionStart = double.NaN;
+
+    // Four racers at most; filled every frame without allocating.
+    private readonly float[] _placeDistance = new float[4];
+    private readonly bool[] _placeFinished = new bool[4];
+
     /// <summary>
     /// The race state; every assignment is announced on the event hub, also one that keeps the
     /// value. Only this class assigns it in the game; the setter is internal so that tests can
@@ -135,5 +151,7 @@ public sealed partial class RoadView : Singleton<RoadView>, IRaceFlow
     {
         UpdateCameraShake();
         UpdateProgress();
+        UpdatePlace();
+        UpdateFinishSlowMotion();
     }
 }

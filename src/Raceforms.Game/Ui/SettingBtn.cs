@@ -6,7 +6,8 @@ namespace Raceforms.Game.Ui;
 /// <summary>
 /// One settings switch. A tap stores the new state before it clicks and vibrates, so the tap that
 /// turns sound off is silent and the one that turns vibration on is felt; turning sound off or on
-/// also makes the racers stop or start their engine sounds at once.
+/// also makes the racers stop or start their engine sounds at once, and the music switch starts or
+/// stops the music at once.
 /// </summary>
 public sealed class SettingBtn : Component
 {
@@ -21,7 +22,7 @@ public sealed class SettingBtn : Component
 
     private HomeScreenLookup _home;
 
-    /// <summary>Reads the stored setting (the music switch has none and keeps its state) and shows the icon for it.</summary>
+    /// <summary>Reads the stored setting and shows the icon for it.</summary>
     public void UpdateState()
     {
         switch (_type)
@@ -31,6 +32,9 @@ public sealed class SettingBtn : Component
                 break;
             case BTN_TYPE.SOUND:
                 _isOn = UserData._isEnableSound == (int)Configs.BOOLEAN.TRUE;
+                break;
+            case BTN_TYPE.MUSIC:
+                _isOn = UserData._isEnableMusic == (int)Configs.BOOLEAN.TRUE;
                 break;
         }
 
@@ -51,6 +55,10 @@ public sealed class SettingBtn : Component
             case BTN_TYPE.SOUND:
                 UserData._isEnableSound = stored;
                 _home.Find(Engine)?.CheckGameSound();
+                break;
+            case BTN_TYPE.MUSIC:
+                UserData._isEnableMusic = stored;
+                MusicPlayer.Instance.CheckMusic();
                 break;
         }
 

@@ -111,6 +111,7 @@ public sealed partial class PlayerController
         if (IsPlayer)
         {
             RoadView.Instance.CompleteTutorial();
+            RoadView.Instance.AnswerMorph(index);
             PlayerHelper.Instance.HandlePlayerInput();
         }
 
@@ -118,12 +119,17 @@ public sealed partial class PlayerController
         StartBlockSwitching();
         if (IsPlayer)
         {
-            SFXManager.Instance.PlaySFX(Configs.SOUND_INDEX.SWAP, 1f);
+            // The rise of the sound tells how fast the new form goes here.
+            SFXManager.Instance.PlayMorph(next.GetSpeedModify(SurfaceForMorphSound()) * next._boostValue);
         }
 
         current.DoMorph(true, DoNothing);
         StartTransition(next, lastSpeed, current._vehicleType == Configs.VEHICLE_TYPE.HUMAN);
     }
+
+    // Stopped or climbing, the racer is about to move off on the ground.
+    private Configs.SPEED_MODIFY SurfaceForMorphSound() =>
+        _currenSpeedModify is Configs.SPEED_MODIFY.STATIC or Configs.SPEED_MODIFY.UP ? Configs.SPEED_MODIFY.LAND : _currenSpeedModify;
 
     // The reused routines serve every switch; a switch while one is still under way (possible
     // only once a new level re-enabled switching mid-morph) runs on an iterator of its own.

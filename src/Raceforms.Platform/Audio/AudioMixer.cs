@@ -79,7 +79,7 @@ public sealed class AudioMixer
         }
     }
 
-    internal AudioVoice Start(AudioSource source, AudioClip clip, float volumeScale, bool oneShot)
+    internal AudioVoice Start(AudioSource source, AudioClip clip, float volumeScale, bool oneShot, float pitch = 1f)
     {
         if (_voices.Count >= MaxVoices)
         {
@@ -87,7 +87,7 @@ public sealed class AudioMixer
         }
 
         var voice = _pool.Count > 0 ? _pool.Pop() : new AudioVoice();
-        voice.Begin(this, _nextId++, source, clip, volumeScale, oneShot);
+        voice.Begin(this, _nextId++, source, clip, volumeScale, oneShot, pitch);
         _voices.Add(voice);
         return voice;
     }
@@ -132,7 +132,7 @@ public sealed class AudioMixer
 
         var volume = voice.Volume;
         var loop = voice.Loop;
-        var step = clip.SampleRate / (double)sampleRate;
+        var step = clip.SampleRate / (double)sampleRate * voice.Pitch;
         var cursor = voice.MixCursor;
         for (var frame = 0; frame < frames; frame++)
         {

@@ -9,12 +9,16 @@ namespace Raceforms.Platform.Audio;
 /// </summary>
 public sealed class AudioSource : Component
 {
+    public const float MinPitch = 0.25f;
+    public const float MaxPitch = 4f;
+
     private AudioMixer? _mixer;
     private AudioClip? _clip;
     private AudioVoice? _main;
     private long _mainId;
     private bool _loop;
     private float _volume = 1f;
+    private float _pitch = 1f;
 
     /// <summary>The main clip. Setting another one stops the old one's playback (one-shots play on); <see cref="Play"/> starts the new one.</summary>
     public AudioClip? Clip
@@ -58,6 +62,13 @@ public sealed class AudioSource : Component
     {
         get => _volume;
         set => _volume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
+    }
+
+    /// <summary>Playback rate of the main clip (an engine labouring or racing), <see cref="MinPitch"/> to <see cref="MaxPitch"/>; 1 as made.</summary>
+    public float Pitch
+    {
+        get => _pitch;
+        set => _pitch = ClampPitch(value);
     }
 
     /// <summary>Silences the source without stopping it.</summary>
@@ -116,7 +127,10 @@ public sealed class AudioSource : Component
     }
 
     /// <summary>Plays <paramref name="clip"/> once on top of whatever plays; one-shots overlap.</summary>
-    public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
+    public void PlayOneShot(AudioClip? clip, float volumeScale = 1f) => PlayOneShot(clip, volumeScale, 1f);
+
+    /// <summary>Plays <paramref name="clip"/> once at <paramref name="pitch"/> (its playback rate, clamped like <see cref="Pitch"/>).</summary>
+    public void PlayOneShot(AudioClip? clip, float volumeScale, float pitch)
     {
         if (clip is null || !IsActiveAndEnabled)
         {
@@ -124,8 +138,10 @@ public sealed class AudioSource : Component
         }
 
         var scale = float.IsFinite(volumeScale) ? Math.Max(0f, volumeScale) : 0f;
-        _mixer!.Start(this, clip, scale, oneShot: true);
+        _mixer!.Start(this, clip, scale, oneShot: true, ClampPitch(pitch));
     }
+
+    private static float ClampPitch(float pitch) => float.IsFinite(pitch) ? Math.Clamp(pitch, MinPitch, MaxPitch) : 1f;
 
     protected internal override void OnCreate() => _mixer = Engine.Audio;
 

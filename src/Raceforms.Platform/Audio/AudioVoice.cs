@@ -8,6 +8,7 @@ namespace Raceforms.Platform.Audio;
 public sealed class AudioVoice
 {
     private AudioMixer? _mixer;
+    private float _pitch = 1f;
 
     /// <summary>Unique for the mixer's lifetime; a recycled voice gets a new one.</summary>
     public long Id { get; private set; }
@@ -23,6 +24,9 @@ public sealed class AudioVoice
 
     /// <summary>The one-shot's volume scale (1 for the main clip).</summary>
     public float VolumeScale { get; private set; }
+
+    /// <summary>Playback rate: 1 plays the clip as made, 2 an octave up and twice as fast. The main clip follows its source's pitch.</summary>
+    public float Pitch => IsOneShot || Source is null ? _pitch : Source.Pitch;
 
     /// <summary>Loudness to play at now: source volume × volume scale × master volume, 0 when muted.</summary>
     public float Volume => Source.Mute || _mixer is null ? 0f : Source.Volume * VolumeScale * _mixer.MasterVolume;
@@ -52,10 +56,12 @@ public sealed class AudioVoice
 
     internal double StartTime { get; set; }
 
-    private double Elapsed => _mixer is null ? 0 : Math.Max(0, _mixer.Now - StartTime);
+    // Seconds of the clip played so far: a pitched-up clip runs through faster.
+    private double Elapsed => _mixer is null ? 0 : Math.Max(0, _mixer.Now - StartTime) * Pitch;
 
-    internal void Begin(AudioMixer mixer, long id, AudioSource source, AudioClip clip, float volumeScale, bool oneShot)
+    internal void Begin(AudioMixer mixer, long id, AudioSource source, AudioClip clip, float volumeScale, bool oneShot, float pitch = 1f)
     {
+        _pitch = pitch;
         _mixer = mixer;
         Id = id;
         Source = source;

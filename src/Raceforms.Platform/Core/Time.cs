@@ -22,6 +22,7 @@ public sealed class Time
     public const double WaitEpsilon = 1e-5;
 
     private float _timeScale = 1f;
+    private float _slowMotion = 1f;
 
     /// <summary>Seconds of the current frame in scaled time (the fixed step inside a physics step).</summary>
     public float DeltaTime => InPhysicsStep ? FixedDeltaTime : FrameDeltaTime;
@@ -54,6 +55,17 @@ public sealed class Time
         set => _timeScale = value < 0f || float.IsNaN(value) ? 0f : value;
     }
 
+    /// <summary>
+    /// A second multiplier on scaled time, 0..1, for a moment of slow motion (a finish). Kept apart
+    /// from <see cref="TimeScale"/> so that neither undoes the other: a time scale of 0 stops the
+    /// game whatever this says, and ending a slow motion never restarts a stopped game.
+    /// </summary>
+    public float SlowMotion
+    {
+        get => _slowMotion;
+        set => _slowMotion = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+    }
+
     /// <summary>Frames begun since start: the current frame's number while it runs (the first is 1).</summary>
     public int FrameCount { get; private set; }
 
@@ -74,7 +86,7 @@ public sealed class Time
         var real = float.IsFinite(realDelta) ? Math.Max(realDelta, 0f) : 0f;
         FrameCount++;
         UnscaledDeltaTime = real;
-        FrameDeltaTime = Math.Min(real, MaximumDeltaTime) * _timeScale;
+        FrameDeltaTime = Math.Min(real, MaximumDeltaTime) * _timeScale * _slowMotion;
         UnscaledTime += real;
         FrameTime += FrameDeltaTime;
     }

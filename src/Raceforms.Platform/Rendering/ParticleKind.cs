@@ -8,4 +8,16 @@ public enum ParticleKind
 
     /// <summary>Soft grey blobs that swell, rise a little and fade out.</summary>
     SmokePuff,
+
+    /// <summary>White water thrown up in drops that fall back (a form ploughing through water).</summary>
+    Spray,
+
+    /// <summary>Soft blobs kicked up low behind the wheels or feet, drifting and swelling (sand, snow).</summary>
+    Dust,
+
+    /// <summary>Hot bright specks flying off fast and falling, drawn stretched along their flight.</summary>
+    Sparks,
+
+    /// <summary>Thin lines rushing past: speed. Drawn long along their flight.</summary>
+    Streaks,
 }

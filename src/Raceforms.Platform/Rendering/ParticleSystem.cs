@@ -49,6 +49,13 @@ public sealed class ParticleSystem : Component
     private bool _playUnfinished;
     private int _emissionCount;
     private float _duration;
+    private float _emissionRate;
+    private float _rateDebt;
+
+    private static readonly Color[] SprayColors = { new(1f, 1f, 1f, 1f), new(0.85f, 0.93f, 1f, 1f) };
+    private static readonly Color[] DustColors = { new(0.85f, 0.75f, 0.55f, 0.8f), new(0.75f, 0.65f, 0.45f, 0.75f) };
+    private static readonly Color[] SparkColors = { new(1f, 0.9f, 0.4f), new(1f, 0.6f, 0.15f), new(1f, 1f, 0.8f) };
+    private static readonly Color[] StreakColors = { new(1f, 1f, 1f, 0.55f), new(0.9f, 0.95f, 1f, 0.45f) };
 
     public ParticleSystem() => ApplyKind(ParticleKind.ConfettiBurst);
 
@@ -71,6 +78,16 @@ public sealed class ParticleSystem : Component
     {
         get => _emissionCount;
         set => _emissionCount = Math.Max(0, value);
+    }
+
+    /// <summary>
+    /// Particles a second emitted without end while above 0 (spray behind a boat, speed streaks),
+    /// besides any play; 0 stops it. The pool is not grown for it: at capacity new ones wait.
+    /// </summary>
+    public float EmissionRate
+    {
+        get => _emissionRate;
+        set => _emissionRate = value > 0f && float.IsFinite(value) ? value : 0f;
     }
 
     /// <summary>Seconds a particle lives; each one gets between 80 % and 100 % of it.</summary>
@@ -118,7 +135,7 @@ public sealed class ParticleSystem : Component
     public int Capacity => _pool.Length;
 
     /// <summary>Emitting, or with particles still alive.</summary>
-    public bool IsPlaying => _emitting || _alive > 0;
+    public bool IsPlaying => _emitting || _alive > 0 || _emissionRate > 0f;
 
     /// <summary>Still emitting particles of the current play.</summary>
     public bool IsEmitting => _emitting;
@@ -209,6 +226,8 @@ public sealed class ParticleSystem : Component
                 _emitTime += dt;
                 EmitDue();
             }
+
+            EmitAtRate(dt);
         }
 
         if (_playUnfinished && !IsPlaying)
@@ -244,6 +263,22 @@ public sealed class ParticleSystem : Component
             p.Angle += p.AngularSpeed * dt;
             Refresh(ref p);
             i++;
+        }
+    }
+
+    private void EmitAtRate(float dt)
+    {
+        if (_emissionRate <= 0f)
+        {
+            _rateDebt = 0f;
+            return;
+        }
+
+        _rateDebt += _emissionRate * dt;
+        while (_rateDebt >= 1f)
+        {
+            _rateDebt -= 1f;
+            Emit();
         }
     }
 
@@ -291,6 +326,24 @@ public sealed class ParticleSystem : Component
         p.Color = p.StartColor.WithAlpha(p.StartColor.A * Math.Clamp(fade, 0f, 1f));
     }
 
+    // A stream's look: it emits at a rate, not in plays, so a play of it emits nothing.
+    private void SetStream(float lifetime, float speed, float spread, float radius, float gravity, float drag, (float Start, float End) size, float fade, Color[] colors)
+    {
+        Duration = 0f;
+        EmissionCount = 0;
+        Lifetime = lifetime;
+        StartSpeed = speed;
+        Spread = spread;
+        EmitRadius = radius;
+        Gravity = new Vector3(0f, gravity, 0f);
+        Drag = drag;
+        StartSize = size.Start;
+        EndSize = size.End;
+        FadeStart = fade;
+        MaxAngularSpeed = 2f;
+        _colors = colors;
+    }
+
     /// <summary>A unit vector around +y, no further from it than <see cref="Spread"/> degrees, evenly over the cap.</summary>
     private Vector3 RandomDirectionInCone()
     {
@@ -327,6 +380,18 @@ public sealed class ParticleSystem : Component
                 FadeStart = 0.3f;
                 MaxAngularSpeed = 1f;
                 _colors = SmokeColors;
+                break;
+            case ParticleKind.Spray:
+                SetStream(lifetime: 0.6f, speed: 5.5f, spread: 40f, radius: 0.6f, gravity: -9f, drag: 0.8f, size: (0.5f, 1f), fade: 0.5f, SprayColors);
+                break;
+            case ParticleKind.Dust:
+                SetStream(lifetime: 0.8f, speed: 2f, spread: 50f, radius: 0.3f, gravity: 0.4f, drag: 2.2f, size: (0.35f, 1.3f), fade: 0.25f, DustColors);
+                break;
+            case ParticleKind.Sparks:
+                SetStream(lifetime: 0.35f, speed: 6f, spread: 40f, radius: 0.15f, gravity: -12f, drag: 0.5f, size: (0.09f, 0.05f), fade: 0.6f, SparkColors);
+                break;
+            case ParticleKind.Streaks:
+                SetStream(lifetime: 0.3f, speed: 24f, spread: 2f, radius: 2.2f, gravity: 0f, drag: 0f, size: (0.045f, 0.045f), fade: 0.5f, StreakColors);
                 break;
             default:
                 Duration = 0f;

@@ -106,6 +106,71 @@ public sealed class SFXManagerTests
         Assert.Single(Voices);
     }
 
+    [Fact]
+    public void Repeated_effects_vary_within_a_tenth_in_pitch_and_the_same_manager_seed_repeats_them()
+    {
+        var pitches = Pitches(PlacedManager(), Configs.SOUND_INDEX.BUTTON, 40);
+
+        Assert.All(pitches, p => Assert.InRange(p, 1f - SoundPitch.Variation, 1f + SoundPitch.Variation));
+        Assert.True(pitches.Max() - pitches.Min() > SoundPitch.Variation, "repeats should not sound alike");
+        // A second manager, as the next scene makes, runs through the same pitches: races replay alike.
+        var again = new GameObject(_engine, "Audio again");
+        again.AddComponent<AudioSource>();
+        var second = again.AddComponent<SFXManager>();
+        second._listSound = _clips;
+        Assert.Equal(pitches, Pitches(second, Configs.SOUND_INDEX.BUTTON, 40));
+    }
+
+    [Fact]
+    public void Coins_in_a_run_climb_a_whole_tone_each_up_to_an_octave_and_a_pause_starts_the_run_again()
+    {
+        var sfx = PlacedManager();
+        var run = new List<float>();
+        for (var i = 0; i < 9; i++)
+        {
+            sfx.PlaySFX(i % 2 == 0 ? Configs.SOUND_INDEX.COIN_TAKE : Configs.SOUND_INDEX.COIN_GIVE, 1f);
+            run.Add(Voices[^1].Pitch);
+            _engine.RunSeconds(0.2f);
+        }
+
+        _engine.RunSeconds(SoundPitch.CoinRunGap + 0.1f);
+        sfx.PlaySFX(Configs.SOUND_INDEX.COIN_GIVE, 1f);
+
+        Assert.Equal(1f, run[0]);
+        Assert.Equal(SoundPitch.Semitones(2f), run[1], 4);
+        Assert.Equal(2f, run[6], 4);
+        Assert.Equal(2f, run[8], 4); // the top of the run holds
+        Assert.Equal(1f, Voices[^1].Pitch);
+    }
+
+    [Fact]
+    public void The_morph_sounds_higher_the_faster_the_new_form_goes()
+    {
+        var sfx = PlacedManager();
+        var pitches = new List<float>();
+        foreach (var speed in new[] { 1f, 6f, 11.5f, 16.5f })
+        {
+            sfx.PlayMorph(speed);
+            pitches.Add(Voices[^1].Pitch);
+        }
+
+        Assert.Equal(pitches.Order(), pitches);
+        Assert.InRange(pitches[0], SoundPitch.MorphLowPitch * 0.95f, SoundPitch.MorphLowPitch * 1.1f);
+        Assert.Same(_clips[(int)Configs.SOUND_INDEX.SWAP], Voices[^1].Clip);
+    }
+
+    private List<float> Pitches(SFXManager sfx, Configs.SOUND_INDEX index, int count)
+    {
+        var pitches = new List<float>();
+        for (var i = 0; i < count; i++)
+        {
+            sfx.PlaySFX(index, 1f);
+            pitches.Add(Voices[^1].Pitch);
+        }
+
+        return pitches;
+    }
+
     [Theory]
     [InlineData(1, new[] { 100 })]
     [InlineData(0, new int[0])]

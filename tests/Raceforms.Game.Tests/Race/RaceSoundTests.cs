@@ -19,7 +19,7 @@ public sealed class RaceSoundTests
         race.TapSlot(1);
         race.Run(3f);
 
-        var loops = race.Engine.Audio.Voices.Where(v => v.Loop).ToList();
+        var loops = race.Engine.Audio.Voices.Where(v => v.Loop && v.Source.GetComponentInParent<PlayerController>() is not null).ToList();
         Assert.Equal(4, loops.Count);
         foreach (var voice in loops)
         {
@@ -27,7 +27,9 @@ public sealed class RaceSoundTests
             Assert.Equal(isPlayer ? 1f : 0.3f, voice.Volume);
         }
 
-        Assert.InRange(loops.Sum(v => v.Volume * Peak(v.Clip)), 0f, 1f);
+        // The music plays under them all and must leave the headroom too.
+        var music = Assert.Single(race.Engine.Audio.Voices, v => v.Loop && v.Source.GetComponentInParent<PlayerController>() is null);
+        Assert.InRange(loops.Sum(v => v.Volume * Peak(v.Clip)) + music.Volume * Peak(music.Clip), 0f, 1f);
     }
 
     private static float Peak(AudioClip clip) => clip.Samples.ToArray().Max(MathF.Abs);

@@ -1,3 +1,4 @@
+using Raceforms.Game.Content.Scenes;
 using Raceforms.Game.Foundation;
 using Raceforms.Game.Race;
 using Raceforms.Testing;
@@ -21,8 +22,8 @@ public sealed class RoadViewFinishTests
         race.Finish(2);
         race.Finish(3);
         race.Finish(0);
-        race.Finish(1);
-        race.Tick();
+        race.Finish(1); // over the line in the slow motion: the player's place stays third
+        race.Run(RaceScene.FinishSlowMotionSeconds + 0.1f);
 
         Assert.Equal(Configs.GAME_STATE.STANDBY, race.Road.GameState);
         Assert.True(race.Ui._endView!.GameObject.ActiveSelf);
@@ -47,6 +48,7 @@ public sealed class RoadViewFinishTests
         }
 
         race.Finish(0);
+        race.Run(RaceScene.FinishSlowMotionSeconds + 0.1f);
 
         var finishEvents = race.Events.Where(e => e.StartsWith("finish_level_", StringComparison.Ordinal)).ToList();
         Assert.Equal(expected is null ? [] : [expected], finishEvents);

@@ -121,12 +121,20 @@ public sealed class SettingViewTests : IDisposable
     }
 
     [Fact]
-    public void The_music_switch_flips_only_its_icon_and_keeps_its_state_to_the_next_opening()
+    public void The_music_switch_is_stored_and_stops_and_starts_the_music_at_once()
     {
+        var music = MusicPlayer.Instance;
+        music._track = new AudioClip("Tune", 1f);
+        music.CheckMusic();
+        Assert.True(MusicSource().IsPlaying); // on for a fresh player
         OpenSettings();
+
         Tap(BTN_TYPE.MUSIC);
 
         Assert.True(Switch(BTN_TYPE.MUSIC)._offIcon.IsShown());
+        Assert.Equal(0, UserData._isEnableMusic);
+        Assert.Equal(0, _ui.Engine.Preferences.GetInt(Configs.IS_ENABLE_MUSIC, 1));
+        Assert.False(MusicSource().IsPlaying);
         Assert.Equal(1, UserData._isEnableSound);
         Assert.Equal(1, UserData._isEnableVibration);
         Assert.Empty(_home.SoundChecks);
@@ -136,6 +144,13 @@ public sealed class SettingViewTests : IDisposable
         OpenSettings();
         Assert.False(Switch(BTN_TYPE.MUSIC)._isOn);
         Assert.True(Switch(BTN_TYPE.MUSIC)._offIcon.IsShown());
+
+        Tap(BTN_TYPE.MUSIC);
+        Assert.Equal(1, UserData._isEnableMusic);
+        Assert.True(MusicSource().IsPlaying);
+        Assert.True(Assert.Single(_ui.Engine.Audio.Voices, v => v.Loop).Loop);
+
+        AudioSource MusicSource() => music.GetComponent<AudioSource>()!;
     }
 
     [Fact]
@@ -156,6 +171,22 @@ public sealed class SettingViewTests : IDisposable
         Assert.True(Switch(BTN_TYPE.SOUND)._offIcon.IsShown());
         Assert.True(Switch(BTN_TYPE.VIBRATE)._offIcon.IsShown());
         Assert.True(Switch(BTN_TYPE.MUSIC)._isOn);
+    }
+
+    [Fact]
+    public void A_music_switch_left_off_keeps_a_later_run_silent()
+    {
+        OpenSettings();
+        Tap(BTN_TYPE.MUSIC);
+
+        (_ui, _home) = StartRun();
+        var music = MusicPlayer.Instance;
+        music._track = new AudioClip("Tune", 1f);
+        music.CheckMusic();
+        OpenSettings();
+
+        Assert.False(Switch(BTN_TYPE.MUSIC)._isOn);
+        Assert.DoesNotContain(_ui.Engine.Audio.Voices, v => v.Loop);
     }
 
     [Fact]

@@ -212,4 +212,49 @@ public sealed class AudioSourceTests
 
         Assert.Empty(Mixer.Voices);
     }
+
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(1f)]
+    [InlineData(2f)]
+    public void A_pitched_one_shot_plays_at_its_rate_and_ends_its_length_over_pitch_later(float pitch)
+    {
+        var ramp = new float[AudioClip.DefaultSampleRate / 2];
+        for (var i = 0; i < ramp.Length; i++)
+        {
+            ramp[i] = i / (float)ramp.Length;
+        }
+
+        var clip = new AudioClip("ramp", ramp);
+        _source.PlayOneShot(clip, 1f, pitch);
+        var voice = Assert.Single(Mixer.Voices);
+        Assert.Equal(pitch, voice.Pitch);
+
+        var output = new float[200];
+        Mixer.Mix(output, 1, AudioClip.DefaultSampleRate);
+        Assert.Equal(clip.SampleAt(100 * pitch, loop: false), output[100], 5);
+
+        _engine.RunSeconds(clip.Length / pitch - 2 * Frame);
+        Assert.True(voice.IsPlaying);
+        _engine.RunSeconds(3 * Frame);
+        Assert.DoesNotContain(voice, Mixer.Voices);
+    }
+
+    [Fact]
+    public void The_main_clip_follows_the_sources_pitch_as_it_changes_and_a_wild_pitch_is_clamped()
+    {
+        _source.Clip = Constant("engine", 1f, 0.1f);
+        _source.Loop = true;
+        _source.Play();
+        var voice = Assert.Single(Mixer.Voices);
+
+        _source.Pitch = 1.5f;
+        Assert.Equal(1.5f, voice.Pitch);
+        _source.Pitch = 100f;
+        Assert.Equal(AudioSource.MaxPitch, voice.Pitch);
+        _source.Pitch = float.NaN;
+        Assert.Equal(1f, voice.Pitch);
+        _source.PlayOneShot(_halfSecond, 1f, 0f);
+        Assert.Equal(AudioSource.MinPitch, Mixer.Voices[^1].Pitch);
+    }
 }

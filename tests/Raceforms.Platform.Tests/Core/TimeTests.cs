@@ -57,4 +57,25 @@ public sealed class TimeTests
         Assert.Equal(16, _engine.Time.PhysicsStepCount); // a third of a second of 0.02 s steps
         Assert.Equal(0.32d, _engine.Time.FixedTime, 5);
     }
+
+    [Theory]
+    [InlineData(1f, 0.3f, 0.3f)]
+    [InlineData(0.5f, 0.3f, 0.15f)]
+    [InlineData(0f, 0.3f, 0f)] // a stopped game stays stopped through a slow motion
+    [InlineData(1f, 1f, 1f)]
+    public void Slow_motion_multiplies_scaled_time_apart_from_the_time_scale_and_never_touches_real_time(float timeScale, float slowMotion, float share)
+    {
+        const float delta = 1f / 60f;
+        _engine.Time.TimeScale = timeScale;
+        _engine.Time.SlowMotion = slowMotion;
+
+        _engine.Run(60, delta);
+
+        Assert.Equal(share * delta, _engine.Time.FrameDeltaTime, 6);
+        Assert.Equal(60 * share * delta, _engine.Time.FrameTime, 4);
+        Assert.Equal(1d, _engine.Time.UnscaledTime, 4);
+
+        _engine.Time.SlowMotion = 1f; // ending it hands back whatever the time scale says
+        Assert.Equal(timeScale, _engine.Time.TimeScale);
+    }
 }

@@ -208,6 +208,35 @@ public sealed class ParticleSystemTests
         }
     }
 
+    [Theory]
+    [InlineData(ParticleKind.Spray)]
+    [InlineData(ParticleKind.Dust)]
+    [InlineData(ParticleKind.Sparks)]
+    [InlineData(ParticleKind.Streaks)]
+    public void A_stream_emits_at_its_rate_without_end_until_set_to_0_and_never_outgrows_its_pool(ParticleKind kind)
+    {
+        var stream = Make(kind);
+        stream.Play(); // a stream's look emits nothing in a play
+        Assert.Equal(0, stream.ParticleCount);
+
+        stream.EmissionRate = 30f;
+        _engine.RunSeconds(stream.Lifetime * 0.5f); // none has died yet
+        var expected = (int)(30f * stream.Lifetime * 0.5f);
+        Assert.InRange(stream.ParticleCount, expected - 1, expected + 1);
+
+        stream.EmissionRate = 10000f;
+        var capacity = stream.Capacity;
+        _engine.RunSeconds(0.2f);
+        Assert.Equal(capacity, stream.Capacity);
+        Assert.Equal(capacity, stream.ParticleCount);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        stream.EmissionRate = 0f;
+        _engine.RunSeconds(stream.Lifetime + 0.1f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.False(stream.IsPlaying);
+    }
+
     private ParticleSystem Make(ParticleKind kind)
     {
         var system = new GameObject(_engine, kind.ToString()).AddComponent<ParticleSystem>();

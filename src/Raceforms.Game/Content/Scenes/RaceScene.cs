@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raceforms.Game.Content.Art;
+using Raceforms.Game.Content.Sound;
 using Raceforms.Game.Content.Templates.Forms;
 using Raceforms.Game.Content.Templates.Opponents;
 using Raceforms.Game.Content.Templates.Track;
@@ -28,6 +29,9 @@ public static class RaceScene
 
     public const float StartZ = 5f;
 
+    /// <summary>Real seconds the game runs slowed as the player crosses the line.</summary>
+    public const float FinishSlowMotionSeconds = 1f;
+
     /// <summary>Where the camera sits relative to the player's form.</summary>
     public static readonly Vector3 CameraOffset = new(0f, 4f, -9f);
 
@@ -50,6 +54,9 @@ public static class RaceScene
         OpponentContent.BuildHelper(engine, view._playerControllers[0]);
         view._confeti = BuildConfetti(view._camera.Transform);
         view._prefSmoke = Smoke;
+        view._finishSlowMotion = FinishSlowMotionSeconds;
+        // Made with the scene (once a run), so that the first stop sign or win does not make its sound in its frame.
+        FeedbackSounds.Prepare();
         view._botConfigFile = engine.Assets.LoadText(BotConfigPath);
         road.SetActive(true);
     }
@@ -104,6 +111,7 @@ public static class RaceScene
             controller._vehicleCache = cache.Transform;
             controller._vehiclePreb = templates;
             controller._isPlayerEditor = i == 0;
+            RaceFeedbackArt.Build(controller, isPlayer: i == 0);
             racers[i] = controller;
         }
 

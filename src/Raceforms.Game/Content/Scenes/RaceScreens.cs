@@ -70,6 +70,7 @@ public static class RaceScreens
     {
         var group = UiKit.Fill(canvas, "InGameUI").GameObject;
         BuildProgressBar(group.Transform, road);
+        road._placeText = BuildPlaceBadge(group.Transform);
         BuildFormSlots(group.Transform, road);
         group.SetActive(false);
         return group;
@@ -91,6 +92,18 @@ public static class RaceScreens
         {
             road._progressPlayer[i] = Marker(bar.Transform, i);
         }
+    }
+
+    /// <summary>The player's place, large on a dark plate at the top left of the view, under the bots' name tags.</summary>
+    private static Text BuildPlaceBadge(Transform parent)
+    {
+        var badge = UiKit.Centered(parent, "PlaceBadge", new Vector2(-380f, 470f), new Vector2(240f, 150f));
+        badge.GameObject.AddComponent<ScalePop>();
+        UiKit.Panel(badge.Transform, "Plate", Vector2.Zero, new Vector2(240f, 150f), UiPalette.ToastBack, radius: 40).RaycastTarget = false;
+        UiKit.Label(badge.Transform, "Caption", new Vector2(0f, 48f), new Vector2(220f, 40f), "PLACE", 28, UiPalette.SoftInk).RaycastTarget = false;
+        var place = UiKit.Label(badge.Transform, "Place", new Vector2(0f, -14f), new Vector2(230f, 100f), "1ST", 84, UiPalette.Gold);
+        place.RaycastTarget = false;
+        return place;
     }
 
     private static Text ProgressEnd(Transform bar, string name, Vector2 offset, Color color)
@@ -123,6 +136,7 @@ public static class RaceScreens
         {
             var slot = i;
             var button = UiKit.Button(parent, "FormSlot" + i, new Vector2(ColumnX[i], -640f), SlotSize, UiPalette.Card, () => PressSlot(road, slot));
+            button.GameObject.AddComponent<ScalePop>();
             UiKit.Panel(button.Transform, "Inset", Vector2.Zero, SlotSize - new Vector2(24f, 24f), UiPalette.CardInset, radius: 50).RaycastTarget = false;
             UiKit.Label(button.Transform, "Key", new Vector2(-100f, 100f), new Vector2(50f, 50f), (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 34, UiPalette.SoftInk);
             road._previewVehicle[i] = UiKit.Picture(button.Transform, "Picture", Vector2.Zero, new Vector2(RaceForms.PictureSize, RaceForms.PictureSize), UiArt.Disc(8), Color.White);

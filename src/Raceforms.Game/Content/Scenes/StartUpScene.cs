@@ -49,6 +49,10 @@ public static class StartUpScene
         holder.Transform.SetParent(root, worldPositionStays: false);
         holder.AddComponent<AudioSource>();
         holder.AddComponent<SFXManager>()._listSound = SoundEffects.Clips();
+        var music = new GameObject(nameof(MusicPlayer));
+        music.Transform.SetParent(root, worldPositionStays: false);
+        music.AddComponent<AudioSource>();
+        music.AddComponent<MusicPlayer>()._trackInTheMaking = Task.Run(() => MusicTrack.Loop);
     }
 
     /// <summary>The game's name on a coloured field, with a road running into it.</summary>

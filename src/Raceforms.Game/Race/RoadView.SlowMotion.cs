@@ -1,0 +1,101 @@
+using System.Numerics;
+using Raceforms.Game.Content.Sound;
+using Raceforms.Game.Foundation;
+
+namespace Raceforms.Game.Race;
+
+public sealed partial class RoadView
+{
+    /// <summary>How slow the game runs over the line, and the share of the slow motion at the end spent easing back to full speed.</summary>
+    public const float FinishSlowMotionSpeed = 0.3f;
+
+    private const float SlowMotionEaseShare = 0.3f;
+    private const float ConfettiSideOffset = 2.5f;
+    private const float ConfettiAheadOffset = 3f;
+
+    /// <summary>Whether the finish's slow motion is running (the level ends when it does).</summary>
+    public bool IsInFinishSlowMotion => !double.IsNaN(_slowMotionStart);
+
+    /// <summary>
+    /// The line crossed: a win sounds the fanfare and throws the big confetti bursts by the
+    /// camera; any other place rings the finish bell. Both are felt where vibration is on.
+    /// </summary>
+    private void CelebrateFinish(int place)
+    {
+        var sfx = SFXManager.Instance;
+        if (place == 1)
+        {
+            sfx.PlayClip(FeedbackSounds.Fanfare, 1f);
+            PlaceConfettiBesideThePlayer();
+            PlayConfeti();
+        }
+        else
+        {
+            sfx.PlayClip(FeedbackSounds.Finish, 1f);
+        }
+
+        sfx.VibrationFX();
+    }
+
+    // The bursts hang under the follow camera's own object, which stays where it was made while
+    // the camera it drives moves: set them down either side of the player's form, just ahead.
+    private void PlaceConfettiBesideThePlayer()
+    {
+        if (_playerControllers.Length == 0 || _playerControllers[0].TargetObj is not { } form)
+        {
+            return;
+        }
+
+        for (var i = 0; i < _confeti.Length; i++)
+        {
+            var side = i % 2 == 0 ? -ConfettiSideOffset : ConfettiSideOffset;
+            _confeti[i].Transform.Position = form.Transform.Position + new Vector3(side, 0.5f, ConfettiAheadOffset);
+        }
+    }
+
+    // Slow motion is a factor of its own on game time, never the time scale: the connectivity
+    // gate's stop holds through it, and the real-time clocks (ads, milestones, popups) run on.
+    private void BeginFinishSlowMotion()
+    {
+        _slowMotionStart = Engine.Time.UnscaledTime;
+        Engine.Time.SlowMotion = FinishSlowMotionSpeed;
+    }
+
+    /// <summary>Eases the slow motion back to full speed on real time, then ends the level with the place the player crossed the line in.</summary>
+    private void UpdateFinishSlowMotion()
+    {
+        if (!IsInFinishSlowMotion)
+        {
+            return;
+        }
+
+        var t = (float)((Engine.Time.UnscaledTime - _slowMotionStart) / _finishSlowMotion);
+        if (t < 1f)
+        {
+            var ease = Math.Clamp((t - (1f - SlowMotionEaseShare)) / SlowMotionEaseShare, 0f, 1f);
+            Engine.Time.SlowMotion = FinishSlowMotionSpeed + (1f - FinishSlowMotionSpeed) * ease;
+            return;
+        }
+
+        StopFinishSlowMotion();
+        EndLevel(_finishPlace);
+    }
+
+    private void StopFinishSlowMotion()
+    {
+        _slowMotionStart = double.NaN;
+        Engine.Time.SlowMotion = 1f;
+    }
+
+    /// <summary>A level built anew (or a test win) while the finish runs slowed: the game goes back to full speed and the old race never ends the new one.</summary>
+    private void CancelFinishSlowMotion()
+    {
+        if (IsInFinishSlowMotion)
+        {
+            StopFinishSlowMotion();
+        }
+    }
+
+    // The slow motion belongs to this scene's race: a controller going away never leaves the game slowed.
+    protected override void OnDisable() => CancelFinishSlowMotion();
+}
