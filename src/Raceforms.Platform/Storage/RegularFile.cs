@@ -1,0 +1,88 @@
+namespace Raceforms.Platform.Storage;
+
+/// <summary>
+/// Reads files the game did not write itself (a data folder's files, a configuration) only when
+/// they are regular files, and never more than a cap: a named pipe would block the read for ever,
+/// a device such as /dev/zero would fill memory. A link is followed, but its target must be a
+/// regular file too.
+/// </summary>
+internal static class RegularFile
+{
+    /// <summary>
+    /// The bytes of <paramref name="path"/>, or null when nothing is there. A name that is not a
+    /// regular file raises a <see cref="NotRegularFileException"/> (never opened, so a pipe cannot
+    /// block); a file longer than <paramref name="maxBytes"/> an <see cref="IOException"/>.
+    /// </summary>
+    public static byte[]? ReadOrNull(string path, long maxBytes)
+    {
+        if (UnixFile.IsAvailable)
+        {
+            // Checked before opening: opening a pipe for reading waits for a writer.
+            if (UnixFile.Status(path, followLinks: true) is not { } before)
+            {
+                return null;
+            }
+
+            if (before.Kind != FileKind.Regular)
+            {
+                throw new NotRegularFileException(path, before.Kind);
+            }
+        }
+        else if (Directory.Exists(path))
+        {
+            throw new NotRegularFileException(path, FileKind.Folder);
+        }
+
+        try
+        {
+            using var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            if (UnixFile.IsAvailable && UnixFile.Status(handle) is { Kind: not FileKind.Regular } after)
+            {
+                // Swapped for something else between the check and the open.
+                throw new NotRegularFileException(path, after.Kind);
+            }
+
+            return ReadCapped(handle, path, maxBytes);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    private static byte[] ReadCapped(Microsoft.Win32.SafeHandles.SafeFileHandle handle, string path, long maxBytes)
+    {
+        // The length is a hint only (the file may grow while read); the cap holds whatever it says.
+        var hint = Math.Min(RandomAccess.GetLength(handle), maxBytes);
+        var buffer = new byte[Math.Max(hint + 1, 1)];
+        long total = 0;
+        while (true)
+        {
+            if (total == buffer.Length)
+            {
+                if (total > maxBytes)
+                {
+                    throw new IOException($"{path} holds more than the {maxBytes} bytes allowed");
+                }
+
+                Array.Resize(ref buffer, (int)Math.Min(Math.Max(buffer.Length * 2L, 4096), maxBytes + 1));
+            }
+
+            var read = RandomAccess.Read(handle, buffer.AsSpan((int)total), total);
+            if (read == 0)
+            {
+                break;
+            }
+
+            total += read;
+        }
+
+        if (total > maxBytes)
+        {
+            throw new IOException($"{path} holds more than the {maxBytes} bytes allowed");
+        }
+
+        Array.Resize(ref buffer, (int)total);
+        return buffer;
+    }
+}
