@@ -72,13 +72,13 @@ public sealed partial class PreferenceStore
     {
         var fileLock = FileLock.TryAcquire(LockPath, wait, out busy, out var openError);
         openError = openError?.TrimEnd('.');
-        if (busy && wait == TimeSpan.Zero)
+        if (busy && wait < LockTimeout)
         {
             if (!_lockBusyReported)
             {
                 _lockBusyReported = true;
                 _saveFailureReported = true;
-                _log?.Error($"Preferences: {LockPath} is held by another program; changes stay in memory and are saved as soon as it is free.");
+                _log?.Info($"Preferences: {LockPath} is held by another writer; changes stay in memory and are saved as soon as it is free.");
             }
         }
         else if (busy)

@@ -24,6 +24,11 @@ public sealed partial class PreferenceStore
 
     private static readonly TimeSpan LockTimeout = TimeSpan.FromSeconds(2);
 
+    // A save in a frame waits for the lock only this long: enough for another writer's rename, or a
+    // process being started that briefly shares the lock's descriptor, and no visible hitch. While
+    // the lock stays held, later saves do not wait at all until one gets it.
+    private static readonly TimeSpan SaveLockWait = TimeSpan.FromMilliseconds(5);
+
     private readonly Lock _gate = new();
     private readonly DebugLog? _log;
     private Dictionary<string, PreferenceValue> _values = new(StringComparer.Ordinal);
@@ -234,7 +239,7 @@ public sealed partial class PreferenceStore
             }
 
             TryCreateDirectory();
-            using var fileLock = AcquireFileLock(TimeSpan.Zero, out var busy);
+            using var fileLock = AcquireFileLock(SaveWait, out var busy);
             var fileDamaged = !busy && TakeInFile(atOpen: false);
             var hadFirst = _values.TryGetValue(firstKey, out var previousFirst);
             Apply(_values, firstKey, firstValue);
@@ -274,7 +279,9 @@ public sealed partial class PreferenceStore
     public bool Flush() => SaveUnsaved(LockTimeout);
 
     /// <summary>As <see cref="Flush"/>, without waiting for a lock another holds: for the frames of a run.</summary>
-    public bool TrySaveUnsaved() => SaveUnsaved(TimeSpan.Zero);
+    public bool TrySaveUnsaved() => SaveUnsaved(SaveWait);
+
+    private TimeSpan SaveWait => _lockBusyReported ? TimeSpan.Zero : SaveLockWait;
 
     private bool SaveUnsaved(TimeSpan lockWait)
     {
@@ -287,7 +294,7 @@ public sealed partial class PreferenceStore
 
             TryCreateDirectory();
             using var fileLock = AcquireFileLock(lockWait, out var busy);
-            if (busy && lockWait == TimeSpan.Zero)
+            if (busy && lockWait < LockTimeout)
             {
                 return false;
             }
@@ -340,7 +347,7 @@ public sealed partial class PreferenceStore
             }
 
             TryCreateDirectory();
-            using var fileLock = AcquireFileLock(TimeSpan.Zero, out var busy);
+            using var fileLock = AcquireFileLock(SaveWait, out var busy);
             var fileDamaged = !busy && TakeInFile(atOpen: false);
             var bytes = ApplyAndSerialize(key, remove ? null : value);
             RecordUnsaved(key, remove ? null : value);

@@ -27,11 +27,10 @@ public sealed partial class DebugLogTests : IDisposable
 
         Assert.Equal([new LogLine(false, "start_level_3"), new LogLine(true, "two\nlines")], events);
         var lines = File.ReadAllLines(path);
-        Assert.Equal(3, lines.Length);
+        Assert.Equal(2, lines.Length);
         Assert.All(lines, line => Assert.Matches(FileLinePrefix(), line));
         Assert.EndsWith(" INFO start_level_3", lines[0]);
-        Assert.EndsWith(" ERROR two", lines[1]);
-        Assert.EndsWith(" ERROR lines", lines[2]);
+        Assert.EndsWith(" ERROR two\\nlines", lines[1]);
         var stamp = DateTime.Parse(lines[0][..24], null, System.Globalization.DateTimeStyles.RoundtripKind);
         Assert.InRange(DateTime.UtcNow - stamp, TimeSpan.Zero, TimeSpan.FromMinutes(1));
     }
