@@ -3,8 +3,8 @@ namespace Raceforms.Platform.Storage;
 /// <summary>A name the game reads holds a folder, a pipe, a device or a socket rather than a regular file.</summary>
 public sealed class NotRegularFileException : IOException
 {
-    internal NotRegularFileException(string path, FileKind kind)
-        : base($"{path} is {UnixFile.Describe(kind)}, not a regular file")
+    internal NotRegularFileException(FileKind kind)
+        : base($"it is {UnixFile.Describe(kind)}, not a regular file")
     {
         IsFolder = kind == FileKind.Folder;
     }

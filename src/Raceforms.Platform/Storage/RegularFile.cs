@@ -11,7 +11,8 @@ internal static class RegularFile
     /// <summary>
     /// The bytes of <paramref name="path"/>, or null when nothing is there. A name that is not a
     /// regular file raises a <see cref="NotRegularFileException"/> (never opened, so a pipe cannot
-    /// block); a file longer than <paramref name="maxBytes"/> an <see cref="IOException"/>.
+    /// block); a file longer than <paramref name="maxBytes"/> an <see cref="IOException"/>. The
+    /// messages say what is wrong without the path, for the caller to name it.
     /// </summary>
     public static byte[]? ReadOrNull(string path, long maxBytes)
     {
@@ -25,12 +26,12 @@ internal static class RegularFile
 
             if (before.Kind != FileKind.Regular)
             {
-                throw new NotRegularFileException(path, before.Kind);
+                throw new NotRegularFileException(before.Kind);
             }
         }
         else if (Directory.Exists(path))
         {
-            throw new NotRegularFileException(path, FileKind.Folder);
+            throw new NotRegularFileException(FileKind.Folder);
         }
 
         try
@@ -39,10 +40,10 @@ internal static class RegularFile
             if (UnixFile.IsAvailable && UnixFile.Status(handle) is { Kind: not FileKind.Regular } after)
             {
                 // Swapped for something else between the check and the open.
-                throw new NotRegularFileException(path, after.Kind);
+                throw new NotRegularFileException(after.Kind);
             }
 
-            return ReadCapped(handle, path, maxBytes);
+            return ReadCapped(handle, maxBytes);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -50,10 +51,16 @@ internal static class RegularFile
         }
     }
 
-    private static byte[] ReadCapped(Microsoft.Win32.SafeHandles.SafeFileHandle handle, string path, long maxBytes)
+    private static byte[] ReadCapped(Microsoft.Win32.SafeHandles.SafeFileHandle handle, long maxBytes)
     {
         // The length is a hint only (the file may grow while read); the cap holds whatever it says.
-        var hint = Math.Min(RandomAccess.GetLength(handle), maxBytes);
+        var length = RandomAccess.GetLength(handle);
+        if (length > maxBytes)
+        {
+            throw new IOException($"it is {length} bytes, more than the {maxBytes} allowed");
+        }
+
+        var hint = length;
         var buffer = new byte[Math.Max(hint + 1, 1)];
         long total = 0;
         while (true)
@@ -62,7 +69,7 @@ internal static class RegularFile
             {
                 if (total > maxBytes)
                 {
-                    throw new IOException($"{path} holds more than the {maxBytes} bytes allowed");
+                    throw new IOException($"it grew past the {maxBytes} bytes allowed while read");
                 }
 
                 Array.Resize(ref buffer, (int)Math.Min(Math.Max(buffer.Length * 2L, 4096), maxBytes + 1));
@@ -79,7 +86,7 @@ internal static class RegularFile
 
         if (total > maxBytes)
         {
-            throw new IOException($"{path} holds more than the {maxBytes} bytes allowed");
+            throw new IOException($"it grew past the {maxBytes} bytes allowed while read");
         }
 
         Array.Resize(ref buffer, (int)total);
