@@ -62,9 +62,9 @@ public static class Program
         }
 
         // Checked before anything native is touched: without a display the window library takes the process down.
-        if (!options.Headless && !DisplayCheck.HasDisplay())
+        if (!options.Headless && DisplayCheck.Problem() is { } noDisplay)
         {
-            errors.WriteLine($"raceforms: {DisplayCheck.NoDisplayMessage}");
+            errors.WriteLine($"raceforms: {noDisplay}");
             return ExitCodes.NoDisplay;
         }
 
@@ -218,11 +218,11 @@ public static class Program
         return null;
     }
 
-    /// <summary>On Linux with an X display named (and no Wayland one), whether it can be reached.</summary>
+    /// <summary>On Linux with an X display named, whether it can be reached (also in a Wayland session, where it is XWayland).</summary>
     private static string? DisplayProblem()
     {
         var display = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(display) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(display))
         {
             return null;
         }

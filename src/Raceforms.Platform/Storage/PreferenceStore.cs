@@ -24,10 +24,11 @@ public sealed partial class PreferenceStore
 
     private static readonly TimeSpan LockTimeout = TimeSpan.FromSeconds(2);
 
-    // A save in a frame waits for the lock only this long: enough for another writer's rename, or a
-    // process being started that briefly shares the lock's descriptor, and no visible hitch. While
-    // the lock stays held, later saves do not wait at all until one gets it.
-    private static readonly TimeSpan SaveLockWait = TimeSpan.FromMilliseconds(5);
+    // A save in a frame waits for the lock only this long: enough for another writer's save, or for
+    // a process being started that shares the lock's descriptor until it runs its program. While
+    // the lock stays held, later saves do not wait at all until one gets it, so a lock held for
+    // good costs one short wait and then nothing.
+    private static readonly TimeSpan SaveLockWait = TimeSpan.FromMilliseconds(50);
 
     private readonly Lock _gate = new();
     private readonly DebugLog? _log;

@@ -6,15 +6,33 @@ namespace Raceforms.Platform.Storage;
 /// a device such as /dev/zero would fill memory. A link is followed, but its target must be a
 /// regular file too.
 /// </summary>
-internal static class RegularFile
+public static class RegularFile
 {
+    /// <summary>Whether <paramref name="path"/> names a regular file itself (not a link, pipe, device or folder).</summary>
+    public static bool IsRegular(string path)
+    {
+        if (!UnixFile.IsAvailable)
+        {
+            return File.Exists(path) && new FileInfo(path).LinkTarget is null;
+        }
+
+        try
+        {
+            return UnixFile.Status(path, followLinks: false)?.Kind == FileKind.Regular;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
     /// <summary>
     /// The bytes of <paramref name="path"/>, or null when nothing is there. A name that is not a
     /// regular file raises a <see cref="NotRegularFileException"/> (never opened, so a pipe cannot
     /// block); a file longer than <paramref name="maxBytes"/> an <see cref="IOException"/>. The
     /// messages say what is wrong without the path, for the caller to name it.
     /// </summary>
-    public static byte[]? ReadOrNull(string path, long maxBytes)
+    internal static byte[]? ReadOrNull(string path, long maxBytes)
     {
         if (UnixFile.IsAvailable)
         {
