@@ -65,8 +65,16 @@ public sealed class DataFolderLock : IDisposable
     {
         try
         {
-            var bytes = RegularFile.ReadOrNull(path, 64);
-            return bytes is not null && int.TryParse(Encoding.ASCII.GetString(bytes).Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out var pid)
+            if (!UnixFile.IsAvailable)
+            {
+                return null;
+            }
+
+            // Opened without a lock of its own, which the holder's lock would refuse.
+            using var handle = UnixFile.OpenRegular(path, UnixFile.ReadOnly);
+            Span<byte> bytes = stackalloc byte[16];
+            var read = RandomAccess.Read(handle, bytes, 0);
+            return int.TryParse(Encoding.ASCII.GetString(bytes[..read]).Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out var pid)
                 ? pid
                 : null;
         }

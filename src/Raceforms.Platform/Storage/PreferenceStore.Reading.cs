@@ -16,7 +16,7 @@ public sealed partial class PreferenceStore
         byte[]? bytes;
         try
         {
-            bytes = RegularFile.ReadOrNull(FilePath!, MaxFileBytes);
+            bytes = _readFile(FilePath!, MaxFileBytes);
         }
         catch (NotRegularFileException e) when (e.IsFolder)
         {

@@ -58,10 +58,14 @@ public sealed partial class PreferenceStore
     // Keys read as the other kind than they hold (a text read as an int, or the reverse), said once each.
     private readonly HashSet<string> _kindMismatchReported = new(StringComparer.Ordinal);
 
-    private PreferenceStore(string? filePath, DebugLog? log)
+    // How the file's bytes are read; tests hand in a file the system refuses to read.
+    private readonly Func<string, long, byte[]?> _readFile;
+
+    private PreferenceStore(string? filePath, DebugLog? log, Func<string, long, byte[]?>? readFile = null)
     {
         FilePath = filePath;
         _log = log;
+        _readFile = readFile ?? RegularFile.ReadOrNull;
     }
 
     /// <summary>The backing file, or null for a store that lives in memory only.</summary>
@@ -96,11 +100,13 @@ public sealed partial class PreferenceStore
     /// an <see cref="UnreadablePreferencesException"/>: it is not damage, and starting without it
     /// would overwrite the player's progress.
     /// </summary>
-    public static PreferenceStore Open(string filePath, DebugLog log)
+    public static PreferenceStore Open(string filePath, DebugLog log) => Open(filePath, log, null);
+
+    internal static PreferenceStore Open(string filePath, DebugLog log, Func<string, long, byte[]?>? readFile)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(filePath);
         ArgumentNullException.ThrowIfNull(log);
-        var store = new PreferenceStore(Path.GetFullPath(filePath), log);
+        var store = new PreferenceStore(Path.GetFullPath(filePath), log, readFile);
         store.Load();
         return store;
     }

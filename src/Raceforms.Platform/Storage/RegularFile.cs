@@ -54,18 +54,28 @@ public static class RegularFile
 
         try
         {
-            using var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-            if (UnixFile.IsAvailable && UnixFile.Status(handle) is { Kind: not FileKind.Regular } after)
-            {
-                // Swapped for something else between the check and the open.
-                throw new NotRegularFileException(after.Kind);
-            }
-
+            // The system's own open takes no advisory lock, so a program locking the file cannot make it unreadable.
+            using var handle = UnixFile.IsAvailable
+                ? OpenChecked(path)
+                : File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
             return ReadCapped(handle, maxBytes);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
             return null;
+        }
+    }
+
+    private static Microsoft.Win32.SafeHandles.SafeFileHandle OpenChecked(string path)
+    {
+        try
+        {
+            return UnixFile.OpenRegular(path, UnixFile.ReadOnly, followLinks: true);
+        }
+        catch (IOException e) when (e is not FileNotFoundException && UnixFile.Status(path, followLinks: true) is { Kind: not FileKind.Regular } now)
+        {
+            // Swapped for something else between the check and the open.
+            throw new NotRegularFileException(now.Kind);
         }
     }
 

@@ -48,22 +48,26 @@ internal static class UnixFile
 
     /// <summary>
     /// Opens <paramref name="path"/> with <paramref name="flags"/>, never following a link at its
-    /// last step and never waiting for the other end of a pipe; a file that is not a regular one
-    /// (link, pipe, device, socket, folder) is refused with an <see cref="IOException"/>.
+    /// last step (unless <paramref name="followLinks"/>), never waiting for the other end of a pipe
+    /// and taking no lock; a file that is not a regular one (link, pipe, device, socket, folder) is
+    /// refused with an <see cref="IOException"/>.
     /// </summary>
-    public static SafeFileHandle OpenRegular(string path, int flags)
+    public static SafeFileHandle OpenRegular(string path, int flags, bool followLinks = false)
     {
+        var noFollow = followLinks ? 0 : NoFollowOpen;
         int descriptor;
         do
         {
-            descriptor = Call(() => open(path, flags | NoFollowOpen | NonBlocking | CloseOnExec, CreateMode));
+            descriptor = Call(() => open(path, flags | noFollow | NonBlocking | CloseOnExec, CreateMode));
         }
         while (descriptor < 0 && Marshal.GetLastPInvokeError() == Interrupted);
 
         if (descriptor < 0)
         {
             var error = Marshal.GetLastPInvokeError();
-            throw ErrorFor(error, path, IsLink(path) ? "it is a symbolic link, which the game does not follow for files it writes" : null);
+            throw error == NotFound
+                ? new FileNotFoundException($"{path}: {Marshal.GetPInvokeErrorMessage(error)}", path)
+                : ErrorFor(error, path, !followLinks && IsLink(path) ? "it is a symbolic link, which the game does not follow for files it writes" : null);
         }
 
         var handle = new SafeFileHandle(descriptor, ownsHandle: true);
