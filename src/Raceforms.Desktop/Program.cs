@@ -110,7 +110,7 @@ public static class Program
         catch (UnreadablePreferencesException e) when (engine is null)
         {
             // Not damage: starting over it would overwrite the player's progress with a fresh start.
-            errors.WriteLine($"raceforms: {LogText.Outside(e.Message, 600)}; it is left as it is. Make it a file this user can read and write, or choose another folder with --data-dir");
+            ReportFailure($"raceforms: {LogText.Outside(e.Message, 600)}; it is left as it is. Make it a file this user can read and write, or choose another folder with --data-dir", null, options.DataDirectory, errors);
             return ExitCodes.BadArgument;
         }
         catch (Exception e)
