@@ -44,9 +44,9 @@ internal static class WindowBench
             return ExitCodes.BadArgument;
         }
 
-        if (!DisplayCheck.HasDisplay())
+        if (DisplayCheck.Problem() is { } noDisplay)
         {
-            Console.Error.WriteLine($"raceforms bench: {DisplayCheck.NoDisplayMessage}");
+            Console.Error.WriteLine($"raceforms bench: {noDisplay}");
             return ExitCodes.NoDisplay;
         }
 

@@ -3,6 +3,7 @@ using Raceforms.Platform.Core;
 using Raceforms.Platform.Devices;
 using Raceforms.Platform.Services;
 using Raceforms.Platform.Diagnostics;
+using Raceforms.Platform.Storage;
 
 namespace Raceforms.Desktop;
 
@@ -61,9 +62,9 @@ public static class Program
         }
 
         // Checked before anything native is touched: without a display the window library takes the process down.
-        if (!options.Headless && !DisplayCheck.HasDisplay())
+        if (!options.Headless && DisplayCheck.Problem() is { } noDisplay)
         {
-            errors.WriteLine($"raceforms: {DisplayCheck.NoDisplayMessage}");
+            errors.WriteLine($"raceforms: {noDisplay}");
             return ExitCodes.NoDisplay;
         }
 
@@ -88,15 +89,29 @@ public static class Program
         Func<CommandLine, Engine> createEngine,
         Func<Engine, CommandLine, TextWriter, int> runGame)
     {
+        // Before anything is read: a signal during start-up ends it at once.
+        using var signals = ShutdownSignals.ListenFromStartUp(signal => errors.WriteLine($"raceforms: stopped by {signal} during start-up"));
+        using var folderLock = DataFolderLock.TryTake(options.DataDirectory, GameSetup.FolderLockFileName, out var holder, out var lockProblem);
+        if (folderLock is null)
+        {
+            errors.WriteLine($"raceforms: {FolderInUseMessage(options.DataDirectory, holder, lockProblem)}");
+            return ExitCodes.BadArgument;
+        }
+
         Engine? engine = null;
-        ShutdownSignals? signals = null;
         try
         {
             engine = createEngine(options);
             _runningLog = engine.Log;
-            signals = ShutdownSignals.Listen(engine);
-            engine.Log.Info($"raceforms running {(options.Headless ? "headless" : "in a window")}, data folder {options.DataDirectory}");
+            signals.Attach(engine);
+            engine.Log.Info($"raceforms running {(options.Headless ? "headless" : "in a window")}, data folder {LogText.Outside(options.DataDirectory, 400)}");
             return runGame(engine, options, errors);
+        }
+        catch (UnreadablePreferencesException e) when (engine is null)
+        {
+            // Not damage: starting over it would overwrite the player's progress with a fresh start.
+            ReportFailure($"raceforms: {LogText.Outside(e.Message, 600)}; it is left as it is. Make it a file this user can read and write, or choose another folder with --data-dir", null, options.DataDirectory, errors);
+            return ExitCodes.BadArgument;
         }
         catch (Exception e)
         {
@@ -105,10 +120,10 @@ public static class Program
         }
         finally
         {
-            signals?.Dispose();
+            signals.Dispose();
             if (engine is not null)
             {
-                ShutDown(engine, signals?.Received);
+                ShutDown(engine, signals.Received);
             }
 
             _runningLog = null;
@@ -151,6 +166,12 @@ public static class Program
         using var log = new DebugLog(Path.Combine(dataDirectory, GameSetup.LogFileName), writeToConsole: false);
         log.Error(line);
     }
+
+    /// <summary>What a second game on a data folder says: which folder, who has it, and how to choose another.</summary>
+    public static string FolderInUseMessage(string folder, int? holder, string? problem) =>
+        problem is not null
+            ? $"cannot lock the data folder '{LogText.Outside(folder)}' ({LogText.Outside(problem, 400)}); choose another with --data-dir"
+            : $"the data folder '{LogText.Outside(folder)}' is in use by another running game{(holder is { } pid ? $" (process {pid})" : "")}; close that one, or choose another folder with --data-dir";
 
     private static void EndOnUnhandledException(object exception)
     {
@@ -197,11 +218,11 @@ public static class Program
         return null;
     }
 
-    /// <summary>On Linux with an X display named (and no Wayland one), whether it can be reached.</summary>
+    /// <summary>On Linux with an X display named, whether it can be reached (also in a Wayland session, where it is XWayland).</summary>
     private static string? DisplayProblem()
     {
         var display = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(display) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(display))
         {
             return null;
         }

@@ -30,6 +30,15 @@ public sealed class BadInputCase(string name)
 
     public string? LogNeverSays { get; init; }
 
+    /// <summary>More of the console line, past its start.</summary>
+    public string? ConsoleAlsoSays { get; init; }
+
+    /// <summary>Variables set for the program, after the display ones are removed.</summary>
+    public Dictionary<string, string> Environment { get; } = [];
+
+    /// <summary>prefs.json is no file the game can read: it must stay where and what it is.</summary>
+    public bool LeftAsItIs { get; init; }
+
     /// <summary>How many error lines the log holds, when that is the point.</summary>
     public int? Errors { get; init; }
 

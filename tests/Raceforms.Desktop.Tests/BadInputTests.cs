@@ -14,6 +14,9 @@ public class BadInputTests
     private const string Progress = """{"coin": 1234, "currentLevel": 7}""";
     private const string ShowsLevelSeven = "Update text level 7";
 
+    // Folder locks the test process holds, as a running game would, for the length of the test run.
+    private static readonly List<Platform.Storage.DataFolderLock> HeldFolders = [];
+
     private static readonly Dictionary<string, BadInputCase> Cases = new BadInputCase[]
     {
         new("prefs.json cut short, backup sound")
@@ -46,6 +49,43 @@ public class BadInputTests
             LogSays = ["Stored level -5 is below 0; playing the first level", "Update text level 0"],
             LogNeverSays = "text level -5",
             FileAfter = ("prefs.json", "{\n  \"coin\": 1234,\n  \"currentLevel\": 0\n}"),
+        },
+        new("prefs.json coin below 0")
+        {
+            Files = { ["prefs.json"] = """{"coin": -5, "currentLevel": 7}""" },
+            LogSays = ["Stored coin balance -5 is below 0; playing with 0 coins", ShowsLevelSeven],
+            FileAfter = ("prefs.json", "{\n  \"coin\": 0,\n  \"currentLevel\": 7\n}"),
+        },
+        new("prefs.json nested 64 deep")
+        {
+            Files = { ["prefs.json"] = """{"coin": 1234, "currentLevel": 7, "deep": """ + new string('[', 64) + new string(']', 64) + "}" },
+            LogSays = ["\"deep\" cannot be read (an array, not an int or a string); dropped it", ShowsLevelSeven],
+            LogNeverSays = "not valid JSON",
+            ProgressAfter = Progress,
+        },
+        new("prefs.json a named pipe")
+        {
+            Setup = folder => MakeFifo(Path.Combine(folder, "prefs.json")),
+            ExitCode = 2,
+            ConsoleSays = "raceforms: cannot read the preferences file",
+            LogSays = [],
+            LeftAsItIs = true,
+        },
+        new("prefs.json a link to /dev/zero")
+        {
+            Setup = folder => Relink(Path.Combine(folder, "prefs.json"), "/dev/zero"),
+            ExitCode = 2,
+            ConsoleSays = "raceforms: cannot read the preferences file",
+            LogSays = [],
+            LeftAsItIs = true,
+        },
+        new("data folder in use by another game")
+        {
+            Setup = folder => HeldFolders.Add(Platform.Storage.DataFolderLock.TryTake(folder, "raceforms.lock", out _, out _)!),
+            ExitCode = 2,
+            ConsoleSays = "raceforms: the data folder '",
+            ConsoleAlsoSays = $"is in use by another running game (process {Environment.ProcessId}); close that one, or choose another folder with --data-dir",
+            LogSays = [],
         },
         new("prefs.json read-only")
         {
@@ -83,6 +123,17 @@ public class BadInputTests
             Files = { ["remote-config.json"] = "{\"pad\": \"" + new string('x', 300_000) + "\"}" },
             LogSays = ["remote config fetch failed: ", "more than the 262144 allowed", "============> remote config not fetched"],
         },
+        new("remote-config.json a bad escape")
+        {
+            Files = { ["remote-config.json"] = """{"ads_interval": 12, "bad": "\ud800", "enable_rating": true}""" },
+            LogSays = ["the value of \"bad\" is not valid text", "============> Config ad_interval 12", "Init Ads"],
+            LogNeverSays = "   at ",
+        },
+        new("remote-config.json a named pipe")
+        {
+            Setup = folder => MakeFifo(Path.Combine(folder, "remote-config.json")),
+            LogSays = ["remote config fetch failed: cannot read", "named pipe (FIFO), not a regular file", "============> remote config not fetched", ShowsLevelSeven],
+        },
         new("remote-config.json not JSON")
         {
             Files = { ["remote-config.json"] = "ads_interval = 12" },
@@ -107,6 +158,15 @@ public class BadInputTests
             Display = false,
             ExitCode = 3,
             ConsoleSays = "raceforms: no display to open a window on",
+            LogSays = [],
+        },
+        new("Wayland variable but no X display")
+        {
+            Window = true,
+            Display = false,
+            Environment = { ["WAYLAND_DISPLAY"] = "wayland-0" },
+            ExitCode = 3,
+            ConsoleSays = "raceforms: no display to open a window on (WAYLAND_DISPLAY is set but DISPLAY is not",
             LogSays = [],
         },
         new("no sound card")
@@ -161,6 +221,7 @@ public class BadInputTests
         {
             var line = Assert.Single(result.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
             Assert.StartsWith(bad.ConsoleSays, line);
+            Assert.Contains(bad.ConsoleAlsoSays ?? "", line);
         }
 
         var log = File.Exists(Path.Combine(data, "raceforms.log")) ? File.ReadAllText(Path.Combine(data, "raceforms.log")) : "";
@@ -189,6 +250,14 @@ public class BadInputTests
 
     private static void AssertProgressKept(BadInputCase bad, string data)
     {
+        if (bad.LeftAsItIs)
+        {
+            // Not a file the game could read: never moved, never replaced, never copied.
+            Assert.False(Platform.Storage.RegularFile.IsRegular(Path.Combine(data, "prefs.json")));
+            Assert.Empty(Directory.GetFiles(data, "prefs.json.damaged-*"));
+            return;
+        }
+
         if (bad.KeptAside is { } original)
         {
             var aside = Assert.Single(Directory.GetFiles(data, "prefs.json.damaged-*"));
@@ -235,6 +304,11 @@ public class BadInputTests
                 info.Environment.Remove("WAYLAND_DISPLAY");
             }
 
+            foreach (var (variable, value) in bad.Environment)
+            {
+                info.Environment[variable] = value;
+            }
+
             if (!bad.Network)
             {
                 info.ArgumentList.Insert(0, info.FileName);
@@ -264,4 +338,18 @@ public class BadInputTests
     }
 
     private static void WriteText(string path, string content) => File.WriteAllText(path, content, new UTF8Encoding(false));
+
+    private static void Relink(string path, string target)
+    {
+        File.Delete(path);
+        File.CreateSymbolicLink(path, target);
+    }
+
+    private static void MakeFifo(string path)
+    {
+        File.Delete(path);
+        using var make = Process.Start("mkfifo", [path]);
+        make.WaitForExit();
+        Assert.Equal(0, make.ExitCode);
+    }
 }

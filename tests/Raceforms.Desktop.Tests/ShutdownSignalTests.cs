@@ -51,6 +51,46 @@ public class ShutdownSignalTests
         Assert.Contains("\"coin\": 500", File.ReadAllText(prefs));
     }
 
+    [Fact]
+    public async Task A_signal_during_start_up_ends_the_program_at_once()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        // The store's lock held by another program keeps the start-up waiting for it (2 s) while the signal comes.
+        var folder = Directory.CreateTempSubdirectory("raceforms-signal").FullName;
+        using var held = new FileStream(Path.Combine(folder, "prefs.json.lock"), FileMode.Create, FileAccess.ReadWrite, FileShare.None);
+        using var process = ChildProgram.Start(["--headless", "--data-dir", folder]);
+        var errors = process.StandardError.ReadToEndAsync();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        try
+        {
+            var deadline = DateTime.UtcNow + ChildProgram.Timeout;
+            while (!File.Exists(Path.Combine(folder, "raceforms.log")) && DateTime.UtcNow < deadline && !process.HasExited)
+            {
+                Thread.Sleep(5);
+            }
+
+            clock.Restart();
+            Assert.Equal(0, kill(process.Id, SigTerm));
+            Assert.True(process.WaitForExit(TimeSpan.FromSeconds(30)), "the program did not end after the signal");
+            clock.Stop();
+        }
+        finally
+        {
+            if (!process.HasExited)
+            {
+                process.Kill(entireProcessTree: true);
+            }
+        }
+
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(1.5), $"the start-up went on for {clock.Elapsed.TotalSeconds:0.0} s after the signal");
+        Assert.Equal(128 + SigTerm, process.ExitCode);
+        Assert.Contains("raceforms: stopped by SIGTERM during start-up", await errors);
+    }
+
     private static void WaitForLogLine(string log, string text, System.Diagnostics.Process process)
     {
         var deadline = DateTime.UtcNow + ChildProgram.Timeout;

@@ -16,6 +16,7 @@ public sealed class SimulateCommandTests
     [InlineData(new[] { "--levels", "0-2", "--seed", "one" }, "--seed needs a whole number")]
     [InlineData(new[] { "--levels" }, "--levels needs a value")]
     [InlineData(new[] { "--levels", "0-1", "--fast" }, "unknown option '--fast'")]
+    [InlineData(new[] { "--levels", "2147483640-2147483647" }, "--levels goes up to level 2147483646")]
     public void A_bad_argument_is_one_line_and_exit_code_2(string[] args, string message)
     {
         var output = new StringWriter();

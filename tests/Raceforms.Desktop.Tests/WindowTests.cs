@@ -110,7 +110,8 @@ public class WindowTests(ITestOutputHelper log)
         var title = ScreenshotCheck.ShareOfColourInCanvasRect(image, PreviewScene.TitlePanelRect, PreviewScene.TitlePanelColor);
         Assert.True(title < 0.05, $"the title bar still shows in its own colour ({title:P0}): the game is not dimmed under the ad");
         var impression = Assert.Single(File.ReadAllLines(Path.Combine(data, LocalAdNetwork.RecordFileName)));
-        Assert.Contains("\"unit\":\"preview-interstitial\"", impression);
+        Assert.Contains("\"format\":\"INTER\"", impression);
+        Assert.DoesNotContain("preview-interstitial", impression);
     }
 
     /// <summary>Beside a letterboxed canvas the 3D view goes on: the bars are neither black nor UI.</summary>

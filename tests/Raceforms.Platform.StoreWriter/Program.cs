@@ -1,5 +1,5 @@
 // Writes a preference store in a tight loop, the way a game saving its progress would, and prints
-// each counter value once all of that round's writes have returned (so they are on disk).
+// each counter value once all of that round's writes are on disk.
 // The store tests kill it at random moments and check what it left behind.
 //
 // Usage: StoreWriter <store file> <key prefix> <rounds, 0 = until killed>
@@ -27,6 +27,14 @@ for (var round = 1; rounds == 0 || round <= rounds; round++)
     store.SetString(prefix + "counterText", text);
     store.SetInt(prefix + "vehicleInvest_" + (counter % 10).ToString(CultureInfo.InvariantCulture), counter);
     store.SetString(prefix + "vehicleData", counter.ToString("D10", CultureInfo.InvariantCulture));
+
+    // A write finding the lock held by the other writer stays in memory; this waits it out.
+    if (store.HasUnsavedChanges && !store.Flush())
+    {
+        Console.Error.WriteLine($"round {text} could not be saved");
+        return 1;
+    }
+
     Console.WriteLine(text);
 }
 

@@ -15,6 +15,9 @@ public static class GameSetup
     /// <summary>The player's progress and settings inside the data folder.</summary>
     public const string PreferenceFileName = "prefs.json";
 
+    /// <summary>Held for the whole run, so that the data folder belongs to one running game at a time.</summary>
+    public const string FolderLockFileName = "raceforms.lock";
+
     /// <summary>The program's log inside the data folder (rotated to <c>.1</c>).</summary>
     public const string LogFileName = "raceforms.log";
 

@@ -4,6 +4,7 @@ using System.Runtime;
 using Raceforms.Game.Foundation;
 using Raceforms.Game.Opponents;
 using Raceforms.Platform.Core;
+using Raceforms.Platform.Storage;
 
 namespace Raceforms.Desktop.Hosting;
 
@@ -24,6 +25,9 @@ public static class SimulateCommand
     public const string Usage = "usage: raceforms simulate --levels A-B [--seed S] [--data-dir D]";
 
     private const int MaxLevels = 100_000;
+
+    /// <summary>The highest level the game plays: finishing it raises the stored level by one, which must still be an int.</summary>
+    public const int LastLevel = int.MaxValue - 1;
 
     /// <summary>The levels after which the managed heap is read, early in a soak and late in it.</summary>
     public const int EarlyHeapLevel = 50;
@@ -55,6 +59,15 @@ public static class SimulateCommand
             return ExitCodes.BadArgument;
         }
 
+        int? holder = null;
+        string? lockProblem = null;
+        using var folderLock = dataDirectory is null ? null : DataFolderLock.TryTake(dataDirectory, GameSetup.FolderLockFileName, out holder, out lockProblem);
+        if (dataDirectory is not null && folderLock is null)
+        {
+            errors.WriteLine($"raceforms simulate: {Program.FolderInUseMessage(dataDirectory, holder, lockProblem)}");
+            return ExitCodes.BadArgument;
+        }
+
         var warmUp = Stopwatch.StartNew();
         var scratch = dataDirectory is null ? null : Directory.CreateTempSubdirectory("raceforms-warmup-");
         try
@@ -76,8 +89,10 @@ public static class SimulateCommand
         var runs = new List<LevelRun>(last - first + 1);
         double? earlyHeap = null, lateHeap = null;
         var wall = Stopwatch.StartNew();
-        for (var level = first; level <= last; level++)
+        // Counted, not compared: a range ending at the last level must not wrap past it.
+        for (var index = 0; index <= last - first; index++)
         {
+            var level = first + index;
             var run = RunLevel(level, seed, dataDirectory);
             runs.Add(run);
             output.WriteLine(run.ToJson());
@@ -248,6 +263,11 @@ public static class SimulateCommand
             || last < first)
         {
             throw new CommandLineException($"--levels needs A-B with 0 <= A <= B (level numbers from 0), got '{text}'");
+        }
+
+        if (last > LastLevel)
+        {
+            throw new CommandLineException($"--levels goes up to level {LastLevel} (a finish there would leave no level to go on to), got '{text}'");
         }
 
         if (last - first >= MaxLevels)

@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Raceforms.Platform.Diagnostics;
+using Raceforms.Platform.Storage;
 using Raylib_cs;
 
 namespace Raceforms.Desktop.Rendering;
@@ -21,21 +22,90 @@ public static partial class Screenshot
     {
         Rlgl.DrawRenderBatchActive();
         var image = multisampled ? ReadResolved() : Raylib.LoadImageFromScreen();
+        byte[]? png;
         try
         {
-            if (!Raylib.ExportImage(image, path))
-            {
-                log.Error($"could not write the screenshot '{path}'");
-                return false;
-            }
+            png = EncodePng(image);
         }
         finally
         {
             Raylib.UnloadImage(image);
         }
 
+        if (png is null)
+        {
+            log.Error($"could not encode the screenshot for '{path}'");
+            return false;
+        }
+
+        return Write(path, png, log);
+    }
+
+    /// <summary>
+    /// Writes the picture through .NET rather than the library's file export, which reports a
+    /// full disk as success: every failed write is an error here, and a cut-off picture is removed.
+    /// </summary>
+    public static bool Write(string path, byte[] png, DebugLog log)
+    {
+        // Only a file this write makes or replaces is removed after a failure, never a device such as /dev/full.
+        var removable = !File.Exists(path) || RegularFile.IsRegular(path);
+        try
+        {
+            using (var file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                file.Write(png);
+                file.Flush(flushToDisk: false);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (removable)
+            {
+                RemovePartial(path);
+            }
+
+            log.Error($"could not write the screenshot '{path}' ({e.Message.TrimEnd('.')})");
+            return false;
+        }
+
         log.Info($"screenshot saved to {path}");
         return true;
+    }
+
+    private static void RemovePartial(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The error line is said either way.
+        }
+    }
+
+    private static unsafe byte[]? EncodePng(Image image)
+    {
+        int size;
+        byte* data;
+        fixed (byte* type = ".png\0"u8)
+        {
+            data = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+        }
+
+        if (data is null)
+        {
+            return null;
+        }
+
+        try
+        {
+            return size > 0 ? new ReadOnlySpan<byte>(data, size).ToArray() : null;
+        }
+        finally
+        {
+            Raylib.MemFree(data);
+        }
     }
 
     private static Image ReadResolved()

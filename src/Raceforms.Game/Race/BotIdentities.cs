@@ -14,6 +14,12 @@ internal static class BotIdentities
 {
     public const int BotCount = 3;
 
+    /// <summary>The longest name the HUD's name tag shows; longer ones are cut at load.</summary>
+    public const int MaxNameLength = 16;
+
+    /// <summary>The longest nation kept, cut at load like a name.</summary>
+    public const int MaxNationLength = 16;
+
     private static readonly JsonSerializerOptions Options = new() { IncludeFields = true };
 
     /// <summary>Never fewer than <see cref="BotCount"/> identities.</summary>
@@ -30,9 +36,9 @@ internal static class BotIdentities
         {
             config = JsonSerializer.Deserialize<BotInfoConfig>(file.Text, Options);
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
-            log.Info($"Bot identity file {file.Name} is not valid JSON ({e.Message}); using {BotCount} built-in identities");
+            log.Info($"Bot identity file {file.Name} is not valid JSON ({LogText.Outside(e.Message, 300)}); using {BotCount} built-in identities");
             return Fallback();
         }
 
@@ -66,12 +72,49 @@ internal static class BotIdentities
         {
             if (info is not null)
             {
-                info.name ??= "";
-                info.nation ??= "";
+                info.name = OneShortLine(info.name, MaxNameLength);
+                info.nation = OneShortLine(info.nation, MaxNationLength);
                 usable.Add(info);
             }
         }
 
         return usable.ToArray();
+    }
+
+    /// <summary>
+    /// <paramref name="text"/> as a name tag can show it: on one line (line breaks, tabs and other
+    /// control characters become spaces, runs of spaces one), trimmed, and cut to
+    /// <paramref name="maxLength"/> chars without splitting a surrogate pair.
+    /// </summary>
+    internal static string OneShortLine(string? text, int maxLength)
+    {
+        if (string.IsNullOrEmpty(text))
+        {
+            return "";
+        }
+
+        var builder = new System.Text.StringBuilder(Math.Min(text.Length, maxLength + 1));
+        foreach (var c in text)
+        {
+            var flat = char.IsControl(c) || char.IsWhiteSpace(c) ? ' ' : c;
+            if (flat == ' ' && (builder.Length == 0 || builder[^1] == ' '))
+            {
+                continue;
+            }
+
+            builder.Append(flat);
+            if (builder.Length > maxLength)
+            {
+                break;
+            }
+        }
+
+        var cut = builder.Length > maxLength ? maxLength : builder.Length;
+        if (cut > 0 && cut < builder.Length && char.IsHighSurrogate(builder[cut - 1]))
+        {
+            cut--;
+        }
+
+        return builder.ToString(0, cut).TrimEnd();
     }
 }

@@ -35,6 +35,7 @@ public sealed partial class RoadView
     {
         CancelFinishSlowMotion();
         StartAtTheFirstLevelIfBelowIt();
+        StartWithNoCoinsIfBelowZero();
         OfferRating();
         _icNotify?.SetActive(UserData._coin >= NotifyCoins);
         ResetCamera();
@@ -65,6 +66,19 @@ public sealed partial class RoadView
 
         Engine.Log.Error(Invariant($"Stored level {stored} is below 0; playing the first level"));
         UserData._currentLevel = 0;
+    }
+
+    // The same for the balance: a negative one would show as "-5K" and let the shop charge below zero.
+    private void StartWithNoCoinsIfBelowZero()
+    {
+        var stored = UserData._coin;
+        if (stored >= 0)
+        {
+            return;
+        }
+
+        Engine.Log.Error(Invariant($"Stored coin balance {stored} is below 0; playing with 0 coins"));
+        UserData._coin = 0;
     }
 
     /// <summary>Replays the current level: a stored one is loaded again, a generated one keeps its layout.</summary>

@@ -36,8 +36,16 @@ public sealed partial class AnalyticsManager : Singleton<AnalyticsManager>, IAna
     /// <summary>Remote: the banner sits at the top of the screen.</summary>
     public bool _enableBannerTop { get; private set; }
 
+    /// <summary>
+    /// The most events kept while the service is not ready; later ones are dropped (one log line
+    /// says so), so a service that never comes cannot make the queue grow without end.
+    /// </summary>
+    public const int MaxQueuedEvents = 500;
+
     /// <summary>Names of the events logged before readiness, in the order of the calls.</summary>
     internal readonly List<string> _tempEvent = new();
+
+    private int _droppedBeforeReady;
 
     private IAnalytics? _analytics;
     private bool _isPlayTimeStarted;
@@ -53,6 +61,16 @@ public sealed partial class AnalyticsManager : Singleton<AnalyticsManager>, IAna
         {
             Engine.Log.Info("Log event Fb " + eventName);
             _analytics!.LogEvent(eventName);
+            return;
+        }
+
+        if (_tempEvent.Count >= MaxQueuedEvents)
+        {
+            if (_droppedBeforeReady++ == 0)
+            {
+                Engine.Log.Error($"analytics: {MaxQueuedEvents} events wait for the service already; later events are dropped until it is ready");
+            }
+
             return;
         }
 
@@ -128,6 +146,12 @@ public sealed partial class AnalyticsManager : Singleton<AnalyticsManager>, IAna
     private void StartLoggingEvent()
     {
         Engine.Log.Info("Start Logging missed event");
+        if (_droppedBeforeReady > 0)
+        {
+            Engine.Log.Info($"analytics: {_droppedBeforeReady} events logged before the service was ready were dropped");
+            _droppedBeforeReady = 0;
+        }
+
         var queued = _tempEvent.ToArray();
         _tempEvent.Clear();
         foreach (var name in queued)

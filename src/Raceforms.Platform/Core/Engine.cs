@@ -25,11 +25,15 @@ public sealed class Engine
     private static Engine? _current;
 
     private readonly List<IEngineSystem> _systems = new();
+    /// <summary>How often a save that could not reach the disk is tried again while the game runs.</summary>
+    private const double PreferenceRetrySeconds = 1;
+
     private readonly Dictionary<Type, object> _state = new();
     private readonly List<GameObject> _spawnRoots = new();
     private double _physicsAccumulator;
     private PhysicsSystem? _physics;
     private AudioMixer? _audio;
+    private double _nextPreferenceRetry;
     private RenderRegistry? _rendering;
     private UiEventSystem? _ui;
 
@@ -183,6 +187,18 @@ public sealed class Engine
         Scenes.ProcessPendingLoads();
         Lifecycle.FlushDestroyed();
         _audio?.RetireFinished();
+        RetryUnsavedPreferences();
+    }
+
+    // A save that could not reach the disk (a held lock, a full disk) is tried again now and then,
+    // without waiting, so it lands soon after the obstacle is gone and never holds up a frame.
+    private void RetryUnsavedPreferences()
+    {
+        if (Time.UnscaledTime >= _nextPreferenceRetry && Preferences.HasUnsavedChanges)
+        {
+            _nextPreferenceRetry = Time.UnscaledTime + PreferenceRetrySeconds;
+            Preferences.TrySaveUnsaved();
+        }
     }
 
     /// <summary>Ticks <paramref name="frames"/> frames of <paramref name="delta"/> seconds each.</summary>

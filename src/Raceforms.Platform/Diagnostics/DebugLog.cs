@@ -1,3 +1,4 @@
+using Raceforms.Platform.Storage;
 using System.Text;
 using Raceforms.Platform.Core;
 
@@ -5,22 +6,30 @@ namespace Raceforms.Platform.Diagnostics;
 
 /// <summary>
 /// The engine's debug log: plain lines and error lines, to the console and, when a path is given,
-/// to a size-capped file. A log that cannot write its file never fails the game: it falls back
-/// to the console and says so once.
+/// to a size-capped file. Every message is one line: control characters and line separators in
+/// it are written as escapes, so no text can pass for a line of its own, and a very long one is
+/// cut. Each line reaches the file in one append, whole, whoever else writes to it. A log that
+/// cannot write its file never fails the game: the lines go to the console meanwhile (said once),
+/// and every later line tries the file again, which is made anew when it was deleted.
 /// </summary>
 public sealed class DebugLog : IDisposable
 {
     /// <summary>Size past which the file is renamed to <c>.1</c> and started afresh.</summary>
     public const long DefaultMaxFileBytes = 1024 * 1024;
 
+    /// <summary>A message longer than this is cut in the file and on the console.</summary>
+    public const int MaxMessageChars = 16 * 1024;
+
     private const int TimestampLength = 24; // 2026-12-22T20:15:00.123Z
     private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
 
     private readonly Lock _gate = new();
     private readonly long _maxFileBytes;
+    private readonly bool _askedForConsole;
+    private readonly StringBuilder _text = new(256);
     private bool _toConsole;
-    private StreamWriter? _file;
-    private long _fileBytes;
+    private AppendFile? _file;
+    private bool _failing;
 
     /// <param name="logFilePath">File the lines are appended to, or null for none.</param>
     /// <param name="writeToConsole">Echo lines to standard output / standard error.</param>
@@ -31,27 +40,33 @@ public sealed class DebugLog : IDisposable
 
     /// <param name="maxFileBytes">Cap on the file's size before it is rotated to <c>.1</c>.</param>
     public DebugLog(string? logFilePath, bool writeToConsole, long maxFileBytes)
+        : this(logFilePath, writeToConsole, maxFileBytes, null)
+    {
+    }
+
+    internal DebugLog(string? logFilePath, bool writeToConsole, long maxFileBytes, AppendFile.WriteCall? write)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(maxFileBytes, 1);
         LogFilePath = logFilePath;
         _toConsole = writeToConsole;
+        _askedForConsole = writeToConsole;
         _maxFileBytes = maxFileBytes;
         if (logFilePath is not null)
         {
-            OpenFile(logFilePath);
+            OpenFile(logFilePath, write);
         }
     }
 
     public string? LogFilePath { get; }
 
-    /// <summary>Whether lines currently reach the log file (false when it could not be written).</summary>
+    /// <summary>Whether lines currently reach the log file (false while it cannot be written).</summary>
     public bool IsWritingFile
     {
         get
         {
             lock (_gate)
             {
-                return _file is not null;
+                return _file is not null && !_failing;
             }
         }
     }
@@ -76,16 +91,17 @@ public sealed class DebugLog : IDisposable
     {
         lock (_gate)
         {
+            var text = OneLine(line.Message);
             if (_toConsole)
             {
 #pragma warning disable RS0030 // the log is the one writer to the console
-                (line.IsError ? Console.Error : Console.Out).WriteLine(line.Message);
+                (line.IsError ? Console.Error : Console.Out).WriteLine(text);
 #pragma warning restore RS0030
             }
 
             if (_file is not null)
             {
-                WriteToFile(line);
+                WriteToFile(line.IsError, text);
             }
         }
 
@@ -93,102 +109,92 @@ public sealed class DebugLog : IDisposable
         Written?.Invoke(line);
     }
 
-    private void WriteToFile(LogLine line)
+    /// <summary>The message as one line of at most <see cref="MaxMessageChars"/> chars.</summary>
+    private string OneLine(string message)
     {
+        var cut = message.Length > MaxMessageChars;
+        if (!cut && !LogText.NeedsEscape(message))
+        {
+            return message;
+        }
+
+        _text.Clear();
+        LogText.AppendEscaped(_text, cut ? message.AsSpan(0, MaxMessageChars) : message);
+        if (cut)
+        {
+            _text.Append(System.Globalization.CultureInfo.InvariantCulture, $"… ({message.Length} chars, cut)");
+        }
+
+        return _text.ToString();
+    }
+
+    private static byte[] FileLine(bool isError, string text)
+    {
+        var level = isError ? " ERROR " : " INFO ";
+        var bytes = new byte[TimestampLength + level.Length + Utf8NoBom.GetByteCount(text) + 1];
+        WallClock.UtcNow.TryFormat(bytes, out var written, "yyyy-MM-ddTHH:mm:ss.fffZ", System.Globalization.CultureInfo.InvariantCulture);
+        written += Utf8NoBom.GetBytes(level, bytes.AsSpan(written));
+        written += Utf8NoBom.GetBytes(text, bytes.AsSpan(written));
+        bytes[written] = (byte)'\n';
+        return bytes;
+    }
+
+    private void WriteToFile(bool isError, string text)
+    {
+        var bytes = FileLine(isError, text);
         try
         {
-            var message = line.Message.AsSpan();
-            var timestamp = WallClock.UtcNow;
-            while (true)
+            if (_file!.Length > 0 && _file.Length + bytes.Length > _maxFileBytes)
             {
-                // Every file line carries its own timestamp and level, also for multi-line messages.
-                var end = message.IndexOf('\n');
-                var part = end < 0 ? message : message[..end];
-                WriteFileLine(timestamp, line.IsError, part.TrimEnd('\r'));
-                if (end < 0)
-                {
-                    break;
-                }
+                _file.Rotate(LogFilePath + ".1");
+            }
 
-                message = message[(end + 1)..];
+            _file.AppendLine(bytes);
+            if (_failing)
+            {
+                _failing = false;
+                _toConsole = _askedForConsole;
+                var back = $"Debug log: writing {LogText.Outside(LogFilePath)} works again; the lines before this one since the failure went to the console only";
+                Say(back);
+                _file.AppendLine(FileLine(false, back));
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            AbandonFile($"cannot write {LogFilePath} ({e.Message})");
+            if (!_failing)
+            {
+                _failing = true;
+                _toConsole = true;
+                Say($"Debug log: {LogText.Outside(e.Message.TrimEnd('.'), 400)}; logging to the console meanwhile, and trying the file again with every line");
+            }
         }
     }
 
-    private void WriteFileLine(DateTime timestamp, bool isError, ReadOnlySpan<char> text)
-    {
-        var level = isError ? " ERROR " : " INFO ";
-        long lineBytes = TimestampLength + level.Length + Utf8NoBom.GetByteCount(text) + 1;
-        if (_fileBytes > 0 && _fileBytes + lineBytes > _maxFileBytes)
-        {
-            Rotate();
-        }
-
-        Span<char> stamp = stackalloc char[TimestampLength];
-        timestamp.TryFormat(stamp, out var written, "yyyy-MM-ddTHH:mm:ss.fffZ");
-        var file = _file!;
-        file.Write(stamp[..written]);
-        file.Write(level);
-        file.Write(text);
-        file.Write('\n');
-        _fileBytes += lineBytes;
-    }
-
-    private void Rotate()
-    {
-        var path = LogFilePath!;
-        _file!.Dispose();
-        _file = null;
-        File.Move(path, path + ".1", overwrite: true);
-        _file = CreateWriter(path);
-        _fileBytes = 0;
-    }
-
-    private void OpenFile(string path)
+    private void OpenFile(string path, AppendFile.WriteCall? write)
     {
         try
         {
-            var directory = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(directory))
-            {
-                Directory.CreateDirectory(directory);
-            }
-
-            _file = CreateWriter(path);
-            _fileBytes = _file.BaseStream.Length;
+            _file = new AppendFile(path, write);
+            _file.Open();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException
                                       or NotSupportedException)
         {
-            AbandonFile($"cannot open {path} ({e.Message})");
+            _failing = true;
+            _toConsole = true;
+            Say($"Debug log: cannot open {LogText.Outside(path)} ({LogText.Outside(e.Message.TrimEnd('.'), 400)}); logging to the console meanwhile, and trying the file again with every line");
+            if (e is ArgumentException or NotSupportedException)
+            {
+                // A path no file can have: there is nothing to try again.
+                _file = null;
+            }
         }
     }
 
-    private static StreamWriter CreateWriter(string path)
+    private static void Say(string line)
     {
-        var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
-        return new StreamWriter(stream, Utf8NoBom) { AutoFlush = true };
-    }
-
-    private void AbandonFile(string reason)
-    {
-        try
-        {
-            _file?.Dispose();
-        }
-        catch (IOException)
-        {
-            // The file is being given up anyway.
-        }
-
-        _file = null;
-        _toConsole = true;
 #pragma warning disable RS0030 // the log is the one writer to the console
-        Console.Error.WriteLine($"Debug log: {reason}; logging to the console only.");
+        Console.Error.WriteLine(line);
 #pragma warning restore RS0030
     }
 }

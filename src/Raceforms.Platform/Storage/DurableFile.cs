@@ -17,7 +17,7 @@ internal static class DurableFile
     public static ReplaceResult Replace(string path, string tempPath, string? backupPath, byte[] bytes)
     {
         var temp = FreeTempPath(tempPath);
-        WriteFlushed(temp, bytes);
+        WriteFlushed(temp, bytes, PermissionsOf(path));
 
         var backupSkipped = backupPath is not null && Directory.Exists(backupPath);
         try
@@ -42,23 +42,36 @@ internal static class DurableFile
         return new ReplaceResult(temp, backupSkipped);
     }
 
-    /// <summary>The bytes of <paramref name="path"/>, or null when there is no such file.</summary>
-    public static byte[]? ReadOrNull(string path)
+    /// <summary>
+    /// The permission bits of <paramref name="path"/> (through a link), or null when there is no
+    /// such file or the system has none: a copy or a replacement made with them is readable by no
+    /// more people than the original.
+    /// </summary>
+    public static UnixFileMode? PermissionsOf(string path)
     {
-        try
-        {
-            return File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        if (OperatingSystem.IsWindows())
         {
             return null;
         }
+
+        try
+        {
+            return File.Exists(path) ? File.GetUnixFileMode(path) & PlainPermissions : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return OwnerOnly;
+        }
     }
 
-    /// <summary>Creates <paramref name="path"/> (which must not exist) with <paramref name="bytes"/>, on the disk before returning.</summary>
-    public static void WriteNew(string path, byte[] bytes)
+    /// <summary>
+    /// Creates <paramref name="path"/> (which must not exist; a link in its place is not followed)
+    /// with <paramref name="bytes"/>, on the disk before returning, with at most the permissions
+    /// <paramref name="permissions"/>.
+    /// </summary>
+    public static void WriteNew(string path, byte[] bytes, UnixFileMode? permissions)
     {
-        using (var file = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+        using (var file = new FileStream(path, CreateNewOptions(permissions)))
         {
             try
             {
@@ -75,6 +88,21 @@ internal static class DurableFile
         }
 
         DirectorySync.Flush(Path.GetDirectoryName(path)!);
+    }
+
+    private const UnixFileMode PlainPermissions = (UnixFileMode)0x1FF;
+    private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+
+    private static FileStreamOptions CreateNewOptions(UnixFileMode? permissions)
+    {
+        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
+        if (permissions is { } mode && !OperatingSystem.IsWindows())
+        {
+            // The owner can always write the files it makes, or a later save could not replace them.
+            options.UnixCreateMode = mode | UnixFileMode.UserWrite | UnixFileMode.UserRead;
+        }
+
+        return options;
     }
 
     private static void ReplaceKeepingBackup(string temp, string path, string backupPath)
@@ -104,11 +132,14 @@ internal static class DurableFile
         throw new IOException($"every temporary name beside {tempPath} is taken by a folder");
     }
 
-    private static void WriteFlushed(string temp, byte[] bytes)
+    private static void WriteFlushed(string temp, byte[] bytes, UnixFileMode? permissions)
     {
+        // Made new, never opened through a name that is there: a link left in its place would
+        // lead the content outside the folder.
+        TryDelete(temp);
         try
         {
-            using var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None);
+            using var file = new FileStream(temp, CreateNewOptions(permissions));
             file.Write(bytes);
             file.Flush(flushToDisk: true);
         }

@@ -13,6 +13,10 @@ internal static class PreferenceFile
 {
     private static readonly JsonWriterOptions WriterOptions = new() { Indented = true };
 
+    // Any depth is valid JSON, and a value nested deep costs only its key like any other odd value;
+    // the reader walks nesting in a loop, so depth costs no stack.
+    private static readonly JsonReaderOptions ReaderOptions = new() { MaxDepth = int.MaxValue };
+
     /// <summary>
     /// Reads the file's values. Returns false, with the reason in <paramref name="problem"/>, when the
     /// text as a whole is not an object; values that cannot be read are left out and listed in
@@ -35,7 +39,7 @@ internal static class PreferenceFile
 
         try
         {
-            var reader = new Utf8JsonReader(content);
+            var reader = new Utf8JsonReader(content, ReaderOptions);
             return TryReadObject(ref reader, values, dropped, out problem);
         }
         catch (JsonException e)

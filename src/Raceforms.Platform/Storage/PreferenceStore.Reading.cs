@@ -1,4 +1,5 @@
 using Raceforms.Platform.Core;
+using Raceforms.Platform.Diagnostics;
 
 namespace Raceforms.Platform.Storage;
 
@@ -15,12 +16,20 @@ public sealed partial class PreferenceStore
         byte[]? bytes;
         try
         {
-            bytes = DurableFile.ReadOrNull(FilePath!);
+            bytes = _readFile(FilePath!, MaxFileBytes);
+        }
+        catch (NotRegularFileException e) when (e.IsFolder)
+        {
+            return _knownUnreadable || HandleDamagedFile("it is a folder, not a file", null, atOpen);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            var unreadable = Directory.Exists(FilePath) ? "it is a folder, not a file" : $"cannot be read: {Reason(e)}";
-            return _knownUnreadable || HandleDamagedFile(unreadable, null, atOpen);
+            if (atOpen)
+            {
+                throw new UnreadablePreferencesException(FilePath!, Reason(e), e);
+            }
+
+            return _knownUnreadable || HandleUnreadableFile(Reason(e));
         }
 
         if (bytes is null)
@@ -56,6 +65,21 @@ public sealed partial class PreferenceStore
         _lastSeen = bytes;
         ForgetDamage();
         return false;
+    }
+
+    /// <summary>
+    /// A file that is there but cannot be read while the game runs: no damage, so it is left as it
+    /// is and not written over; memory keeps the newest values until it can be read again.
+    /// </summary>
+    private bool HandleUnreadableFile(string reason)
+    {
+        _knownUnreadable = true;
+        _damageNotSetAside = true;
+        _knownDamage = null;
+        _lastSeen = null;
+        _saveFailureReported = true;
+        _log?.Error($"Preferences file {LogText.Outside(FilePath)} cannot be read ({LogText.Outside(reason, 400)}); it is left as it is and not written over; changes stay in memory until it can be read again.");
+        return true;
     }
 
     /// <summary>A file that cannot be read as a whole: set it aside and carry on with the best values there are.</summary>
@@ -157,11 +181,11 @@ public sealed partial class PreferenceStore
     /// </summary>
     private string SetAside(byte[]? bytes)
     {
-        if (bytes is null && Directory.Exists(FilePath))
+        if (bytes is null)
         {
-            // Not ours to move: whatever put a folder there may still want it there.
+            // Not ours to move: whatever put a folder (or an unreadable file) there may still want it there.
             _damageNotSetAside = true;
-            return "left the folder in place";
+            return Directory.Exists(FilePath) ? "left the folder in place" : "left it in place";
         }
 
         var stamp = WallClock.UtcNow.ToString("yyyyMMdd'T'HHmmss", System.Globalization.CultureInfo.InvariantCulture);
@@ -175,14 +199,7 @@ public sealed partial class PreferenceStore
 
             try
             {
-                if (bytes is null)
-                {
-                    File.Move(FilePath!, aside);
-                    _damageNotSetAside = false;
-                    return $"moved it to {aside}";
-                }
-
-                DurableFile.WriteNew(aside, bytes);
+                DurableFile.WriteNew(aside, bytes, DurableFile.PermissionsOf(FilePath!));
                 _damageNotSetAside = false;
                 return $"copied it to {aside}";
             }
@@ -206,7 +223,7 @@ public sealed partial class PreferenceStore
     {
         try
         {
-            var bytes = DurableFile.ReadOrNull(BackupPath!);
+            var bytes = RegularFile.ReadOrNull(BackupPath!, MaxFileBytes);
             return bytes is not null && PreferenceFile.TryParse(bytes, out var values, out _, out _) ? values : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)

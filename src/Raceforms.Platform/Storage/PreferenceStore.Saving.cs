@@ -26,6 +26,7 @@ public sealed partial class PreferenceStore
             _unsavedChanges.Clear();
             _unsavedClearAll = false;
             ReportDetours(result, tempPath);
+            _lockBusyReported = false;
             if (_saveFailureReported)
             {
                 _saveFailureReported = false;
@@ -62,13 +63,27 @@ public sealed partial class PreferenceStore
         }
     }
 
-    private FileStream? AcquireFileLock()
+    /// <summary>
+    /// The lock, waited for up to <paramref name="wait"/>. <paramref name="busy"/> tells that another
+    /// holds it: with no wait the caller keeps its change in memory for a later save; after a wait
+    /// the caller goes on without the lock.
+    /// </summary>
+    private Microsoft.Win32.SafeHandles.SafeFileHandle? AcquireFileLock(TimeSpan wait, out bool busy)
     {
-        var fileLock = FileLock.TryAcquire(LockPath, LockTimeout, out var timedOut, out var openError);
+        var fileLock = FileLock.TryAcquire(LockPath, wait, out busy, out var openError);
         openError = openError?.TrimEnd('.');
-        if (timedOut)
+        if (busy && wait < LockTimeout)
         {
-            _log?.Error($"Preferences: {LockPath} stayed locked for {LockTimeout.TotalSeconds:0} s; going on without the lock.");
+            if (!_lockBusyReported)
+            {
+                _lockBusyReported = true;
+                _saveFailureReported = true;
+                _log?.Info($"Preferences: {LockPath} is held by another writer; changes stay in memory and are saved as soon as it is free.");
+            }
+        }
+        else if (busy)
+        {
+            _log?.Error($"Preferences: {LockPath} stayed locked for {wait.TotalSeconds:0} s; going on without the lock.");
         }
         else if (fileLock is null && !_lockProblemReported)
         {

@@ -6,17 +6,29 @@ namespace Raceforms.Platform.Storage;
 /// Integers and strings under string keys, kept in one file of the data directory.
 /// Reads come from memory (the file is read at open). Every write reaches the disk before it
 /// returns, through a temporary file and a rename, so a crash at any moment leaves either the old
-/// or the new file. Several processes may share the file: each write runs under a lock file and
-/// first takes in what the others wrote, so nobody's keys are lost. Memory always holds the newest
-/// completed writes: damage found on disk is set aside and never rolls memory back, and a write
-/// that cannot reach the disk stays in memory until a later save succeeds.
+/// or the new file. Several stores may share the file: each write runs under a lock file and
+/// first takes in what the others wrote, so nobody's keys are lost. A write never waits for that
+/// lock: while another holds it the write stays in memory, and <see cref="TrySaveUnsaved"/> or the
+/// next write saves it. Memory always holds the newest completed writes: damage found on disk is
+/// set aside and never rolls memory back, and a write that cannot reach the disk stays in memory
+/// until a later save succeeds. A file the store cannot read is no damage: it is never moved nor
+/// written over.
 /// </summary>
 public sealed partial class PreferenceStore
 {
     /// <summary>The longest key or string value the file can hold, in UTF-16 chars.</summary>
     public const int MaxTextLength = 166_666_666;
 
+    /// <summary>The largest file the store reads; a larger one is left as it is, unread.</summary>
+    public const long MaxFileBytes = 1L << 30;
+
     private static readonly TimeSpan LockTimeout = TimeSpan.FromSeconds(2);
+
+    // A save in a frame waits for the lock only this long: enough for another writer's save, or for
+    // a process being started that shares the lock's descriptor until it runs its program. While
+    // the lock stays held, later saves do not wait at all until one gets it, so a lock held for
+    // good costs one short wait and then nothing.
+    private static readonly TimeSpan SaveLockWait = TimeSpan.FromMilliseconds(50);
 
     private readonly Lock _gate = new();
     private readonly DebugLog? _log;
@@ -39,16 +51,21 @@ public sealed partial class PreferenceStore
 
     private bool _saveFailureReported;
     private bool _lockProblemReported;
+    private bool _lockBusyReported;
     private bool _tempDetourReported;
     private bool _backupDetourReported;
 
     // Keys read as the other kind than they hold (a text read as an int, or the reverse), said once each.
     private readonly HashSet<string> _kindMismatchReported = new(StringComparer.Ordinal);
 
-    private PreferenceStore(string? filePath, DebugLog? log)
+    // How the file's bytes are read; tests hand in a file the system refuses to read.
+    private readonly Func<string, long, byte[]?> _readFile;
+
+    private PreferenceStore(string? filePath, DebugLog? log, Func<string, long, byte[]?>? readFile = null)
     {
         FilePath = filePath;
         _log = log;
+        _readFile = readFile ?? RegularFile.ReadOrNull;
     }
 
     /// <summary>The backing file, or null for a store that lives in memory only.</summary>
@@ -78,13 +95,18 @@ public sealed partial class PreferenceStore
     /// missing file is an empty store. A file that cannot be read as a whole is set aside (never
     /// deleted) and replaced by its backup when that is sound, else by an empty store; a value that
     /// cannot be read costs only its key (the backup's value is taken when it has one). Each such
-    /// finding is one error line in <paramref name="log"/>.
+    /// finding is one error line in <paramref name="log"/>. A file that is there but cannot be read
+    /// (no permission, a pipe or a device in its place, larger than <see cref="MaxFileBytes"/>) raises
+    /// an <see cref="UnreadablePreferencesException"/>: it is not damage, and starting without it
+    /// would overwrite the player's progress.
     /// </summary>
-    public static PreferenceStore Open(string filePath, DebugLog log)
+    public static PreferenceStore Open(string filePath, DebugLog log) => Open(filePath, log, null);
+
+    internal static PreferenceStore Open(string filePath, DebugLog log, Func<string, long, byte[]?>? readFile)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(filePath);
         ArgumentNullException.ThrowIfNull(log);
-        var store = new PreferenceStore(Path.GetFullPath(filePath), log);
+        var store = new PreferenceStore(Path.GetFullPath(filePath), log, readFile);
         store.Load();
         return store;
     }
@@ -224,8 +246,8 @@ public sealed partial class PreferenceStore
             }
 
             TryCreateDirectory();
-            using var fileLock = AcquireFileLock();
-            var fileDamaged = TakeInFile(atOpen: false);
+            using var fileLock = AcquireFileLock(SaveWait, out var busy);
+            var fileDamaged = !busy && TakeInFile(atOpen: false);
             var hadFirst = _values.TryGetValue(firstKey, out var previousFirst);
             Apply(_values, firstKey, firstValue);
             byte[] bytes;
@@ -241,7 +263,10 @@ public sealed partial class PreferenceStore
 
             RecordUnsaved(firstKey, firstValue);
             RecordUnsaved(secondKey, secondValue);
-            Save(bytes, fileLock is not null, keepBackup: !fileDamaged);
+            if (!busy)
+            {
+                Save(bytes, fileLock is not null, keepBackup: !fileDamaged);
+            }
         }
     }
 
@@ -255,9 +280,17 @@ public sealed partial class PreferenceStore
 
     /// <summary>
     /// Tries once more to save writes that could not reach the disk (nothing to do otherwise, as
-    /// every write saves at once). Returns whether the disk now holds every write.
+    /// every write saves at once), waiting a moment for a held lock: for the end of a run. Returns
+    /// whether the disk now holds every write.
     /// </summary>
-    public bool Flush()
+    public bool Flush() => SaveUnsaved(LockTimeout);
+
+    /// <summary>As <see cref="Flush"/>, without waiting for a lock another holds: for the frames of a run.</summary>
+    public bool TrySaveUnsaved() => SaveUnsaved(SaveWait);
+
+    private TimeSpan SaveWait => _lockBusyReported ? TimeSpan.Zero : SaveLockWait;
+
+    private bool SaveUnsaved(TimeSpan lockWait)
     {
         lock (_gate)
         {
@@ -267,7 +300,12 @@ public sealed partial class PreferenceStore
             }
 
             TryCreateDirectory();
-            using var fileLock = AcquireFileLock();
+            using var fileLock = AcquireFileLock(lockWait, out var busy);
+            if (busy && lockWait < LockTimeout)
+            {
+                return false;
+            }
+
             var fileDamaged = TakeInFile(atOpen: false);
             Save(PreferenceFile.Serialize(_values), fileLock is not null, keepBackup: !fileDamaged);
             return !HasUnsavedChanges;
@@ -295,7 +333,7 @@ public sealed partial class PreferenceStore
         lock (_gate)
         {
             // Under the file lock, so two games starting together do not both set a damaged file aside.
-            using var fileLock = AcquireFileLock();
+            using var fileLock = AcquireFileLock(LockTimeout, out _);
             if (TakeInFile(atOpen: true))
             {
                 // Put the recovered values in place, so the next start reads them and finds no damage.
@@ -316,11 +354,14 @@ public sealed partial class PreferenceStore
             }
 
             TryCreateDirectory();
-            using var fileLock = AcquireFileLock();
-            var fileDamaged = TakeInFile(atOpen: false);
+            using var fileLock = AcquireFileLock(SaveWait, out var busy);
+            var fileDamaged = !busy && TakeInFile(atOpen: false);
             var bytes = ApplyAndSerialize(key, remove ? null : value);
             RecordUnsaved(key, remove ? null : value);
-            Save(bytes, fileLock is not null, keepBackup: !fileDamaged);
+            if (!busy)
+            {
+                Save(bytes, fileLock is not null, keepBackup: !fileDamaged);
+            }
         }
     }
 

@@ -47,6 +47,22 @@ public sealed class BotIdentityTests
         Assert.All(race.Road._botControllers, b => Assert.False(string.IsNullOrEmpty(b._lbBotName!.Value)));
     }
 
+    [Theory]
+    [InlineData("Ada\nLovelace", "Ada Lovelace")]
+    [InlineData("  Bo \r\n\t\u2028 Stone ", "Bo Stone")]
+    [InlineData("Cyrillamandrakovitchova", "Cyrillamandrakov")]
+    [InlineData("Dee\u0007\u001b[2J", "Dee [2J")]
+    [InlineData("Emmanuelle-Soph\ud83d\ude97x", "Emmanuelle-Soph")]
+    public void ANameIsFlattenedAndCutAtLoadSoTheNameTagHoldsOneShortLine(string name, string shown)
+    {
+        var file = $$"""{ "listBotInfo": [ { "name": {{System.Text.Json.JsonSerializer.Serialize(name)}}, "nation": "FR" }, { "name": "Bo", "nation": "SE" }, { "name": "Cy", "nation": "CA" } ] }""";
+
+        var race = new RaceHarness(botFile: file);
+
+        Assert.Contains(race.Road._botInfoConfig, b => b.name == shown);
+        Assert.All(race.Road._botInfoConfig, b => Assert.InRange(b.name.Length, 1, Raceforms.Game.Race.BotIdentities.MaxNameLength));
+    }
+
     [Fact]
     public void WithoutAFileTheBuiltInIdentitiesAreUsed()
     {

@@ -31,6 +31,26 @@ public sealed class AnalyticsManagerTests
         Assert.Contains("Log event Fb win_level_1", rig.Log);
     }
 
+    [Fact]
+    public void A_service_that_never_becomes_ready_keeps_a_bounded_queue_and_says_once_what_it_drops()
+    {
+        var rig = WaitingRig();
+        for (var i = 0; i < AnalyticsManager.MaxQueuedEvents + 300; i++)
+        {
+            rig.Manager.LogEvent($"event_{i}");
+        }
+
+        Assert.Equal(AnalyticsManager.MaxQueuedEvents, rig.Manager._tempEvent.Count);
+        Assert.Equal("event_0", rig.Manager._tempEvent[0]);
+        Assert.Single(rig.Log, l => l.Contains("later events are dropped", StringComparison.Ordinal));
+
+        rig.Analytics.CompletePendingChecks(AnalyticsStatus.Available);
+        rig.Tick(2);
+
+        Assert.Equal(AnalyticsManager.MaxQueuedEvents + 1, rig.Sent.Count);
+        Assert.Contains(rig.Log, l => l.Contains("300 events logged before the service was ready were dropped", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(AnalyticsStatus.Unavailable)]
     [InlineData(AnalyticsStatus.Disabled)]

@@ -259,6 +259,12 @@ public sealed class StoredLevelTests
     [InlineData("""{"_vehicleTypes":["CAR"],"_unlock":"NONE","_unlockProgress":[0,0],"_segments":["START_LINE","3"]}""", "_segments[1]: unknown TERRAIN_TYPE 3")]
     [InlineData("""{"_vehicleTypes":["CAR"],"_unlock":"NONE","_unlockProgress":[0,0],"_segments":[{"kind":"ROADX1","clusters":1}]}""", "\"clusters\" is not a segment setting")]
     [InlineData("""{"_vehicleTypes":["CAR"],"_unlock":"NONE","_unlockProgress":[0,0],"_segments":[{"cluster":1}]}""", "_segments[0] names no \"kind\"")]
+    [InlineData("""{"_vehicleTypes":["CAR"],"_unlock":"NONE","_unlockProgress":[0,0],"_segments":["START_LINE","\ud800"]}""", "not valid text")]
+    [InlineData("""{"_vehicleTypes":["\udc00CAR"],"_unlock":"NONE","_unlockProgress":[0,0],"_segments":[]}""", "not valid text")]
+    [InlineData("""{"_vehicleTypes":["CAR"],"_unlock":"NONE","_unlockProgress":[0,0],"_segments":[{"kind":"ROAD_RAMP","\ud800":1}]}""", "not valid text")]
+    [InlineData("""{"_vehicleTypes":["CAR"],"_unlock":"NONE","_unlockProgress":[0,0],"_segments":[{"kind":"ROAD_RAMP","drop":1e5}]}""", "drop: number from 0 to 20")]
+    [InlineData("""{"_vehicleTypes":["CAR"],"_unlock":"NONE","_unlockProgress":[0,0],"_segments":[{"kind":"ROAD_RAMP","drop":1e30}]}""", "drop: number from 0 to 20")]
+    [InlineData("""{"_vehicleTypes":["CAR"],"_unlock":"NONE","_unlockProgress":[0,0],"_segments":[{"kind":"ROAD_RAMP","drop":20.5}]}""", "drop: number from 0 to 20")]
     public void A_file_that_cannot_be_read_or_names_an_unknown_kind_says_which_file_and_why(string json, string rule)
     {
         var e = Assert.Throws<LevelFileException>(() => LevelFileReader.Read("Levels/99.json", json));
@@ -282,6 +288,9 @@ public sealed class StoredLevelTests
     [InlineData("""["CAR","HUMAN","BOAT"]""", """["ROADX3","FINISH_LINE"]""", "the first piece is the START_LINE")]
     [InlineData("""["CAR","HUMAN","BOAT"]""", """["START_LINE","FINISH_LINE","ROADX1"]""", "the last piece is the FINISH_LINE")]
     [InlineData("""["CAR","HUMAN","BOAT"]""", """["START_LINE",{"kind":"ROADX1","drop":3},"FINISH_LINE"]""", "drops only after a ROAD_RAMP")]
+    [InlineData("""["CAR","HUMAN","GLIDER"]""", """["START_LINE",{"kind":"ROAD_RAMP","drop":20},"FINISH_LINE"]""", "")]
+    [InlineData("""["CAR","HUMAN","GLIDER"]""", """["START_LINE",{"kind":"ROAD_RAMP","drop":20},{"kind":"ROAD_RAMP","drop":20},{"kind":"ROAD_RAMP","drop":20},{"kind":"ROAD_RAMP","drop":20},{"kind":"ROAD_RAMP","drop":20},{"kind":"ROAD_RAMP","drop":20},{"kind":"ROAD_RAMP","drop":20},{"kind":"ROAD_RAMP","drop":20},{"kind":"ROAD_RAMP","drop":20},"FINISH_LINE"]""", "within 150 of its start's height")]
+    [InlineData("""["CAR","HUMAN","BOAT"]""", """["START_LINE","ROADX3","ROADX3","ROADX3","ROADX3","ROADX3","ROADX3","ROADX3","ROADX3","ROADX3","ROADX3","ROADX3","ROADX3","ROADX3","ROADX3","ROADX3","ROADX3","ROADX3","ROADX3","ROADX3","ROADX3","ROADX3","ROADX3","ROADX3","ROADX3","ROADX3","ROADX3","ROADX3","ROADX3","ROADX3","ROADX3","ROADX3","ROADX3","ROADX3","ROADX3","FINISH_LINE"]""", "at most 1000")]
     public void The_level_rules_catch_a_track_its_forms_cannot_pass(string forms, string segments, string rule)
     {
         var json = $$"""{"_vehicleTypes":{{forms}},"_unlock":"NONE","_unlockProgress":[0,0],"_segments":{{segments}}}""";
@@ -297,6 +306,17 @@ public sealed class StoredLevelTests
         {
             Assert.Contains(problems, p => p.StartsWith("Levels/07.json: ", StringComparison.Ordinal) && p.Contains(rule, StringComparison.Ordinal));
         }
+    }
+
+    [Fact]
+    public void A_level_of_more_pieces_than_a_race_holds_is_refused_before_it_is_laid()
+    {
+        var pieces = string.Join(",", Enumerable.Repeat("\"ROADX1\"", 100_000));
+        var json = $$"""{"_vehicleTypes":["CAR","HUMAN","BOAT"],"_unlock":"NONE","_unlockProgress":[0,0],"_segments":["START_LINE",{{pieces}},"FINISH_LINE"]}""";
+
+        var e = Assert.Throws<LevelFileException>(() => LevelFileReader.Read("Levels/07.json", json));
+
+        Assert.Contains("at most 64", e.Message, StringComparison.Ordinal);
     }
 
     [Fact]

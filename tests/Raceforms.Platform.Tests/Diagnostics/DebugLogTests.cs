@@ -27,13 +27,44 @@ public sealed partial class DebugLogTests : IDisposable
 
         Assert.Equal([new LogLine(false, "start_level_3"), new LogLine(true, "two\nlines")], events);
         var lines = File.ReadAllLines(path);
-        Assert.Equal(3, lines.Length);
+        Assert.Equal(2, lines.Length);
         Assert.All(lines, line => Assert.Matches(FileLinePrefix(), line));
         Assert.EndsWith(" INFO start_level_3", lines[0]);
-        Assert.EndsWith(" ERROR two", lines[1]);
-        Assert.EndsWith(" ERROR lines", lines[2]);
+        Assert.EndsWith(" ERROR two\\nlines", lines[1]);
         var stamp = DateTime.Parse(lines[0][..24], null, System.Globalization.DateTimeStyles.RoundtripKind);
         Assert.InRange(DateTime.UtcNow - stamp, TimeSpan.Zero, TimeSpan.FromMinutes(1));
+    }
+
+    [Theory]
+    [InlineData("key\n2027-01-04T12:00:00.000Z ERROR forged", "key\\n2027-01-04T12:00:00.000Z ERROR forged")]
+    [InlineData("key\r\nforged", "key\\r\\nforged")]
+    [InlineData("key\u2028forged\u2029", "key\\u2028forged\\u2029")]
+    [InlineData("bell\u0007 escape\u001b[2J next\u0085", "bell\\u0007 escape\\u001b[2J next\\u0085")]
+    public void An_outside_text_cannot_start_a_line_of_its_own(string message, string shown)
+    {
+        var path = _dir.PathOf("debug.log");
+        using (var log = new DebugLog(path, writeToConsole: false))
+        {
+            log.Error($"remote config: {message}");
+        }
+
+        var line = Assert.Single(File.ReadAllLines(path));
+        Assert.EndsWith(" ERROR remote config: " + shown, line);
+    }
+
+    [Fact]
+    public void A_very_long_message_is_cut_and_says_how_long_it_was()
+    {
+        var path = _dir.PathOf("debug.log");
+        using (var log = new DebugLog(path, writeToConsole: false))
+        {
+            log.Info(new string('k', 100_000));
+        }
+
+        var line = Assert.Single(File.ReadAllLines(path));
+        Assert.InRange(line.Length, DebugLog.MaxMessageChars, DebugLog.MaxMessageChars + 80);
+        Assert.EndsWith("(100000 chars, cut)", line);
+        Assert.Equal("\"" + new string('k', 10) + "… (100000 chars)\"", LogText.Quoted(new string('k', 100_000), 10));
     }
 
     [Fact]

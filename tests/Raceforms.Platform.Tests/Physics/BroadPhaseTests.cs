@@ -103,11 +103,19 @@ public sealed class BroadPhaseTests
 
         Assert.Equal(0, World.Jitter.DynamicTree.HashSetInfo.Count);
 
+        // The box lands across the pieces at z 4 and 6 within 20 steps. Its pairs are read while it
+        // is still awake: once it sleeps, the table prunes pairs a slice of slots a step, and which
+        // step reaches them depends on the slots their hashes (seeded per process) put them in.
         var box = Bodies.DynamicBox(_engine, "box", new Vector3(0, 1, 5));
-        _engine.Steps(100);
+        _engine.Steps(30);
 
-        Assert.True(World.Jitter.DynamicTree.HashSetInfo.Count > 0);
+        Assert.Equal(2, World.Jitter.DynamicTree.HashSetInfo.Count);
+        Assert.Equal(2, World.ContactPairCount);
+
+        _engine.Steps(70);
+
         Assert.InRange(box.Transform.Position.Y, 0.47f, 0.51f);
+        Assert.Equal(2, World.ContactPairCount);
     }
 
     [Fact]

@@ -158,7 +158,7 @@ public sealed class LocalAdNetworkTests : IDisposable
         using var first = JsonDocument.Parse(records[0]);
         Assert.Equal("impression", first.RootElement.GetProperty("name").GetString());
         var values = first.RootElement.GetProperty("values");
-        Assert.Equal(["network", "unit", "format", "placement", "value"], values.EnumerateObject().Select(p => p.Name));
+        Assert.Equal(["network", "format", "placement", "value"], values.EnumerateObject().Select(p => p.Name));
         Assert.Equal("INTER", values.GetProperty("format").GetString());
         Assert.Equal(0.012, values.GetProperty("value").GetDouble());
     }

@@ -65,6 +65,38 @@ public sealed class RemoteConfigTests : IDisposable
         Assert.True(config.GetValue("flag").BooleanValue);
     }
 
+    [Theory]
+    [InlineData("""{"interval": 45, "bad": "\ud800", "flag": true}""", "\"bad\"")]
+    [InlineData("""{"interval": 45, "\udc00": 1, "flag": true}""", "the key of member 2")]
+    public async Task A_text_that_is_not_valid_text_costs_only_its_key(string json, string named)
+    {
+        var log = new RecordingLog();
+        File.WriteAllText(OverridePath, json);
+        var config = new LocalRemoteConfig(ShippedPath, DataFolder, log.Log);
+
+        Assert.True(await FetchAndActivate(config));
+
+        Assert.Equal(45d, config.GetValue("interval").DoubleValue);
+        Assert.True(config.GetValue("flag").BooleanValue);
+        var error = Assert.Single(log.Errors);
+        Assert.Contains(named, error);
+        Assert.Contains("left out", error);
+    }
+
+    [Fact]
+    public async Task A_pipe_in_place_of_the_file_fails_the_fetch_at_once()
+    {
+        var log = new RecordingLog();
+        Directory.CreateDirectory(DataFolder);
+        Assert.Equal(0, MakeFifo(OverridePath, 0x1B6));
+        var config = new LocalRemoteConfig(ShippedPath, DataFolder, log.Log);
+
+        // A read that waited for a writer would never come back: the wait's time-out fails the test instead.
+        Assert.False(await config.FetchAsync(TimeSpan.Zero).WaitAsync(TimeSpan.FromSeconds(10)));
+
+        Assert.Contains("named pipe", Assert.Single(log.Errors));
+    }
+
     [Fact]
     public async Task No_file_anywhere_is_a_failed_fetch()
     {
@@ -140,4 +172,9 @@ public sealed class RemoteConfigTests : IDisposable
 
     private static async Task<bool> FetchAndActivate(LocalRemoteConfig config) =>
         await config.FetchAsync(TimeSpan.Zero) && await config.ActivateAsync();
+
+#pragma warning disable SYSLIB1054 // a test's one call; the marshalling generator would need unsafe code here
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo")]
+    private static extern int MakeFifo([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, int mode);
+#pragma warning restore SYSLIB1054
 }

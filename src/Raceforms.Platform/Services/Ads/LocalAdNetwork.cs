@@ -128,7 +128,10 @@ public sealed partial class LocalAdNetwork : IAdNetwork, IDisposable
         Schedule();
     }
 
-    /// <summary>One paid impression: its revenue notification and its record.</summary>
+    /// <summary>
+    /// One paid impression: its revenue notification and its record. The record names the format,
+    /// never the ad unit: unit identifiers are build settings that are neither shown nor logged.
+    /// </summary>
     internal void RecordImpression(AdInfo info)
     {
         ImpressionCount++;
@@ -136,7 +139,6 @@ public sealed partial class LocalAdNetwork : IAdNetwork, IDisposable
         _records.Write(
             "impression",
             RecordValue.Of("network", info.NetworkName),
-            RecordValue.Of("unit", info.AdUnitId),
             RecordValue.Of("format", info.FormatName),
             RecordValue.Of("placement", info.Placement),
             RecordValue.Of("value", info.Revenue));

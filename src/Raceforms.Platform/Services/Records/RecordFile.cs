@@ -3,15 +3,18 @@ using System.Text.Encodings.Web;
 using System.Text.Json;
 using Raceforms.Platform.Core;
 using Raceforms.Platform.Diagnostics;
+using Raceforms.Platform.Storage;
 
 namespace Raceforms.Platform.Services.Records;
 
 /// <summary>
 /// A file of records, one JSON object a line: <c>{"time": …, "name": …, "values": {…}}</c>. Each
-/// line is handed to the system as it is written, so a crash of the program loses at most the
-/// line being written. Past its size cap the file is renamed to <c>.1</c> (replacing the previous
-/// one) and started afresh, like the debug log. The file is opened on the first record; one that
-/// cannot be written is given up with one error line, and the game goes on without its records.
+/// line is handed to the system as it is written, in one append, so a crash of the program loses
+/// at most the line being written and lines of other writers never tear it. Past its size cap the
+/// file is renamed to <c>.1</c> (replacing the previous one) and started afresh, like the debug
+/// log. The file is opened on the first record and made anew when it is deleted. A record that
+/// cannot be written is lost with one error line for the whole failure; every later record tries
+/// again, and the first that succeeds says how many were lost.
 /// </summary>
 public sealed class RecordFile : IDisposable
 {
@@ -29,9 +32,9 @@ public sealed class RecordFile : IDisposable
     private readonly Func<DateTime> _utcNow;
     private readonly ArrayBufferWriter<byte> _line = new(256);
     private readonly Utf8JsonWriter _json;
-    private FileStream? _file;
-    private long _fileBytes;
-    private bool _failed;
+    private readonly AppendFile? _file;
+    private bool _failing;
+    private int _lost;
     private bool _disposed;
 
     /// <param name="path">The file, or null to write nothing (an engine without a data directory).</param>
@@ -39,6 +42,11 @@ public sealed class RecordFile : IDisposable
     /// <param name="maxFileBytes">Size past which the file is rotated.</param>
     /// <param name="utcNow">The wall clock of the time stamps; defaults to the system's UTC time.</param>
     public RecordFile(string? path, DebugLog log, long maxFileBytes = DefaultMaxFileBytes, Func<DateTime>? utcNow = null)
+        : this(path, log, maxFileBytes, utcNow, null)
+    {
+    }
+
+    internal RecordFile(string? path, DebugLog log, long maxFileBytes, Func<DateTime>? utcNow, AppendFile.WriteCall? write)
     {
         ArgumentNullException.ThrowIfNull(log);
         ArgumentOutOfRangeException.ThrowIfLessThan(maxFileBytes, 1);
@@ -47,18 +55,19 @@ public sealed class RecordFile : IDisposable
         _maxFileBytes = maxFileBytes;
         _utcNow = utcNow ?? (() => WallClock.UtcNow);
         _json = new Utf8JsonWriter(_line, WriterOptions);
+        _file = path is null ? null : new AppendFile(path, write);
     }
 
     public string? Path { get; }
 
-    /// <summary>False once the file could not be written (or when there is no file at all).</summary>
+    /// <summary>False while the file cannot be written (its last record failed), or when there is no file at all.</summary>
     public bool IsWritable
     {
         get
         {
             lock (_gate)
             {
-                return Path is not null && !_failed && !_disposed;
+                return Path is not null && !_failing && !_disposed;
             }
         }
     }
@@ -69,7 +78,7 @@ public sealed class RecordFile : IDisposable
         ArgumentNullException.ThrowIfNull(name);
         lock (_gate)
         {
-            if (Path is null || _failed || _disposed)
+            if (_file is null || _disposed)
             {
                 return;
             }
@@ -81,7 +90,15 @@ public sealed class RecordFile : IDisposable
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
-                GiveUp(e);
+                Failed(e);
+                return;
+            }
+
+            if (_failing)
+            {
+                _failing = false;
+                _log.Info($"records: writing {LogText.Outside(Path)} works again; {_lost} record(s) were lost meanwhile");
+                _lost = 0;
             }
         }
     }
@@ -92,7 +109,6 @@ public sealed class RecordFile : IDisposable
         {
             _disposed = true;
             _file?.Dispose();
-            _file = null;
             _json.Dispose();
         }
     }
@@ -130,52 +146,29 @@ public sealed class RecordFile : IDisposable
 
     private void Append(ReadOnlySpan<byte> line)
     {
-        _file ??= Open(Path!);
-        if (_fileBytes > 0 && _fileBytes + line.Length > _maxFileBytes)
+        if (_file!.Length == 0)
         {
-            Rotate();
+            // Counts what an earlier run left in the file towards the cap.
+            _file.Open();
         }
 
-        _file!.Write(line);
-        _file.Flush();
-        _fileBytes += line.Length;
+        if (_file.Length > 0 && _file.Length + line.Length > _maxFileBytes)
+        {
+            _file.Rotate(Path + ".1");
+        }
+
+        _file.AppendLine(line);
     }
 
-    private FileStream Open(string path)
+    private void Failed(Exception e)
     {
-        var directory = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(directory))
+        _lost++;
+        if (_failing)
         {
-            Directory.CreateDirectory(directory);
+            return;
         }
 
-        var file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
-        _fileBytes = file.Length;
-        return file;
-    }
-
-    private void Rotate()
-    {
-        var path = Path!;
-        _file!.Dispose();
-        _file = null;
-        File.Move(path, path + ".1", overwrite: true);
-        _file = Open(path);
-    }
-
-    private void GiveUp(Exception e)
-    {
-        _failed = true;
-        try
-        {
-            _file?.Dispose();
-        }
-        catch (IOException)
-        {
-            // Given up anyway.
-        }
-
-        _file = null;
-        _log.Error($"cannot write {Path} ({e.Message}); its records are dropped from now on");
+        _failing = true;
+        _log.Error($"cannot write {LogText.Outside(Path)} ({LogText.Outside(e.Message.TrimEnd('.'), 400)}); records are lost until it works again, and each one tries");
     }
 }

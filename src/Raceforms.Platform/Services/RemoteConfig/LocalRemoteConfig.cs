@@ -109,71 +109,133 @@ public sealed class LocalRemoteConfig : IRemoteConfig
         var path = _overridePath is not null && File.Exists(_overridePath) ? _overridePath : _shippedPath;
         if (path is null || !File.Exists(path))
         {
-            _log.Error($"remote config fetch failed: no {FileName} shipped{(path is null ? "" : $" at {path}")} and none in the data directory");
+            _log.Error($"remote config fetch failed: no {FileName} shipped{(path is null ? "" : $" at {LogText.Outside(path)}")} and none in the data directory");
             return false;
         }
 
         string text;
         try
         {
-            var length = new FileInfo(path).Length;
-            if (length > MaxFileBytes)
+            // Only a regular file, read up to the cap: a pipe in its place would block the fetch for ever.
+            var bytes = RegularFile.ReadOrNull(path, MaxFileBytes);
+            if (bytes is null)
             {
-                _log.Error($"remote config fetch failed: {path} is {length} bytes, more than the {MaxFileBytes} allowed");
+                _log.Error($"remote config fetch failed: {LogText.Outside(path)} is gone");
                 return false;
             }
 
-            text = File.ReadAllText(path);
+            text = System.Text.Encoding.UTF8.GetString(bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Error($"remote config fetch failed: cannot read {path} ({e.Message})");
+            _log.Error($"remote config fetch failed: cannot read {LogText.Outside(path)} ({LogText.Outside(e.Message.TrimEnd('.'), 400)})");
             return false;
         }
 
-        if (!TryParse(text, out values, out var error))
+        if (!TryParse(text, out values, out var dropped, out var error))
         {
-            _log.Error($"remote config fetch failed: {path}: {error}");
+            _log.Error($"remote config fetch failed: {LogText.Outside(path)}: {error}");
             return false;
+        }
+
+        foreach (var reason in dropped)
+        {
+            _log.Error($"remote config: {LogText.Outside(path)}: {reason}; that key is left out");
         }
 
         return true;
     }
 
-    /// <summary>A JSON object whose values are numbers, true/false or text, kept as text.</summary>
-    internal static bool TryParse(string json, out IReadOnlyDictionary<string, string> values, out string error)
+    /// <summary>
+    /// A JSON object whose values are numbers, true/false or text, kept as text. A key or a text
+    /// that is not valid text (a surrogate escape without its pair) costs only that key, named in
+    /// <paramref name="dropped"/>.
+    /// </summary>
+    internal static bool TryParse(string json, out IReadOnlyDictionary<string, string> values, out List<string> dropped, out string error)
     {
         values = Empty;
+        dropped = [];
         if (!JsonRecords.TryParse<Dictionary<string, JsonElement>>(json, out var parsed, out error))
         {
-            return false;
+            // A key that is not valid text fails the whole object; read it member by member instead.
+            return JsonRecords.TryParse<JsonElement>(json, out var root, out _)
+                && root.ValueKind == JsonValueKind.Object
+                && TryReadMembers(root, out values, dropped, ref error);
         }
 
         var result = new Dictionary<string, string>(parsed!.Count, StringComparer.Ordinal);
         foreach (var (key, element) in parsed)
         {
-            switch (element.ValueKind)
+            if (!TryTake(result, key, element, dropped, out error))
             {
-                case JsonValueKind.Number:
-                    result[key] = element.GetRawText();
-                    break;
-                case JsonValueKind.True:
-                    result[key] = "true";
-                    break;
-                case JsonValueKind.False:
-                    result[key] = "false";
-                    break;
-                case JsonValueKind.String:
-                    result[key] = element.GetString()!;
-                    break;
-                default:
-                    error = $"the value of \"{key}\" is {Describe(element.ValueKind)}, expected a number, true/false or text";
-                    return false;
+                return false;
             }
         }
 
         values = result;
         return true;
+    }
+
+    private static bool TryReadMembers(JsonElement root, out IReadOnlyDictionary<string, string> values, List<string> dropped, ref string error)
+    {
+        values = Empty;
+        var result = new Dictionary<string, string>(StringComparer.Ordinal);
+        var index = 0;
+        foreach (var member in root.EnumerateObject())
+        {
+            string key;
+            try
+            {
+                key = member.Name;
+            }
+            catch (InvalidOperationException)
+            {
+                dropped.Add($"the key of member {index + 1} is not valid text (a surrogate escape without its pair)");
+                index++;
+                continue;
+            }
+
+            index++;
+            if (!TryTake(result, key, member.Value, dropped, out error))
+            {
+                return false;
+            }
+        }
+
+        values = result;
+        error = "";
+        return true;
+    }
+
+    private static bool TryTake(Dictionary<string, string> result, string key, JsonElement element, List<string> dropped, out string error)
+    {
+        error = "";
+        switch (element.ValueKind)
+        {
+            case JsonValueKind.Number:
+                result[key] = element.GetRawText();
+                return true;
+            case JsonValueKind.True:
+                result[key] = "true";
+                return true;
+            case JsonValueKind.False:
+                result[key] = "false";
+                return true;
+            case JsonValueKind.String:
+                try
+                {
+                    result[key] = element.GetString()!;
+                }
+                catch (InvalidOperationException)
+                {
+                    dropped.Add($"the value of {LogText.Quoted(key)} is not valid text (a surrogate escape without its pair)");
+                }
+
+                return true;
+            default:
+                error = $"the value of {LogText.Quoted(key)} is {Describe(element.ValueKind)}, expected a number, true/false or text";
+                return false;
+        }
     }
 
     private static string Describe(JsonValueKind kind) => kind switch

@@ -18,6 +18,19 @@ internal static class LevelFileReader
 {
     public static LevelFile Read(string name, string json)
     {
+        try
+        {
+            return ReadDocument(name, json);
+        }
+        catch (InvalidOperationException e)
+        {
+            // JSON can escape half a surrogate pair ("\ud800"), which no text holds.
+            throw new LevelFileException($"{name}: a name or key holds an escape that is not valid text (a surrogate without its pair)", e);
+        }
+    }
+
+    private static LevelFile ReadDocument(string name, string json)
+    {
         JsonDocument document;
         try
         {
@@ -82,6 +95,11 @@ internal static class LevelFileReader
 
     private static LevelSegment[] ReadSegments(string name, JsonElement array)
     {
+        if (array.GetArrayLength() > LevelRules.MaxPieces)
+        {
+            throw Fail(name, $"_segments holds {array.GetArrayLength()} pieces, at most {LevelRules.MaxPieces} (a level is raced in minutes)");
+        }
+
         var list = new List<LevelSegment>();
         var index = 0;
         foreach (var item in array.EnumerateArray())
@@ -120,11 +138,11 @@ internal static class LevelFileReader
                 case "cluster" when member.Value.ValueKind == JsonValueKind.Number && member.Value.TryGetInt32(out var c):
                     cluster = c;
                     break;
-                case "drop" when member.Value.ValueKind == JsonValueKind.Number && member.Value.TryGetSingle(out var d) && float.IsFinite(d) && d >= 0f:
+                case "drop" when member.Value.ValueKind == JsonValueKind.Number && member.Value.TryGetSingle(out var d) && float.IsFinite(d) && d is >= 0f and <= LevelRules.MaxDrop:
                     drop = d;
                     break;
                 default:
-                    throw Fail(name, $"{where}: \"{member.Name}\" is not a segment setting, or its value {member.Value.GetRawText()} is not allowed (kind: name, cluster: whole number, drop: number ≥ 0)");
+                    throw Fail(name, $"{where}: \"{member.Name}\" is not a segment setting, or its value {Shown(member.Value)} is not allowed (kind: name, cluster: whole number, drop: number from 0 to {LevelRules.MaxDrop})");
             }
         }
 
@@ -164,6 +182,13 @@ internal static class LevelFileReader
     }
 
     private static LevelFileException Fail(string name, string rule) => new($"{name}: {rule}");
+
+    /// <summary>A value as a message shows it: its JSON text, cut when long.</summary>
+    private static string Shown(JsonElement value)
+    {
+        var raw = value.GetRawText();
+        return raw.Length <= 40 ? raw : raw[..40] + "…";
+    }
 
     /// <summary>Two-digit file name of a stored level number.</summary>
     public static string FileName(int number) => number.ToString("00", CultureInfo.InvariantCulture) + ".json";

@@ -13,6 +13,18 @@ internal static class LevelRules
     /// <summary>Where the progress bar starts; the finish must lie beyond it.</summary>
     public const float ProgressStart = 5f;
 
+    /// <summary>The most pieces a stored level holds: twice the longest shipped level.</summary>
+    public const int MaxPieces = 64;
+
+    /// <summary>The farthest finish line: about twice the longest shipped level, well inside a race the bots finish.</summary>
+    public const float MaxFinishZ = 1000f;
+
+    /// <summary>The deepest drop after a ramp: the generator's deepest glider drop.</summary>
+    public const float MaxDrop = Raceforms.Game.Track.TrackLayoutRules.GliderDropMaxExcluded - 1;
+
+    /// <summary>How far the track may rise above or fall below its start, over the whole level.</summary>
+    public const float MaxHeight = 150f;
+
     public static List<string> Check(LevelFile file, int number)
     {
         var problems = new List<string>();
@@ -38,6 +50,23 @@ internal static class LevelRules
         }
 
         return z;
+    }
+
+    private static (float Low, float High) HighestAndLowest(LevelFile file)
+    {
+        var width = 0f;
+        var height = 0f;
+        var low = 0f;
+        var high = 0f;
+        foreach (var segment in file.Segments)
+        {
+            LevelBuilder.Advance(SegmentCatalog.Get(segment.Kind), ref width, ref height);
+            height -= segment.Drop;
+            low = Math.Min(low, height);
+            high = Math.Max(high, height);
+        }
+
+        return (low, high);
     }
 
     private static void CheckForms(LevelFile file, int number, Action<string> fail)
@@ -124,9 +153,20 @@ internal static class LevelRules
             }
         }
 
-        if (FinishZ(file) <= ProgressStart)
+        var finish = FinishZ(file);
+        if (finish <= ProgressStart)
         {
             fail($"the finish line lies beyond z = {ProgressStart}");
+        }
+
+        if (finish > MaxFinishZ)
+        {
+            fail($"the finish line lies at z = {finish}, at most {MaxFinishZ}");
+        }
+
+        if (HighestAndLowest(file) is var (low, high) && (high > MaxHeight || low < -MaxHeight))
+        {
+            fail($"the track stays within {MaxHeight} of its start's height, found {low} to {high}");
         }
     }
 
