@@ -4,6 +4,7 @@ using Raceforms.Desktop.Audio;
 using Raceforms.Platform.Audio;
 using Raceforms.Desktop.Input;
 using Raceforms.Desktop.Rendering;
+using Raceforms.Game.Tools;
 using Raceforms.Platform.Core;
 using Raceforms.Platform.Devices;
 using Raceforms.Platform.UI;
@@ -102,22 +103,15 @@ public sealed class DesktopHost : IDisposable
         }
 
         ApplyFrameRate();
-        _focus.Poll();
         var mapping = UiMapping();
-        // A full-screen ad takes every input before the game sees any.
-        var adInput = _adInput.Poll(mapping);
-        // Keys first: an Enter that ends typing in a field must not also count as "start".
-        if (adInput != AdInputUse.All)
+        if (_options.TakesInput)
         {
-            _keyboard.Poll();
+            PollInput(mapping);
         }
 
-        if (adInput == AdInputUse.None)
-        {
-            _pointer.Poll();
-        }
-
-        var delta = _options.FixedDeltaTime ?? Raylib.GetFrameTime();
+        // Whole tenths of a millisecond, which a replay keeps in a character a frame.
+        var delta = _options.FixedDeltaTime ?? ReplayText.Quantise(Raylib.GetFrameTime());
+        delta = _engine.Services.Find<IRaceTape>()?.FrameDelta(delta) ?? delta;
         var tickStart = System.Diagnostics.Stopwatch.GetTimestamp();
         _engine.Tick(delta);
         LastTickTime = System.Diagnostics.Stopwatch.GetElapsedTime(tickStart);
@@ -130,6 +124,23 @@ public sealed class DesktopHost : IDisposable
         _nextScreenshot = null;
         Draw(mapping, shake, captureTo);
         return !last && !_engine.QuitRequested;
+    }
+
+    private void PollInput(CanvasMapping mapping)
+    {
+        _focus.Poll();
+        // A full-screen ad takes every input before the game sees any.
+        var adInput = _adInput.Poll(mapping);
+        // Keys first: an Enter that ends typing in a field must not also count as "start".
+        if (adInput != AdInputUse.All)
+        {
+            _keyboard.Poll();
+        }
+
+        if (adInput == AdInputUse.None)
+        {
+            _pointer.Poll();
+        }
     }
 
     /// <summary>

@@ -18,6 +18,9 @@ public sealed class DesktopHostOptions
 
     public WindowMultisampling Multisampling { get; init; } = WindowMultisampling.Auto;
 
+    /// <summary>Reads the keyboard, the mouse and the window's focus (a replay presses only the recorded buttons).</summary>
+    public bool TakesInput { get; init; } = true;
+
     /// <summary>Opens the audio device (the bench leaves it closed).</summary>
     public bool Audio { get; init; } = true;
 }

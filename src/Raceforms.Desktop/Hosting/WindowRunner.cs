@@ -81,5 +81,6 @@ public static class WindowRunner
         FrameLimit = options.Frames,
         ScreenshotPath = options.ScreenshotPath,
         Multisampling = options.Multisampling,
+        TakesInput = options.ReplayPath is null,
     };
 }

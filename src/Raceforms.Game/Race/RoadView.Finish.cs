@@ -17,10 +17,12 @@ public sealed partial class RoadView
         SFXManager.Instance.PlaySFX(Configs.SOUND_INDEX.BUTTON, 1f);
         if (_homeItemRoller is { ActiveSelf: true })
         {
+            Tape?.StartPressed(startsRace: false);
             SetUpBoost(false);
             return;
         }
 
+        Tape?.StartPressed(startsRace: true);
         GameState = Configs.GAME_STATE.PLAYING;
         foreach (var racer in _playerControllers)
         {
@@ -40,12 +42,23 @@ public sealed partial class RoadView
         ToggleHomeView(true);
     }
 
+    /// <summary>A form slot's button: the player's racer morphs into the slot's form.</summary>
+    public void PressFormSlot(int slot)
+    {
+        Tape?.SlotPressed(slot);
+        if (_playerControllers.Length > 0)
+        {
+            _playerControllers[0].SwitchVehicle(slot);
+        }
+    }
+
     /// <summary>One more racer has crossed the finish line.</summary>
     public void UpdatePlayerRank() => _playerRankCount++;
 
     /// <summary>The player's racer has finished: the end view opens, the unlock and the next level number are stored.</summary>
     public void FinsishLevel()
     {
+        Tape?.PlayerFinished(_playerRankCount);
         SwitchCameraOff();
         GameState = Configs.GAME_STATE.STANDBY;
         var data = _currentMap?.GetEndGameData() ?? default;

@@ -28,6 +28,10 @@ public sealed class Engine
     private readonly Dictionary<Type, object> _state = new();
     private readonly List<GameObject> _spawnRoots = new();
     private double _physicsAccumulator;
+
+    // Whether this frame's physics steps have run; and whether a restored clock asks to leave them out.
+    private bool _physicsRan;
+    private bool _skipPhysics;
     private PhysicsSystem? _physics;
     private AudioMixer? _audio;
     private RenderRegistry? _rendering;
@@ -128,6 +132,36 @@ public sealed class Engine
 
     public void Quit() => QuitRequested = true;
 
+    /// <summary>The clocks as they stand, for a tool that must run on from this moment again.</summary>
+    public ClockState CaptureClock() => new(
+        Time.FrameTime,
+        Time.FixedTime,
+        Time.UnscaledTime,
+        _physicsAccumulator,
+        Time.FrameDeltaTime,
+        Time.UnscaledDeltaTime,
+        Time.TimeScale,
+        PhysicsPending: !_physicsRan);
+
+    /// <summary>
+    /// Sets the clocks to <paramref name="state"/> (frame counts stay). Read at a moment when the
+    /// frame's physics steps had already run, and set while they are still to come, this frame's
+    /// steps are left out, so that the next frames start where they did after the reading; the
+    /// other way round the steps cannot be had back, and false says so.
+    /// </summary>
+    public bool RestoreClock(ClockState state)
+    {
+        Time.Restore(state.FrameTime, state.FixedTime, state.UnscaledTime, state.FrameDeltaTime, state.UnscaledDeltaTime);
+        Time.TimeScale = state.TimeScale;
+        _physicsAccumulator = state.PhysicsAccumulator;
+        if (!state.PhysicsPending && !_physicsRan)
+        {
+            _skipPhysics = true;
+        }
+
+        return !(state.PhysicsPending && _physicsRan);
+    }
+
     public void AddSystem(IEngineSystem system)
     {
         if (!_systems.Contains(system))
@@ -157,6 +191,22 @@ public sealed class Engine
     public void Tick(float realDelta)
     {
         MakeCurrent();
+        InFrame = true;
+        try
+        {
+            RunFrame(realDelta);
+        }
+        finally
+        {
+            InFrame = false;
+        }
+    }
+
+    /// <summary>Whether a frame is running: true inside <see cref="Tick"/>, false between frames (where a window reads its input).</summary>
+    public bool InFrame { get; private set; }
+
+    private void RunFrame(float realDelta)
+    {
         if (Application.IsPaused)
         {
             Time.BeginPausedFrame(realDelta);
@@ -165,6 +215,7 @@ public sealed class Engine
         }
 
         Time.BeginFrame(realDelta);
+        _physicsRan = false;
         MainThread.RunPending();
         Lifecycle.RunPendingStarts();
         RunPhysicsSteps();
@@ -350,6 +401,13 @@ public sealed class Engine
 
     private void RunPhysicsSteps()
     {
+        _physicsRan = true;
+        if (_skipPhysics)
+        {
+            _skipPhysics = false;
+            return;
+        }
+
         var step = Time.FixedDeltaTime;
         _physicsAccumulator += Time.FrameDeltaTime;
         var steps = 0;
