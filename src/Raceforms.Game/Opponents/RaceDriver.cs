@@ -2,6 +2,7 @@ using Raceforms.Game.Content.Templates.Opponents;
 using Raceforms.Game.Foundation;
 using Raceforms.Game.Vehicles;
 using Raceforms.Platform.Core;
+using Raceforms.Platform.Numerics;
 using Raceforms.Platform.UI;
 
 namespace Raceforms.Game.Opponents;
@@ -19,11 +20,13 @@ public sealed class RaceDriver
     private readonly BotController _bot;
 
     /// <param name="pressFormSlot">Carries out a decision for slot i; null switches the racer directly.</param>
-    public RaceDriver(Engine engine, PlayerController racer, Action<int>? pressFormSlot = null)
+    /// <param name="delays">Where its delays are drawn; null for the engine's source, as the bots draw.</param>
+    public RaceDriver(Engine engine, PlayerController racer, Action<int>? pressFormSlot = null, RandomSource? delays = null)
     {
         // A bot of its own, on a sensor like the bots'.
         _bot = OpponentContent.BuildBot(engine, nameof(RaceDriver), racer, null);
         _bot.SwitchSink = pressFormSlot;
+        _bot.DelaySource = delays;
     }
 
     /// <summary>The rules at work, for reading what they decided.</summary>

@@ -9,7 +9,8 @@ namespace Raceforms.Game.Tools;
 /// Records every race the player plays, from the level's load to the player's finish, and hands
 /// each finished one over as a <see cref="RaceReplay"/>. So that a race depends on nothing played
 /// before it in the same run, the level's load and the race's start each set the engine's random
-/// source to a seed drawn from it (and recorded), and the clocks are read at the load. A race
+/// source to a seed drawn from it (and recorded), the clocks are read at the load and the
+/// physics world is built afresh once the level stands. A race
 /// with more frames or inputs than a replay keeps is not handed over; the log says so.
 /// </summary>
 public sealed class RaceRecorder : IRaceTape
@@ -65,6 +66,7 @@ public sealed class RaceRecorder : IRaceTape
             return;
         }
 
+        RebuildPhysics(road);
         _race.Forms = FormsOf(road);
         _race.Bots = BotNamesOf(road);
     }
@@ -133,6 +135,19 @@ public sealed class RaceRecorder : IRaceTape
         }
 
         return measured;
+    }
+
+    /// <summary>
+    /// The race scene's physics world built afresh once the level stands: bodies parked by the
+    /// levels before and taken again, and the ids drawn before, would otherwise make a race
+    /// differ from the same race played first in a run.
+    /// </summary>
+    internal static void RebuildPhysics(RoadView road)
+    {
+        if (road.GameObject.Scene is { } scene)
+        {
+            road.Engine.Physics.RebuildWorld(scene);
+        }
     }
 
     /// <summary>A seed from the engine's own source, so that a seeded run records the same races every time.</summary>

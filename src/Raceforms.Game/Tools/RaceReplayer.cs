@@ -29,6 +29,8 @@ public sealed class RaceReplayer : Component, IRaceTape
     private int _nextPaused;
     private double _raceStart;
     private bool _loaded;
+    private RoadView? _reloadRoad;
+    private bool _reloadDone;
     private bool _over;
 
     /// <summary>Sets what to play and who hears the outcome; call before the first frame.</summary>
@@ -42,6 +44,14 @@ public sealed class RaceReplayer : Component, IRaceTape
     {
         if (_loaded || _replay is not { } replay)
         {
+            return;
+        }
+
+        if (!replay.Clock.PhysicsPending && !_reloadDone)
+        {
+            // The recorded level was loaded later in a frame than the scene's start loads one:
+            // this load only readies the scene, and the level is loaded again from a frame hook.
+            _reloadRoad = road;
             return;
         }
 
@@ -61,11 +71,12 @@ public sealed class RaceReplayer : Component, IRaceTape
 
     public void LevelReady(RoadView road)
     {
-        if (_replay is not { } replay || !ReferenceEquals(road, _road) || _frames > 0)
+        if (_replay is not { } replay || !_loaded || !ReferenceEquals(road, _road) || _frames > 0)
         {
             return;
         }
 
+        RaceRecorder.RebuildPhysics(road);
         foreach (var slot in replay.Upgrades)
         {
             road.UpgradeVehicle(slot);
@@ -136,6 +147,14 @@ public sealed class RaceReplayer : Component, IRaceTape
 
     protected override void OnFrame()
     {
+        if (_reloadRoad is { } reload)
+        {
+            _reloadRoad = null;
+            _reloadDone = true;
+            reload.LoadMap(true);
+            return;
+        }
+
         if (Active)
         {
             PressDue(inFrame: true);
