@@ -16,7 +16,7 @@ public sealed class CommandLine
 
     public const string HelpText = """
         usage: raceforms [options]
-               raceforms simulate --levels A-B [--seed S] [--data-dir D]
+               raceforms simulate --levels A-B [--seed S | --seeds S1,S2,...] [--data-dir D] [--report DIR]
 
           --data-dir DIR     folder for preferences, progress and the log
                              (default: the per-user data folder, e.g. ~/.local/share/raceforms)
