@@ -38,8 +38,8 @@ public sealed class CommandLine
                              (default: remote-config.json beside the program; a file of that
                              name in the data folder overrides it)
           --scene N          open the game's scene of build index N directly (2: the shop)
-          --record FILE      write the replay of the next race to FILE (every race is also
-                             kept in the data folder's replays folder, the last 10)
+          --record FILE      write the replay of the next race finished to FILE (the others
+                             are kept in the data folder's replays folder, the last 10)
           --replay FILE      play a recorded race again, exactly, and print how it came out
                              (in the window, or as fast as it goes with --headless); the
                              player's data folder is not touched

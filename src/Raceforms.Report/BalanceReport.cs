@@ -80,8 +80,6 @@ public static class BalanceReport
         median.LegendText = "median over the seeds";
         var limit = plot.Add.HorizontalLine(RaceLimit, 2, Color.FromHex("#d62728"), LinePattern.Dashed);
         limit.LegendText = $"{RaceLimit:0} s: not finished";
-        limit.LabelText = $"{RaceLimit:0} s";
-        limit.LabelOppositeAxis = true;
         plot.Axes.SetLimitsY(0, RaceLimit * 1.08);
         plot.Axes.SetLimitsX(xs[0] - 1, xs[^1] + 1);
         plot.ShowLegend(Alignment.UpperRight);
@@ -90,37 +88,18 @@ public static class BalanceReport
 
     private static Plot PlacePlot(List<LevelFigures> levels, string seedText)
     {
-        var plot = NewPlot($"Place of the player-rule racer per level ({seedText}): each column is one level's races", "level", "races finished in each place");
-        var bars = new List<Bar>(levels.Count * 4);
-        var most = 1;
-        foreach (var level in levels)
-        {
-            var bottom = 0.0;
-            for (var place = 1; place <= 4; place++)
-            {
-                var count = level.Places.Count(p => p == place);
-                if (count > 0)
-                {
-                    bars.Add(new Bar { Position = level.Level, ValueBase = bottom, Value = bottom + count, FillColor = PlaceColour(place), LineWidth = 0, Size = 1 });
-                    bottom += count;
-                }
-            }
-
-            most = Math.Max(most, level.Places.Count + level.Unfinished);
-        }
-
-        plot.Add.Bars(bars);
-        var legend = new List<LegendItem>();
+        var smooth = SmoothingHalf(levels.Count);
+        var plot = NewPlot($"Place of the player-rule racer per level ({seedText}){Averaged(smooth)}", "level", "share of the level's races finished in each place");
+        var shares = new double[4][];
         for (var place = 1; place <= 4; place++)
         {
-            legend.Add(new LegendItem { LabelText = PlaceNames[place - 1], FillColor = PlaceColour(place) });
+            shares[place - 1] = levels.Select(l => l.Places.Count == 0 ? 0 : l.Places.Count(p => p == place) / (double)l.Places.Count).ToArray();
         }
 
-        plot.ShowLegend(legend, Alignment.UpperRight);
-        plot.Legend.Orientation = Orientation.Horizontal;
-        plot.Axes.SetLimitsY(0, most * 1.15);
-        plot.Axes.Left.TickGenerator = new ScottPlot.TickGenerators.NumericFixedInterval(1);
-        plot.Axes.SetLimitsX(levels[0].Level - 1, levels[^1].Level + 1);
+        Stack(plot, levels, shares, [.. Enumerable.Range(1, 4).Select(PlaceColour)], PlaceNames, smooth);
+        var fair = plot.Add.HorizontalLine(0.25, 1.5f, Colors.Black, LinePattern.Dashed);
+        fair.LegendText = "one race in four";
+        ShareAxis(plot, levels);
         return plot;
     }
 
@@ -136,40 +115,88 @@ public static class BalanceReport
 
     private static Plot FormSharePlot(List<LevelFigures> levels, IReadOnlyList<string> formNames, string seedText)
     {
-        var plot = NewPlot($"Share of race time spent in each form, per level ({seedText})", "level", "share of the player-rule racer's race time");
-        var bars = new List<Bar>(levels.Count * formNames.Count);
-        foreach (var level in levels)
+        var smooth = SmoothingHalf(levels.Count);
+        var plot = NewPlot($"Share of race time spent in each form, per level ({seedText}){Averaged(smooth)}", "level", "share of the player-rule racer's race time");
+        var used = Enumerable.Range(0, formNames.Count).Where(f => levels.Any(l => l.FormShares[f] > 0)).ToArray();
+        var shares = used.Select(f => levels.Select(l => l.FormShares[f]).ToArray()).ToArray();
+        Stack(plot, levels, shares, [.. used.Select(FormColour)], [.. used.Select(f => formNames[f])], smooth);
+        ShareAxis(plot, levels);
+        return plot;
+    }
+
+    // Shares that add up to 1 for each level, stacked: bars for a few levels, and for many levels
+    // bands of the running mean over 2 * half + 1 levels, which read where single columns would blur.
+    private static void Stack(Plot plot, List<LevelFigures> levels, double[][] shares, Color[] colours, string[] names, int half)
+    {
+        var xs = levels.Select(l => (double)l.Level).ToArray();
+        var bottom = new double[xs.Length];
+        var legend = new List<LegendItem>();
+        for (var k = 0; k < shares.Length; k++)
         {
-            var bottom = 0.0;
-            for (var f = 0; f < formNames.Count; f++)
+            var values = half > 0 ? Smooth(shares[k], half) : shares[k];
+            var top = new double[xs.Length];
+            for (var i = 0; i < xs.Length; i++)
             {
-                var share = level.FormShares[f];
-                if (share <= 0)
+                top[i] = bottom[i] + values[i];
+            }
+
+            if (half > 0)
+            {
+                var band = plot.Add.FillY(xs, bottom, top);
+                band.FillColor = colours[k];
+                band.LineWidth = 0;
+            }
+            else
+            {
+                var bars = new List<Bar>(xs.Length);
+                for (var i = 0; i < xs.Length; i++)
                 {
-                    continue;
+                    if (values[i] > 0)
+                    {
+                        bars.Add(new Bar { Position = xs[i], ValueBase = bottom[i], Value = top[i], FillColor = colours[k], LineWidth = 0, Size = 1 });
+                    }
                 }
 
-                bars.Add(new Bar { Position = level.Level, ValueBase = bottom, Value = bottom + share, FillColor = FormColour(f), LineWidth = 0, Size = 1 });
-                bottom += share;
+                plot.Add.Bars(bars);
             }
-        }
 
-        plot.Add.Bars(bars);
-        var legend = new List<LegendItem>();
-        for (var f = 0; f < formNames.Count; f++)
-        {
-            if (levels.Any(l => l.FormShares[f] > 0))
-            {
-                legend.Add(new LegendItem { LabelText = formNames[f], FillColor = FormColour(f) });
-            }
+            legend.Add(new LegendItem { LabelText = names[k], FillColor = colours[k] });
+            bottom = top;
         }
 
         plot.ShowLegend(legend, Alignment.UpperRight);
         plot.Legend.Orientation = Orientation.Horizontal;
+    }
+
+    private static void ShareAxis(Plot plot, List<LevelFigures> levels)
+    {
         plot.Axes.SetLimitsY(0, 1.12);
         plot.Axes.Left.TickGenerator = new ScottPlot.TickGenerators.NumericManual([0, 0.25, 0.5, 0.75, 1], ["0", "25%", "50%", "75%", "100%"]);
-        plot.Axes.SetLimitsX(levels[0].Level - 1, levels[^1].Level + 1);
-        return plot;
+        plot.Axes.SetLimitsX(levels[0].Level - 0.5, levels[^1].Level + 0.5);
+    }
+
+    /// <summary>Levels on either side of each that its shares are averaged with: none for up to 60 levels, 5 up to 300, 10 beyond.</summary>
+    private static int SmoothingHalf(int levels) => levels > 300 ? 10 : levels > 60 ? 5 : 0;
+
+    private static string Averaged(int half) => half > 0 ? $", each averaged with the {half} levels on either side" : "";
+
+    private static double[] Smooth(double[] values, int half)
+    {
+        var smooth = new double[values.Length];
+        for (var i = 0; i < values.Length; i++)
+        {
+            var from = Math.Max(0, i - half);
+            var to = Math.Min(values.Length - 1, i + half);
+            var sum = 0.0;
+            for (var j = from; j <= to; j++)
+            {
+                sum += values[j];
+            }
+
+            smooth[i] = sum / (to - from + 1);
+        }
+
+        return smooth;
     }
 
     private static Plot BuildPlot(List<LevelFigures> levels, string seedText)
@@ -181,8 +208,6 @@ public static class BalanceReport
         builds.LegendText = "slowest of the seeds' builds";
         var frame = plot.Add.HorizontalLine(FrameMilliseconds, 2, Color.FromHex("#d62728"), LinePattern.Dashed);
         frame.LegendText = "one frame at 60 per second (16.7 ms)";
-        frame.LabelText = "16.7 ms";
-        frame.LabelOppositeAxis = true;
         var top = Math.Max(FrameMilliseconds * 1.3, levels.Max(l => l.SlowestBuildMilliseconds) * 1.1);
         plot.Axes.SetLimitsY(0, top);
         plot.Axes.SetLimitsX(xs[0] - 1, xs[^1] + 1);

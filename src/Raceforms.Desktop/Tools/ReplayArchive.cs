@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Raceforms.Game.Tools;
 using Raceforms.Platform.Core;
 using Raceforms.Platform.Diagnostics;
@@ -7,7 +8,7 @@ namespace Raceforms.Desktop.Tools;
 
 /// <summary>
 /// Where the races the player finishes are kept: the data folder's <c>replays</c> folder, named
-/// by UTC time and level ("20270104-101530Z-level-12.replay"), the last <see cref="Kept"/>
+/// by UTC time and level ("20270104-101530-042Z-level-12.replay"), the last <see cref="Kept"/>
 /// only; the next race after a <c>--record FILE</c> goes to that file instead. A replay that
 /// cannot be written costs one log line, never the game.
 /// </summary>
@@ -30,10 +31,18 @@ public sealed class ReplayArchive
 
     /// <summary>The file a replay recorded at <paramref name="utc"/> of <paramref name="level"/> is named.</summary>
     public static string FileName(DateTime utc, int level) =>
-        string.Create(CultureInfo.InvariantCulture, $"{utc:yyyyMMdd-HHmmss}Z-level-{level}{ReplayFiles.Extension}");
+        string.Create(CultureInfo.InvariantCulture, $"{utc:yyyyMMdd-HHmmss-fff}Z-level-{level}{ReplayFiles.Extension}");
 
     public void Keep(RaceReplay replay)
     {
+        var text = ReplayText.Write(replay);
+        var size = Encoding.UTF8.GetByteCount(text);
+        if (size > RaceReplay.MaxFileBytes)
+        {
+            _log.Info($"Replay of level {replay.Level} would be {size} bytes, more than the {RaceReplay.MaxFileBytes} a replay may be; it is not kept");
+            return;
+        }
+
         var path = _nextFile ?? FreeName(Path.Combine(_folder, FileName(WallClock.UtcNow, replay.Level)));
         try
         {
@@ -42,7 +51,7 @@ public sealed class ReplayArchive
                 Directory.CreateDirectory(_folder);
             }
 
-            ReplayFiles.Write(path, replay);
+            ReplayFiles.Write(path, text);
             _nextFile = null;
             _log.Info($"Replay of level {replay.Level} written to {path}");
             DropOldest();

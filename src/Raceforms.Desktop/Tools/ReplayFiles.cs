@@ -26,11 +26,11 @@ public static class ReplayFiles
         }
     }
 
-    /// <summary>Writes the replay whole or not at all: into a file beside it, then renamed over.</summary>
-    public static void Write(string path, RaceReplay replay)
+    /// <summary>Writes the replay's text whole or not at all: into a file beside it, then renamed over.</summary>
+    public static void Write(string path, string text)
     {
         var temporary = path + ".writing";
-        File.WriteAllText(temporary, ReplayText.Write(replay), new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
+        File.WriteAllText(temporary, text, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
         File.Move(temporary, path, overwrite: true);
     }
 }

@@ -13,13 +13,13 @@ public sealed class RaceReplay
     /// <summary>The version of the file's layout; a reader takes this one only.</summary>
     public const int FormatVersion = 1;
 
-    /// <summary>The most inputs a replay keeps; a race with more is not recorded (a player taps a few times a second at most).</summary>
-    public const int MaxInputs = 2000;
+    /// <summary>The most inputs a replay keeps (two taps a second over the longest race kept); a race with more is not kept.</summary>
+    public const int MaxInputs = 1000;
 
-    /// <summary>The most frames a replay keeps, load to finish: ten minutes at 60 frames a second. A longer race is not recorded.</summary>
-    public const int MaxFrames = 36_000;
+    /// <summary>The most frames a replay keeps, load to finish: over eight minutes at 60 frames a second. A longer race is not kept.</summary>
+    public const int MaxFrames = 30_000;
 
-    /// <summary>The largest file a reader takes; the two limits above keep every written file under it.</summary>
+    /// <summary>The largest file a reader takes. At a steady frame rate the two limits above keep a file under it; a race whose file would be larger anyway is not kept.</summary>
     public const int MaxFileBytes = 64 * 1024;
 
     public string GameVersion { get; init; } = "";

@@ -83,13 +83,13 @@ public sealed class RaceReplayer : Component, IRaceTape
         }
 
         var forms = RaceRecorder.FormsOf(road);
-        if (!forms.AsSpan().SequenceEqual(replay.Forms.ToArray()))
+        if (!SameItems(forms, replay.Forms))
         {
             _problems.Add($"the level's forms are {string.Join(',', forms)}, recorded {string.Join(',', replay.Forms)}");
         }
 
         var bots = RaceRecorder.BotNamesOf(road);
-        if (!bots.AsSpan().SequenceEqual(replay.Bots.ToArray()))
+        if (!SameItems(bots, replay.Bots))
         {
             _problems.Add($"the bots are {string.Join(", ", bots)}, recorded {string.Join(", ", replay.Bots)}");
         }
@@ -162,6 +162,24 @@ public sealed class RaceReplayer : Component, IRaceTape
     }
 
     private bool Active => _loaded && !_over;
+
+    private static bool SameItems<T>(IReadOnlyList<T> a, IReadOnlyList<T> b)
+    {
+        if (a.Count != b.Count)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < a.Count; i++)
+        {
+            if (!EqualityComparer<T>.Default.Equals(a[i], b[i]))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
 
     private void PressDue(bool inFrame)
     {

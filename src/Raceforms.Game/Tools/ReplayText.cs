@@ -11,10 +11,12 @@ namespace Raceforms.Game.Tools;
 /// and the result, then "end". Written and read here only, so the two cannot drift apart.
 /// </summary>
 /// <remarks>
-/// A frame of exactly 1/60 s is '='; a frame of a whole number of tenths of a millisecond within
-/// 13.6 to 19.7 ms is one character of <see cref="Digits"/>; any other length is its float's bits
-/// in hex between braces. Every length comes back bit for bit, which an exact replay needs. A
-/// frame run while the game was in the background has '~' before its length.
+/// A frame of exactly 1/60 s is '='. A frame of a whole number of tenths of a millisecond (what a
+/// window measures, see <see cref="Quantise"/>) within 3.1 ms of the last such frame is one
+/// character of <see cref="Digits"/>, the difference; further off it is its tenths in brackets,
+/// "(333)". Any other length is its float's bits in hex between braces. So a steady window at any
+/// frame rate costs a character a frame, and every length comes back bit for bit, which an exact
+/// replay needs. A frame run while the game was in the background has '~' before its length.
 /// </remarks>
 public static class ReplayText
 {
@@ -26,7 +28,9 @@ public static class ReplayText
     private const float Sixtieth = 1f / 60f;
     private const int CharactersPerLine = 100;
     private const string Digits = "0123456789ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz";
-    private const int FirstDigitTicks = 136;
+    // The tenths of a millisecond a difference is counted from at the first frame (a 60 Hz frame).
+    private const int StartTicks = 167;
+    private const int DigitOffset = 31;
 
     /// <summary>
     /// A measured frame length rounded to whole tenths of a millisecond, the form a replay writes in
@@ -120,6 +124,7 @@ public static class ReplayText
     {
         var column = 0;
         var nextPaused = 0;
+        var previous = StartTicks;
         for (var frame = 0; frame < deltas.Count; frame++)
         {
             if (column == 0)
@@ -127,7 +132,7 @@ public static class ReplayText
                 text.Append("dt ");
             }
 
-            var code = FrameCode(deltas[frame]);
+            var code = FrameCode(deltas[frame], ref previous);
             if (nextPaused < paused.Count && paused[nextPaused] == frame)
             {
                 code = "~" + code;
@@ -149,7 +154,7 @@ public static class ReplayText
         }
     }
 
-    private static string FrameCode(float delta)
+    private static string FrameCode(float delta, ref int previous)
     {
         if (BitConverter.SingleToInt32Bits(delta) == BitConverter.SingleToInt32Bits(Sixtieth))
         {
@@ -157,13 +162,16 @@ public static class ReplayText
         }
 
         var ticks = (int)MathF.Round(delta * TicksPerSecond);
-        var digit = ticks - FirstDigitTicks;
-        if (digit >= 0 && digit < Digits.Length && BitConverter.SingleToInt32Bits(FromTicks(ticks)) == BitConverter.SingleToInt32Bits(delta))
+        if (!float.IsFinite(delta) || BitConverter.SingleToInt32Bits(FromTicks(ticks)) != BitConverter.SingleToInt32Bits(delta))
         {
-            return Digits[digit].ToString();
+            return "{" + Bits(delta) + "}";
         }
 
-        return "{" + Bits(delta) + "}";
+        var digit = ticks - previous + DigitOffset;
+        previous = ticks;
+        return digit >= 0 && digit < Digits.Length
+            ? Digits[digit].ToString()
+            : "(" + ticks.ToString(CultureInfo.InvariantCulture) + ")";
     }
 
     private static void ReadFrames(ReplayReader reader, List<float> deltas, List<int> paused)
@@ -184,6 +192,7 @@ public static class ReplayText
 
     private static void ReadFrameLines(ReplayReader reader, List<float> deltas, List<int> paused, int count)
     {
+        var previous = StartTicks;
         while (deltas.Count < count)
         {
             var line = reader.Next("a frames line");
@@ -192,11 +201,11 @@ public static class ReplayText
                 throw reader.Fail($"{count} frames were announced, {deltas.Count} found before this line");
             }
 
-            ReadFrameLine(reader, line.AsSpan(3), deltas, paused, count);
+            ReadFrameLine(reader, line.AsSpan(3), deltas, paused, count, ref previous);
         }
     }
 
-    private static void ReadFrameLine(ReplayReader reader, ReadOnlySpan<char> codes, List<float> deltas, List<int> paused, int count)
+    private static void ReadFrameLine(ReplayReader reader, ReadOnlySpan<char> codes, List<float> deltas, List<int> paused, int count, ref int previous)
     {
         for (var i = 0; i < codes.Length; i++)
         {
@@ -238,9 +247,28 @@ public static class ReplayText
                 deltas.Add(delta);
                 i += close;
             }
+            else if (c == '(')
+            {
+                var close = codes[i..].IndexOf(')');
+                var ticks = close < 0 ? -1 : reader.Int(codes.Slice(i + 1, close - 1).ToString(), "a frame length in tenths of a millisecond");
+                if (ticks < 0)
+                {
+                    throw reader.Fail("a frame length in brackets is not a closed, whole, positive number");
+                }
+
+                deltas.Add(FromTicks(ticks));
+                previous = ticks;
+                i += close;
+            }
             else if (Digits.IndexOf(c, StringComparison.Ordinal) is var digit and >= 0)
             {
-                deltas.Add(FromTicks(FirstDigitTicks + digit));
+                previous += digit - DigitOffset;
+                if (previous < 0)
+                {
+                    throw reader.Fail($"'{c}' takes the frame length below 0");
+                }
+
+                deltas.Add(FromTicks(previous));
             }
             else
             {
