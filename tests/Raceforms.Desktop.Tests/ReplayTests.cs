@@ -13,28 +13,34 @@ public sealed class ReplayTests
 {
     private const float Frame = 1f / 60f;
 
-    // The second race was loaded after the first one finished, on a physics world and a random
-    // source the first race had used; its replay starts from a fresh program all the same.
+    // Each race after the first was loaded on a physics world and a random source the races
+    // before had used; its replay starts from a fresh program all the same. Seed 11's seventh
+    // race (level 6) is one that came out differently while the world kept its history.
     [Fact]
-    public void A_race_recorded_after_another_replays_exactly_in_the_same_process()
+    public void Every_race_of_a_session_replays_exactly_in_the_same_process()
     {
         using var data = new TempDirectory();
         var kept = new List<RaceReplay>();
-        var recording = GameSetup.CreateEngine(data.Path, seed: 3, preview: false, autoplay: true, adOptions: GameSetup.AdOptions(unattended: true, noFill: false));
+        var recording = GameSetup.CreateEngine(data.Path, seed: 11, preview: false, autoplay: true, adOptions: GameSetup.AdOptions(unattended: true, noFill: false));
         recording.Services.Set<IRaceTape>(new RaceRecorder(recording, kept.Add));
-        RunUntil(recording, () => kept.Count == 2);
-        Assert.Equal(2, kept.Count);
+        RunUntil(recording, () => kept.Count == 7);
+        Assert.Equal(7, kept.Count);
 
+        var outcomes = kept.Select(Replay).ToArray();
+
+        Assert.All(outcomes, line => Assert.Contains("\"matches\":true", line, StringComparison.Ordinal));
+        Assert.Contains("\"level\":6,", outcomes[6], StringComparison.Ordinal);
+    }
+
+    private static string Replay(RaceReplay recorded)
+    {
         using var scratch = new TempDirectory();
         var replaying = GameSetup.CreateEngine(scratch.Path, seed: 99, preview: false, adOptions: GameSetup.AdOptions(unattended: true, noFill: false), replay: true);
         var output = new StringWriter();
-        var session = ReplaySession.Begin(replaying, ReplayText.Read(ReplayText.Write(kept[1])), output, new StringWriter());
+        var session = ReplaySession.Begin(replaying, ReplayText.Read(ReplayText.Write(recorded)), output, new StringWriter());
         RunUntil(replaying, () => replaying.QuitRequested);
-        var code = session.End();
-
-        Assert.Contains($"\"level\":{kept[1].Level},", output.ToString(), StringComparison.Ordinal);
-        Assert.Contains("\"matches\":true", output.ToString(), StringComparison.Ordinal);
-        Assert.Equal(0, code);
+        session.End();
+        return output.ToString();
     }
 
     [Fact]

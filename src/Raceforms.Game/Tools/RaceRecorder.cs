@@ -2,6 +2,7 @@ using System.Reflection;
 using Raceforms.Game.Foundation;
 using Raceforms.Game.Race;
 using Raceforms.Platform.Core;
+using Raceforms.Platform.Physics;
 
 namespace Raceforms.Game.Tools;
 
@@ -44,6 +45,7 @@ public sealed class RaceRecorder : IRaceTape
     {
         var seed = DrawSeed(_engine);
         _engine.Random.Reseed(seed);
+        PhysicsSystem.RestartIds();
         _frames.Clear();
         _paused.Clear();
         _inputs.Clear();

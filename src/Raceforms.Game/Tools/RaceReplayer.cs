@@ -1,6 +1,7 @@
 using Raceforms.Game.Foundation;
 using Raceforms.Game.Race;
 using Raceforms.Platform.Core;
+using Raceforms.Platform.Physics;
 
 namespace Raceforms.Game.Tools;
 
@@ -63,6 +64,7 @@ public sealed class RaceReplayer : Component, IRaceTape
         }
 
         Engine.Random.Reseed(replay.LevelSeed);
+        PhysicsSystem.RestartIds();
         if (!Engine.RestoreClock(replay.Clock))
         {
             _problems.Add("the level loaded after this frame's physics, the recorded one before it");

@@ -143,7 +143,18 @@ public sealed class PhysicsSystem : IEngineSystem
     /// The Jitter id the first body of a rebuilt world gets (<see cref="RebuildWorld"/>): a
     /// rebuilt world's ids then depend on nothing made before it in the process.
     /// </summary>
-    public const ulong RebuiltWorldFirstId = 1UL << 40;
+    public const ulong RebuiltWorldFirstId = 1UL << 41;
+
+    /// <summary>The Jitter id the first part made after <see cref="RestartIds"/> gets; below the rebuilt worlds' range, so the two never meet.</summary>
+    public const ulong RestartedFirstId = 1UL << 40;
+
+    /// <summary>
+    /// Jitter's ids for the bodies and shapes made from now on start again at
+    /// <see cref="RestartedFirstId"/>: a level built after it (its shapes made ahead for parts
+    /// switched on later included) gets the same ids in any run. Call it just before a level is
+    /// built, once the world's live parts are numbered in the rebuilt range (<see cref="RebuildWorld"/>).
+    /// </summary>
+    public static void RestartIds() => JitterIds.Restart(RestartedFirstId);
 
     /// <summary>
     /// Builds <paramref name="scene"/>'s physics world afresh from what is attached to it: a new
