@@ -9,9 +9,9 @@ namespace Raceforms.Game.Opponents;
 
 /// <summary>
 /// Steers a racer unattended by the bots' own rules: a sensor like a bot's rides on the racer and
-/// every decision, after the bots' random delays drawn from the engine's seeded source, is handed
-/// to a press of that form slot. For the player's racer the press goes through the form buttons,
-/// so autoplay plays the game a player would.
+/// every decision, after the bots' random delays (drawn from the engine's seeded source, or from a
+/// source of its own when given one), is handed to a press of that form slot. For the player's
+/// racer the press goes through the form buttons, so autoplay plays the game a player would.
 /// </summary>
 public sealed class RaceDriver
 {
