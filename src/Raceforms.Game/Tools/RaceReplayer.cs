@@ -67,7 +67,7 @@ public sealed class RaceReplayer : Component, IRaceTape
         PhysicsSystem.RestartIds();
         if (!Engine.RestoreClock(replay.Clock))
         {
-            _problems.Add("the level loaded after this frame's physics, the recorded one before it");
+            _problems.Add("the level was loaded at another point of its frame than the recorded one");
         }
     }
 

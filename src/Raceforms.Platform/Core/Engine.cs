@@ -29,9 +29,8 @@ public sealed class Engine
     private readonly List<GameObject> _spawnRoots = new();
     private double _physicsAccumulator;
 
-    // Whether this frame's physics steps have run; and whether a restored clock asks to leave them out.
+    // Whether this frame's physics steps have run (a clock read mid-frame says where it was read).
     private bool _physicsRan;
-    private bool _skipPhysics;
     private PhysicsSystem? _physics;
     private AudioMixer? _audio;
     private RenderRegistry? _rendering;
@@ -144,22 +143,16 @@ public sealed class Engine
         PhysicsPending: !_physicsRan);
 
     /// <summary>
-    /// Sets the clocks to <paramref name="state"/> (frame counts stay). Read at a moment when the
-    /// frame's physics steps had already run, and set while they are still to come, this frame's
-    /// steps are left out, so that the next frames start where they did after the reading; the
-    /// other way round the steps cannot be had back, and false says so.
+    /// Sets the clocks to <paramref name="state"/> (frame counts stay). The frames after run as
+    /// they did after the reading when it is set at the same point of a frame: false when this
+    /// frame's physics steps have run and the reading's were still to come, or the other way round.
     /// </summary>
     public bool RestoreClock(ClockState state)
     {
         Time.Restore(state.FrameTime, state.FixedTime, state.UnscaledTime, state.FrameDeltaTime, state.UnscaledDeltaTime);
         Time.TimeScale = state.TimeScale;
         _physicsAccumulator = state.PhysicsAccumulator;
-        if (!state.PhysicsPending && !_physicsRan)
-        {
-            _skipPhysics = true;
-        }
-
-        return !(state.PhysicsPending && _physicsRan);
+        return state.PhysicsPending == !_physicsRan;
     }
 
     public void AddSystem(IEngineSystem system)
@@ -402,12 +395,6 @@ public sealed class Engine
     private void RunPhysicsSteps()
     {
         _physicsRan = true;
-        if (_skipPhysics)
-        {
-            _skipPhysics = false;
-            return;
-        }
-
         var step = Time.FixedDeltaTime;
         _physicsAccumulator += Time.FrameDeltaTime;
         var steps = 0;
