@@ -16,7 +16,7 @@ public sealed class CommandLine
 
     public const string HelpText = """
         usage: raceforms [options]
-               raceforms simulate --levels A-B [--seed S] [--data-dir D]
+               raceforms simulate --levels A-B [--seed S | --seeds S1,S2,...] [--data-dir D] [--report DIR]
 
           --data-dir DIR     folder for preferences, progress and the log
                              (default: the per-user data folder, e.g. ~/.local/share/raceforms)
@@ -38,6 +38,11 @@ public sealed class CommandLine
                              (default: remote-config.json beside the program; a file of that
                              name in the data folder overrides it)
           --scene N          open the game's scene of build index N directly (2: the shop)
+          --record FILE      write the replay of the next race finished to FILE (the others
+                             are kept in the data folder's replays folder, the last 10)
+          --replay FILE      play a recorded race again, exactly, and print how it came out
+                             (in the window, or as fast as it goes with --headless); the
+                             player's data folder is not touched
           --help             show this text
 
         keys: 1/2/3 form slots, Space/Enter start or continue, Escape back or settings,
@@ -91,6 +96,20 @@ public sealed class CommandLine
     public int? Scene { get; private set; }
 
     public bool Help { get; private set; }
+
+    /// <summary>Where the next race's replay is written (absolute), or null.</summary>
+    public string? RecordPath { get; private set; }
+
+    /// <summary>The replay to play (absolute), or null for the game.</summary>
+    public string? ReplayPath { get; private set; }
+
+    /// <summary>These options with another data folder (a replay runs on a throwaway one).</summary>
+    public CommandLine WithDataDirectory(string folder)
+    {
+        var copy = (CommandLine)MemberwiseClone();
+        copy.DataDirectory = folder;
+        return copy;
+    }
 
     /// <summary>The per-user data folder the game uses when no <c>--data-dir</c> is given.</summary>
     public static string DefaultDataDirectory() =>
@@ -156,6 +175,12 @@ public sealed class CommandLine
                 case "--scene":
                     result.Scene = ParseScene(Value(args, ref i, name, inlineValue));
                     break;
+                case "--record":
+                    result.RecordPath = CheckRecordPath(Value(args, ref i, name, inlineValue));
+                    break;
+                case "--replay":
+                    result.ReplayPath = CheckReplayPath(Value(args, ref i, name, inlineValue));
+                    break;
                 case "--help" or "-h":
                     result.Help = Flag(name, inlineValue);
                     break;
@@ -171,8 +196,63 @@ public sealed class CommandLine
             throw new CommandLineException("--screenshot needs a window; it cannot be used with --headless");
         }
 
+        CheckReplayCombination(result);
         result.DataDirectory = dataDirectory ?? DefaultDataDirectory();
         return result;
+    }
+
+    // A replay presses the recorded buttons in the race of its own level: nothing else may play,
+    // open another screen or record at the same time.
+    private static void CheckReplayCombination(CommandLine result)
+    {
+        if (result.ReplayPath is null)
+        {
+            return;
+        }
+
+        var other = result.Autoplay ? "--autoplay"
+            : result.RecordPath is not null ? "--record"
+            : result.Preview ? "--preview"
+            : result.Showcase is not null ? "--showcase"
+            : result.Scene is not null ? "--scene"
+            : null;
+        if (other is not null)
+        {
+            throw new CommandLineException($"--replay plays a recorded race on its own; it cannot be used with {other}");
+        }
+    }
+
+    private static string CheckRecordPath(string text)
+    {
+        var full = FullPath(text, "--record");
+        if (Directory.Exists(full))
+        {
+            throw new CommandLineException($"--record '{text}' is a folder, not a file");
+        }
+
+        var folder = Path.GetDirectoryName(full);
+        if (string.IsNullOrEmpty(folder) || !Directory.Exists(folder))
+        {
+            throw new CommandLineException($"--record folder '{folder}' does not exist");
+        }
+
+        return full;
+    }
+
+    private static string CheckReplayPath(string text)
+    {
+        var full = FullPath(text, "--replay");
+        if (Directory.Exists(full))
+        {
+            throw new CommandLineException($"--replay '{text}' is a folder, not a file");
+        }
+
+        if (!File.Exists(full))
+        {
+            throw new CommandLineException($"--replay file '{text}' does not exist");
+        }
+
+        return full;
     }
 
     private static string CheckShowcase(string value) =>

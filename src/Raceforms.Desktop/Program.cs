@@ -1,4 +1,6 @@
 using Raceforms.Desktop.Hosting;
+using Raceforms.Desktop.Tools;
+using Raceforms.Game.Tools;
 using Raceforms.Platform.Core;
 using Raceforms.Platform.Devices;
 using Raceforms.Platform.Services;
@@ -54,6 +56,63 @@ public static class Program
             return ExitCodes.Ok;
         }
 
+        if (options.ReplayPath is { } replayPath)
+        {
+            return RunReplay(options, replayPath, output, errors, createEngine, runGame);
+        }
+
+        return RunChecked(options, output, errors, createEngine, runGame, replay: null);
+    }
+
+    /// <summary>
+    /// A replay reads its file before anything else, and runs on a throwaway data folder, deleted
+    /// at the end: the player's progress, records, log and analytics are never opened.
+    /// </summary>
+    private static int RunReplay(
+        CommandLine options,
+        string replayPath,
+        TextWriter output,
+        TextWriter errors,
+        Func<CommandLine, Engine> createEngine,
+        Func<Engine, CommandLine, TextWriter, int> runGame)
+    {
+        RaceReplay replay;
+        try
+        {
+            replay = ReplayFiles.Read(replayPath);
+        }
+        catch (ReplayFileException e)
+        {
+            errors.WriteLine($"raceforms: cannot replay '{replayPath}': {e.Message}");
+            return ExitCodes.BadArgument;
+        }
+
+        var throwaway = Directory.CreateTempSubdirectory("raceforms-replay-");
+        try
+        {
+            return RunChecked(options.WithDataDirectory(throwaway.FullName), output, errors, createEngine, runGame, replay);
+        }
+        finally
+        {
+            try
+            {
+                throwaway.Delete(recursive: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                errors.WriteLine($"raceforms: the replay's throwaway folder '{throwaway.FullName}' could not be deleted ({e.Message})");
+            }
+        }
+    }
+
+    private static int RunChecked(
+        CommandLine options,
+        TextWriter output,
+        TextWriter errors,
+        Func<CommandLine, Engine> createEngine,
+        Func<Engine, CommandLine, TextWriter, int> runGame,
+        RaceReplay? replay)
+    {
         // Folders first: a folder that cannot be written should not cost a window, nor a whole run.
         if (FolderProblem(options) is { } folderProblem)
         {
@@ -74,7 +133,7 @@ public static class Program
             return ExitCodes.NoDisplay;
         }
 
-        return RunEngine(options, errors, createEngine, runGame);
+        return RunEngine(options, output, errors, createEngine, runGame, replay);
     }
 
     private static Engine CreateEngine(CommandLine options) =>
@@ -85,9 +144,11 @@ public static class Program
 
     private static int RunEngine(
         CommandLine options,
+        TextWriter output,
         TextWriter errors,
         Func<CommandLine, Engine> createEngine,
-        Func<Engine, CommandLine, TextWriter, int> runGame)
+        Func<Engine, CommandLine, TextWriter, int> runGame,
+        RaceReplay? replay)
     {
         // Before anything is read: a signal during start-up ends it at once.
         using var signals = ShutdownSignals.ListenFromStartUp(signal => errors.WriteLine($"raceforms: stopped by {signal} during start-up"));
@@ -105,7 +166,9 @@ public static class Program
             _runningLog = engine.Log;
             signals.Attach(engine);
             engine.Log.Info($"raceforms running {(options.Headless ? "headless" : "in a window")}, data folder {LogText.Outside(options.DataDirectory, 400)}");
-            return runGame(engine, options, errors);
+            var session = replay is null ? null : ReplaySession.Begin(engine, replay, output, errors);
+            var code = runGame(engine, options, errors);
+            return session is null || code != ExitCodes.Ok ? code : session.End();
         }
         catch (UnreadablePreferencesException e) when (engine is null)
         {

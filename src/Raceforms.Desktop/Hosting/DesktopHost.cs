@@ -4,6 +4,7 @@ using Raceforms.Desktop.Audio;
 using Raceforms.Platform.Audio;
 using Raceforms.Desktop.Input;
 using Raceforms.Desktop.Rendering;
+using Raceforms.Game.Tools;
 using Raceforms.Platform.Core;
 using Raceforms.Platform.Devices;
 using Raceforms.Platform.UI;
@@ -108,16 +109,15 @@ public sealed class DesktopHost : IDisposable
         }
 
         ApplyFrameRate();
-        if (_options.FollowFocus)
+        var mapping = UiMapping();
+        if (_options.TakesInput)
         {
-            _focus.Poll();
+            PollInput(mapping);
         }
 
-        var mapping = UiMapping();
-        _polledInput?.ReadInto(_input.Queue);
-        _input.Deliver(mapping);
-
-        var delta = _options.FixedDeltaTime ?? Raylib.GetFrameTime();
+        // Whole tenths of a millisecond, which a replay keeps in a character a frame.
+        var delta = _options.FixedDeltaTime ?? ReplayText.Quantise(Raylib.GetFrameTime());
+        delta = _engine.Services.Find<IRaceTape>()?.FrameDelta(delta) ?? delta;
         var tickStart = System.Diagnostics.Stopwatch.GetTimestamp();
         _engine.Tick(delta);
         LastTickTime = System.Diagnostics.Stopwatch.GetElapsedTime(tickStart);
@@ -130,6 +130,17 @@ public sealed class DesktopHost : IDisposable
         _nextScreenshot = null;
         Draw(mapping, shake, captureTo);
         return !last && !_engine.QuitRequested;
+    }
+
+    private void PollInput(CanvasMapping mapping)
+    {
+        if (_options.FollowFocus)
+        {
+            _focus.Poll();
+        }
+
+        _polledInput?.ReadInto(_input.Queue);
+        _input.Deliver(mapping);
     }
 
     /// <summary>

@@ -25,6 +25,9 @@ public sealed class DesktopHostOptions
     /// </summary>
     public bool FollowFocus { get; init; } = true;
 
+    /// <summary>Reads the keyboard, the mouse and the window's focus (a replay presses only the recorded buttons).</summary>
+    public bool TakesInput { get; init; } = true;
+
     /// <summary>Opens the audio device (the bench leaves it closed).</summary>
     public bool Audio { get; init; } = true;
 }

@@ -1,5 +1,7 @@
 using Raceforms.Desktop.Input;
 using Raceforms.Desktop.Preview;
+using Raceforms.Desktop.Tools;
+using Raceforms.Game.Tools;
 using Raceforms.Game.Content.Scenes;
 using Raceforms.Platform.Core;
 using Raceforms.Platform.Devices;
@@ -24,16 +26,33 @@ public static class GameSetup
     /// <summary>Where the game's own remote configuration is shipped: beside the program.</summary>
     public static string DefaultRemoteConfigPath => Path.Combine(AppContext.BaseDirectory, LocalRemoteConfig.FileName);
 
-    public static Engine CreateEngine(CommandLine options) => CreateEngine(
-        options.DataDirectory,
-        options.Seed,
-        options.Preview,
-        options.Showcase,
-        options.Scene,
-        options.Autoplay,
-        options.RemoteConfigPath,
-        options.PreviewAd,
-        AdOptions(unattended: options.Headless || options.Autoplay, options.NoAdFill));
+    public static Engine CreateEngine(CommandLine options)
+    {
+        var engine = CreateEngine(
+            options.DataDirectory,
+            options.Seed,
+            options.Preview,
+            options.Showcase,
+            options.Scene,
+            options.Autoplay,
+            options.RemoteConfigPath,
+            options.PreviewAd,
+            AdOptions(unattended: options.Headless || options.Autoplay || options.ReplayPath is not null, options.NoAdFill),
+            replay: options.ReplayPath is not null);
+        if (options.ReplayPath is null)
+        {
+            RecordRaces(engine, options.DataDirectory, options.RecordPath);
+        }
+
+        return engine;
+    }
+
+    /// <summary>Every race the player finishes is kept as a replay in the data folder (see <see cref="ReplayArchive"/>).</summary>
+    public static void RecordRaces(Engine engine, string dataDirectory, string? recordPath)
+    {
+        var archive = new ReplayArchive(dataDirectory, recordPath, engine.Log);
+        engine.Services.Set<IRaceTape>(new RaceRecorder(engine, archive.Keep));
+    }
 
     /// <summary>
     /// The local ad network for this run: runs nobody watches close their full-screen ads
@@ -65,7 +84,8 @@ public static class GameSetup
         bool autoplay = false,
         string? remoteConfigPath = null,
         string? previewAd = null,
-        LocalAdNetworkOptions? adOptions = null)
+        LocalAdNetworkOptions? adOptions = null,
+        bool replay = false)
     {
         var engine = new Engine(new EngineOptions
         {
@@ -89,7 +109,7 @@ public static class GameSetup
         }
         else
         {
-            OpenScenes(engine, preview, scene, autoplay);
+            OpenScenes(engine, preview, scene, autoplay, replay);
         }
 
         return engine;
@@ -112,7 +132,7 @@ public static class GameSetup
     /// opens instead; with <c>--scene N</c> game scene N opens directly (the shop on its own, say),
     /// without the start-up object.
     /// </summary>
-    public static void OpenScenes(Engine engine, bool preview, int? scene = null, bool autoplay = false)
+    public static void OpenScenes(Engine engine, bool preview, int? scene = null, bool autoplay = false, bool replay = false)
     {
         PreviewScene.Register(engine);
         GameScenes.Register(engine);
@@ -144,6 +164,13 @@ public static class GameSetup
         {
             var player = new GameObject("RaceAutoplay");
             player.AddComponent<RaceAutoplay>();
+            player.DontDestroyOnLoad();
+        }
+        else if (replay)
+        {
+            // Where unattended play's object stands, so that presses made in a frame come at the same point of it.
+            var player = new GameObject("RaceReplay");
+            engine.Services.Set<IRaceTape>(player.AddComponent<RaceReplayer>());
             player.DontDestroyOnLoad();
         }
     }

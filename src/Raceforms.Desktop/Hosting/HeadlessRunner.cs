@@ -1,4 +1,5 @@
 using Raceforms.Platform.Audio;
+using Raceforms.Game.Tools;
 using Raceforms.Platform.Core;
 
 namespace Raceforms.Desktop.Hosting;
@@ -14,7 +15,7 @@ public static class HeadlessRunner
         var launch = new LaunchTimer(engine, LaunchTimer.Times(options));
         while (!engine.QuitRequested && (options.Frames is not { } limit || frames < limit))
         {
-            engine.Tick(FrameDelta);
+            engine.Tick(engine.Services.Find<IRaceTape>()?.FrameDelta(FrameDelta) ?? FrameDelta);
             frames++;
             launch.AfterFrame();
         }

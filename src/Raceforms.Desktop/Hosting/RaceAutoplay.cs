@@ -3,6 +3,7 @@ using Raceforms.Game.Opponents;
 using Raceforms.Game.Race;
 using Raceforms.Game.Ui;
 using Raceforms.Platform.Core;
+using Raceforms.Platform.Numerics;
 using Raceforms.Platform.UI;
 
 namespace Raceforms.Desktop.Hosting;
@@ -23,6 +24,9 @@ public sealed class RaceAutoplay : Component
     private bool _wasPlaying;
     private float _pause;
     private Action<int>? _tapSlot;
+    private readonly RandomSource _delays = new(DriverSeed);
+
+    private const int DriverSeed = 7;
 
     protected override void OnFrame()
     {
@@ -34,7 +38,8 @@ public sealed class RaceAutoplay : Component
         if (!ReferenceEquals(road, _road))
         {
             _road = road;
-            _driver = new RaceDriver(Engine, road._playerControllers[0], _tapSlot ??= TapSlot);
+            // Its own source for its delays: a recorded race's bots then draw what they draw in its replay, where no driver plays.
+            _driver = new RaceDriver(Engine, road._playerControllers[0], _tapSlot ??= TapSlot, _delays);
             _wasPlaying = false;
         }
 

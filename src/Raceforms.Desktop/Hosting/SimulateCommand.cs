@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Runtime;
+using Raceforms.Desktop.Tools;
 using Raceforms.Game.Foundation;
 using Raceforms.Game.Opponents;
 using Raceforms.Platform.Core;
@@ -22,7 +23,10 @@ public static class SimulateCommand
 {
     public const string Name = "simulate";
 
-    public const string Usage = "usage: raceforms simulate --levels A-B [--seed S] [--data-dir D]";
+    public const string Usage = "usage: raceforms simulate --levels A-B [--seed S | --seeds S1,S2,...] [--data-dir D] [--report DIR]";
+
+    /// <summary>The most seeds one run takes.</summary>
+    public const int MaxSeeds = 100;
 
     private const int MaxLevels = 100_000;
 
@@ -40,11 +44,12 @@ public static class SimulateCommand
 
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
     {
-        int first, last, seed;
-        string? dataDirectory;
+        int first, last;
+        IReadOnlyList<int> seeds;
+        string? dataDirectory, reportFolder;
         try
         {
-            (first, last, seed, dataDirectory) = Parse(args);
+            (first, last, seeds, dataDirectory, reportFolder) = Parse(args);
         }
         catch (CommandLineException e)
         {
@@ -86,28 +91,41 @@ public static class SimulateCommand
 
         CollectLevel();
         warmUp.Stop();
-        var runs = new List<LevelRun>(last - first + 1);
+        // Roomy for a usual soak; a huge range grows the list as it goes instead of asking for it all at once.
+        var runs = new List<LevelRun>((int)Math.Min(((long)last - first + 1) * seeds.Count, 4096));
+        var runSeeds = new List<int>(runs.Capacity);
         double? earlyHeap = null, lateHeap = null;
         var wall = Stopwatch.StartNew();
-        // Counted, not compared: a range ending at the last level must not wrap past it.
-        for (var index = 0; index <= last - first; index++)
+        foreach (var seed in seeds)
         {
-            var level = first + index;
-            var run = RunLevel(level, seed, dataDirectory);
-            runs.Add(run);
-            output.WriteLine(run.ToJson());
-            CollectLevel();
-            if (level == EarlyHeapLevel)
+            // Counted, not compared: a range ending at the last level must not wrap past it.
+            for (var index = 0; index <= last - first; index++)
             {
-                earlyHeap = HeapMebibytes();
-            }
-            else if (level == LateHeapLevel)
-            {
-                lateHeap = HeapMebibytes();
+                var level = first + index;
+                var run = RunLevel(level, seed, dataDirectory);
+                runs.Add(run);
+                runSeeds.Add(seed);
+                // With several seeds each line says which one raced it.
+                output.WriteLine(seeds.Count > 1 ? string.Create(CultureInfo.InvariantCulture, $"{{\"seed\":{seed},{run.ToJson()[1..]}") : run.ToJson());
+                CollectLevel();
+                if (level == EarlyHeapLevel)
+                {
+                    earlyHeap ??= HeapMebibytes();
+                }
+                else if (level == LateHeapLevel)
+                {
+                    lateHeap ??= HeapMebibytes();
+                }
             }
         }
 
-        output.WriteLine(Summary(runs, wall.Elapsed.TotalSeconds, new SoakFigures(warmUp.Elapsed.TotalMilliseconds, earlyHeap, lateHeap)));
+        var summary = Summary(runs, wall.Elapsed.TotalSeconds, new SoakFigures(warmUp.Elapsed.TotalMilliseconds, earlyHeap, lateHeap));
+        output.WriteLine(summary);
+        if (reportFolder is not null && !SimulateReport.Write(reportFolder, runs, runSeeds, summary, output, errors))
+        {
+            return ExitCodes.Failed;
+        }
+
         return runs.TrueForAll(r => r.Finished) ? ExitCodes.Ok : ExitCodes.Failed;
     }
 
@@ -211,11 +229,14 @@ public static class SimulateCommand
     private static string Megabytes(double? value) =>
         value is { } mb ? mb.ToString("0.00", CultureInfo.InvariantCulture) : "null";
 
-    private static (int First, int Last, int Seed, string? DataDirectory) Parse(IReadOnlyList<string> args)
+    private static (int First, int Last, IReadOnlyList<int> Seeds, string? DataDirectory, string? ReportFolder) Parse(IReadOnlyList<string> args)
     {
         (int, int)? levels = null;
         var seed = 0;
+        IReadOnlyList<int>? seeds = null;
+        var seedGiven = false;
         string? dataDirectory = null;
+        string? reportFolder = null;
         for (var i = 0; i < args.Count; i++)
         {
             switch (args[i])
@@ -230,6 +251,13 @@ public static class SimulateCommand
                         throw new CommandLineException($"--seed needs a whole number, got '{text}'");
                     }
 
+                    seedGiven = true;
+                    break;
+                case "--seeds":
+                    seeds = SimulateReport.ParseSeeds(Value(args, ref i), MaxSeeds);
+                    break;
+                case "--report":
+                    reportFolder = SimulateReport.CheckFolder(Value(args, ref i));
                     break;
                 case "--data-dir":
                     var folder = Value(args, ref i);
@@ -250,7 +278,12 @@ public static class SimulateCommand
             throw new CommandLineException("--levels A-B is required");
         }
 
-        return (range.Item1, range.Item2, seed, dataDirectory);
+        if (seedGiven && seeds is not null)
+        {
+            throw new CommandLineException("give --seed S or --seeds S1,S2,..., not both");
+        }
+
+        return (range.Item1, range.Item2, seeds ?? [seed], dataDirectory, reportFolder);
     }
 
     private static (int, int) ParseRange(string text)

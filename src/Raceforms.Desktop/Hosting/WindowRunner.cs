@@ -82,5 +82,6 @@ public static class WindowRunner
         ScreenshotPath = options.ScreenshotPath,
         Multisampling = options.Multisampling,
         FollowFocus = !options.Autoplay,
+        TakesInput = options.ReplayPath is null,
     };
 }

@@ -163,7 +163,7 @@ public sealed partial class BotController
     {
         if (step == 0)
         {
-            var delay = BotRules.CommandDelay(_pendingIsDelay, _pendingExtra, Engine.Random.Range(BotRules.DelayMin, BotRules.DelayMax));
+            var delay = BotRules.CommandDelay(_pendingIsDelay, _pendingExtra, (DelaySource ?? Engine.Random).Range(BotRules.DelayMin, BotRules.DelayMax));
             wait = _pendingIsDelay ? Wait.Seconds(delay) : Wait.Frame;
             return true;
         }

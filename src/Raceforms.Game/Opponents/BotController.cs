@@ -4,6 +4,7 @@ using Raceforms.Game.Race;
 using Raceforms.Game.Track;
 using Raceforms.Game.Vehicles;
 using Raceforms.Platform.Core;
+using Raceforms.Platform.Numerics;
 using Raceforms.Platform.Physics;
 using Raceforms.Platform.Routines;
 using Raceforms.Platform.UI;
@@ -46,6 +47,9 @@ public sealed partial class BotController : Component
     /// </summary>
     [NotCopied]
     public Action<int>? SwitchSink { get; set; }
+
+    /// <summary>Where the command delays are drawn; null for the engine's source (the bots). Unattended play keeps its own, so that it draws nothing the bots would.</summary>
+    public RandomSource? DelaySource { get; set; }
 
     // Where the stuck rule last ran and the slots it has tried there (a bit a slot).
     private Vector3 _stuckSpot;

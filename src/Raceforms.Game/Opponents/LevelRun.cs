@@ -16,6 +16,9 @@ public sealed record LevelRun(
     double BuildMilliseconds,
     string? Reason)
 {
+    /// <summary>Seconds the player's racer spent in each form until it finished, indexed by form type (empty when the level was not raced).</summary>
+    public IReadOnlyList<float> FormSeconds { get; init; } = [];
+
     /// <summary>One JSON line: {"level":7,"forms":["HUMAN","CAR","HELI"],"finished":true,"place":2,"race_s":41.3,"finishers":4,"build_ms":1.2}.</summary>
     public string ToJson()
     {

@@ -92,8 +92,14 @@ public static partial class LevelSimulator
         var place = 0;
         var raceSeconds = 0f;
         var finishedOrder = new List<PlayerController>(racers.Length);
+        var formSeconds = new float[Enum.GetValues<Configs.VEHICLE_TYPE>().Length];
         while (frames * Frame < RaceLimit && finishedOrder.Count < racers.Length)
         {
+            if (place == 0 && (int)racers[0].CurrentVehicle is var form && form >= 0 && form < formSeconds.Length)
+            {
+                formSeconds[form] += Frame;
+            }
+
             engine.Run(1, Frame);
             frames++;
             foreach (var racer in racers)
@@ -120,7 +126,10 @@ public static partial class LevelSimulator
         var reason = place > 0
             ? null
             : FormattableString.Invariant($"stuck at z {player.CurrenPos.Z:0.0}, y {player.CurrenPos.Y:0.0} as {player.CurrentVehicle} on {player._currenSpeedModify}");
-        return new LevelRun(level, types, place > 0, place, place > 0 ? raceSeconds : frames * Frame, finishedOrder.Count, buildMs, reason);
+        return new LevelRun(level, types, place > 0, place, place > 0 ? raceSeconds : frames * Frame, finishedOrder.Count, buildMs, reason)
+        {
+            FormSeconds = formSeconds,
+        };
     }
 
     private static MapData? BuildLevel(Engine engine, int level)

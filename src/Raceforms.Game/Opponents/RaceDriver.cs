@@ -2,15 +2,16 @@ using Raceforms.Game.Content.Templates.Opponents;
 using Raceforms.Game.Foundation;
 using Raceforms.Game.Vehicles;
 using Raceforms.Platform.Core;
+using Raceforms.Platform.Numerics;
 using Raceforms.Platform.UI;
 
 namespace Raceforms.Game.Opponents;
 
 /// <summary>
 /// Steers a racer unattended by the bots' own rules: a sensor like a bot's rides on the racer and
-/// every decision, after the bots' random delays drawn from the engine's seeded source, is handed
-/// to a press of that form slot. For the player's racer the press goes through the form buttons,
-/// so autoplay plays the game a player would.
+/// every decision, after the bots' random delays (drawn from the engine's seeded source, or from a
+/// source of its own when given one), is handed to a press of that form slot. For the player's
+/// racer the press goes through the form buttons, so autoplay plays the game a player would.
 /// </summary>
 public sealed class RaceDriver
 {
@@ -19,11 +20,13 @@ public sealed class RaceDriver
     private readonly BotController _bot;
 
     /// <param name="pressFormSlot">Carries out a decision for slot i; null switches the racer directly.</param>
-    public RaceDriver(Engine engine, PlayerController racer, Action<int>? pressFormSlot = null)
+    /// <param name="delays">Where its delays are drawn; null for the engine's source, as the bots draw.</param>
+    public RaceDriver(Engine engine, PlayerController racer, Action<int>? pressFormSlot = null, RandomSource? delays = null)
     {
         // A bot of its own, on a sensor like the bots'.
         _bot = OpponentContent.BuildBot(engine, nameof(RaceDriver), racer, null);
         _bot.SwitchSink = pressFormSlot;
+        _bot.DelaySource = delays;
     }
 
     /// <summary>The rules at work, for reading what they decided.</summary>

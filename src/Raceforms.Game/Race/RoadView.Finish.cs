@@ -17,10 +17,12 @@ public sealed partial class RoadView
         SFXManager.Instance.PlaySFX(Configs.SOUND_INDEX.BUTTON, 1f);
         if (_homeItemRoller is { ActiveSelf: true })
         {
+            Tape?.StartPressed(startsRace: false);
             SetUpBoost(false);
             return;
         }
 
+        Tape?.StartPressed(startsRace: true);
         GameState = Configs.GAME_STATE.PLAYING;
         ResetPlace();
         foreach (var racer in _playerControllers)
@@ -41,6 +43,16 @@ public sealed partial class RoadView
         ToggleHomeView(true);
     }
 
+    /// <summary>A form slot's button: the player's racer morphs into the slot's form.</summary>
+    public void PressFormSlot(int slot)
+    {
+        Tape?.SlotPressed(slot);
+        if (_playerControllers.Length > 0)
+        {
+            _playerControllers[0].SwitchVehicle(slot);
+        }
+    }
+
     /// <summary>One more racer has crossed the finish line.</summary>
     public void UpdatePlayerRank() => _playerRankCount++;
 
@@ -57,6 +69,7 @@ public sealed partial class RoadView
         }
 
         _finishPlace = _playerRankCount;
+        Tape?.PlayerFinished(_finishPlace);
         CelebrateFinish(_finishPlace);
         if (_finishSlowMotion > 0f && GameState == Configs.GAME_STATE.PLAYING)
         {

@@ -108,6 +108,7 @@ public sealed partial class RoadView
     /// <summary>Boosts the player's form at position <paramref name="index"/> for this race.</summary>
     public void UpgradeVehicle(int index)
     {
+        Tape?.Upgraded(index);
         if (_playerControllers.Length > 0)
         {
             _playerControllers[0].UpgradeVehicle(index);

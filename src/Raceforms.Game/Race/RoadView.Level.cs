@@ -45,9 +45,11 @@ public sealed partial class RoadView
         SwitchCameraOff();
         ToggleHomeView(false);
         ShowHomeSequence(true);
+        Tape?.LevelLoading(this);
         DestroyPreviousLevel();
         BuildLevel(UserData._currentLevel);
         PrepareRace();
+        Tape?.LevelReady(this);
         if (UserData._currentLevel < LoggedLevelLimit && isLog)
         {
             AnalyticsManager.Instance.LogEvent(Invariant($"start_level_{UserData._currentLevel}"));

@@ -1,5 +1,6 @@
 using Raceforms.Game.Foundation;
 using Raceforms.Game.Opponents;
+using Raceforms.Game.Tools;
 using Raceforms.Game.Track;
 using Raceforms.Game.Ui;
 using Raceforms.Game.Vehicles;
@@ -128,6 +129,9 @@ public sealed partial class RoadView : Singleton<RoadView>, IRaceFlow
             EventManager.Instance.EmitGameEvent(Configs.EVENT_TYPE.GAME_STATE_CHANGE);
         }
     }
+
+    /// <summary>The race's recorder or replayer, when the program runs one.</summary>
+    private IRaceTape? Tape => Engine.Services.Find<IRaceTape>();
 
     /// <summary>The level object's level data.</summary>
     public MapData? _currentMap { get; private set; }

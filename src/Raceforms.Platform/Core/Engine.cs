@@ -31,6 +31,9 @@ public sealed class Engine
     private readonly Dictionary<Type, object> _state = new();
     private readonly List<GameObject> _spawnRoots = new();
     private double _physicsAccumulator;
+
+    // Whether this frame's physics steps have run (a clock read mid-frame says where it was read).
+    private bool _physicsRan;
     private PhysicsSystem? _physics;
     private AudioMixer? _audio;
     private double _nextPreferenceRetry;
@@ -132,6 +135,30 @@ public sealed class Engine
 
     public void Quit() => QuitRequested = true;
 
+    /// <summary>The clocks as they stand, for a tool that must run on from this moment again.</summary>
+    public ClockState CaptureClock() => new(
+        Time.FrameTime,
+        Time.FixedTime,
+        Time.UnscaledTime,
+        _physicsAccumulator,
+        Time.FrameDeltaTime,
+        Time.UnscaledDeltaTime,
+        Time.TimeScale,
+        PhysicsPending: !_physicsRan);
+
+    /// <summary>
+    /// Sets the clocks to <paramref name="state"/> (frame counts stay). The frames after run as
+    /// they did after the reading when it is set at the same point of a frame: false when this
+    /// frame's physics steps have run and the reading's were still to come, or the other way round.
+    /// </summary>
+    public bool RestoreClock(ClockState state)
+    {
+        Time.Restore(state.FrameTime, state.FixedTime, state.UnscaledTime, state.FrameDeltaTime, state.UnscaledDeltaTime);
+        Time.TimeScale = state.TimeScale;
+        _physicsAccumulator = state.PhysicsAccumulator;
+        return state.PhysicsPending == !_physicsRan;
+    }
+
     public void AddSystem(IEngineSystem system)
     {
         if (!_systems.Contains(system))
@@ -161,6 +188,22 @@ public sealed class Engine
     public void Tick(float realDelta)
     {
         MakeCurrent();
+        InFrame = true;
+        try
+        {
+            RunFrame(realDelta);
+        }
+        finally
+        {
+            InFrame = false;
+        }
+    }
+
+    /// <summary>Whether a frame is running: true inside <see cref="Tick"/>, false between frames (where a window reads its input).</summary>
+    public bool InFrame { get; private set; }
+
+    private void RunFrame(float realDelta)
+    {
         if (Application.IsPaused)
         {
             Time.BeginPausedFrame(realDelta);
@@ -176,6 +219,7 @@ public sealed class Engine
         }
 
         Time.BeginFrame(realDelta);
+        _physicsRan = false;
         MainThread.RunPending();
         Lifecycle.RunPendingStarts();
         RunPhysicsSteps();
@@ -373,6 +417,7 @@ public sealed class Engine
 
     private void RunPhysicsSteps()
     {
+        _physicsRan = true;
         var step = Time.FixedDeltaTime;
         _physicsAccumulator += Time.FrameDeltaTime;
         var steps = 0;

@@ -14,4 +14,7 @@ public enum PauseReasons
 
     /// <summary>The application is not in front (its window lost focus or is minimised); sound stands still too.</summary>
     Background = 2,
+
+    /// <summary>A tool plays back frames in which the application stood still when they were recorded.</summary>
+    Playback = 4,
 }

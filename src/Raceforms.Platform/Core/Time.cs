@@ -101,6 +101,15 @@ public sealed class Time
         UnscaledTime += real;
     }
 
+    internal void Restore(double frameTime, double fixedTime, double unscaledTime, float frameDelta, float unscaledDelta)
+    {
+        FrameDeltaTime = frameDelta;
+        UnscaledDeltaTime = unscaledDelta;
+        FrameTime = frameTime;
+        FixedTime = fixedTime;
+        UnscaledTime = unscaledTime;
+    }
+
     internal void AdvancePhysics()
     {
         FixedTime += FixedDeltaTime;

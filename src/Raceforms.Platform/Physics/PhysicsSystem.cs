@@ -139,6 +139,79 @@ public sealed class PhysicsSystem : IEngineSystem
         }
     }
 
+    /// <summary>
+    /// The Jitter id the first body of a rebuilt world gets (<see cref="RebuildWorld"/>): a
+    /// rebuilt world's ids then depend on nothing made before it in the process.
+    /// </summary>
+    public const ulong RebuiltWorldFirstId = 1UL << 41;
+
+    /// <summary>The Jitter id the first part made after <see cref="RestartIds"/> gets; below the rebuilt worlds' range, so the two never meet.</summary>
+    public const ulong RestartedFirstId = 1UL << 40;
+
+    /// <summary>
+    /// Jitter's ids for the bodies and shapes made from now on start again at
+    /// <see cref="RestartedFirstId"/>: a level built after it (its shapes made ahead for parts
+    /// switched on later included) gets the same ids in any run. Call it just before a level is
+    /// built, once the world's live parts are numbered in the rebuilt range (<see cref="RebuildWorld"/>).
+    /// </summary>
+    public static void RestartIds() => JitterIds.Restart(RestartedFirstId);
+
+    /// <summary>
+    /// Builds <paramref name="scene"/>'s physics world afresh from what is attached to it: a new
+    /// Jitter world, its bodies made in the order of their colliders' ids and numbered from
+    /// <see cref="RebuiltWorldFirstId"/>, no parked bodies, no touches (they are reported afresh at
+    /// the next step). What a world remembers of its past (bodies parked and taken again, the
+    /// broad phase's tree, ids drawn by earlier worlds in the process) then no longer shapes the
+    /// steps that follow: the same objects in the same places step alike in any run. Costs about
+    /// as much as building the objects; call it while a level loads.
+    /// </summary>
+    public void RebuildWorld(Scene scene)
+    {
+        if (!_worlds.Remove(scene, out var world))
+        {
+            return;
+        }
+
+        _worldList.Remove(world);
+        _movingRigidbodies.Clear();
+        _movingColliders.Clear();
+        world.CollectAttached(_movingRigidbodies, _movingColliders);
+        world.RememberRigidbodyStates();
+        world.Dispose();
+        _movingColliders.Sort(static (a, b) => a.Id.CompareTo(b.Id));
+        JitterIds.Restart(RebuiltWorldFirstId);
+        foreach (var collider in _movingColliders)
+        {
+            if (OwnerAmong(collider.Transform, _movingRigidbodies) is { Body: null } owner)
+            {
+                Attach(owner);
+            }
+
+            Attach(collider);
+        }
+
+        foreach (var rigidbody in _movingRigidbodies)
+        {
+            Attach(rigidbody);
+        }
+
+        _movingRigidbodies.Clear();
+        _movingColliders.Clear();
+    }
+
+    private static Rigidbody? OwnerAmong(Transform start, List<Rigidbody> rigidbodies)
+    {
+        for (var t = start; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<Rigidbody>() is { } rigidbody && rigidbodies.Contains(rigidbody))
+            {
+                return rigidbody;
+            }
+        }
+
+        return null;
+    }
+
     // Worlds are made with a scene's first body or collider, so an empty scene costs nothing.
     void IEngineSystem.SceneOpened(Scene scene)
     {

@@ -102,6 +102,18 @@ internal sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>Each rigid body keeps its motion, to carry it into the world it joins next.</summary>
+    public void RememberRigidbodyStates()
+    {
+        foreach (var body in _bodies)
+        {
+            if (body.Jitter is { } jitter)
+            {
+                body.Rigidbody?.RememberState(jitter);
+            }
+        }
+    }
+
     public void Dispose()
     {
         if (_disposed)

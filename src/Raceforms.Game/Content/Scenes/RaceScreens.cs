@@ -143,13 +143,7 @@ public static class RaceScreens
         }
     }
 
-    private static void PressSlot(RoadView road, int slot)
-    {
-        if (road._playerControllers.Length > 0)
-        {
-            road._playerControllers[0].SwitchVehicle(slot);
-        }
-    }
+    private static void PressSlot(RoadView road, int slot) => road.PressFormSlot(slot);
 
     private static GameObject BuildHome(Transform canvas, RoadView road)
     {
