@@ -30,6 +30,7 @@ public static partial class FormTemplates
         capsule.Center = new Vector3(0f, 0.9f, 0f);
         root.GetComponent<Rigidbody>()!.FreezeRotation = true;
         form._humanAudio = [FormSounds.For(Configs.VEHICLE_TYPE.HUMAN), FormSounds.Climbing];
+        form._climbLayerMask = new LayerMask(Physics.DefaultRaycastLayers).Without(FormLayer);
         AddRecheckSphere(root, new Vector3(0f, 0.9f, 0f), 0.5f);
         AddVariants(form, level => Model(engine, Configs.VEHICLE_TYPE.HUMAN, level));
         form._animator = form._vehicleModel!.GetComponent<Platform.Animation.Animator>();
