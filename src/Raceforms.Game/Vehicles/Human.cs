@@ -16,6 +16,7 @@ public sealed class Human : Vehicle
 {
     private const string ClimbFlag = "IsClimb";
     private const string TransitionTrigger = "Transition";
+    private const string SwimFlag = "IsSwim";
     private const float GravityDelaySeconds = 0.5f;
     private const float FootProbeLift = 0.05f;
     private const float FootProbeReach = 0.6f;
@@ -48,6 +49,16 @@ public sealed class Human : Vehicle
         }
 
         return type == Configs.SPEED_MODIFY.UP ? 0f : TableSpeed(type);
+    }
+
+    /// <summary>In the water the figure swims, its model sunk to the shoulders.</summary>
+    protected override void OnFrame()
+    {
+        base.OnFrame();
+        if (_animator is not null && _animator.GetBool(SwimFlag) != IsWading)
+        {
+            _animator.SetBool(SwimFlag, IsWading);
+        }
     }
 
     public override void MoveVehicle()
