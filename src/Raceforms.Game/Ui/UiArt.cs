@@ -42,6 +42,15 @@ public static class UiArt
             return p.ToSprite("Disc");
         });
 
+    /// <summary>A white ring whose hole is <paramref name="inner"/> of its diameter across.</summary>
+    public static Sprite Ring(int size, float inner) =>
+        Cached($"Ring{size}i{inner}", () =>
+        {
+            var p = new PixelPainter(size, size);
+            p.Ring(new Vector2(size * 0.5f), size * 0.5f, size * 0.5f * inner, Color.White);
+            return p.ToSprite("Ring");
+        });
+
     /// <summary>Soft rays around a centre, for the light behind the place.</summary>
     public static Sprite Burst(int size) =>
         Cached($"Burst{size}", () =>

@@ -25,6 +25,26 @@ public sealed class EndViewTests
         _ui.Tick();
     }
 
+    [Fact]
+    public void Nothing_on_the_cards_is_a_cover_in_the_cards_own_colour_that_a_fade_would_show()
+    {
+        foreach (var card in new[] { View._moneyView!, View._unlockView! })
+        {
+            var back = card.GetComponent<Platform.UI.Image>()!;
+            var images = new List<Platform.UI.Image>();
+            card.GetComponentsInChildren(images, includeInactive: true);
+            foreach (var image in images)
+            {
+                Assert.True(image == back || image.Color != back.Color, $"{image.GameObject.Name} hides what is under it in the colour of {card.Name}");
+            }
+        }
+
+        // The dial's wedges are cut from a ring: their inner ends are not there to be covered.
+        var wedge = View._moneyView!.Transform.Find("Zone5Left")!.GameObject.GetComponent<Platform.UI.Image>()!.Sprite!;
+        var middle = ((wedge.Height / 2 * wedge.Width) + (wedge.Width / 2)) * 4;
+        Assert.Equal(0, wedge.Pixels[middle + 3]);
+    }
+
     [Theory]
     [InlineData(1, "1ST", 500)]
     [InlineData(2, "2ND", 400)]

@@ -18,6 +18,7 @@ public static class EndViewTemplate
     private const float DialRadius = 560f;
     private static readonly Vector2 DialHub = new(0, -230);
     private const float LabelRadius = 0.83f;
+    /// <summary>How wide the open middle of the dial is, in dial radii.</summary>
     private const float HoleDiameter = 1.1f;
 
     /// <summary>Zone edges in degrees from upright and their multipliers, outermost first.</summary>
@@ -84,19 +85,23 @@ public static class EndViewTemplate
         view._coinAdsText = UiKit.Label(ads.Transform, "Amount", new Vector2(50, -30), new Vector2(300, 110), "1000", 92, UiPalette.Ink, alignment: TextAnchor.MiddleLeft);
     }
 
-    /// <summary>The fan of zones the pointer sweeps, each wedge a radial fill of a disc, with its multiplier written on it.</summary>
+    /// <summary>
+    /// The fan of zones the pointer sweeps, each wedge a radial fill of a ring, with its multiplier
+    /// written on it. The ring leaves the middle open: a disc in the card's colour painted over the
+    /// wedges' inner ends would show as a dark disc whenever the view fades.
+    /// </summary>
     private static void BuildDial(EndView view, Transform card)
     {
         var disc = UiArt.Disc(512);
+        var ring = UiArt.Ring(512, HoleDiameter * 0.5f);
         var diameter = new Vector2(DialRadius * 2f);
         foreach (var (from, to, multiplier) in Zones)
         {
             var colour = UiPalette.Zones[multiplier - 2];
-            Wedge(card, $"Zone{multiplier}Left", disc, diameter, from, to, colour);
-            Wedge(card, $"Zone{multiplier}Right", disc, diameter, -to, -from, colour);
+            Wedge(card, $"Zone{multiplier}Left", ring, diameter, from, to, colour);
+            Wedge(card, $"Zone{multiplier}Right", ring, diameter, -to, -from, colour);
         }
 
-        UiKit.Picture(card, "DialHole", DialHub, new Vector2(DialRadius * HoleDiameter), disc, UiPalette.Card);
         foreach (var (from, to, multiplier) in Zones)
         {
             var middle = (from + to) * 0.5f;
@@ -118,11 +123,11 @@ public static class EndViewTemplate
     }
 
     /// <summary>A wedge between two angles from upright (positive to the left), as a clockwise radial fill.</summary>
-    private static void Wedge(Transform card, string name, Sprite disc, Vector2 diameter, float fromDegrees, float toDegrees, Color colour)
+    private static void Wedge(Transform card, string name, Sprite ring, Vector2 diameter, float fromDegrees, float toDegrees, Color colour)
     {
         var left = MathF.Max(fromDegrees, toDegrees);
         var width = MathF.Abs(toDegrees - fromDegrees);
-        var wedge = UiKit.Picture(card, name, DialHub, diameter, disc, colour);
+        var wedge = UiKit.Picture(card, name, DialHub, diameter, ring, colour);
         wedge.FillMethod = FillMethod.Radial360;
         wedge.FillOrigin = 2;
         wedge.FillClockwise = true;
