@@ -25,6 +25,23 @@ public sealed class EndViewTests
         _ui.Tick();
     }
 
+    [Theory]
+    [InlineData(Configs.VEHICLE_UNLOCK_ORDER.HELI, Configs.VEHICLE_TYPE.HELI, "HELICOPTER")]
+    [InlineData(Configs.VEHICLE_UNLOCK_ORDER.OFFROAD, Configs.VEHICLE_TYPE.OFFROAD, "OFF-ROAD")]
+    [InlineData(Configs.VEHICLE_UNLOCK_ORDER.TRAIN, Configs.VEHICLE_TYPE.TRAIN, "TRAIN")]
+    public void The_unlock_card_shows_the_form_as_the_race_draws_it_and_names_it(Configs.VEHICLE_UNLOCK_ORDER unlock, Configs.VEHICLE_TYPE form, string name)
+    {
+        _ui.OpenEndView(1, new EndGameData(unlock, 0.2f, 0.5f));
+
+        var race = Game.Content.Scenes.RaceForms.MeshOf(form);
+        Assert.Same(race, View._imgUnlock!.Sprite!.ModelRequest!.Mesh);
+        Assert.Null(View._imgUnlock.Sprite.ModelRequest.Silhouette);
+        Assert.Same(race, View._imgBgUnlock!.Sprite!.ModelRequest!.Mesh);
+        Assert.NotNull(View._imgBgUnlock.Sprite.ModelRequest.Silhouette);
+        Assert.Equal(name, View._textVehicleName!.Value);
+        Assert.True(View._textVehicleName.GameObject.ActiveInHierarchy);
+    }
+
     [Fact]
     public void Nothing_on_the_cards_is_a_cover_in_the_cards_own_colour_that_a_fade_would_show()
     {
