@@ -48,10 +48,9 @@ public sealed class ShopView : Singleton<ShopView>
     }
 
     /// <summary>
-    /// Shows the player's coins: those still on the pedestal, <paramref name="coin"/>, and those
-    /// the avatar carries, which stay the player's until a showcase takes them. The panel shows
-    /// while there are any: counting only the pedestal's, it emptied and vanished as the avatar
-    /// picked the money up.
+    /// Shows the player's coins, the panel only while there are any: those still on the pedestal,
+    /// <paramref name="coin"/>, and those the avatar carries, which stay the player's until a
+    /// showcase takes them.
     /// </summary>
     public void UpdateCoinShopText(int coin)
     {
@@ -71,6 +70,11 @@ public sealed class ShopView : Singleton<ShopView>
         _coinText.Transform.Parent?.GameObject.SetActive(owned > 0);
     }
 
+    /// <summary>
+    /// Short coin text: plain up to 999, then thousands ("K", one decimal at most), millions
+    /// ("M", two) and billions ("B", three), always with the invariant culture. Negative numbers
+    /// fall in the band of their size and keep their sign.
+    /// </summary>
     public static string FormatNumber(long num)
     {
         var c = CultureInfo.InvariantCulture;
