@@ -32,7 +32,11 @@ public sealed class WorldLabel : Component
     /// <summary>Where the element lies on the canvas after the last <see cref="Place"/>.</summary>
     public Rect CanvasRect { get; private set; }
 
-    /// <summary>Puts the element over its point at <paramref name="scale"/> of its size; false when the point is behind the camera.</summary>
+    /// <summary>
+    /// Puts the element over its point, full size up to <paramref name="fullSizeDepth"/> in front
+    /// of the camera and smaller beyond, down to <paramref name="smallestScale"/>; false when the
+    /// point is behind the camera.
+    /// </summary>
     public bool Place(Vector2 canvasSize, float fullSizeDepth, float smallestScale)
     {
         _rect ??= GetComponent<RectTransform>();
