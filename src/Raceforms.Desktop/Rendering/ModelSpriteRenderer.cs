@@ -67,7 +67,13 @@ public sealed unsafe class ModelSpriteRenderer
             Raylib.ClearBackground(ColorConvert.ToRaylib(request.Background));
             DrawModel(request, width / (float)height);
             Raylib.EndTextureMode();
-            sprite.SetPixels(ReadBack(target.Texture, sprite.Width, sprite.Height));
+            var pixels = ReadBack(target.Texture, sprite.Width, sprite.Height);
+            if (request.Silhouette is { } silhouette)
+            {
+                Flatten(pixels, silhouette);
+            }
+
+            sprite.SetPixels(pixels);
             Rendered++;
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException)
@@ -114,6 +120,19 @@ public sealed unsafe class ModelSpriteRenderer
 
         Raylib.EndMode3D();
         Rlgl.SetCullFace(WorldRenderer.CullBack);
+    }
+
+    /// <summary>Every pixel in <paramref name="colour"/>, its alpha scaled by how much the model covers it.</summary>
+    public static void Flatten(byte[] rgba, Raceforms.Platform.Rendering.Color colour)
+    {
+        var c = ColorConvert.ToRaylib(colour);
+        for (var i = 0; i < rgba.Length; i += 4)
+        {
+            rgba[i] = c.R;
+            rgba[i + 1] = c.G;
+            rgba[i + 2] = c.B;
+            rgba[i + 3] = (byte)((rgba[i + 3] * c.A + 127) / 255);
+        }
     }
 
     /// <summary>The target's pixels as RGBA rows from the top, scaled down to the sprite's size.</summary>

@@ -16,9 +16,10 @@ public static class PoseLibrary
     public const string Climb = "Climb";
     public const string Carry = "Carry";
     public const string CarryIdle = "CarryIdle";
+    public const string Swim = "Swim";
 
     /// <summary>Whether <paramref name="state"/> has a pose at all.</summary>
-    public static bool HasPose(string state) => state is Idle or Walk or Run or Climb or Carry or CarryIdle;
+    public static bool HasPose(string state) => state is Idle or Walk or Run or Climb or Carry or CarryIdle or Swim;
 
     /// <summary>The pose of <paramref name="part"/> in <paramref name="state"/> at <paramref name="normalizedTime"/> (0..1 over one cycle).</summary>
     public static PartPose PartAt(string state, string part, float normalizedTime)
@@ -33,6 +34,7 @@ public static class PoseLibrary
             Climb => ClimbPart(part, swing, side),
             Carry => part is "ArmL" or "ArmR" ? Pitch(-80f) : Stride(part, swing, side, arms: 0f, legs: 24f, bob: 0.03f),
             CarryIdle => part is "ArmL" or "ArmR" ? Pitch(-80f) : PartPose.Identity,
+            Swim => SwimPart(part, normalizedTime, swing, side),
             _ => PartPose.Identity,
         };
     }
@@ -52,6 +54,15 @@ public static class PoseLibrary
         "ArmL" or "ArmR" => Pitch(-160f + 25f * swing * side),
         "LegL" or "LegR" => Pitch(-35f - 35f * swing * side),
         "Body" => Bob(0.05f * swing),
+        _ => PartPose.Identity,
+    };
+
+    /// <summary>A crawl: the body leans into the water, the arms wheel over in turn and the legs kick.</summary>
+    private static PartPose SwimPart(string part, float normalizedTime, float swing, float side) => part switch
+    {
+        "ArmL" or "ArmR" => Pitch(-360f * normalizedTime + (side > 0f ? 0f : 180f)),
+        "LegL" or "LegR" => Pitch(18f * swing * side),
+        "Body" => new PartPose(Quaternion.CreateFromAxisAngle(Vector3.UnitX, 28f * MathF.PI / 180f), new Vector3(0f, 0.02f * swing, 0f)),
         _ => PartPose.Identity,
     };
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Raceforms.Desktop.Input;
 using Raceforms.Game.Content.Art;
+using Raceforms.Game.Content.Scenes;
 using Raceforms.Game.Content.Sound;
 using Raceforms.Game.Content.Templates.Home;
 using Raceforms.Game.Content.Templates.Views;
@@ -29,6 +30,7 @@ public sealed class HomeShowcase : Component, IHomeScreen, IKeyboardCommands
     private HomeShowcaseMode _mode;
     private GameObject _homeUI = null!;
     private GameObject _homeItemRoller = null!;
+    private Sprite[] _pictures = [];
     private GameObject _homeBoost = null!;
     private GameObject _boostLayout = null!;
     private ItemRoller[] _listItemRoller = [];
@@ -56,9 +58,9 @@ public sealed class HomeShowcase : Component, IHomeScreen, IKeyboardCommands
         new GameObject(nameof(SFXManager)).AddComponent<SFXManager>()._listSound = SoundEffects.Clips();
     }
 
-    public Sprite? GetRandomPreview() => FormPictures.Previews[Engine.Random.Range(0, FormPictures.Previews.Count)];
+    public Sprite? GetRandomPreview() => _pictures[Engine.Random.Range(0, _pictures.Length)];
 
-    public Sprite? GetDessignatePreview(int index) => FormPictures.Preview(LevelForms[index]);
+    public Sprite? GetDessignatePreview(int index) => _pictures[(int)LevelForms[index]];
 
     public void SetUpBoost(bool isSkipBoost)
     {
@@ -78,7 +80,7 @@ public sealed class HomeShowcase : Component, IHomeScreen, IKeyboardCommands
         _homeItemRoller.SetActive(false);
         for (var i = 0; i < _itemUpgrade.Length; i++)
         {
-            _itemUpgrade[i].SetInfoItem(FormPictures.Preview(LevelForms[i]));
+            _itemUpgrade[i].SetInfoItem(_pictures[(int)LevelForms[i]]);
         }
 
         _status.Value = "1 2 3 upgrade · Space roll again · Esc settings";
@@ -223,11 +225,12 @@ public sealed class HomeShowcase : Component, IHomeScreen, IKeyboardCommands
         var level = (UserData._currentLevel == 0 ? 5 : UserData._currentLevel) + 1;
         UiKit.Label(t, "Level", new Vector2(0, 760), new Vector2(900, 120), "Level " + level.ToString(CultureInfo.InvariantCulture), 90, UiPalette.Ink);
         UiKit.CaptionButton(t, "SettingButton", new Vector2(-400, 850), new Vector2(200, 110), UiPalette.Quiet, "MENU", 44, UiPalette.Ink, OnClickSetting);
-        _homeItemRoller = ItemRollerTemplate.Build(t, new Vector2(0, 380), out _listItemRoller);
+        _pictures = RaceForms.Pictures(Engine);
+        _homeItemRoller = ItemRollerTemplate.Build(t, new Vector2(0, 380), out _listItemRoller, _pictures);
         var boost = UiKit.Fill(t, "HomeBoost");
         _homeBoost = boost.GameObject;
         UiKit.Label(boost.Transform, "Caption", new Vector2(0, 560), new Vector2(900, 80), "UPGRADE FOR THIS RACE", 52, UiPalette.Ink);
-        _boostLayout = ItemUpgradeTemplate.BuildRow(boost.Transform, new Vector2(0, 300), out _itemUpgrade);
+        _boostLayout = ItemUpgradeTemplate.BuildRow(boost.Transform, new Vector2(0, 300), out _itemUpgrade, _pictures);
         UiKit.CaptionButton(t, "StartButton", new Vector2(0, -560), new Vector2(620, 180), UiPalette.Go, "START", 90, UiPalette.Ink, OnClickStart);
         _status = UiKit.Label(t, "Status", new Vector2(0, -740), new Vector2(1000, 70), "", 38, UiPalette.DarkInk, bold: false);
     }

@@ -21,12 +21,16 @@ public sealed partial class ShopPlayer
 
         var direction = new Vector3(stick.Horizontal, 0f, stick.Vertical);
         direction = direction.Length() > DirectionEpsilon ? Vector3.Normalize(direction) : Vector3.Zero;
+        var blocked = IsHeldBack();
         if (_rigidbody is not null)
         {
             _rigidbody.Velocity = direction * _moveSpeed;
         }
 
-        ChangeAnimState(_isHolding ? ANIMATION_STATE.RUN_HOLDING : ANIMATION_STATE.RUN, false);
+        // Pushing against the pedestal or a wall it stands still: legs that stride on the spot read as a fault.
+        ChangeAnimState(blocked
+            ? (_isHolding ? ANIMATION_STATE.IDLE_HOLDING : ANIMATION_STATE.IDLE)
+            : (_isHolding ? ANIMATION_STATE.RUN_HOLDING : ANIMATION_STATE.RUN), false);
         var velocity = _rigidbody?.Velocity ?? Vector3.Zero;
         if (velocity.LengthSquared() >= StillSquared)
         {
@@ -56,9 +60,29 @@ public sealed partial class ShopPlayer
         }
     }
 
+    /// <summary>
+    /// Whether the avatar, driven at its walking speed, has hardly moved over the last steps: how
+    /// far it went in each step against how far the speed would take it, smoothed over a few steps.
+    /// </summary>
+    private bool IsHeldBack()
+    {
+        var at = Transform.Position;
+        if (_walkedFrom is { } from)
+        {
+            var moved = new Vector2(at.X - from.X, at.Z - from.Z).Length();
+            var share = moved / MathF.Max(_moveSpeed * Time.FixedDeltaTime, 1e-6f);
+            _progress += (Math.Clamp(share, 0f, 1f) - _progress) * ProgressSmoothing;
+        }
+
+        _walkedFrom = at;
+        return _progress < HeldBackShare;
+    }
+
     /// <summary>Stands still in the idle pose that matches what it carries.</summary>
     public void StopMoving()
     {
+        _walkedFrom = null;
+        _progress = 1f;
         if (_rigidbody is not null)
         {
             _rigidbody.Velocity = Vector3.Zero;

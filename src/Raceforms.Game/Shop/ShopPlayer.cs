@@ -29,6 +29,11 @@ public sealed partial class ShopPlayer : Component
     private const float DirectionEpsilon = 0.00001f;
     private const float StillSquared = 1e-10f;
 
+    // Below this share of its walking speed the avatar counts as held back; the share is smoothed
+    // over a few steps so that brushing past an edge does not flicker the pose.
+    private const float HeldBackShare = 0.3f;
+    private const float ProgressSmoothing = 0.35f;
+
     private Rigidbody? _rigidbody;
 
     public ShopJoystick? _floatJoyStick;
@@ -56,6 +61,10 @@ public sealed partial class ShopPlayer : Component
     private int _moneyHolding;
 
     private ANIMATION_STATE _currentAnimState = ANIMATION_STATE.IDLE;
+
+    // Where the avatar stood at the last step it was driven, and its smoothed share of its speed since.
+    private Vector3? _walkedFrom;
+    private float _progress = 1f;
 
     public int Money
     {

@@ -37,6 +37,9 @@ public sealed class ShopView : Singleton<ShopView>
     /// </summary>
     public Action<Configs.SCENE_INDEX>? SceneLoader { get; set; }
 
+    private int _coinOnPedestal;
+    private Action? _showCoins;
+
     /// <summary>The model template of <paramref name="type"/>, or null when the shop has none for it.</summary>
     public Template? GetModel(Configs.VEHICLE_TYPE type)
     {
@@ -44,16 +47,27 @@ public sealed class ShopView : Singleton<ShopView>
         return index >= 0 && index < _prefModel.Length ? _prefModel[index] : null;
     }
 
-    /// <summary>Shows the coins left on the pedestal; the coin panel only while there are any.</summary>
+    /// <summary>
+    /// Shows the player's coins, the panel only while there are any: those still on the pedestal,
+    /// <paramref name="coin"/>, and those the avatar carries, which stay the player's until a
+    /// showcase takes them.
+    /// </summary>
     public void UpdateCoinShopText(int coin)
+    {
+        _coinOnPedestal = coin;
+        ShowCoins();
+    }
+
+    private void ShowCoins()
     {
         if (_coinText is null)
         {
             return;
         }
 
-        _coinText.Value = FormatNumber(coin);
-        _coinText.Transform.Parent?.GameObject.SetActive(coin > 0);
+        var owned = (long)_coinOnPedestal + (Engine.FindFirstActive<ShopPlayer>()?.Money ?? 0);
+        _coinText.Value = FormatNumber(owned);
+        _coinText.Transform.Parent?.GameObject.SetActive(owned > 0);
     }
 
     /// <summary>
@@ -123,6 +137,9 @@ public sealed class ShopView : Singleton<ShopView>
 
     protected override void OnStart()
     {
+        // A hand-over lowers the balance and the carried coins together: the panel follows it.
+        _showCoins = ShowCoins;
+        EventManager.Instance.onUpdateCoin += _showCoins;
         _runBtn?.SetActive(false);
         StartRoutine(DelayShowRunBtn());
         var pending = UserData._isShowTutorial == 0;
@@ -134,6 +151,14 @@ public sealed class ShopView : Singleton<ShopView>
     // here, once per rendered frame with that frame's time, keeps the camera smooth whatever the
     // frame rate and however many physics steps a frame took (none or several).
     protected override void OnLateFrame() => CameraManager.Instance.SetShopCamera();
+
+    protected override void OnDestroy()
+    {
+        if (_showCoins is not null && EventManager.Exists())
+        {
+            EventManager.Instance.onUpdateCoin -= _showCoins;
+        }
+    }
 
     private IEnumerator<Wait> DelayShowRunBtn()
     {

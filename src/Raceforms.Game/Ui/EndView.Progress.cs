@@ -53,6 +53,10 @@ public sealed partial class EndView
         _imgBgUnlock.SetNativeSize();
         _imgUnlock!.Sprite = index < _spriteUnlock.Length ? _spriteUnlock[index] : null;
         _imgUnlock.SetNativeSize();
+        if (_textVehicleName is not null)
+        {
+            _textVehicleName.Value = index < _vehicleNames.Length ? _vehicleNames[index] : "";
+        }
     }
 
     /// <summary>The bar is full: the foreground picture takes the background's place and springs.</summary>

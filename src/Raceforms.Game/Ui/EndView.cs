@@ -63,6 +63,12 @@ public sealed partial class EndView : Popup
     /// <summary>Background pictures, same indexing (designer-set).</summary>
     public Sprite?[] _spriteBgUnlock = [];
 
+    /// <summary>The name of the form being unlocked, under its picture (designer-set).</summary>
+    public Text? _textVehicleName;
+
+    /// <summary>The forms' names by unlock picture index (designer-set).</summary>
+    public string[] _vehicleNames = [];
+
     /// <summary>Caption shown when the unlock completes (designer-set).</summary>
     public GameObject? _textUnlocked;
 

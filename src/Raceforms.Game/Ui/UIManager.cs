@@ -44,6 +44,7 @@ public sealed partial class UIManager : Singleton<UIManager>
     public bool _allowToast = true;
 
     private Action? _updateCoinText;
+    private GameObject? _shownToast;
 
     /// <summary>The short display form of <paramref name="num"/> (1.5K, 1.23M, 1.235B), the same on every machine.</summary>
     public static string FormatNumber(long num) => NumberFormat.Short(num);
@@ -60,7 +61,10 @@ public sealed partial class UIManager : Singleton<UIManager>
         counter?.SetActive(isEnable);
     }
 
-    /// <summary>Shows a short message, unless one was shown less than 0.6 s of real time ago (then it is dropped).</summary>
+    /// <summary>
+    /// Shows a short message in place of the one still up, unless one was shown less than 0.6 s
+    /// of real time ago (then it is dropped).
+    /// </summary>
     public void ShowToast(string message)
     {
         if (!_allowToast)
@@ -74,9 +78,17 @@ public sealed partial class UIManager : Singleton<UIManager>
             return;
         }
 
+        // One toast at a time: a new one takes the place of the one still up, which would
+        // otherwise rise under it and the two texts would pile up on each other.
+        if (_shownToast is { IsAlive: true } previous)
+        {
+            previous.Destroy();
+        }
+
         var copy = Engine.Instantiate(_toast, Transform);
         copy.Transform.LocalPosition = System.Numerics.Vector3.Zero;
         copy.GetComponent<Toast>()?.ShowToast(message, ToastHeight, ToastTime);
+        _shownToast = copy;
         _allowToast = false;
         StartRoutine(CheckToast());
     }

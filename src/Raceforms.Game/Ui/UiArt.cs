@@ -10,17 +10,8 @@ public static class UiArt
     public const int VehicleWidth = 540;
     public const int VehicleHeight = 360;
 
-    /// <summary>The forms are drawn on a 360×240 grid, scaled up to the picture.</summary>
-    private const float VehicleScale = VehicleWidth / 360f;
-
     /// <summary>Forms in unlock picture order.</summary>
     public static readonly string[] UnlockNames = ["HELICOPTER", "GLIDER", "DRILL", "BIKE", "SNOWMOBILE", "OFF-ROAD", "TRAIN"];
-
-    private static readonly Color[] VehicleColors =
-    [
-        new(1f, 0.4f, 0.3f), new(0.45f, 0.8f, 1f), new(1f, 0.72f, 0.2f), new(0.4f, 0.9f, 0.45f),
-        new(0.85f, 0.5f, 1f), new(1f, 0.55f, 0.2f), new(0.95f, 0.3f, 0.45f),
-    ];
 
     private static readonly Dictionary<string, Sprite> Cache = new(StringComparer.Ordinal);
     private static readonly Lock CacheLock = new();
@@ -40,6 +31,15 @@ public static class UiArt
             var p = new PixelPainter(size, size);
             p.Circle(new Vector2(size * 0.5f), size * 0.5f, Color.White);
             return p.ToSprite("Disc");
+        });
+
+    /// <summary>A white ring whose hole is <paramref name="inner"/> of its diameter across.</summary>
+    public static Sprite Ring(int size, float inner) =>
+        Cached($"Ring{size}i{inner}", () =>
+        {
+            var p = new PixelPainter(size, size);
+            p.Ring(new Vector2(size * 0.5f), size * 0.5f, size * 0.5f * inner, Color.White);
+            return p.ToSprite("Ring");
         });
 
     /// <summary>Soft rays around a centre, for the light behind the place.</summary>
@@ -83,18 +83,6 @@ public static class UiArt
             p.Polygon(Color.White, new Vector2(w * 0.5f, 0), new Vector2(w * 0.82f, height - w * 0.5f), new Vector2(w * 0.18f, height - w * 0.5f));
             p.Circle(new Vector2(w * 0.5f, height - w * 0.5f), w * 0.5f, Color.White);
             return p.ToSprite("Needle");
-        });
-
-    /// <summary>The unlock picture of form <paramref name="index"/> (unlock picture order): in colour, or as a dark silhouette.</summary>
-    public static Sprite Vehicle(int index, bool colour) =>
-        Cached($"Vehicle{index}{colour}", () =>
-        {
-            var p = new PixelPainter(VehicleWidth, VehicleHeight, VehicleScale);
-            var body = colour ? VehicleColors[index % VehicleColors.Length] : UiPalette.Silhouette;
-            var dark = colour ? new Color(0.14f, 0.15f, 0.2f) : UiPalette.Silhouette;
-            var glass = colour ? new Color(0.75f, 0.92f, 1f) : UiPalette.Silhouette;
-            VehicleShapes.Paint(p, index, body, dark, glass);
-            return p.ToSprite(colour ? UnlockNames[index % UnlockNames.Length] : "Silhouette");
         });
 
     private static Sprite Cached(string key, Func<Sprite> make)

@@ -20,6 +20,9 @@ public static class UiPalette
     public static readonly Color Warn = new(1f, 0.45f, 0.3f);
     public static readonly Color Light = new(1f, 0.9f, 0.5f, 0.11f);
     public static readonly Color ToastBack = new(0.05f, 0.06f, 0.12f, 0.88f);
+
+    /// <summary>The coin counter's plate: opaque, as the view behind it (a gantry, a popup's rays) must not show through round the balance.</summary>
+    public static readonly Color CounterBack = new(0.07f, 0.08f, 0.16f);
     public static readonly Color Silhouette = new(0.06f, 0.08f, 0.16f, 0.85f);
 
     /// <summary>Zone colours of the multiplier dial: ×2, ×3, ×4, ×5.</summary>

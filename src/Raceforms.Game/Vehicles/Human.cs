@@ -3,6 +3,7 @@ using Raceforms.Game.Foundation;
 using Raceforms.Game.Race;
 using Raceforms.Platform.Animation;
 using Raceforms.Platform.Audio;
+using Raceforms.Platform.Physics;
 using Raceforms.Platform.Routines;
 
 namespace Raceforms.Game.Vehicles;
@@ -15,10 +16,16 @@ public sealed class Human : Vehicle
 {
     private const string ClimbFlag = "IsClimb";
     private const string TransitionTrigger = "Transition";
+    private const string SwimFlag = "IsSwim";
     private const float GravityDelaySeconds = 0.5f;
+    private const float FootProbeLift = 0.05f;
+    private const float FootProbeReach = 0.6f;
 
     /// <summary>The model's animation controller; the chosen variant supplies it.</summary>
     public Animator? _animator;
+
+    /// <summary>What the human climbs and nothing else, other racers not included (designer-set).</summary>
+    public LayerMask _climbLayerMask = LayerMask.DefaultRaycastLayers;
 
     /// <summary>Element 0 the walking clip, element 1 the climbing clip (designer-set).</summary>
     public AudioClip?[] _humanAudio = [];
@@ -44,6 +51,16 @@ public sealed class Human : Vehicle
         return type == Configs.SPEED_MODIFY.UP ? 0f : TableSpeed(type);
     }
 
+    /// <summary>In the water the figure swims, its model sunk to the shoulders.</summary>
+    protected override void OnFrame()
+    {
+        base.OnFrame();
+        if (_animator is not null && _animator.GetBool(SwimFlag) != IsWading)
+        {
+            _animator.SetBool(SwimFlag, IsWading);
+        }
+    }
+
     public override void MoveVehicle()
     {
         if (_body is null)
@@ -53,8 +70,22 @@ public sealed class Human : Vehicle
 
         _body.Velocity = _controller is { _currenSpeedModify: Configs.SPEED_MODIFY.UP }
             ? Vector3.UnitY * _upSpeed
-            : new Vector3(0f, _body.Velocity.Y, _speed);
+            : new Vector3(0f, WalkingRise(_body), _speed);
     }
+
+    /// <summary>
+    /// The vertical speed a walker keeps. Gravity stays off for a moment after a climb: the climb's
+    /// rise carries the walker on while the wall still stands before its feet, and must end once it
+    /// has cleared the top, as nothing else would end it and the walker would stride on up into the air.
+    /// </summary>
+    private float WalkingRise(Rigidbody body)
+    {
+        var rise = body.Velocity.Y;
+        return body.UseGravity || rise <= 0f || IsWallAtFeet() ? rise : 0f;
+    }
+
+    private bool IsWallAtFeet() => Engine.Physics.Raycast(
+        Transform.Position + new Vector3(0f, FootProbeLift, 0f), Vector3.UnitZ, FootProbeReach, out _, _climbLayerMask, QueryTriggerInteraction.Ignore, _body);
 
     /// <summary>A climbable obstacle starts the climb; any other leaves the human's speed alone.</summary>
     public override void HitObstacle(bool isCanClimb, bool isDestructible)

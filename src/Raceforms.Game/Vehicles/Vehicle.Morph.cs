@@ -32,6 +32,7 @@ public partial class Vehicle
             return;
         }
 
+        LeaveWaterAtOnce();
         if (!StartScaleTween(Vector3.Zero, 1f, GrowSeconds, Easing.DefaultEase, _onGrown))
         {
             OnGrown();

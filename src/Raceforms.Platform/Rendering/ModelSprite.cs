@@ -29,6 +29,22 @@ public static class ModelSprite
     }
 
     /// <summary>
+    /// A <paramref name="width"/> × <paramref name="height"/> sprite of <paramref name="mesh"/>,
+    /// the model's box filling the picture; with a <paramref name="silhouette"/> colour every pixel the model covers takes that colour
+    /// (its coverage kept in the alpha), a flat shape of exactly the model's outline.
+    /// </summary>
+    public static Sprite Request(Engine engine, string name, Mesh mesh, int width, int height, float yawDegrees, float pitchDegrees, Color? silhouette = null)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        var sprite = new Sprite(name, width, height)
+        {
+            ModelRequest = new ModelSpriteRequest(mesh, yawDegrees, pitchDegrees, DefaultFieldOfView, Color.Clear, width / (float)height) { Silhouette = silhouette },
+        };
+        engine.Rendering.RequestModelSprite(sprite);
+        return sprite;
+    }
+
+    /// <summary>
     /// A square sprite of the mesh renderers under <paramref name="model"/> as they stand now,
     /// merged in the model's own space (so its placement in the world does not matter, and it may
     /// be inactive, as a hidden showcase model is). Disabled renderers and switched-off children are left out.

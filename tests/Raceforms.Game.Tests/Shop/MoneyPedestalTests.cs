@@ -8,7 +8,7 @@ namespace Raceforms.Game.Tests.Shop;
 public sealed class MoneyPedestalTests
 {
     [Fact]
-    public void A_balance_of_250_lays_out_two_piles_and_leaves_50_showing_once_they_are_taken()
+    public void A_balance_of_250_lays_out_two_piles_and_leaves_50_on_the_pedestal_once_they_are_taken()
     {
         var shop = new ShopFixture(coins: 250, tutorialDone: 1);
         shop.RunFrames(1);
@@ -17,7 +17,8 @@ public sealed class MoneyPedestalTests
         Assert.Equal("250", text.Value);
 
         shop.TakePiles(2);
-        Assert.Equal("50", text.Value);
+        Assert.Equal(50, shop.Pedestal.CoinLeft);
+        Assert.Equal("250", text.Value); // the carried coins are still the player's
         Assert.True(text.Transform.Parent!.GameObject.ActiveSelf);
         Assert.Equal(200, shop.Player.Money);
         Assert.Equal(2, shop.Player.MoneyHolding);
@@ -32,13 +33,32 @@ public sealed class MoneyPedestalTests
     [InlineData(0, false, "0")]
     [InlineData(50, true, "50")]
     [InlineData(1500, true, "1.5K")]
-    public void The_coin_panel_shows_only_while_coins_lie_on_the_pedestal(int coins, bool shown, string caption)
+    public void The_coin_panel_shows_only_while_the_player_has_coins(int coins, bool shown, string caption)
     {
         var shop = new ShopFixture(coins, tutorialDone: 1);
         shop.RunFrames(1);
         var text = shop.Parts.View._coinText!;
         Assert.Equal(shown, text.Transform.Parent!.GameObject.ActiveSelf);
         Assert.Equal(caption, text.Value);
+    }
+
+    [Fact]
+    public void The_coin_panel_stays_while_the_money_is_carried_and_falls_as_a_showcase_takes_it()
+    {
+        var shop = new ShopFixture(coins: 300, tutorialDone: 1);
+        var panel = shop.Parts.View._coinText!;
+        shop.TakePiles(3);
+
+        Assert.Equal(0, shop.Pedestal.CoinLeft);
+        Assert.True(panel.Transform.Parent!.GameObject.ActiveSelf, "the panel vanished while the avatar carries 300");
+        Assert.Equal("300", panel.Value);
+
+        shop.PlaceAvatar(shop.Spot(Configs.VEHICLE_TYPE.HUMAN).Transform.Position);
+        shop.Run(0.15f);
+        Assert.Equal("200", panel.Value);
+        shop.Run(0.5f);
+        Assert.Equal(0, UserData._coin);
+        Assert.False(panel.Transform.Parent!.GameObject.ActiveSelf);
     }
 
     [Fact]

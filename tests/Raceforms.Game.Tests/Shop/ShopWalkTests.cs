@@ -76,6 +76,31 @@ public sealed class ShopWalkTests
     }
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(500)] // carrying: the holding poses
+    public void Pushing_against_the_pedestal_stands_the_avatar_still_instead_of_walking_on_the_spot(int coins)
+    {
+        var shop = new ShopFixture(coins, tutorialDone: 1);
+        shop.Walk(Up, 0.9f); // onto the pedestal, up to its counter
+        shop.Run(1f);
+        var walking = coins > 0 ? ANIMATION_STATE.RUN_HOLDING : ANIMATION_STATE.RUN;
+        var standing = coins > 0 ? ANIMATION_STATE.IDLE_HOLDING : ANIMATION_STATE.IDLE;
+
+        shop.Press(Up); // straight on into the counter
+        shop.Run(0.1f);
+        var stuckAt = shop.AvatarPosition;
+        shop.Run(1f);
+        Assert.True(Vector3.Distance(stuckAt, shop.AvatarPosition) < 0.1f, "the counter did not stop the avatar");
+        Assert.Equal(standing, shop.Player.CurrentAnimState);
+        shop.Release();
+
+        shop.Press(Left); // along the counter, free to go
+        shop.Run(0.3f);
+        Assert.Equal(walking, shop.Player.CurrentAnimState);
+        Assert.True(shop.AvatarPosition.X < stuckAt.X - 0.5f, "the avatar did not walk away");
+    }
+
+    [Theory]
     [InlineData(30)]
     [InlineData(60)]
     [InlineData(120)]

@@ -48,6 +48,25 @@ public sealed class CoinCounterTests
         Assert.Equal("2M", Counter);
     }
 
+    [Fact]
+    public void Nothing_behind_the_counter_shows_through_round_the_balance()
+    {
+        var plate = _ui.Manager._lbCoin!.Transform.Parent!.Find("Back")!.GameObject.GetComponent<Platform.UI.Image>()!;
+        var sprite = plate.Sprite!;
+        Assert.Equal(1f, plate.Color.A);
+
+        // Every pixel of the plate clear of its rounded ends covers what lies behind it.
+        var pixels = sprite.Pixels;
+        var ends = sprite.Height / 2;
+        for (var y = 1; y < sprite.Height - 1; y++)
+        {
+            for (var x = ends; x < sprite.Width - ends; x++)
+            {
+                Assert.True(pixels[((y * sprite.Width) + x) * 4 + 3] == 255, $"the plate lets the view through at ({x}, {y})");
+            }
+        }
+    }
+
     private static void AddRoot(string name) => new GameObject(name).Tag = GameObject.Untagged;
 
     [Fact]

@@ -26,6 +26,43 @@ public sealed class EndViewTests
     }
 
     [Theory]
+    [InlineData(Configs.VEHICLE_UNLOCK_ORDER.HELI, Configs.VEHICLE_TYPE.HELI, "HELICOPTER")]
+    [InlineData(Configs.VEHICLE_UNLOCK_ORDER.OFFROAD, Configs.VEHICLE_TYPE.OFFROAD, "OFF-ROAD")]
+    [InlineData(Configs.VEHICLE_UNLOCK_ORDER.TRAIN, Configs.VEHICLE_TYPE.TRAIN, "TRAIN")]
+    public void The_unlock_card_shows_the_form_as_the_race_draws_it_and_names_it(Configs.VEHICLE_UNLOCK_ORDER unlock, Configs.VEHICLE_TYPE form, string name)
+    {
+        _ui.OpenEndView(1, new EndGameData(unlock, 0.2f, 0.5f));
+
+        var race = Game.Content.Scenes.RaceForms.MeshOf(form);
+        Assert.Same(race, View._imgUnlock!.Sprite!.ModelRequest!.Mesh);
+        Assert.Null(View._imgUnlock.Sprite.ModelRequest.Silhouette);
+        Assert.Same(race, View._imgBgUnlock!.Sprite!.ModelRequest!.Mesh);
+        Assert.NotNull(View._imgBgUnlock.Sprite.ModelRequest.Silhouette);
+        Assert.Equal(name, View._textVehicleName!.Value);
+        Assert.True(View._textVehicleName.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Nothing_on_the_cards_is_a_cover_in_the_cards_own_colour_that_a_fade_would_show()
+    {
+        foreach (var card in new[] { View._moneyView!, View._unlockView! })
+        {
+            var back = card.GetComponent<Platform.UI.Image>()!;
+            var images = new List<Platform.UI.Image>();
+            card.GetComponentsInChildren(images, includeInactive: true);
+            foreach (var image in images)
+            {
+                Assert.True(image == back || image.Color != back.Color, $"{image.GameObject.Name} hides what is under it in the colour of {card.Name}");
+            }
+        }
+
+        // The dial's wedges are cut from a ring: their inner ends are not there to be covered.
+        var wedge = View._moneyView!.Transform.Find("Zone5Left")!.GameObject.GetComponent<Platform.UI.Image>()!.Sprite!;
+        var middle = ((wedge.Height / 2 * wedge.Width) + (wedge.Width / 2)) * 4;
+        Assert.Equal(0, wedge.Pixels[middle + 3]);
+    }
+
+    [Theory]
     [InlineData(1, "1ST", 500)]
     [InlineData(2, "2ND", 400)]
     [InlineData(3, "3RD", 300)]

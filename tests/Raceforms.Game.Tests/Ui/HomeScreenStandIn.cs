@@ -1,3 +1,4 @@
+using Raceforms.Game.Content.Scenes;
 using System.Numerics;
 using Raceforms.Game.Content.Templates.Forms;
 using Raceforms.Game.Content.Templates.Home;
@@ -50,16 +51,20 @@ public sealed class HomeScreenStandIn : Component, IHomeScreen
 
     public bool IsRacing { get; private set; }
 
+    /// <summary>The forms' pictures by type, rendered from their models as in the race scene.</summary>
+    public Sprite[] Pictures { get; private set; } = [];
+
     public static HomeScreenStandIn Build(Transform canvas)
     {
         var home = new GameObject("HomeScreen");
         home.Transform.SetParent(canvas, worldPositionStays: false);
         home.AddComponent<RectTransform>().StretchToFillParent();
         var screen = home.AddComponent<HomeScreenStandIn>();
-        screen.RollerPanel = ItemRollerTemplate.Build(home.Transform, new Vector2(0, 300), out screen.Rollers);
+        screen.Pictures = RaceForms.Pictures(home.Engine);
+        screen.RollerPanel = ItemRollerTemplate.Build(home.Transform, new Vector2(0, 300), out screen.Rollers, screen.Pictures);
         var boost = UiKit.Fill(home.Transform, "HomeBoost");
         screen.BoostPanel = boost.GameObject;
-        screen.BoostLayout = ItemUpgradeTemplate.BuildRow(boost.Transform, new Vector2(0, -200), out screen.Upgrades);
+        screen.BoostLayout = ItemUpgradeTemplate.BuildRow(boost.Transform, new Vector2(0, -200), out screen.Upgrades, screen.Pictures);
         screen.EngineSound = home.AddComponent<AudioSource>();
         screen.EngineSound.Clip = new AudioClip("Engine", 1f);
         screen.EngineSound.Loop = true;
@@ -123,7 +128,7 @@ public sealed class HomeScreenStandIn : Component, IHomeScreen
         RollerPanel.SetActive(false);
         for (var i = 0; i < Upgrades.Length; i++)
         {
-            Upgrades[i].SetInfoItem(FormPictures.Preview(LevelForms[i]));
+            Upgrades[i].SetInfoItem(Picture(LevelForms[i]));
         }
     }
 
@@ -147,9 +152,12 @@ public sealed class HomeScreenStandIn : Component, IHomeScreen
         return settled;
     }
 
-    public Sprite? GetRandomPreview() => FormPictures.Previews[Engine.Random.Range(0, FormPictures.Previews.Count)];
+    public Sprite? GetRandomPreview() => Pictures[Engine.Random.Range(0, Pictures.Length)];
 
-    public Sprite? GetDessignatePreview(int index) => FormPictures.Preview(LevelForms[index]);
+    public Sprite? GetDessignatePreview(int index) => Picture(LevelForms[index]);
+
+    /// <summary>The picture of <paramref name="type"/>, as the race scene has it.</summary>
+    public Sprite Picture(Configs.VEHICLE_TYPE type) => Pictures[(int)type];
 
     public void UpgradeVehicle(int index)
     {

@@ -58,7 +58,7 @@ public sealed class ItemRollerTests
 
         for (var r = 0; r < 3; r++)
         {
-            Assert.Same(FormPictures.Preview(_home.LevelForms[r]), _home.WindowAtBoost[r]);
+            Assert.Same(_home.Picture(_home.LevelForms[r]), _home.WindowAtBoost[r]);
         }
 
         // The hand-back put the rollers away and offered the upgrades; nothing rolls on.
@@ -168,7 +168,7 @@ public sealed class ItemRollerTests
         panel.AddComponent<RectTransform>();
         foreach (var count in new[] { 1, 2, 3 })
         {
-            ItemRollerTemplate.Build(panel.Transform, default, out var rollers, count);
+            ItemRollerTemplate.Build(panel.Transform, default, out var rollers, Game.Content.Scenes.RaceForms.Pictures(panel.Engine), count);
             for (var i = 0; i < count; i++)
             {
                 Assert.True(rollers[i]._listDefaultItem.Length < 6 + 5 * i);

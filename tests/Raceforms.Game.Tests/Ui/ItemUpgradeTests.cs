@@ -200,7 +200,7 @@ public sealed class ItemUpgradeTests
 
         Assert.True(item.IsOffered);
         Assert.Equal(Vector3.One, item.Transform.LocalScale);
-        Assert.Same(FormPictures.Preview(Configs.VEHICLE_TYPE.TRAIN), item._imgPreview!.Sprite);
+        Assert.Same(_home.Picture(Configs.VEHICLE_TYPE.TRAIN), item._imgPreview!.Sprite);
         Assert.False(ShowsCoinFace(item));
     }
 
@@ -231,7 +231,7 @@ public sealed class ItemUpgradeTests
         Assert.All(_home.Upgrades, item => Assert.True(ShowsCoinFace(item) && item.IsOffered));
         for (var i = 0; i < 3; i++)
         {
-            Assert.Same(FormPictures.Preview(_home.LevelForms[i]), _home.Upgrades[i]._imgPreview!.Sprite);
+            Assert.Same(_home.Picture(_home.LevelForms[i]), _home.Upgrades[i]._imgPreview!.Sprite);
         }
 
         _ui.Run(3f);

@@ -38,16 +38,23 @@ public sealed class ToastTests
     }
 
     [Fact]
-    public void Toasts_closer_than_the_gate_are_dropped()
+    public void Toasts_closer_than_the_gate_are_dropped_and_a_later_one_takes_the_place_of_the_one_up()
     {
         _ui.Manager.ShowToast("first");
         _ui.Run(0.3f);
         _ui.Manager.ShowToast("second");
+        Assert.Equal(["first"], Shown());
+
         _ui.Run(0.4f);
         _ui.Manager.ShowToast("third");
+        _ui.Tick();
 
-        var shown = Toasts().ConvertAll(t => t._text!.Value);
-        Assert.Equal(["first", "third"], shown);
+        // Only the newest is up, starting its own life where every toast starts.
+        var toast = Assert.Single(Toasts());
+        Assert.Equal("third", toast._text!.Value);
+        Assert.Equal(1f, toast._canvasGroup!.Alpha, 2);
+        _ui.Run(3.2f);
+        Assert.Empty(Toasts());
     }
 
     [Fact]
@@ -57,7 +64,10 @@ public sealed class ToastTests
         _ui.Manager.ShowToast("first");
         _ui.Run(0.7f);
         _ui.Manager.ShowToast("second");
+        _ui.Tick();
 
-        Assert.Equal(2, Toasts().Count);
+        Assert.Equal(["second"], Shown());
     }
+
+    private List<string> Shown() => Toasts().ConvertAll(t => t._text!.Value);
 }

@@ -81,6 +81,30 @@ public sealed class FlyingAndClimbingTests
         Assert.Equal(M.LAND, racer._currenSpeedModify);
     }
 
+    [Theory]
+    [InlineData(3f)]
+    [InlineData(7f)]
+    public void Over_the_top_of_a_climb_the_human_walks_on_the_cliff_instead_of_rising_on_into_the_air(float height)
+    {
+        _track.Obstacle(new Vector3(0f, height * 0.5f, 11f), new Vector3(10f, height, 1f), climbable: true, destructible: false);
+        _track.Box("cliff top", new Vector3(0f, height * 0.5f, 36.5f), new Vector3(10f, height, 50f));
+        var racer = _track.Racer(new Vector3(0f, 0f, 5f), isPlayer: false, T.CAR);
+        var human = (Human)racer._vehicle!;
+        racer.StartRacing();
+
+        var highest = float.MinValue;
+        for (var t = 0; t < 200; t++)
+        {
+            _track.Steps(1);
+            highest = MathF.Max(highest, human.Transform.Position.Y);
+        }
+
+        // The climb ends once the feet clear the wall's top; brushing the edge may add a step or two of climbing, no more.
+        Assert.InRange(highest, height, height + 0.35f);
+        Assert.InRange(human.Transform.Position.Y, height - 0.05f, height + 0.05f);
+        Assert.True(human.Transform.Position.Z > 20f, "it walked on over the top");
+    }
+
     [Fact]
     public void The_human_walks_up_a_stair_slope_that_stops_the_car()
     {

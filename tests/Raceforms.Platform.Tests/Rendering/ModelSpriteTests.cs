@@ -60,6 +60,43 @@ public sealed class ModelSpriteTests
         }
     }
 
+    [Theory]
+    [InlineData(58f, 18f, 540, 360)]
+    [InlineData(-90f, 0f, 300, 100)]
+    [InlineData(10f, 40f, 200, 300)]
+    public void A_picture_of_its_own_shape_is_filled_by_the_model_and_cuts_none_of_it(float yaw, float pitch, int width, int height)
+    {
+        var mesh = new MeshBuilder()
+            .AddBox(new Vector3(0, 0.8f, 0), new Vector3(1.8f, 1.6f, 5f), Color.White)
+            .AddBox(new Vector3(0, 2f, 1.5f), new Vector3(0.4f, 0.8f, 0.4f), Color.White)
+            .Build();
+
+        var sprite = ModelSprite.Request(_engine, "train", mesh, width, height, yaw, pitch, silhouette: Dark);
+        var request = sprite.ModelRequest!;
+
+        Assert.Equal(new Vector2(width, height), sprite.NativeSize);
+        Assert.Equal(Dark, request.Silhouette);
+        var forward = Vector3.Normalize(request.Target - request.CameraPosition);
+        var right = Vector3.Normalize(Vector3.Cross(forward, ModelSpriteRequest.Up));
+        var up = Vector3.Cross(right, forward);
+        var halfHeight = MathF.Tan(request.FieldOfView * MathF.PI / 360f);
+        var halfWidth = halfHeight * width / height;
+        var reach = 0f;
+        foreach (var p in mesh.Positions)
+        {
+            var d = p - request.CameraPosition;
+            var depth = Vector3.Dot(d, forward);
+            Assert.InRange(depth, request.NearClip, request.FarClip);
+            var x = MathF.Abs(Vector3.Dot(d, right) / depth) / halfWidth;
+            var y = MathF.Abs(Vector3.Dot(d, up) / depth) / halfHeight;
+            Assert.True(x < 1f && y < 1f, $"{p} falls outside the picture");
+            reach = MathF.Max(reach, MathF.Max(x, y));
+        }
+
+        // Framed to the model, not to a sphere round it: it reaches close to an edge of the picture.
+        Assert.True(reach > 0.75f, $"the model fills only {reach:P0} of the picture");
+    }
+
     [Fact]
     public void An_object_tree_is_merged_in_its_own_space_without_switched_off_parts()
     {

@@ -47,8 +47,8 @@ public static class RaceScene
         view._levelParent = new GameObject("LevelParent").Transform;
         view._autoLevel = TrackContent.AutoLevel;
         AutoGenContent.Fill(new GameObject("AutoGenLevel").AddComponent<AutoGenLevel>(), engine);
-        RaceScreens.Build(view);
         view._listImgPreview = RaceForms.Pictures(engine);
+        RaceScreens.Build(view);
         view._playerControllers = BuildRacers();
         view._botControllers = BuildBots(engine, view._playerControllers, RaceScreens.BotLabels(view));
         OpponentContent.BuildHelper(engine, view._playerControllers[0]);

@@ -167,14 +167,14 @@ public static class RaceScreens
     private static void BuildBoostPanel(Transform home, RoadView road)
     {
         var boost = UiKit.Fill(home, "HomeBoost").GameObject;
-        road._boostLayout = ItemUpgradeTemplate.BuildRow(boost.Transform, new Vector2(0f, -330f), out road._itemUpgrade, SlotCount);
+        road._boostLayout = ItemUpgradeTemplate.BuildRow(boost.Transform, new Vector2(0f, -330f), out road._itemUpgrade, road._listImgPreview, SlotCount);
         UiKit.Label(road._boostLayout.Transform, "Title", new Vector2(0f, 230f), new Vector2(900f, 70f), "BOOST YOUR FORMS", 48, UiPalette.Ink);
         road._homeBoost = boost;
     }
 
     private static void BuildRollers(Transform home, RoadView road)
     {
-        road._homeItemRoller = ItemRollerTemplate.Build(home, new Vector2(0f, -330f), out road._listItemRoller, SlotCount);
+        road._homeItemRoller = ItemRollerTemplate.Build(home, new Vector2(0f, -330f), out road._listItemRoller, road._listImgPreview, SlotCount);
         road._homeItemRoller.SetActive(false);
     }
 

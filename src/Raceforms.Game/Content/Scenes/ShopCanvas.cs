@@ -22,6 +22,9 @@ public sealed class ShopCanvas
 
     private static readonly Vector2 LabelSize = new(200f, 72f);
 
+    /// <summary>Canvas units a label keeps from the coin panel and the run button.</summary>
+    private const float KeepClearMargin = 8f;
+
     /// <summary>Canvas units between a spot label's lower edge and its spot's centre.</summary>
     private const float SpotLabelLift = 30f;
 
@@ -33,11 +36,13 @@ public sealed class ShopCanvas
     private static readonly Lazy<Sprite> RunButtonSprite = new(() => ShopSprites.Rounded((int)RunButtonRect.Width, (int)RunButtonRect.Height, 60));
 
     private readonly Transform _labels;
+    private readonly WorldLabelLayout _layout;
 
-    private ShopCanvas(Transform root, Transform labels)
+    private ShopCanvas(Transform root, Transform labels, WorldLabelLayout layout)
     {
         Root = root;
         _labels = labels;
+        _layout = layout;
     }
 
     public Transform Root { get; }
@@ -58,7 +63,9 @@ public sealed class ShopCanvas
         var disc = DiscSprite.Value;
         var joystick = BuildJoystick(root.Transform, disc);
         var labels = Fill(root.Transform, "SpotLabels").Transform;
-        var canvas = new ShopCanvas(root.Transform, labels) { Joystick = joystick };
+        var layout = labels.GameObject.AddComponent<WorldLabelLayout>();
+        layout._keepClear = [Grown(CoinPanelRect, KeepClearMargin), Grown(RunButtonRect, KeepClearMargin)];
+        var canvas = new ShopCanvas(root.Transform, labels, layout) { Joystick = joystick };
         canvas.CoinText = BuildCoinPanel(root.Transform, disc);
         canvas.RunButton = BuildRunButton(root.Transform);
         canvas.TutorialHand = BuildTutorialHand(root.Transform, disc);
@@ -76,6 +83,8 @@ public sealed class ShopCanvas
         // Over the spot rather than on it: a label centred on its spot hid the very square the
         // player has to walk onto to hand the money over.
         follow._screenOffset = new Vector2(0f, (LabelSize.Y * 0.5f) + SpotLabelLift);
+        follow._group = box.GameObject.AddComponent<CanvasGroup>();
+        _layout.Add(follow);
 
         // The backdrop stays; the spot shows either the cost or the lock text on it.
         var backdrop = Panel(box.Transform, "Backdrop", new Rect(Vector2.Zero, LabelSize), ShopPalette.CostPanel);
@@ -86,6 +95,8 @@ public sealed class ShopCanvas
         locked.GameObject.SetActive(false);
         return (cost, locked.GameObject);
     }
+
+    private static Rect Grown(Rect rect, float margin) => new(rect.X - margin, rect.Y - margin, rect.Width + (2f * margin), rect.Height + (2f * margin));
 
     private static ShopJoystick BuildJoystick(Transform canvas, Sprite disc)
     {

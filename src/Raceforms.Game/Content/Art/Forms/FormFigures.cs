@@ -13,22 +13,29 @@ public static class FormFigures
 {
     public const string ClimbFlag = "IsClimb";
     public const string TransitionTrigger = "Transition";
+    public const string SwimFlag = "IsSwim";
 
     // Pose names the renderer knows.
     private const string RunPose = "Run";
     private const string ClimbPose = "Climb";
     private const string IdlePose = "Idle";
+    private const string SwimPose = "Swim";
 
-    /// <summary>Runs; climbs while "IsClimb" is on; "Transition" stands it still for the morph.</summary>
+    /// <summary>Runs; climbs while "IsClimb" is on, swims while "IsSwim" is; "Transition" stands it still for the morph.</summary>
     public static AnimatorController Controller() => new AnimatorController("Human")
         .AddBool(ClimbFlag)
+        .AddBool(SwimFlag)
         .AddTrigger(TransitionTrigger)
         .AddState(RunPose, 0.6f)
         .AddState(ClimbPose, 0.8f)
         .AddState(IdlePose, 1f)
+        .AddState(SwimPose, 1.1f)
         .SetDefaultState(RunPose)
         .AddTransition(RunPose, ClimbPose, null, 0.1f, AnimatorCondition.If(ClimbFlag))
         .AddTransition(ClimbPose, RunPose, null, 0.1f, AnimatorCondition.IfNot(ClimbFlag))
+        .AddTransition(RunPose, SwimPose, null, 0.2f, AnimatorCondition.If(SwimFlag))
+        .AddTransition(SwimPose, RunPose, null, 0.2f, AnimatorCondition.IfNot(SwimFlag))
+        .AddTransition(SwimPose, ClimbPose, null, 0.1f, AnimatorCondition.If(ClimbFlag))
         .AddAnyStateTransition(IdlePose, 0.1f, AnimatorCondition.If(TransitionTrigger))
         .AddTransition(IdlePose, RunPose, 1f, 0.1f);
 

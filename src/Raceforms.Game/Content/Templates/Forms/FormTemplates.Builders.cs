@@ -18,6 +18,12 @@ public static partial class FormTemplates
     private static readonly WheelRig TrainRig = new(8f, new Vector3(1.9f, 1.6f, 5.0f), 1.15f, 0.7f, 1.7f, 0.35f, new SuspensionSpring(400f, 40f));
 
     private const float WheelTravel = 0.2f;
+
+    // How deep the forms that cannot float go into a river: the walker to its shoulders, a bike
+    // and a sled to their footrests (wheeled forms take their wheel's radius).
+    private const float HumanWadeDepth = 1.05f;
+    private const float BikeWadeDepth = 0.4f;
+    private const float SnowmobileWadeDepth = 0.35f;
     private const float GliderPivotLift = 0.33f;
 
     private static GameObject BuildHuman(Engine engine)
@@ -30,6 +36,8 @@ public static partial class FormTemplates
         capsule.Center = new Vector3(0f, 0.9f, 0f);
         root.GetComponent<Rigidbody>()!.FreezeRotation = true;
         form._humanAudio = [FormSounds.For(Configs.VEHICLE_TYPE.HUMAN), FormSounds.Climbing];
+        form._climbLayerMask = new LayerMask(Physics.DefaultRaycastLayers).Without(FormLayer);
+        form._wadeDepth = HumanWadeDepth;
         AddRecheckSphere(root, new Vector3(0f, 0.9f, 0f), 0.5f);
         AddVariants(form, level => Model(engine, Configs.VEHICLE_TYPE.HUMAN, level));
         form._animator = form._vehicleModel!.GetComponent<Platform.Animation.Animator>();
@@ -43,6 +51,7 @@ public static partial class FormTemplates
         AddHull(root, new Vector3(0f, rig.HullCenterY, rig.HullOffsetZ), rig.Hull);
         root.GetComponent<Rigidbody>()!.Constraints = RigidbodyConstraints.FreezeRotationY | RigidbodyConstraints.FreezeRotationZ;
         form._canDestroyObstacles = canDestroy;
+        form._wadeDepth = rig.WheelRadius; // in to the hubs
         AddRecheckSphere(root, new Vector3(0f, rig.HullCenterY, 0f), 0.6f);
         AddVariants(form, level => Model(engine, type, level));
 
@@ -108,6 +117,7 @@ public static partial class FormTemplates
         root.GetComponent<Rigidbody>()!.FreezeRotation = true;
         AddRecheckSphere(root, new Vector3(0f, 0.5f, 0f), 0.6f);
         AddVariants(form, level => Model(engine, Configs.VEHICLE_TYPE.SNOWMOBILE, level));
+        form._wadeDepth = SnowmobileWadeDepth;
         return root;
     }
 
@@ -119,6 +129,7 @@ public static partial class FormTemplates
         root.GetComponent<Rigidbody>()!.Constraints = RigidbodyConstraints.FreezeRotationY | RigidbodyConstraints.FreezeRotationZ;
         AddRecheckSphere(root, new Vector3(0f, 0.6f, 0f), 0.5f);
         AddVariants(form, level => Model(engine, Configs.VEHICLE_TYPE.BIKE, level));
+        form._wadeDepth = BikeWadeDepth;
         return root;
     }
 

@@ -32,8 +32,11 @@ public static class ItemRollerTemplate
         Configs.VEHICLE_TYPE.CAR, Configs.VEHICLE_TYPE.BOAT, Configs.VEHICLE_TYPE.HELI,
     ];
 
-    /// <summary>Builds the roller panel under <paramref name="parent"/>; <paramref name="rollers"/> are its rollers from left to right.</summary>
-    public static GameObject Build(Transform parent, Vector2 offset, out ItemRoller[] rollers, int count = 3)
+    /// <summary>
+    /// Builds the roller panel under <paramref name="parent"/>; <paramref name="rollers"/> are its
+    /// rollers from left to right, resting on <paramref name="pictures"/> (the forms' pictures by type).
+    /// </summary>
+    public static GameObject Build(Transform parent, Vector2 offset, out ItemRoller[] rollers, IReadOnlyList<Sprite> pictures, int count = 3)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(count, 1);
         var width = count * ColumnWidth + (count - 1) * ColumnGap + 60f;
@@ -44,13 +47,13 @@ public static class ItemRollerTemplate
         for (var i = 0; i < count; i++)
         {
             var x = (i - (count - 1) * 0.5f) * (ColumnWidth + ColumnGap);
-            rollers[i] = BuildRoller(panel.Transform, i, new Vector2(x, 0f), isLast: i == count - 1);
+            rollers[i] = BuildRoller(panel.Transform, i, new Vector2(x, 0f), isLast: i == count - 1, pictures);
         }
 
         return panel.GameObject;
     }
 
-    private static ItemRoller BuildRoller(Transform panel, int index, Vector2 at, bool isLast)
+    private static ItemRoller BuildRoller(Transform panel, int index, Vector2 at, bool isLast, IReadOnlyList<Sprite> pictures)
     {
         var column = UiKit.Panel(panel, $"Roller{index}", at, new Vector2(ColumnWidth, SlotHeight), UiPalette.CardInset, radius: 28);
         column.RaycastTarget = false;
@@ -63,7 +66,7 @@ public static class ItemRollerTemplate
         roller._listDefaultItem = new RectTransform?[ItemsPerRoller];
         for (var i = 0; i < ItemsPerRoller; i++)
         {
-            var picture = FormPictures.Preview(RestingPictures[(index + i) % RestingPictures.Length]);
+            var picture = pictures[(int)RestingPictures[(index + i) % RestingPictures.Length]];
             var item = UiKit.Picture(window.Transform, $"Item{i}", new Vector2(0f, Heights[i]), picture.NativeSize, picture, Color.White);
             roller._listDefaultItem[i] = item.RectTransform;
         }

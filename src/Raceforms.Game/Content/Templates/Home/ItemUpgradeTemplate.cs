@@ -17,11 +17,14 @@ public static class ItemUpgradeTemplate
     public static readonly Vector2 ItemSize = new(300f, 380f);
     public const float ItemGap = 36f;
 
+    /// <summary>The form pictures are square renders of the models: shown square, not stretched.</summary>
+    private const float PreviewSize = 196f;
+
     /// <summary>
     /// Builds the row of <paramref name="count"/> items (the boost layout) under <paramref name="parent"/>;
     /// item i buys the upgrade of the level's form i.
     /// </summary>
-    public static GameObject BuildRow(Transform parent, Vector2 offset, out ItemUpgrade[] items, int count = 3)
+    public static GameObject BuildRow(Transform parent, Vector2 offset, out ItemUpgrade[] items, IReadOnlyList<Sprite> pictures, int count = 3)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(count, 1);
         var width = count * ItemSize.X + (count - 1) * ItemGap;
@@ -30,20 +33,20 @@ public static class ItemUpgradeTemplate
         for (var i = 0; i < count; i++)
         {
             var x = (i - (count - 1) * 0.5f) * (ItemSize.X + ItemGap);
-            items[i] = Build(row.Transform, $"ItemUpgrade{i}", new Vector2(x, 0f), i);
+            items[i] = Build(row.Transform, $"ItemUpgrade{i}", new Vector2(x, 0f), i, pictures[(int)Configs.VEHICLE_TYPE.CAR]);
         }
 
         return row.GameObject;
     }
 
-    /// <summary>One item; a tap buys the upgrade of the level's form at <paramref name="index"/>.</summary>
-    public static ItemUpgrade Build(Transform parent, string name, Vector2 offset, int index)
+    /// <summary>One item, showing <paramref name="picture"/> until it is given its form's; a tap buys the upgrade of the level's form at <paramref name="index"/>.</summary>
+    public static ItemUpgrade Build(Transform parent, string name, Vector2 offset, int index, Sprite picture)
     {
         ItemUpgrade? item = null;
         var button = UiKit.Button(parent, name, offset, ItemSize, UiPalette.Card, () => item?.OnClickItem(index));
         var t = button.Transform;
         UiKit.Panel(t, "Inset", new Vector2(0f, 78f), new Vector2(ItemSize.X - 28f, 200f), UiPalette.CardInset, radius: 30).RaycastTarget = false;
-        var preview = UiKit.Picture(t, "Preview", new Vector2(0f, 78f), new Vector2(FormPictures.Width, FormPictures.Height), FormPictures.Preview(Configs.VEHICLE_TYPE.CAR), Color.White);
+        var preview = UiKit.Picture(t, "Preview", new Vector2(0f, 78f), new Vector2(PreviewSize, PreviewSize), picture, Color.White);
         UiKit.Picture(t, "Bolt", new Vector2(-78f, -50f), new Vector2(44f, 44f), IconArt.Bolt, UiPalette.Gold);
         UiKit.Label(t, "Boost", new Vector2(22f, -50f), new Vector2(150f, 50f), "+25%", 40, UiPalette.Gold);
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Raceforms.Game.Content.Scenes;
+using Raceforms.Game.Foundation;
 using Raceforms.Game.Ui;
 using Raceforms.Platform.Core;
 using Raceforms.Platform.Rendering;
@@ -13,11 +15,12 @@ namespace Raceforms.Game.Content.Templates.Views;
 /// </summary>
 public static class EndViewTemplate
 {
-    public static readonly Template Template = new(UIManager.EndViewPath, _ => Build());
+    public static readonly Template Template = new(UIManager.EndViewPath, Build);
 
     private const float DialRadius = 560f;
     private static readonly Vector2 DialHub = new(0, -230);
     private const float LabelRadius = 0.83f;
+    /// <summary>How wide the open middle of the dial is, in dial radii.</summary>
     private const float HoleDiameter = 1.1f;
 
     /// <summary>Zone edges in degrees from upright and their multipliers, outermost first.</summary>
@@ -26,12 +29,24 @@ public static class EndViewTemplate
         (22.5f, 27f, 2), (15.5f, 22.5f, 3), (7.4f, 15.5f, 4), (0f, 7.4f, 5),
     ];
 
-    private static GameObject Build()
+    /// <summary>The forms in unlock picture order.</summary>
+    private static readonly Configs.VEHICLE_TYPE[] UnlockForms =
+    [
+        Configs.VEHICLE_TYPE.HELI, Configs.VEHICLE_TYPE.GLIDER, Configs.VEHICLE_TYPE.DRILL, Configs.VEHICLE_TYPE.BIKE,
+        Configs.VEHICLE_TYPE.SNOWMOBILE, Configs.VEHICLE_TYPE.OFFROAD, Configs.VEHICLE_TYPE.TRAIN,
+    ];
+
+    // The unlock pictures show the form from its right and a little ahead, its nose to the right,
+    // as the fill that grows from the left reads best along the body.
+    private const float PictureYaw = 58f;
+    private const float PicturePitch = 18f;
+
+    private static GameObject Build(Engine engine)
     {
         var view = PopupFrame.Build<EndView>("EndView");
         var panel = view._panel!.Transform;
         BuildHeader(view, panel);
-        BuildUnlockCard(view, panel);
+        BuildUnlockCard(engine, view, panel);
         BuildMoneyCard(view, panel);
         view._noThankBtn = UiKit.CaptionButton(panel, "NoThanksButton", new Vector2(0, -700), new Vector2(520, 130), UiPalette.Quiet, "NO THANKS", 52, UiPalette.Ink, view.OnClickNoThanks).GameObject;
         view._confeti = [Confetti(panel, "ConfettiLeft", new Vector2(-380, -980)), Confetti(panel, "ConfettiRight", new Vector2(380, -980))];
@@ -46,27 +61,33 @@ public static class EndViewTemplate
         view._rankText = UiKit.Label(panel, "Rank", new Vector2(0, 620), new Vector2(900, 240), "1ST", 220, UiPalette.Gold);
     }
 
-    private static void BuildUnlockCard(EndView view, Transform panel)
+    private static void BuildUnlockCard(Engine engine, EndView view, Transform panel)
     {
         var card = UiKit.Panel(panel, "UnlockView", new Vector2(0, -60), new Vector2(860, 800), UiPalette.Card, radius: 56);
         view._unlockView = card.GameObject;
         var t = card.Transform;
-        UiKit.Label(t, "Title", new Vector2(0, 320), new Vector2(800, 90), "NEW VEHICLE", 64, UiPalette.Ink);
+        UiKit.Label(t, "Title", new Vector2(0, 330), new Vector2(800, 90), "NEW VEHICLE", 64, UiPalette.Ink);
         var size = new Vector2(UiArt.VehicleWidth, UiArt.VehicleHeight);
-        view._imgBgUnlock = UiKit.Picture(t, "UnlockBack", new Vector2(0, 50), size, UiArt.Vehicle(0, colour: false), Color.White);
-        var fill = UiKit.Picture(t, "UnlockFill", new Vector2(0, 50), size, UiArt.Vehicle(0, colour: true), Color.White);
-        fill.FillMethod = FillMethod.Horizontal;
-        view._imgUnlock = fill;
-        view._textProgress = UiKit.Label(t, "Progress", new Vector2(0, -190), new Vector2(600, 120), "0%", 110, UiPalette.Ink);
-        view._textUnlocked = UiKit.Label(t, "Unlocked", new Vector2(0, -310), new Vector2(800, 90), "UNLOCKED!", 70, UiPalette.Gold).GameObject;
-        var count = UiArt.UnlockNames.Length;
+        var count = UnlockForms.Length;
         view._spriteUnlock = new Sprite?[count];
         view._spriteBgUnlock = new Sprite?[count];
+        view._vehicleNames = UiArt.UnlockNames;
         for (var i = 0; i < count; i++)
         {
-            view._spriteUnlock[i] = UiArt.Vehicle(i, colour: true);
-            view._spriteBgUnlock[i] = UiArt.Vehicle(i, colour: false);
+            // The race's own model, so a form looks on its card as it will in the race.
+            var model = RaceForms.MeshOf(UnlockForms[i]);
+            var name = UiArt.UnlockNames[i];
+            view._spriteUnlock[i] = ModelSprite.Request(engine, name, model, UiArt.VehicleWidth, UiArt.VehicleHeight, PictureYaw, PicturePitch);
+            view._spriteBgUnlock[i] = ModelSprite.Request(engine, name + " silhouette", model, UiArt.VehicleWidth, UiArt.VehicleHeight, PictureYaw, PicturePitch, UiPalette.Silhouette);
         }
+
+        view._imgBgUnlock = UiKit.Picture(t, "UnlockBack", new Vector2(0, 95), size, view._spriteBgUnlock[0]!, Color.White);
+        var fill = UiKit.Picture(t, "UnlockFill", new Vector2(0, 95), size, view._spriteUnlock[0]!, Color.White);
+        fill.FillMethod = FillMethod.Horizontal;
+        view._imgUnlock = fill;
+        view._textVehicleName = UiKit.Label(t, "VehicleName", new Vector2(0, -110), new Vector2(800, 80), UiArt.UnlockNames[0], 58, UiPalette.SoftInk);
+        view._textProgress = UiKit.Label(t, "Progress", new Vector2(0, -220), new Vector2(600, 120), "0%", 100, UiPalette.Ink);
+        view._textUnlocked = UiKit.Label(t, "Unlocked", new Vector2(0, -325), new Vector2(800, 90), "UNLOCKED!", 70, UiPalette.Gold).GameObject;
     }
 
     private static void BuildMoneyCard(EndView view, Transform panel)
@@ -84,19 +105,23 @@ public static class EndViewTemplate
         view._coinAdsText = UiKit.Label(ads.Transform, "Amount", new Vector2(50, -30), new Vector2(300, 110), "1000", 92, UiPalette.Ink, alignment: TextAnchor.MiddleLeft);
     }
 
-    /// <summary>The fan of zones the pointer sweeps, each wedge a radial fill of a disc, with its multiplier written on it.</summary>
+    /// <summary>
+    /// The fan of zones the pointer sweeps, each wedge a radial fill of a ring, with its multiplier
+    /// written on it. The ring leaves the middle open: a disc in the card's colour painted over the
+    /// wedges' inner ends would show as a dark disc whenever the view fades.
+    /// </summary>
     private static void BuildDial(EndView view, Transform card)
     {
         var disc = UiArt.Disc(512);
+        var ring = UiArt.Ring(512, HoleDiameter * 0.5f);
         var diameter = new Vector2(DialRadius * 2f);
         foreach (var (from, to, multiplier) in Zones)
         {
             var colour = UiPalette.Zones[multiplier - 2];
-            Wedge(card, $"Zone{multiplier}Left", disc, diameter, from, to, colour);
-            Wedge(card, $"Zone{multiplier}Right", disc, diameter, -to, -from, colour);
+            Wedge(card, $"Zone{multiplier}Left", ring, diameter, from, to, colour);
+            Wedge(card, $"Zone{multiplier}Right", ring, diameter, -to, -from, colour);
         }
 
-        UiKit.Picture(card, "DialHole", DialHub, new Vector2(DialRadius * HoleDiameter), disc, UiPalette.Card);
         foreach (var (from, to, multiplier) in Zones)
         {
             var middle = (from + to) * 0.5f;
@@ -118,11 +143,11 @@ public static class EndViewTemplate
     }
 
     /// <summary>A wedge between two angles from upright (positive to the left), as a clockwise radial fill.</summary>
-    private static void Wedge(Transform card, string name, Sprite disc, Vector2 diameter, float fromDegrees, float toDegrees, Color colour)
+    private static void Wedge(Transform card, string name, Sprite ring, Vector2 diameter, float fromDegrees, float toDegrees, Color colour)
     {
         var left = MathF.Max(fromDegrees, toDegrees);
         var width = MathF.Abs(toDegrees - fromDegrees);
-        var wedge = UiKit.Picture(card, name, DialHub, diameter, disc, colour);
+        var wedge = UiKit.Picture(card, name, DialHub, diameter, ring, colour);
         wedge.FillMethod = FillMethod.Radial360;
         wedge.FillOrigin = 2;
         wedge.FillClockwise = true;
