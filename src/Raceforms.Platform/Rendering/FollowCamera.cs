@@ -43,6 +43,13 @@ public sealed class FollowCamera : Component
         set => _damping = new Vector3(NonNegative(value.X), NonNegative(value.Y), NonNegative(value.Z));
     }
 
+    /// <summary>
+    /// How far the damped position may stray from its target on each axis: the position minus
+    /// the target is kept inside these bounds, so that a target that speeds, climbs or drops
+    /// away is never trailed further than this. Null: no limit.
+    /// </summary>
+    public Bounds? LagLimits { get; set; }
+
     /// <summary>The shake channel; its amplitude starts at 0.</summary>
     public CameraNoise Noise { get; private set; } = null!;
 
@@ -93,7 +100,12 @@ public sealed class FollowCamera : Component
         _noiseTime += dt;
         if (Follow is not null && Follow.GameObject.IsAlive)
         {
-            _position = Approach(_position, Follow.Position + FollowOffset, _damping, dt);
+            var target = Follow.Position + FollowOffset;
+            _position = Approach(_position, target, _damping, dt);
+            if (LagLimits is { } limits)
+            {
+                _position = target + Vector3.Clamp(_position - target, limits.Min, limits.Max);
+            }
         }
 
         var rotation = AimFrom(_position, camera);
