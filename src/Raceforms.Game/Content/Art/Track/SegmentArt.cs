@@ -162,7 +162,7 @@ internal static class SegmentArt
         Slab(mb, Half, Edge, 0f, z0, z1, C.Gravel);
         Dashes(mb, 0f, 0.12f, 0f, z0, z1, 1.5f, C.Chevron);
         Box(mb, -Edge - 3f, -Edge, 0f, 7f, z0, z1, C.CliffRock);
-        Slab(mb, -FieldEdge, -Edge - 3f, 7f, z0, z1, C.Moss);
+        Ground(mb, -FieldEdge, -Edge - 3f, 7f, z0, z1, C.Moss);
         for (var z = z0; z < z1; z += 4f)
         {
             Box(mb, -Edge - 0.4f, -Edge, 0.5f, 6.5f, z + 0.5f, z + 2f, C.CliffRockDark);
@@ -171,7 +171,7 @@ internal static class SegmentArt
         if (canyon)
         {
             Box(mb, Edge, Edge + 3f, 0f, 6f, z0, z1, C.CliffRock);
-            Slab(mb, Edge + 3f, FieldEdge, 6f, z0, z1, C.Moss);
+            Ground(mb, Edge + 3f, FieldEdge, 6f, z0, z1, C.Moss);
             return;
         }
 
@@ -183,6 +183,7 @@ internal static class SegmentArt
         }
 
         Box(mb, Edge, Edge + 0.5f, -12f, 0f, z0, z1, C.CliffRockDark);
+        Ground(mb, Edge + 0.5f, FieldEdge, -12f, z0, z1, C.GrassDark);
     }
 
     /// <summary>Deep yellow sand from edge to edge, with dunes on both sides and tyre ruts.</summary>
@@ -308,27 +309,49 @@ internal static class SegmentArt
         }
     }
 
+    /// <summary>
+    /// The lowest edge of a gantry's banner. The camera waits behind the grid a few units under
+    /// the banner: this high, it sits above the top of the view there and the camera passes under it.
+    /// </summary>
+    public const float GantryBannerBottom = 7.6f;
+
+    private const float GantryBannerHeight = 1.2f;
+
     /// <summary>Two posts and a banner across the track at <paramref name="z"/>.</summary>
     public static void Gantry(MeshBuilder mb, float z, Color banner)
     {
-        Box(mb, -Edge - 0.4f, -Edge + 0.1f, 0f, 5.5f, z - 0.25f, z + 0.25f, C.Post);
-        Box(mb, Edge - 0.1f, Edge + 0.4f, 0f, 5.5f, z - 0.25f, z + 0.25f, C.Post);
-        Box(mb, -Edge, Edge, 4.3f, 5.5f, z - 0.15f, z + 0.15f, banner);
+        var top = GantryBannerBottom + GantryBannerHeight;
+        Box(mb, -Edge - 0.4f, -Edge + 0.1f, 0f, top, z - 0.25f, z + 0.25f, C.Post);
+        Box(mb, Edge - 0.1f, Edge + 0.4f, 0f, top, z - 0.25f, z + 0.25f, C.Post);
+        Box(mb, -Edge, Edge, GantryBannerBottom, top, z - 0.15f, z + 0.15f, banner);
         for (var x = -Edge + 0.5f; x < Edge - 0.5f; x += 2f)
         {
-            Box(mb, x, x + 1f, 4.5f, 5.3f, z - 0.2f, z - 0.15f, C.FinishLight);
+            Box(mb, x, x + 1f, GantryBannerBottom + 0.2f, top - 0.2f, z - 0.2f, z - 0.15f, C.FinishLight);
         }
     }
 
-    /// <summary>Half the width of the land beside the track, where the decor stands.</summary>
-    public const float FieldEdge = 16f;
+    /// <summary>
+    /// Half the width of the land beside the track: as far out as a wide window sees before the
+    /// fog, so the track never shows as a strip over the sky.
+    /// </summary>
+    public const float FieldEdge = Race.RaceSight.FogEnd;
+
+    /// <summary>
+    /// How deep the land beside the track reaches down: where the next piece lies lower (a
+    /// drop, a slope, a ramp), the step shows as a bank rather than as a slab over nothing.
+    /// </summary>
+    public const float GroundDepth = 60f;
 
     /// <summary>Land on both sides beyond the verges, a little below them, so the scenery stands on something.</summary>
     public static void Fields(MeshBuilder mb, float z0, float z1, Color color)
     {
-        Slab(mb, -FieldEdge, -Edge, -0.05f, z0, z1, color);
-        Slab(mb, Edge, FieldEdge, -0.05f, z0, z1, color);
+        Ground(mb, -FieldEdge, -Edge, -0.05f, z0, z1, color);
+        Ground(mb, Edge, FieldEdge, -0.05f, z0, z1, color);
     }
+
+    /// <summary>Land whose top is at <paramref name="top"/>, <see cref="GroundDepth"/> deep.</summary>
+    public static void Ground(MeshBuilder mb, float x0, float x1, float top, float z0, float z1, Color color) =>
+        Box(mb, x0, x1, top - GroundDepth, top, z0, z1, color);
 
     private static void Verges(MeshBuilder mb, float z0, float z1, Color color)
     {

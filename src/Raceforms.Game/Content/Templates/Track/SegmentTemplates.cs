@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raceforms.Game.Content.Art.Track;
 using Raceforms.Game.Foundation;
+using Raceforms.Game.Race;
 using Raceforms.Game.Track;
 using Raceforms.Platform.Core;
 using Raceforms.Platform.Physics;
@@ -170,11 +171,35 @@ internal static class SegmentTemplates
                 holder.Transform.SetParent(root.Transform, worldPositionStays: false);
                 ClusterTemplates.AddContainerRow(engine, holder.Transform, 0f, 0);
                 break;
+            case Kind.START_LINE:
+                AddApproach(engine, root, "RunUp", z0 - ApproachLength, z0);
+                break;
             case Kind.FINISH_LINE:
                 AddFinish(engine, root, z0);
+                AddApproach(engine, root, "RunOut", z1, z1 + ApproachLength);
                 break;
         }
     }
+
+    /// <summary>
+    /// Road and land before the start and past the finish, as far as the camera sees, so that the
+    /// world does not end behind the grid or beyond the line. Scenery only: its trigger box is for
+    /// the proximity volumes, and the sensors that read the track pass over its layer.
+    /// </summary>
+    private static void AddApproach(Engine engine, GameObject root, string name, float from, float to)
+    {
+        var go = new GameObject(engine, name) { Layer = TrackLayers.Scenery };
+        go.Transform.SetParent(root.Transform, worldPositionStays: false);
+        var mesh = MeshCache.Get(name + " " + (to - from), mb => SegmentArt.Road(mb, from, to));
+        AddRenderer(go, mesh);
+        var box = go.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Center = mesh.Bounds.Center;
+        box.Size = mesh.Bounds.Size;
+    }
+
+    /// <summary>Past the fog's end, with room for the camera trailing behind the grid.</summary>
+    private const float ApproachLength = RaceSight.FogEnd + 10f;
 
     /// <summary>
     /// The water volume over the river bed. It stops a bank short of the next segment, so a form
