@@ -80,11 +80,30 @@ public static class RaceSight
 
     /// <summary>
     /// The box, relative to a form's pivot, in which the camera's own position (before its
-    /// shake) can be: any form's offset, trailed as far as <see cref="CameraLag"/> lets it.
+    /// shake) can be: any form's offset, trailed as far as <see cref="CameraLag"/> lets it, or
+    /// pulled in by a collider in its way.
     /// </summary>
-    public static Bounds CameraPlaces() => new(
-        Vector3.Min(CameraOffset, HelicopterOffset) + CameraLag.Min,
-        Vector3.Max(CameraOffset, HelicopterOffset) + CameraLag.Max);
+    public static Bounds CameraPlaces()
+    {
+        var min = Vector3.Min(CameraOffset, HelicopterOffset) + CameraLag.Min;
+        var max = Vector3.Max(CameraOffset, HelicopterOffset) + CameraLag.Max;
+        // A collider in the way pulls the camera in, at most halfway to where it looks out from.
+        var pulledMin = CollisionFrom + (min - CollisionFrom) * ClosestPull;
+        var pulledMax = CollisionFrom + (max - CollisionFrom) * ClosestPull;
+        return new Bounds(Vector3.Min(min, Vector3.Min(pulledMin, pulledMax)), Vector3.Max(max, Vector3.Max(pulledMin, pulledMax)));
+    }
+
+    /// <summary>Where, from a form's pivot, the camera looks out for colliders in its way (above the ground the pivot stands on).</summary>
+    public static readonly Vector3 CollisionFrom = new(0f, 1f, 0f);
+
+    /// <summary>The nearest part of its way out that a collider can pull the camera in to.</summary>
+    public const float ClosestPull = 0.5f;
+
+    /// <summary>A bot's form nearer the camera than this fades out, so that it never fills the view.</summary>
+    public const float BotFadeFar = 6f;
+
+    /// <summary>Nearer than this, a bot's form is not drawn at all.</summary>
+    public const float BotFadeNear = 3f;
 
     /// <summary>
     /// The proximity volume, relative to a form's pivot in world axes: every place the camera

@@ -8,6 +8,7 @@ using Raceforms.Game.Race;
 using Raceforms.Game.Track;
 using Raceforms.Game.Vehicles;
 using Raceforms.Platform.Core;
+using Raceforms.Platform.Physics;
 using Raceforms.Platform.Rendering;
 
 namespace Raceforms.Game.Content.Scenes;
@@ -90,6 +91,9 @@ public static class RaceScene
         follow.FollowOffset = CameraOffset;
         follow.Damping = RaceSight.Damping;
         follow.LagLimits = RaceSight.CameraLag;
+        follow.CollisionLayers = 1 << Physics.DefaultLayer;
+        follow.CollisionFrom = RaceSight.CollisionFrom;
+        follow.ClosestPull = RaceSight.ClosestPull;
         return follow;
     }
 
