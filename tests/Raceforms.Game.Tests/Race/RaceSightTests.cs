@@ -101,6 +101,55 @@ public sealed class RaceSightTests
         Assert.True(across <= MathF.Tan(MathF.PI / 6f) * 2.4f + 1e-4f, "never wider across than at the widest aspect kept");
     }
 
+    [Theory]
+    [InlineData(30)]
+    [InlineData(144)]
+    public void The_view_widens_with_speed_alike_at_any_frame_rate_and_a_punch_settles_within_a_third_of_a_second(int fps)
+    {
+        var engine = new Engine(new EngineOptions { Seed = 1 });
+        engine.MakeCurrent();
+        var road = new GameObject(engine, "road").AddComponent<RoadView>();
+        for (var frame = 0; frame < fps; frame++)
+        {
+            road.FeelCameraSpeed(RaceSight.RushSpeed * 2f, 1f / fps);
+        }
+
+        // A second at full speed: 1 % of the way left after 0.6 s.
+        Assert.Equal(RaceSight.FieldOfView + RaceSight.SpeedWidening, road.CameraFieldOfView(), 2);
+        for (var frame = 0; frame < fps / 2; frame++)
+        {
+            road.FeelCameraSpeed(RaceSight.CalmSpeed, 1f / fps);
+        }
+
+        Assert.InRange(road.CameraFieldOfView() - RaceSight.FieldOfView, 0.1f, RaceSight.SpeedWidening * 0.1f);
+    }
+
+    [Theory]
+    [InlineData(540f / 960f)]
+    [InlineData(1280f / 720f)]
+    public void At_the_start_the_gantry_banner_lies_above_the_view(float aspect)
+    {
+        var engine = new Engine(new EngineOptions { Seed = 1 });
+        var camera = new GameObject(engine, "Camera").AddComponent<Camera>();
+        camera.FieldOfView = RaceSight.FieldOfView;
+        foreach (var lane in Raceforms.Game.Content.Scenes.RaceScene.LaneX)
+        {
+            var form = new Vector3(lane, 0f, Raceforms.Game.Content.Scenes.RaceScene.StartZ);
+            camera.Transform.Position = form + RaceSight.CameraOffset;
+            camera.Transform.Rotation = Euler.LookRotation(-RaceSight.CameraOffset, Vector3.UnitY);
+
+            // The banner's lowest edge, on the near side, across the track over the grid.
+            foreach (var x in new[] { -7f, 0f, 7f })
+            {
+                var edge = new Vector3(x, Raceforms.Game.Content.Art.Track.SegmentArt.GantryBannerBottom, StartGridZ - 0.2f);
+                Assert.True(camera.WorldToViewport(edge, aspect).Y > 1f, $"the banner shows at the top of the view from lane {lane}");
+            }
+        }
+    }
+
+    // Where the start piece's grid line and gantry stand (the piece starts at z = 0).
+    private const float StartGridZ = 6f;
+
     /// <summary>The camera's own place (its offset for this form) and the corners and middle of every place it can trail to.</summary>
     private static IEnumerable<Vector3> CameraPlaces(Configs.VEHICLE_TYPE type)
     {

@@ -15,11 +15,11 @@ internal static class SegmentArt
     private const float Edge = 7f;
 
     /// <summary>Asphalt with edge lines, a dashed centre line and grass verges.</summary>
-    public static void Road(MeshBuilder mb, float z0, float z1)
+    public static void Road(MeshBuilder mb, float z0, float z1, float fieldDepth = GroundDepth)
     {
         Slab(mb, -Half, Half, 0f, z0, z1, C.Asphalt);
         Verges(mb, z0, z1, C.Grass);
-        Fields(mb, z0, z1, C.GrassDark);
+        Fields(mb, z0, z1, C.GrassDark, fieldDepth);
         Mark(mb, -Half + 0.2f, -Half + 0.4f, 0f, z0, z1, C.Marking);
         Mark(mb, Half - 0.4f, Half - 0.2f, 0f, z0, z1, C.Marking);
         Dashes(mb, 0f, 0.12f, 0f, z0, z1, 1.5f, C.Marking);
@@ -28,7 +28,7 @@ internal static class SegmentArt
     /// <summary>A tilted road with yellow chevrons pointing the way down or up.</summary>
     public static void Slope(MeshBuilder mb, float z0, float z1)
     {
-        Road(mb, z0, z1);
+        Road(mb, z0, z1, TiltedGroundDepth);
         for (var z = z0 + 2f; z + 1f < z1; z += 3f)
         {
             Mark(mb, -2.2f, -0.4f, 0.01f, z, z + 0.5f, C.Chevron);
@@ -65,7 +65,7 @@ internal static class SegmentArt
         }
 
         Verges(mb, z0, z1, C.GrassDark);
-        Fields(mb, z0, z1, C.Grass);
+        Fields(mb, z0, z1, C.Grass, TiltedGroundDepth);
         foreach (var x in new[] { -Half - 0.3f, Half + 0.3f })
         {
             Box(mb, x - 0.08f, x + 0.08f, 0.95f, 1.05f, z0, z1, C.Handrail);
@@ -277,7 +277,7 @@ internal static class SegmentArt
         }
 
         Verges(mb, z0, z1, C.GrassDark);
-        Fields(mb, z0, z1, C.GrassDark);
+        Fields(mb, z0, z1, C.GrassDark, TiltedGroundDepth);
 
         // The support under the ramp and the cliff that drops away below, drawn level in the world.
         var back = Quaternion.Inverse(Pitch(pitch));
@@ -342,16 +342,22 @@ internal static class SegmentArt
     /// </summary>
     public const float GroundDepth = 60f;
 
+    /// <summary>
+    /// The land beside a tilted piece stays a thin slab: a deep one, tilted, would reach far
+    /// along the track under its neighbours, past the piece's own box.
+    /// </summary>
+    private const float TiltedGroundDepth = 1f;
+
     /// <summary>Land on both sides beyond the verges, a little below them, so the scenery stands on something.</summary>
-    public static void Fields(MeshBuilder mb, float z0, float z1, Color color)
+    public static void Fields(MeshBuilder mb, float z0, float z1, Color color, float depth = GroundDepth)
     {
-        Ground(mb, -FieldEdge, -Edge, -0.05f, z0, z1, color);
-        Ground(mb, Edge, FieldEdge, -0.05f, z0, z1, color);
+        Ground(mb, -FieldEdge, -Edge, -0.05f, z0, z1, color, depth);
+        Ground(mb, Edge, FieldEdge, -0.05f, z0, z1, color, depth);
     }
 
-    /// <summary>Land whose top is at <paramref name="top"/>, <see cref="GroundDepth"/> deep.</summary>
-    public static void Ground(MeshBuilder mb, float x0, float x1, float top, float z0, float z1, Color color) =>
-        Box(mb, x0, x1, top - GroundDepth, top, z0, z1, color);
+    /// <summary>Land whose top is at <paramref name="top"/>, <paramref name="depth"/> deep.</summary>
+    public static void Ground(MeshBuilder mb, float x0, float x1, float top, float z0, float z1, Color color, float depth = GroundDepth) =>
+        Box(mb, x0, x1, top - depth, top, z0, z1, color);
 
     private static void Verges(MeshBuilder mb, float z0, float z1, Color color)
     {
