@@ -9,7 +9,7 @@ using PlatformCamera = Raceforms.Platform.Rendering.Camera;
 namespace Raceforms.Desktop.Tests;
 
 /// <summary>
-/// Stored levels 1 to 3 played unattended, as the window would show them: at every checked
+/// Stored levels 1 to 3 played unattended, as the window would show them: at every
 /// frame no piece of scenery that lies in the camera's view before the fog's end is hidden, in
 /// a tall window or a wide one, and the camera stays where the proximity volume allows for.
 /// </summary>
@@ -31,7 +31,7 @@ public sealed class WorldInViewTests
         {
             engine.Tick(HeadlessRunner.FrameDelta);
             var road = RoadView.Instance;
-            if (frame % 3 != 0 || road.GameState != Configs.GAME_STATE.PLAYING || engine.Rendering.ActiveCamera is not { } camera
+            if (road.GameState != Configs.GAME_STATE.PLAYING || engine.Rendering.ActiveCamera is not { } camera
                 || road._playerControllers[0].TargetObj is not { } form || road._camera is not { } follow)
             {
                 continue;
@@ -65,7 +65,7 @@ public sealed class WorldInViewTests
 
         Assert.True(faults.Count == 0, string.Join("\n", faults.Take(20)));
         Assert.True(UserData._currentLevel >= 3, $"three levels were not raced (at level {UserData._currentLevel})");
-        Assert.True(racedFrames > 1000);
+        Assert.True(racedFrames > 3000);
     }
 
     private static Bounds Grown(Bounds box, float by) => new(box.Min - new Vector3(by), box.Max + new Vector3(by));
