@@ -100,10 +100,10 @@ public static class RaceSight
     public const float ClosestPull = 0.5f;
 
     /// <summary>A bot's form nearer the camera than this fades out, so that it never fills the view.</summary>
-    public const float BotFadeFar = 6f;
+    public const float BotFadeFar = 8f;
 
     /// <summary>Nearer than this, a bot's form is not drawn at all.</summary>
-    public const float BotFadeNear = 3f;
+    public const float BotFadeNear = 4f;
 
     /// <summary>
     /// The proximity volume, relative to a form's pivot in world axes: every place the camera
