@@ -52,7 +52,9 @@ public sealed class WorldInViewTests
                     if (renderer.IsStatic && !renderer.Enabled && renderer.Mesh is { TriangleCount: > 0 } mesh && renderer.GameObject.ActiveInHierarchy
                         && view.Sees(WorldBounds(mesh.Bounds, renderer.Transform.LocalToWorld)))
                     {
-                        faults.Add($"level {UserData._currentLevel} frame {frame}, aspect {aspect:0.00}: {renderer.GameObject.Name} at {renderer.Transform.Position} is in view but hidden (player at {form.Transform.Position})");
+                        var sensor = form.Transform.GetChild(0);
+                        var sbox = sensor.GameObject.GetComponent<Raceforms.Platform.Physics.BoxCollider>()!;
+                        faults.Add($"level {UserData._currentLevel} frame {frame}, aspect {aspect:0.00}: {renderer.GameObject.Name} at {renderer.Transform.Position} is in view but hidden (player at {form.Transform.Position}, form {form.Name}, sensor active {sensor.GameObject.ActiveInHierarchy} {sbox.Enabled} centre {sensor.TransformPoint(sbox.Center)} size {sbox.Size}, camera {camera.Transform.Position})");
                     }
                 }
             }

@@ -22,10 +22,10 @@ public static class RaceSight
 
     public const float NearClip = 0.3f;
 
-    public const float FogStart = 45f;
+    public const float FogStart = 35f;
 
     /// <summary>From here on everything is the sky's colour, so nothing further needs drawing or showing.</summary>
-    public const float FogEnd = 150f;
+    public const float FogEnd = 120f;
 
     /// <summary>Past the fog's end a drawn pixel is sky coloured; clipping there changes nothing a player sees.</summary>
     public const float FarClip = FogEnd + FrameMargin;
@@ -81,17 +81,23 @@ public static class RaceSight
     /// <summary>
     /// The box, relative to a form's pivot, in which the camera's own position (before its
     /// shake) can be: any form's offset, trailed as far as <see cref="CameraLag"/> lets it, or
-    /// pulled in by a collider in its way.
+    /// pulled in from there by a collider in its way.
     /// </summary>
     public static Bounds CameraPlaces()
     {
-        var min = Vector3.Min(CameraOffset, HelicopterOffset) + CameraLag.Min;
-        var max = Vector3.Max(CameraOffset, HelicopterOffset) + CameraLag.Max;
-        // A collider in the way pulls the camera in, at most halfway to where it looks out from.
-        var pulledMin = CollisionFrom + (min - CollisionFrom) * ClosestPull;
-        var pulledMax = CollisionFrom + (max - CollisionFrom) * ClosestPull;
+        var (min, max) = TrailedPlaces();
+        var pulledMin = PulledIn(min, ClosestPull);
+        var pulledMax = PulledIn(max, ClosestPull);
         return new Bounds(Vector3.Min(min, Vector3.Min(pulledMin, pulledMax)), Vector3.Max(max, Vector3.Max(pulledMin, pulledMax)));
     }
+
+    /// <summary>Where the camera can trail to before a collider pulls it in: any form's offset plus the lag.</summary>
+    public static (Vector3 Min, Vector3 Max) TrailedPlaces() => (
+        Vector3.Min(CameraOffset, HelicopterOffset) + CameraLag.Min,
+        Vector3.Max(CameraOffset, HelicopterOffset) + CameraLag.Max);
+
+    /// <summary>A camera place pulled <paramref name="part"/> of the way in from where it looks out for colliders.</summary>
+    public static Vector3 PulledIn(Vector3 place, float part) => CollisionFrom + (place - CollisionFrom) * part;
 
     /// <summary>Where, from a form's pivot, the camera looks out for colliders in its way (above the ground the pivot stands on).</summary>
     public static readonly Vector3 CollisionFrom = new(0f, 1f, 0f);
@@ -113,18 +119,23 @@ public static class RaceSight
     /// </summary>
     public static Bounds ProximityVolume()
     {
-        var places = CameraPlaces();
+        var (min, max) = TrailedPlaces();
         var seen = new Bounds(new Vector3(float.MaxValue), new Vector3(float.MinValue));
         const int steps = 8;
+        const int pulls = 4;
         for (var i = 0; i <= steps; i++)
         {
             for (var j = 0; j <= steps; j++)
             {
                 for (var k = 0; k <= steps; k++)
                 {
-                    var place = places.Min + (places.Max - places.Min) * new Vector3(i, j, k) / steps;
-                    var view = SeenFrom(place, Euler.LookRotation(-place, Vector3.UnitY), MaxFieldOfView, MaxAspect);
-                    seen = new Bounds(Vector3.Min(seen.Min, view.Min), Vector3.Max(seen.Max, view.Max));
+                    var trailed = min + (max - min) * new Vector3(i, j, k) / steps;
+                    for (var p = 0; p <= pulls; p++)
+                    {
+                        var place = PulledIn(trailed, ClosestPull + (1f - ClosestPull) * p / pulls);
+                        var view = SeenFrom(place, Euler.LookRotation(-place, Vector3.UnitY), MaxFieldOfView, MaxAspect);
+                        seen = new Bounds(Vector3.Min(seen.Min, view.Min), Vector3.Max(seen.Max, view.Max));
+                    }
                 }
             }
         }

@@ -82,6 +82,7 @@ public sealed partial class RoadView
         }
     }
 
+    // A bot's renderers are gathered only once its form comes near the lens, which is seldom.
     private void FadeBotsNear(Vector3 eye)
     {
         for (var i = 1; i < _playerControllers.Length && i <= _fadedForms.Length; i++)
@@ -92,8 +93,7 @@ public sealed partial class RoadView
             {
                 SetAlpha(renderers, 1f);
                 renderers.Clear();
-                form?.GetComponentsInChildren(renderers);
-                _fadedForms[i - 1] = form;
+                _fadedForms[i - 1] = null;
             }
 
             if (form is null)
@@ -101,8 +101,14 @@ public sealed partial class RoadView
                 continue;
             }
 
-            var distance = Vector3.Distance(eye, form.Transform.Position);
-            SetAlpha(renderers, Math.Clamp((distance - RaceSight.BotFadeNear) / (RaceSight.BotFadeFar - RaceSight.BotFadeNear), 0f, 1f));
+            var alpha = Math.Clamp((Vector3.Distance(eye, form.Transform.Position) - RaceSight.BotFadeNear) / (RaceSight.BotFadeFar - RaceSight.BotFadeNear), 0f, 1f);
+            if (alpha < 1f && _fadedForms[i - 1] is null)
+            {
+                form.GetComponentsInChildren(renderers);
+                _fadedForms[i - 1] = form;
+            }
+
+            SetAlpha(renderers, alpha);
         }
     }
 

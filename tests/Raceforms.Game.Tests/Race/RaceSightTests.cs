@@ -150,18 +150,27 @@ public sealed class RaceSightTests
     // Where the start piece's grid line and gantry stand (the piece starts at z = 0).
     private const float StartGridZ = 6f;
 
-    /// <summary>The camera's own place (its offset for this form) and the corners and middle of every place it can trail to.</summary>
+    /// <summary>
+    /// The camera's own place (its offset for this form), the corners and middle of every place
+    /// it can trail to, and each of those pulled in as far as a collider in the way can pull it.
+    /// </summary>
     private static IEnumerable<Vector3> CameraPlaces(Configs.VEHICLE_TYPE type)
     {
         yield return RaceSight.OffsetFor(type);
-        var box = RaceSight.CameraPlaces();
-        yield return box.Center;
+        var (min, max) = RaceSight.TrailedPlaces();
+        var trailed = new List<Vector3> { (min + max) * 0.5f };
         for (var corner = 0; corner < 8; corner++)
         {
-            yield return new Vector3(
-                (corner & 1) == 0 ? box.Min.X : box.Max.X,
-                (corner & 2) == 0 ? box.Min.Y : box.Max.Y,
-                (corner & 4) == 0 ? box.Min.Z : box.Max.Z);
+            trailed.Add(new Vector3(
+                (corner & 1) == 0 ? min.X : max.X,
+                (corner & 2) == 0 ? min.Y : max.Y,
+                (corner & 4) == 0 ? min.Z : max.Z));
+        }
+
+        foreach (var place in trailed)
+        {
+            yield return place;
+            yield return RaceSight.PulledIn(place, RaceSight.ClosestPull);
         }
     }
 
