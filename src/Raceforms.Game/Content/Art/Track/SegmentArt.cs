@@ -1,4 +1,5 @@
 using System.Numerics;
+using Raceforms.Game.Foundation;
 using Raceforms.Platform.Rendering;
 using static Raceforms.Game.Content.Art.Track.Shapes;
 using C = Raceforms.Game.Content.Art.Track.TrackColors;
@@ -15,11 +16,11 @@ internal static class SegmentArt
     private const float Edge = 7f;
 
     /// <summary>Asphalt with edge lines, a dashed centre line and grass verges.</summary>
-    public static void Road(MeshBuilder mb, float z0, float z1, float fieldDepth = GroundDepth)
+    public static void Road(MeshBuilder mb, float z0, float z1)
     {
         Slab(mb, -Half, Half, 0f, z0, z1, C.Asphalt);
         Verges(mb, z0, z1, C.Grass);
-        Fields(mb, z0, z1, C.GrassDark, fieldDepth);
+        Fields(mb, z0, z1, C.GrassDark);
         Mark(mb, -Half + 0.2f, -Half + 0.4f, 0f, z0, z1, C.Marking);
         Mark(mb, Half - 0.4f, Half - 0.2f, 0f, z0, z1, C.Marking);
         Dashes(mb, 0f, 0.12f, 0f, z0, z1, 1.5f, C.Marking);
@@ -28,7 +29,7 @@ internal static class SegmentArt
     /// <summary>A tilted road with yellow chevrons pointing the way down or up.</summary>
     public static void Slope(MeshBuilder mb, float z0, float z1)
     {
-        Road(mb, z0, z1, TiltedGroundDepth);
+        Road(mb, z0, z1);
         for (var z = z0 + 2f; z + 1f < z1; z += 3f)
         {
             Mark(mb, -2.2f, -0.4f, 0.01f, z, z + 0.5f, C.Chevron);
@@ -65,7 +66,7 @@ internal static class SegmentArt
         }
 
         Verges(mb, z0, z1, C.GrassDark);
-        Fields(mb, z0, z1, C.Grass, TiltedGroundDepth);
+        Fields(mb, z0, z1, C.Grass);
         foreach (var x in new[] { -Half - 0.3f, Half + 0.3f })
         {
             Box(mb, x - 0.08f, x + 0.08f, 0.95f, 1.05f, z0, z1, C.Handrail);
@@ -162,7 +163,7 @@ internal static class SegmentArt
         Slab(mb, Half, Edge, 0f, z0, z1, C.Gravel);
         Dashes(mb, 0f, 0.12f, 0f, z0, z1, 1.5f, C.Chevron);
         Box(mb, -Edge - 3f, -Edge, 0f, 7f, z0, z1, C.CliffRock);
-        Ground(mb, -FieldEdge, -Edge - 3f, 7f, z0, z1, C.Moss);
+        Slab(mb, -FieldEdge, -Edge - 3f, 7f, z0, z1, C.Moss);
         for (var z = z0; z < z1; z += 4f)
         {
             Box(mb, -Edge - 0.4f, -Edge, 0.5f, 6.5f, z + 0.5f, z + 2f, C.CliffRockDark);
@@ -171,7 +172,7 @@ internal static class SegmentArt
         if (canyon)
         {
             Box(mb, Edge, Edge + 3f, 0f, 6f, z0, z1, C.CliffRock);
-            Ground(mb, Edge + 3f, FieldEdge, 6f, z0, z1, C.Moss);
+            Slab(mb, Edge + 3f, FieldEdge, 6f, z0, z1, C.Moss);
             return;
         }
 
@@ -183,7 +184,6 @@ internal static class SegmentArt
         }
 
         Box(mb, Edge, Edge + 0.5f, -12f, 0f, z0, z1, C.CliffRockDark);
-        Ground(mb, Edge + 0.5f, FieldEdge, -12f, z0, z1, C.GrassDark);
     }
 
     /// <summary>Deep yellow sand from edge to edge, with dunes on both sides and tyre ruts.</summary>
@@ -277,7 +277,7 @@ internal static class SegmentArt
         }
 
         Verges(mb, z0, z1, C.GrassDark);
-        Fields(mb, z0, z1, C.GrassDark, TiltedGroundDepth);
+        Fields(mb, z0, z1, C.GrassDark);
 
         // The support under the ramp and the cliff that drops away below, drawn level in the world.
         var back = Quaternion.Inverse(Pitch(pitch));
@@ -330,34 +330,96 @@ internal static class SegmentArt
         }
     }
 
-    /// <summary>
-    /// Half the width of the land beside the track: as far out as a wide window sees before the
-    /// fog, so the track never shows as a strip over the sky.
-    /// </summary>
-    public const float FieldEdge = Race.RaceSight.FogEnd;
+    /// <summary>Half the width of the land beside the track, where the decor stands.</summary>
+    public const float FieldEdge = 16f;
 
     /// <summary>
-    /// How deep the land beside the track reaches down: where the next piece lies lower (a
-    /// drop, a slope, a ramp), the step shows as a bank rather than as a slab over nothing.
+    /// Half the width of the wide land beyond the fields: as far out as a wide window sees before
+    /// the fog, so the track never shows as a strip over the sky.
+    /// </summary>
+    public const float LandEdge = Race.RaceSight.FogEnd;
+
+    /// <summary>
+    /// How deep the wide land reaches down, under the fields too: where the next piece lies
+    /// lower (a drop, a cliff, a ramp), the step shows as a bank rather than as a slab over nothing.
     /// </summary>
     public const float GroundDepth = 60f;
 
-    /// <summary>
-    /// The land beside a tilted piece stays a thin slab: a deep one, tilted, would reach far
-    /// along the track under its neighbours, past the piece's own box.
-    /// </summary>
-    private const float TiltedGroundDepth = 1f;
-
     /// <summary>Land on both sides beyond the verges, a little below them, so the scenery stands on something.</summary>
-    public static void Fields(MeshBuilder mb, float z0, float z1, Color color, float depth = GroundDepth)
+    public static void Fields(MeshBuilder mb, float z0, float z1, Color color)
     {
-        Ground(mb, -FieldEdge, -Edge, -0.05f, z0, z1, color, depth);
-        Ground(mb, Edge, FieldEdge, -0.05f, z0, z1, color, depth);
+        Slab(mb, -FieldEdge, -Edge, FieldTop, z0, z1, color);
+        Slab(mb, Edge, FieldEdge, FieldTop, z0, z1, color);
     }
 
-    /// <summary>Land whose top is at <paramref name="top"/>, <paramref name="depth"/> deep.</summary>
-    public static void Ground(MeshBuilder mb, float x0, float x1, float top, float z0, float z1, Color color, float depth = GroundDepth) =>
-        Box(mb, x0, x1, top - depth, top, z0, z1, color);
+    private const float FieldTop = -0.05f;
+
+    /// <summary>
+    /// The wide land on one <paramref name="side"/> (-1 left, +1 right) of a piece beyond its
+    /// fields, out to <see cref="LandEdge"/>, in the colour and at the height of what lies beside
+    /// that piece. A tilted piece's land stays a thin slab (a deep one, tilted, would reach far
+    /// along the track under its neighbours); a level one reaches <see cref="GroundDepth"/> down,
+    /// under its fields as well. Each side keeps clear of the drive surface.
+    /// </summary>
+    public static void Land(MeshBuilder mb, Configs.TERRAIN_TYPE kind, float z0, float z1, bool tilted, int side)
+    {
+        void Part(float x0, float x1, float top, Color color, bool deep = true)
+        {
+            if ((x0 + x1) * side > 0f)
+            {
+                Box(mb, x0, x1, top - (deep ? GroundDepth : 1f), top, z0, z1, color);
+            }
+        }
+
+        switch (kind)
+        {
+            case Configs.TERRAIN_TYPE.CLIFF_ROAD1 or Configs.TERRAIN_TYPE.CLIFF_ROAD2:
+                Part(-LandEdge, -FieldEdge, 7f, C.Moss);
+                Part(-FieldEdge, -Edge - 3f, 6f, C.Moss);
+                if (kind == Configs.TERRAIN_TYPE.CLIFF_ROAD2)
+                {
+                    Part(FieldEdge, LandEdge, 6f, C.Moss);
+                    Part(Edge + 3f, FieldEdge, 5f, C.Moss);
+                }
+                else
+                {
+                    // The valley below the railed drop.
+                    Part(Edge + 0.5f, LandEdge, -12f, C.GrassDark);
+                }
+
+                return;
+            case Configs.TERRAIN_TYPE.ROAD_BRIDGE or Configs.TERRAIN_TYPE.ROAD_BRIDGE_CONTAINER:
+                if (side < 0)
+                {
+                    Box(mb, -LandEdge, -FieldEdge, -3.4f, -3.1f, z0 + 1f, z1 - 1f, C.RiverWater);
+                }
+                else
+                {
+                    Box(mb, FieldEdge, LandEdge, -3.4f, -3.1f, z0 + 1f, z1 - 1f, C.RiverWater);
+                }
+
+                return;
+        }
+
+        var color = LandColor(kind);
+        Part(-LandEdge, -FieldEdge, FieldTop, color, deep: !tilted);
+        Part(FieldEdge, LandEdge, FieldTop, color, deep: !tilted);
+        if (!tilted)
+        {
+            // Under the fields' own slabs, so a step between pieces shows no gap beneath them.
+            Part(-FieldEdge, -Edge, FieldTop - 1f, color);
+            Part(Edge, FieldEdge, FieldTop - 1f, color);
+        }
+    }
+
+    private static Color LandColor(Configs.TERRAIN_TYPE kind) => kind switch
+    {
+        Configs.TERRAIN_TYPE.STAIR_UP or Configs.TERRAIN_TYPE.STAIR_DOWN => C.Grass,
+        Configs.TERRAIN_TYPE.CLIFF_CLIMB1 or Configs.TERRAIN_TYPE.CLIFF_CLIMB2 => C.Dirt,
+        Configs.TERRAIN_TYPE.DESERT_ROAD => C.SandDune,
+        Configs.TERRAIN_TYPE.SNOW1 => C.SnowShade,
+        _ => C.GrassDark,
+    };
 
     private static void Verges(MeshBuilder mb, float z0, float z1, Color color)
     {

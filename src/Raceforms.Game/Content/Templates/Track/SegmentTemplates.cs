@@ -64,6 +64,8 @@ internal static class SegmentTemplates
         var z0 = -spec.Pivot * length;
         var z1 = z0 + length;
         AddRenderer(root, MeshCache.Get("Segment " + spec.Kind, mb => DrawRoot(mb, spec, z0, z1)));
+        AddScenery(engine, root, "LandLeft", MeshCache.Get("LandLeft " + spec.Kind, mb => SegmentArt.Land(mb, spec.Kind, z0, z1, spec.Pitch != 0f, -1)));
+        AddScenery(engine, root, "LandRight", MeshCache.Get("LandRight " + spec.Kind, mb => SegmentArt.Land(mb, spec.Kind, z0, z1, spec.Pitch != 0f, 1)));
         AddChildren(engine, root, spec, z0, z1);
         AddSurface(root, spec, z0, z1);
         return root;
@@ -172,25 +174,32 @@ internal static class SegmentTemplates
                 ClusterTemplates.AddContainerRow(engine, holder.Transform, 0f, 0);
                 break;
             case Kind.START_LINE:
-                AddApproach(engine, root, "RunUp", z0 - ApproachLength, z0);
+                AddScenery(engine, root, "RunUp", Approach(z0 - ApproachLength, z0));
                 break;
             case Kind.FINISH_LINE:
                 AddFinish(engine, root, z0);
-                AddApproach(engine, root, "RunOut", z1, z1 + ApproachLength);
+                AddScenery(engine, root, "RunOut", Approach(z1, z1 + ApproachLength));
                 break;
         }
     }
 
+    /// <summary>Road and land before the start and past the finish, as far as the camera sees, so that the world does not end behind the grid or beyond the line.</summary>
+    private static Mesh Approach(float from, float to) => MeshCache.Get($"Approach {from} {to}", mb =>
+    {
+        SegmentArt.Road(mb, from, to);
+        SegmentArt.Land(mb, Kind.ROADX1, from, to, tilted: false, -1);
+        SegmentArt.Land(mb, Kind.ROADX1, from, to, tilted: false, 1);
+    });
+
     /// <summary>
-    /// Road and land before the start and past the finish, as far as the camera sees, so that the
-    /// world does not end behind the grid or beyond the line. Scenery only: its trigger box is for
-    /// the proximity volumes, and the sensors that read the track pass over its layer.
+    /// A child of scenery only: its trigger box, the size of its mesh, is for the proximity
+    /// volumes, and the sensors that read the track pass over its layer. It lies beyond the drive
+    /// surface (beside the track, before the start, past the finish), where no racer goes.
     /// </summary>
-    private static void AddApproach(Engine engine, GameObject root, string name, float from, float to)
+    private static void AddScenery(Engine engine, GameObject root, string name, Mesh mesh)
     {
         var go = new GameObject(engine, name) { Layer = TrackLayers.Scenery };
         go.Transform.SetParent(root.Transform, worldPositionStays: false);
-        var mesh = MeshCache.Get(name + " " + (to - from), mb => SegmentArt.Road(mb, from, to));
         AddRenderer(go, mesh);
         var box = go.AddComponent<BoxCollider>();
         box.IsTrigger = true;
