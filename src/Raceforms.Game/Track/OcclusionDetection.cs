@@ -11,46 +11,27 @@ namespace Raceforms.Game.Track;
 /// swing about on slopes and climbs.
 /// </summary>
 /// <remarks>
-/// A piece may have several colliders (a segment's surface and the sill at its seam): it hides
-/// only when the last of them has left, so that a sill leaving first does not hide a road still
-/// under the camera. Switching the volume off ends its touches without exits (a morph): what it
-/// showed stays shown, and the count starts afresh.
+/// A piece may carry more than one collider (a segment's drive surface and the sill across its
+/// seam, which reaches a little past the surface): any of them coming in shows it, and only its
+/// first, the box around the whole piece, going out hides it, so that the sill leaving first
+/// does not hide a road still in view.
 /// </remarks>
 public sealed class OcclusionDetection : Component
 {
-    private const int Room = 512;
-
-    private Dictionary<GameObject, int>? _inside;
-
-    protected override void OnEnable() => (_inside ??= new Dictionary<GameObject, int>(Room)).Clear();
-
-    protected override void OnDisable() => _inside?.Clear();
-
     protected override void OnTriggerEnter(Collider other)
     {
         if (other.GameObject.GetComponent<MeshRenderer>() is { } renderer)
         {
-            var inside = _inside ??= new Dictionary<GameObject, int>(Room);
-            inside[other.GameObject] = inside.GetValueOrDefault(other.GameObject) + 1;
             renderer.Enabled = true;
         }
     }
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.GameObject.GetComponent<MeshRenderer>() is not { } renderer)
+        if (other.GameObject.GetComponent<MeshRenderer>() is { } renderer && other.GameObject.GetComponent<Collider>() == other)
         {
-            return;
+            renderer.Enabled = false;
         }
-
-        if (_inside is { } inside && inside.TryGetValue(other.GameObject, out var count) && count > 1)
-        {
-            inside[other.GameObject] = count - 1;
-            return;
-        }
-
-        _inside?.Remove(other.GameObject);
-        renderer.Enabled = false;
     }
 
     protected override void OnFrame() => Transform.Rotation = Quaternion.Identity;

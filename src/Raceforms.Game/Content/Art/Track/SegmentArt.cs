@@ -119,15 +119,23 @@ internal static class SegmentArt
         }
     }
 
-    /// <summary>Low ground before a cliff wall, strewn with rocks.</summary>
+    /// <summary>
+    /// Low ground before a cliff wall, strewn with rocks, up to <paramref name="z1"/> (the wall's
+    /// back); the shoulders and fields beside the cliff top belong to the top's own mesh.
+    /// </summary>
     public static void CliffFoot(MeshBuilder mb, float z0, float z1, float wallHeight, float wallZ)
     {
         Slab(mb, -Edge, Edge, 0f, z0, wallZ, C.Dirt);
         Fields(mb, z0, z1, C.Dirt);
         Mark(mb, -Half, Half, 0f, z0, wallZ, C.Gravel);
-        // Rock shoulders beside the wall, so the cliff reads as a mountain and not a fence.
-        Box(mb, -Edge - 3f, -Edge, 0f, wallHeight + 2f, z0, z1, C.CliffRockDark);
-        Box(mb, Edge, Edge + 3f, 0f, wallHeight + 2f, z0, z1, C.CliffRockDark);
+        Shoulders(mb, 0f, wallHeight, z0, z1);
+    }
+
+    /// <summary>Rock shoulders beside the wall, so the cliff reads as a mountain and not a fence.</summary>
+    private static void Shoulders(MeshBuilder mb, float foot, float wallHeight, float z0, float z1)
+    {
+        Box(mb, -Edge - 3f, -Edge, foot, foot + wallHeight + 2f, z0, z1, C.CliffRockDark);
+        Box(mb, Edge, Edge + 3f, foot, foot + wallHeight + 2f, z0, z1, C.CliffRockDark);
     }
 
     /// <summary>The rock face that forms climb; its holds are bright so a player sees it can be climbed.</summary>
@@ -146,13 +154,19 @@ internal static class SegmentArt
         Box(mb, -Edge, Edge, height * 0.5f - 0.25f, height * 0.5f, -depth * 0.5f - 0.05f, depth * 0.5f, C.Moss);
     }
 
-    /// <summary>The rock block on top of a cliff, centred on its own origin, with a mossy top.</summary>
-    public static void Plateau(MeshBuilder mb, Vector3 size)
+    /// <summary>
+    /// The rock block on top of a cliff, centred on its own origin, with a mossy top; beside it
+    /// the shoulders and the fields at the cliff's foot, <paramref name="footBelow"/> under the origin.
+    /// </summary>
+    public static void Plateau(MeshBuilder mb, Vector3 size, float wallHeight, float footBelow)
     {
         var h = size * 0.5f;
         Box(mb, -h.X, h.X, -h.Y, h.Y - 0.1f, -h.Z, h.Z, C.CliffRock);
         Box(mb, -h.X, h.X, h.Y - 0.1f, h.Y, -h.Z, h.Z, C.Moss);
         Mark(mb, -Half, Half, h.Y, -h.Z, h.Z, C.Gravel);
+        Shoulders(mb, -footBelow, wallHeight, -h.Z, h.Z);
+        Slab(mb, -FieldEdge, -Edge, FieldTop - footBelow, -h.Z, h.Z, C.Dirt);
+        Slab(mb, Edge, FieldEdge, FieldTop - footBelow, -h.Z, h.Z, C.Dirt);
     }
 
     /// <summary>A road cut into the mountain: rock wall on the left, and on the right either a guard rail over a drop or a second wall.</summary>

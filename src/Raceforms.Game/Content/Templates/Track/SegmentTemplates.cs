@@ -99,7 +99,7 @@ internal static class SegmentTemplates
                 SegmentArt.BikeLane(mb, z0, z1);
                 break;
             case Kind.CLIFF_CLIMB1 or Kind.CLIFF_CLIMB2:
-                SegmentArt.CliffFoot(mb, z0, z1, spec.Height, WallZ(spec));
+                SegmentArt.CliffFoot(mb, z0, WallZ(spec) + WallDepth, spec.Height, WallZ(spec));
                 break;
             case Kind.CLIFF_ROAD1:
                 SegmentArt.CliffRoad(mb, z0, z1, canyon: false);
@@ -244,7 +244,9 @@ internal static class SegmentTemplates
         top.Transform.SetParent(root.Transform, worldPositionStays: false);
         top.Transform.LocalPosition = new Vector3(0f, spec.Height - size.Y * 0.5f, (topStart + z1) * 0.5f);
         top.AddComponent<BoxCollider>().Size = size;
-        AddRenderer(top, MeshCache.Get("CliffTop " + spec.Kind, mb => SegmentArt.Plateau(mb, size)));
+        // The top carries the shoulders and fields beside it too: its box is where they show.
+        var footBelow = top.Transform.LocalPosition.Y;
+        AddRenderer(top, MeshCache.Get("CliffTop " + spec.Kind, mb => SegmentArt.Plateau(mb, size, spec.Height, footBelow)));
     }
 
     private static void AddFinish(Engine engine, GameObject root, float z0)
