@@ -24,6 +24,9 @@ public sealed class CommandLine
           --window WxH       window size in pixels (default 540x960; each side 160..8192)
           --frames N         quit after N frames
           --screenshot FILE  save the last frame as a PNG file (needs a window)
+          --capture DIR      save a PNG every --every frames into DIR (made if missing;
+                             needs a window); each frame then advances the game by 1/60 s
+          --every N          with --capture: every how many frames (default 1)
           --msaa N           samples a pixel of the window: 4 or 0 (default: 4 on a graphics
                              card, 0 on a renderer that runs on the CPU)
           --headless         run without a window: fixed 1/60 s frames, as fast as possible
@@ -69,6 +72,11 @@ public sealed class CommandLine
 
     /// <summary>Where the last frame is saved as PNG (absolute), or null.</summary>
     public string? ScreenshotPath { get; private set; }
+
+    /// <summary>Folder a window run saves a PNG into every <see cref="CaptureEvery"/> frames (absolute), or null.</summary>
+    public string? CaptureDirectory { get; private set; }
+
+    public int CaptureEvery { get; private set; } = 1;
 
     public WindowMultisampling Multisampling { get; private set; } = WindowMultisampling.Auto;
 
@@ -148,6 +156,12 @@ public sealed class CommandLine
                 case "--screenshot":
                     result.ScreenshotPath = CheckScreenshotPath(Value(args, ref i, name, inlineValue));
                     break;
+                case "--capture":
+                    result.CaptureDirectory = CheckCaptureDirectory(Value(args, ref i, name, inlineValue));
+                    break;
+                case "--every":
+                    result.CaptureEvery = ParseInt(Value(args, ref i, name, inlineValue), name, 1);
+                    break;
                 case "--msaa":
                     result.Multisampling = ParseMultisampling(Value(args, ref i, name, inlineValue));
                     break;
@@ -197,6 +211,16 @@ public sealed class CommandLine
         }
 
         CheckReplayCombination(result);
+        if (result.Headless && result.CaptureDirectory is not null)
+        {
+            throw new CommandLineException("--capture needs a window; it cannot be used with --headless");
+        }
+
+        if (seen.Contains("--every") && result.CaptureDirectory is null)
+        {
+            throw new CommandLineException("--every needs --capture DIR");
+        }
+
         result.DataDirectory = dataDirectory ?? DefaultDataDirectory();
         return result;
     }
@@ -384,6 +408,12 @@ public sealed class CommandLine
         }
 
         return full;
+    }
+
+    private static string CheckCaptureDirectory(string text)
+    {
+        var full = FullPath(text, "--capture");
+        return File.Exists(full) ? throw new CommandLineException($"--capture '{text}' is a file, not a folder") : full;
     }
 
     private static string FullPath(string text, string name)

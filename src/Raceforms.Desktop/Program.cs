@@ -278,6 +278,11 @@ public static class Program
             return $"--screenshot cannot write into the folder '{folder}' ({screenshot})";
         }
 
+        if (options.CaptureDirectory is { } capture && WritableFolder.Problem(capture, create: true) is { } captureProblem)
+        {
+            return $"--capture cannot write into the folder '{capture}' ({captureProblem})";
+        }
+
         return null;
     }
 

@@ -29,6 +29,7 @@ public class CommandLineTests
         [
             "--data-dir", folder, "--seed", "-42", "--window", "720x1280", "--frames", "90",
             "--screenshot", shot, "--autoplay", "--preview", "--preview-ad", "rewarded", "--remote-config", remote, "--no-ad-fill", "--scene", "2",
+            "--capture", Path.Combine(folder, "frames"), "--every", "10",
         ]);
 
         Assert.Equal(folder, options.DataDirectory);
@@ -41,6 +42,36 @@ public class CommandLineTests
         Assert.Equal("rewarded", options.PreviewAd);
         Assert.Equal(remote, options.RemoteConfigPath);
         Assert.True(options.NoAdFill);
+        Assert.Equal((Path.Combine(folder, "frames"), 10), (options.CaptureDirectory, options.CaptureEvery));
+    }
+
+    [Theory]
+    [InlineData("--every", "0", "--every must be at least 1, not 0")]
+    [InlineData("--every", "ten", "--every needs a whole number, not 'ten'")]
+    [InlineData("--every", "5", "--every needs --capture DIR")]
+    [InlineData("--capture", "", "--capture needs a path")]
+    [InlineData("--capture", "FILE", "--capture 'FILE' is a file, not a folder")]
+    [InlineData("--capture", "/proc/frames", "--capture cannot write into the folder '/proc/frames'")]
+    [InlineData("--headless", "--capture", "--capture needs a window; it cannot be used with --headless")]
+    public void CaptureOptionsAreCheckedInOneLine(string first, string second, string expected)
+    {
+        var file = Path.GetTempFileName();
+        var data = Directory.CreateTempSubdirectory("raceforms-cli").FullName;
+        string[] args = first == "--headless"
+            ? [first, "--capture", Path.Combine(data, "frames"), "--data-dir", data]
+            : [first, second == "FILE" ? file : second, "--data-dir", data];
+        expected = expected.Replace("FILE", file, StringComparison.Ordinal);
+        if (!OperatingSystem.IsLinux() && expected.Contains("/proc", StringComparison.Ordinal))
+        {
+            return;
+        }
+
+        var errors = new StringWriter();
+        var code = Program.Run(args, new StringWriter(), errors);
+
+        Assert.Equal(ExitCodes.BadArgument, code);
+        var line = Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("raceforms: " + expected, line);
     }
 
     [Theory]
@@ -192,7 +223,7 @@ public class CommandLineTests
         var code = Program.Run(["--help"], output, new StringWriter());
 
         Assert.Equal(ExitCodes.Ok, code);
-        foreach (var option in new[] { "--data-dir", "--seed", "--window", "--frames", "--screenshot", "--headless", "--autoplay", "--preview", "--preview-ad", "--no-ad-fill", "--remote-config", "--showcase", "--scene", "--help" })
+        foreach (var option in new[] { "--data-dir", "--seed", "--window", "--frames", "--screenshot", "--capture", "--every", "--headless", "--autoplay", "--preview", "--preview-ad", "--no-ad-fill", "--remote-config", "--showcase", "--scene", "--help" })
         {
             Assert.Contains(option, output.ToString());
         }

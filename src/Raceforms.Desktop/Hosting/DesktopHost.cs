@@ -90,6 +90,9 @@ public sealed class DesktopHost : IDisposable
 
     public bool ScreenshotSaved { get; private set; }
 
+    /// <summary>Frames of <see cref="DesktopHostOptions.CaptureDirectory"/> that could not be saved.</summary>
+    public int CaptureFailures { get; private set; }
+
     /// <summary>The keyboard's game commands (form slots, start, back); the game binds them.</summary>
     public KeyboardInput Keyboard => _keyboard;
 
@@ -126,7 +129,7 @@ public sealed class DesktopHost : IDisposable
 
         _frames++;
         var last = _options.FrameLimit is { } limit && _frames >= limit;
-        var captureTo = last ? _options.ScreenshotPath : _nextScreenshot;
+        var captureTo = last && _options.ScreenshotPath is not null ? _options.ScreenshotPath : _nextScreenshot ?? CapturePath();
         _nextScreenshot = null;
         Draw(mapping, shake, captureTo);
         return !last && !_engine.QuitRequested;
@@ -281,12 +284,26 @@ public sealed class DesktopHost : IDisposable
         _adOverlay.Draw(mapping);
         if (captureTo is not null)
         {
-            ScreenshotSaved = Screenshot.Save(captureTo, _engine.Log, Multisampled);
+            var saved = Screenshot.Save(captureTo, _engine.Log, Multisampled);
+            if (captureTo == CapturePath())
+            {
+                CaptureFailures += saved ? 0 : 1;
+            }
+            else
+            {
+                ScreenshotSaved = saved;
+            }
         }
 
         Raylib.EndDrawing();
         Stats.EndFrame();
     }
+
+    /// <summary>This frame's file in the capture folder, when this is a frame to capture.</summary>
+    private string? CapturePath() =>
+        _options.CaptureDirectory is { } folder && _frames % _options.CaptureEvery == 0
+            ? Path.Combine(folder, $"frame-{_frames:D6}.png")
+            : null;
 
     private void SaveFinalScreenshotIfAsked()
     {

@@ -13,6 +13,11 @@ public sealed class DesktopHostOptions
     /// <summary>Where the last frame is saved as PNG, or null.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>Folder a PNG of every <see cref="CaptureEvery"/>th frame is saved into, or null.</summary>
+    public string? CaptureDirectory { get; init; }
+
+    public int CaptureEvery { get; init; } = 1;
+
     /// <summary>Seconds each frame advances the engine by instead of the measured frame time (the bench runs the same frames every time); null measures.</summary>
     public float? FixedDeltaTime { get; init; }
 

@@ -71,6 +71,12 @@ public static class WindowRunner
             return ExitCodes.Failed;
         }
 
+        if (host.CaptureFailures > 0)
+        {
+            errors.WriteLine($"raceforms: could not save {host.CaptureFailures} captured frames into '{options.CaptureDirectory}'");
+            return ExitCodes.Failed;
+        }
+
         return ExitCodes.Ok;
     }
 
@@ -83,5 +89,12 @@ public static class WindowRunner
         Multisampling = options.Multisampling,
         FollowFocus = !options.Autoplay,
         TakesInput = options.ReplayPath is null,
+        CaptureDirectory = options.CaptureDirectory,
+        CaptureEvery = options.CaptureEvery,
+        // Saving a picture takes longer than a frame: fixed steps keep the captured frames evenly spaced in game time.
+        FixedDeltaTime = options.CaptureDirectory is null ? null : CaptureFrameSeconds,
     };
+
+    /// <summary>Game time a frame of a captured run advances.</summary>
+    public const float CaptureFrameSeconds = 1f / 60f;
 }

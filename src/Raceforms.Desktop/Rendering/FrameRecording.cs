@@ -5,11 +5,14 @@ namespace Raceforms.Desktop.Rendering;
 /// <summary>
 /// What one frame drew, at the level of plain library calls: every mesh with its matrix, every
 /// particle and UI quad. The bench replays it without the engine to see what the engine costs on
-/// top. The lists are reused from frame to frame, so recording allocates nothing once they have grown.
+/// top. The lists are reused from frame to frame and start with room for a busy frame, so that
+/// recording allocates nothing in the frames a bench measures.
 /// </summary>
 public sealed class FrameRecording
 {
-    public List<RecordedMesh> Meshes { get; } = new();
+    private const int MeshRoom = 256;
+
+    public List<RecordedMesh> Meshes { get; } = new(MeshRoom);
 
     /// <summary>Particle quads, drawn after the meshes in the 3D view.</summary>
     public List<RecordedQuad> WorldQuads { get; } = new();

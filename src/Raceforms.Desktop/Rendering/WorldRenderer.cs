@@ -252,7 +252,8 @@ public sealed class WorldRenderer : IDisposable
         LastView = ViewMath.View(transform.Position, transform.Rotation);
         var near = MathF.Max(camera.NearClip, 0.01f);
         var far = MathF.Max(camera.FarClip, near + 0.01f);
-        LastProjection = ViewMath.Perspective(camera.FieldOfView, width / (float)height, near, far) * ViewMath.ScreenShift(offset, width, height);
+        var aspect = width / (float)height;
+        LastProjection = ViewMath.Perspective(camera.FieldOfViewFor(aspect), aspect, near, far) * ViewMath.ScreenShift(offset, width, height);
         _frustum = new ViewFrustum(LastView * LastProjection);
         _stats.CountFlush();
         _stats.Recording?.SetView(LastView, LastProjection);

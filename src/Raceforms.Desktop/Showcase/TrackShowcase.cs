@@ -70,12 +70,27 @@ public static class TrackShowcase
             var info = piece.GetComponent<TerrainInfo>()!;
             piece.Transform.Position = new Vector3(x, 0f, 0f) + Place(info, ref width, ref height);
             info.CreateDecor();
+            HideSurroundings(piece.Transform);
             if (cluster >= 0)
             {
                 info.CreateCluster(TrackContent.Cluster(cluster));
             }
         }
     }
+
+    // The wide land beside each piece and the road before the start and past the finish would cover the neighbours here.
+    private static void HideSurroundings(Transform piece)
+    {
+        foreach (var name in Surroundings)
+        {
+            if (piece.Find(name)?.GameObject.GetComponent<MeshRenderer>() is { } renderer)
+            {
+                renderer.Enabled = false;
+            }
+        }
+    }
+
+    private static readonly string[] Surroundings = ["LandLeft", "LandRight", "RunUp", "RunOut"];
 
     // The stored levels' rule: by pivot, keeping a running length and height.
     private static Vector3 Place(TerrainInfo info, ref float width, ref float height)

@@ -154,6 +154,7 @@ public sealed partial class RoadView : Singleton<RoadView>, IRaceFlow
     protected override void OnFrame()
     {
         UpdateCameraShake();
+        UpdateRaceCamera();
         UpdateProgress();
         UpdatePlace();
         UpdateFinishSlowMotion();

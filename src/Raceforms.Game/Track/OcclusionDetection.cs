@@ -10,6 +10,12 @@ namespace Raceforms.Game.Track;
 /// are behind. It keeps to the world axes however the form tilts, so what it reveals does not
 /// swing about on slopes and climbs.
 /// </summary>
+/// <remarks>
+/// A piece may carry more than one collider (a segment's drive surface and the sill across its
+/// seam, which reaches a little past the surface): any of them coming in shows it, and only its
+/// first, the box around the whole piece, going out hides it, so that the sill leaving first
+/// does not hide a road still in view.
+/// </remarks>
 public sealed class OcclusionDetection : Component
 {
     protected override void OnTriggerEnter(Collider other)
@@ -22,7 +28,7 @@ public sealed class OcclusionDetection : Component
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.GameObject.GetComponent<MeshRenderer>() is { } renderer)
+        if (other.GameObject.GetComponent<MeshRenderer>() is { } renderer && other.GameObject.GetComponent<Collider>() == other)
         {
             renderer.Enabled = false;
         }

@@ -15,7 +15,7 @@ namespace Raceforms.Game.Vehicles;
 public partial class Vehicle : Component, IVehicle
 {
     private const float BlendSeconds = 0.5f;
-    private const float UpgradeBoost = 1.25f;
+    internal const float UpgradeBoost = 1.25f;
 
     /// <summary>Current forward speed; every movement rule uses it.</summary>
     public float _speed;

@@ -15,6 +15,12 @@ public sealed class Camera : Component
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
 
+    /// <summary>
+    /// Widest picture, width over height, the full <see cref="FieldOfView"/> is kept for; a wider
+    /// one keeps this one's horizontal view and narrows the vertical one (infinite: never).
+    /// </summary>
+    public float MaxAspect { get; set; } = float.PositiveInfinity;
+
     public float NearClip { get; set; } = 0.3f;
 
     public float FarClip { get; set; } = 500f;
@@ -57,6 +63,18 @@ public sealed class Camera : Component
         FogStart ?? settings.FogStart,
         FogEnd ?? settings.FogEnd);
 
+    /// <summary>The vertical field of view, degrees, in a picture of <paramref name="aspect"/> (width over height).</summary>
+    public float FieldOfViewFor(float aspect)
+    {
+        if (!(aspect > MaxAspect))
+        {
+            return FieldOfView;
+        }
+
+        var halfTan = MathF.Tan(FieldOfView * MathF.PI / 360f) * MaxAspect / aspect;
+        return MathF.Atan(halfTan) * 360f / MathF.PI;
+    }
+
     /// <summary>
     /// Where a world point lands in the view: x and y from -1 to 1 (right and up) across the
     /// picture, z the distance in front of the camera (negative behind it).
@@ -69,7 +87,7 @@ public sealed class Camera : Component
             return new Vector3(0f, 0f, p.Z);
         }
 
-        var f = 1f / MathF.Tan(FieldOfView * MathF.PI / 360f);
+        var f = 1f / MathF.Tan(FieldOfViewFor(aspect) * MathF.PI / 360f);
         return new Vector3(p.X * f / (aspect * p.Z), p.Y * f / p.Z, p.Z);
     }
 

@@ -43,6 +43,29 @@ public sealed class FollowCamera : Component
         set => _damping = new Vector3(NonNegative(value.X), NonNegative(value.Y), NonNegative(value.Z));
     }
 
+    /// <summary>
+    /// How far the damped position may stray from its target on each axis: the position minus
+    /// the target is kept inside these bounds, so that a target that speeds, climbs or drops
+    /// away is never trailed further than this. Null: no limit.
+    /// </summary>
+    public Bounds? LagLimits { get; set; }
+
+    /// <summary>
+    /// Layers of the colliders the camera keeps out of: one lying between the look-at target and
+    /// the camera pulls the camera in front of it, but never closer than <see cref="ClosestPull"/>
+    /// of the way. 0: none.
+    /// </summary>
+    public int CollisionLayers { get; set; }
+
+    /// <summary>The shortest part of the way from the look-at target out to the camera that a collider can pull it in to.</summary>
+    public float ClosestPull { get; set; } = 0.5f;
+
+    /// <summary>Where, from the look-at target (world axes), the way out to the camera is looked along for colliders.</summary>
+    public Vector3 CollisionFrom { get; set; }
+
+    /// <summary>How far in front of a collider in the way the camera stays.</summary>
+    public float CollisionGap { get; set; } = 0.4f;
+
     /// <summary>The shake channel; its amplitude starts at 0.</summary>
     public CameraNoise Noise { get; private set; } = null!;
 
@@ -93,11 +116,17 @@ public sealed class FollowCamera : Component
         _noiseTime += dt;
         if (Follow is not null && Follow.GameObject.IsAlive)
         {
-            _position = Approach(_position, Follow.Position + FollowOffset, _damping, dt);
+            var target = Follow.Position + FollowOffset;
+            _position = Approach(_position, target, _damping, dt);
+            if (LagLimits is { } limits)
+            {
+                _position = target + Vector3.Clamp(_position - target, limits.Min, limits.Max);
+            }
         }
 
-        var rotation = AimFrom(_position, camera);
-        var shaken = _position + Vector3.Transform(Noise.OffsetAt(_noiseTime), rotation);
+        var placed = KeptOutOfColliders(_position);
+        var rotation = AimFrom(placed, camera);
+        var shaken = placed + Vector3.Transform(Noise.OffsetAt(_noiseTime), rotation);
         Place(Transform, shaken, rotation);
         if (camera is not null && camera.Transform != Transform)
         {
@@ -142,6 +171,26 @@ public sealed class FollowCamera : Component
 
         var direction = LookAt.Position - position;
         return direction.LengthSquared() < 1e-10f ? current : Euler.LookRotation(direction, Vector3.UnitY);
+    }
+
+    // The damped position itself stays where it is, so the camera glides out again once the way is clear.
+    private Vector3 KeptOutOfColliders(Vector3 position)
+    {
+        if (CollisionLayers == 0 || LookAt is null || !LookAt.GameObject.IsAlive)
+        {
+            return position;
+        }
+
+        var from = LookAt.Position + CollisionFrom;
+        var way = position - from;
+        var length = way.Length();
+        if (!(length > 1e-4f) || !Engine.Physics.Raycast(from, way, length, out var hit, CollisionLayers))
+        {
+            return position;
+        }
+
+        var reach = MathF.Max(hit.Distance - CollisionGap, length * ClosestPull);
+        return from + way * (reach / length);
     }
 
     private Camera? DrivenCamera()

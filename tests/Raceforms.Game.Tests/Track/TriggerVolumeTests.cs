@@ -130,6 +130,41 @@ public sealed class TriggerVolumeTests
         }
     }
 
+    [Fact]
+    public void A_piece_stays_shown_until_the_last_of_its_colliders_has_left_and_a_volume_switched_off_hides_nothing()
+    {
+        // A road with a sill at its start, as every segment has: the sill leaves the volume first.
+        var piece = new GameObject(_track.Engine, "road");
+        piece.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        var surface = piece.AddComponent<BoxCollider>();
+        surface.Size = new Vector3(14f, 1f, 30f);
+        surface.Center = new Vector3(0f, 0f, 15f);
+        piece.AddComponent<SphereCollider>().Radius = 1f;
+        var renderer = piece.AddComponent<MeshRenderer>();
+        renderer.Mesh = new MeshBuilder().AddBox(Vector3.Zero, Vector3.One, Color.White).Build();
+        renderer.Enabled = false;
+        _track.Floor(-5f, 200f);
+        var form = _track.Form(new Vector3(0f, 0.05f, 2f), cruise: 10f);
+        var sensor = AddSensor(form, new Vector3(16f, 12f, 16f));
+        _track.Steps(2);
+        Assert.True(renderer.Enabled);
+
+        // The volume reaches 4 behind its form: the sill is behind it from z = 5, the surface from z = 34.
+        _track.Seconds(1.5f);
+        Assert.InRange(form.Transform.Position.Z, 8f, 30f);
+        Assert.True(renderer.Enabled, "the sill left, the road is still inside");
+
+        sensor.GameObject.SetActive(false);
+        _track.Steps(2);
+        sensor.GameObject.SetActive(true);
+        _track.Steps(2);
+        Assert.True(renderer.Enabled, "switched off and on, the volume hid nothing");
+
+        _track.Seconds(3f);
+        Assert.True(form.Transform.Position.Z > 40f);
+        Assert.False(renderer.Enabled);
+    }
+
     private static Transform AddSensor(TestForm form, Vector3 size)
     {
         var go = new GameObject(form.Engine, "sensor");

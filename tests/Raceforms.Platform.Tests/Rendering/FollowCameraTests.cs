@@ -187,6 +187,50 @@ public sealed class FollowCameraTests
         Assert.Equal(0f, _follow.Noise.Amplitude);
     }
 
+    [Fact]
+    public void A_lag_limit_keeps_the_camera_within_reach_of_a_fast_or_falling_target()
+    {
+        _follow.Damping = new Vector3(1f, 3f, 3f);
+        _follow.LagLimits = new Bounds(new Vector3(-1f, -3f, -5f), new Vector3(1f, 4f, 2f));
+        var mover = _target.GameObject.AddComponent<Mover>();
+        mover.Velocity = new Vector3(0f, -20f, 30f);
+        var worst = Vector3.Zero;
+        for (var frame = 0; frame < 120; frame++)
+        {
+            _engine.Tick(1f / 60f);
+            worst = Vector3.Max(worst, Vector3.Abs(_follow.DampedPosition - (_target.Position + Offset)));
+        }
+
+        // Unlimited, 30 units a second would be trailed by 19.5 and a 20 units a second fall by 13.
+        Assert.Equal(5f, worst.Z, 3);
+        Assert.Equal(4f, worst.Y, 3);
+    }
+
+    [Fact]
+    public void A_wall_between_the_target_and_the_camera_pulls_the_camera_in_front_of_it_and_lets_it_out_again()
+    {
+        _follow.Damping = Vector3.Zero;
+        _follow.LookAt = _target;
+        _follow.CollisionLayers = 1;
+        _target.Position = new Vector3(0f, 0f, 20f);
+        var wall = new GameObject(_engine, "wall");
+        wall.Transform.Position = new Vector3(0f, 0f, 14f);
+        wall.AddComponent<Raceforms.Platform.Physics.BoxCollider>().Size = new Vector3(10f, 20f, 1f);
+        _engine.Tick(1f / 60f);
+        _engine.Tick(1f / 60f);
+
+        var along = _camera.Transform.Position - _target.Position;
+        var pulledIn = along.Length();
+        Assert.True(Vector3.Distance(_camera.Transform.Position, _target.Position + Offset * (pulledIn / Offset.Length())) < 1e-3f, "it stays on its line to the target");
+        // The wall's near face is 5.5 of the 8 units back along z: the camera stays 0.4 in front of it.
+        Assert.Equal(Offset.Length() * 5.5f / 8f - 0.4f, pulledIn, 3);
+
+        wall.Destroy();
+        _engine.Tick(1f / 60f);
+        _engine.Tick(1f / 60f);
+        Assert.Equal(_target.Position + Offset, _camera.Transform.Position);
+    }
+
     private sealed class Mover : Component
     {
         public Vector3 Velocity;

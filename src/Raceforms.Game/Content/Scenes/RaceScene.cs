@@ -9,6 +9,7 @@ using Raceforms.Game.Race;
 using Raceforms.Game.Track;
 using Raceforms.Game.Vehicles;
 using Raceforms.Platform.Core;
+using Raceforms.Platform.Physics;
 using Raceforms.Platform.Rendering;
 
 namespace Raceforms.Game.Content.Scenes;
@@ -33,7 +34,7 @@ public static class RaceScene
     public const float FinishSlowMotionSeconds = 1f;
 
     /// <summary>Where the camera sits relative to the player's form.</summary>
-    public static readonly Vector3 CameraOffset = new(0f, 4f, -9f);
+    public static readonly Vector3 CameraOffset = RaceSight.CameraOffset;
 
     public static void Build(Scene scene)
     {
@@ -76,16 +77,18 @@ public static class RaceScene
         settings.LightDirection = new Vector3(-0.4f, -1f, 0.45f);
         settings.LightColor = new Color(1f, 0.96f, 0.88f);
         settings.AmbientColor = new Color(0.46f, 0.5f, 0.6f);
-        settings.FogStart = 45f;
-        settings.FogEnd = 150f;
+        settings.FogStart = RaceSight.FogStart;
+        settings.FogEnd = RaceSight.FogEnd;
     }
 
     private static FollowCamera BuildCameras(RoadView view)
     {
         var main = new GameObject("MainCamera").AddComponent<Camera>();
         main.BackgroundColor = Palette.Sky;
-        main.FieldOfView = 60f;
-        main.FarClip = 220f;
+        main.FieldOfView = RaceSight.FieldOfView;
+        main.MaxAspect = RaceSight.MaxAspect;
+        main.NearClip = RaceSight.NearClip;
+        main.FarClip = RaceSight.FarClip;
         main.Transform.Position = new Vector3(LaneX[0], 0f, StartZ) + CameraOffset;
         main.Transform.Rotation = Euler.LookRotation(-CameraOffset + new Vector3(0f, 1f, 6f), Vector3.UnitY);
         var ui = new GameObject("UICamera").AddComponent<Camera>();
@@ -93,7 +96,11 @@ public static class RaceScene
         view._UICamera = ui;
         var follow = new GameObject("FollowCamera").AddComponent<FollowCamera>();
         follow.FollowOffset = CameraOffset;
-        follow.Damping = new Vector3(1f, 3f, 3f);
+        follow.Damping = RaceSight.Damping;
+        follow.LagLimits = RaceSight.CameraLag;
+        follow.CollisionLayers = 1 << Physics.DefaultLayer;
+        follow.CollisionFrom = RaceSight.CollisionFrom;
+        follow.ClosestPull = RaceSight.ClosestPull;
         return follow;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Raceforms.Game.Foundation;
 using Raceforms.Platform.Rendering;
 using static Raceforms.Game.Content.Art.Track.Shapes;
 using C = Raceforms.Game.Content.Art.Track.TrackColors;
@@ -118,15 +119,23 @@ internal static class SegmentArt
         }
     }
 
-    /// <summary>Low ground before a cliff wall, strewn with rocks.</summary>
+    /// <summary>
+    /// Low ground before a cliff wall, strewn with rocks, up to <paramref name="z1"/> (the wall's
+    /// back); the shoulders and fields beside the cliff top belong to the top's own mesh.
+    /// </summary>
     public static void CliffFoot(MeshBuilder mb, float z0, float z1, float wallHeight, float wallZ)
     {
         Slab(mb, -Edge, Edge, 0f, z0, wallZ, C.Dirt);
         Fields(mb, z0, z1, C.Dirt);
         Mark(mb, -Half, Half, 0f, z0, wallZ, C.Gravel);
-        // Rock shoulders beside the wall, so the cliff reads as a mountain and not a fence.
-        Box(mb, -Edge - 3f, -Edge, 0f, wallHeight + 2f, z0, z1, C.CliffRockDark);
-        Box(mb, Edge, Edge + 3f, 0f, wallHeight + 2f, z0, z1, C.CliffRockDark);
+        Shoulders(mb, 0f, wallHeight, z0, z1);
+    }
+
+    /// <summary>Rock shoulders beside the wall, so the cliff reads as a mountain and not a fence.</summary>
+    private static void Shoulders(MeshBuilder mb, float foot, float wallHeight, float z0, float z1)
+    {
+        Box(mb, -Edge - 3f, -Edge, foot, foot + wallHeight + 2f, z0, z1, C.CliffRockDark);
+        Box(mb, Edge, Edge + 3f, foot, foot + wallHeight + 2f, z0, z1, C.CliffRockDark);
     }
 
     /// <summary>The rock face that forms climb; its holds are bright so a player sees it can be climbed.</summary>
@@ -145,13 +154,19 @@ internal static class SegmentArt
         Box(mb, -Edge, Edge, height * 0.5f - 0.25f, height * 0.5f, -depth * 0.5f - 0.05f, depth * 0.5f, C.Moss);
     }
 
-    /// <summary>The rock block on top of a cliff, centred on its own origin, with a mossy top.</summary>
-    public static void Plateau(MeshBuilder mb, Vector3 size)
+    /// <summary>
+    /// The rock block on top of a cliff, centred on its own origin, with a mossy top; beside it
+    /// the shoulders and the fields at the cliff's foot, <paramref name="footBelow"/> under the origin.
+    /// </summary>
+    public static void Plateau(MeshBuilder mb, Vector3 size, float wallHeight, float footBelow)
     {
         var h = size * 0.5f;
         Box(mb, -h.X, h.X, -h.Y, h.Y - 0.1f, -h.Z, h.Z, C.CliffRock);
         Box(mb, -h.X, h.X, h.Y - 0.1f, h.Y, -h.Z, h.Z, C.Moss);
         Mark(mb, -Half, Half, h.Y, -h.Z, h.Z, C.Gravel);
+        Shoulders(mb, -footBelow, wallHeight, -h.Z, h.Z);
+        Slab(mb, -FieldEdge, -Edge, FieldTop - footBelow, -h.Z, h.Z, C.Dirt);
+        Slab(mb, Edge, FieldEdge, FieldTop - footBelow, -h.Z, h.Z, C.Dirt);
     }
 
     /// <summary>A road cut into the mountain: rock wall on the left, and on the right either a guard rail over a drop or a second wall.</summary>
@@ -308,27 +323,117 @@ internal static class SegmentArt
         }
     }
 
+    /// <summary>
+    /// The lowest edge of a gantry's banner. The camera waits behind the grid a few units under
+    /// the banner: this high, it sits above the top of the view there and the camera passes under it.
+    /// </summary>
+    public const float GantryBannerBottom = 7.6f;
+
+    private const float GantryBannerHeight = 1.2f;
+
     /// <summary>Two posts and a banner across the track at <paramref name="z"/>.</summary>
     public static void Gantry(MeshBuilder mb, float z, Color banner)
     {
-        Box(mb, -Edge - 0.4f, -Edge + 0.1f, 0f, 5.5f, z - 0.25f, z + 0.25f, C.Post);
-        Box(mb, Edge - 0.1f, Edge + 0.4f, 0f, 5.5f, z - 0.25f, z + 0.25f, C.Post);
-        Box(mb, -Edge, Edge, 4.3f, 5.5f, z - 0.15f, z + 0.15f, banner);
+        var top = GantryBannerBottom + GantryBannerHeight;
+        Box(mb, -Edge - 0.4f, -Edge + 0.1f, 0f, top, z - 0.25f, z + 0.25f, C.Post);
+        Box(mb, Edge - 0.1f, Edge + 0.4f, 0f, top, z - 0.25f, z + 0.25f, C.Post);
+        Box(mb, -Edge, Edge, GantryBannerBottom, top, z - 0.15f, z + 0.15f, banner);
         for (var x = -Edge + 0.5f; x < Edge - 0.5f; x += 2f)
         {
-            Box(mb, x, x + 1f, 4.5f, 5.3f, z - 0.2f, z - 0.15f, C.FinishLight);
+            Box(mb, x, x + 1f, GantryBannerBottom + 0.2f, top - 0.2f, z - 0.2f, z - 0.15f, C.FinishLight);
         }
     }
 
     /// <summary>Half the width of the land beside the track, where the decor stands.</summary>
     public const float FieldEdge = 16f;
 
+    /// <summary>
+    /// Half the width of the wide land beyond the fields: as far out as a wide window sees before
+    /// the fog, so the track never shows as a strip over the sky.
+    /// </summary>
+    public const float LandEdge = Race.RaceSight.FogEnd;
+
+    /// <summary>
+    /// How deep the wide land reaches down, under the fields too: where the next piece lies
+    /// lower (a drop, a cliff, a ramp), the step shows as a bank rather than as a slab over nothing.
+    /// </summary>
+    public const float GroundDepth = 60f;
+
     /// <summary>Land on both sides beyond the verges, a little below them, so the scenery stands on something.</summary>
     public static void Fields(MeshBuilder mb, float z0, float z1, Color color)
     {
-        Slab(mb, -FieldEdge, -Edge, -0.05f, z0, z1, color);
-        Slab(mb, Edge, FieldEdge, -0.05f, z0, z1, color);
+        Slab(mb, -FieldEdge, -Edge, FieldTop, z0, z1, color);
+        Slab(mb, Edge, FieldEdge, FieldTop, z0, z1, color);
     }
+
+    private const float FieldTop = -0.05f;
+
+    /// <summary>
+    /// The wide land on one <paramref name="side"/> (-1 left, +1 right) of a piece beyond its
+    /// fields, out to <see cref="LandEdge"/>, in the colour and at the height of what lies beside
+    /// that piece. A tilted piece's land stays a thin slab (a deep one, tilted, would reach far
+    /// along the track under its neighbours); a level one reaches <see cref="GroundDepth"/> down,
+    /// under its fields as well. Each side keeps clear of the drive surface.
+    /// </summary>
+    public static void Land(MeshBuilder mb, Configs.TERRAIN_TYPE kind, float z0, float z1, bool tilted, int side)
+    {
+        void Part(float x0, float x1, float top, Color color, bool deep = true)
+        {
+            if ((x0 + x1) * side > 0f)
+            {
+                Box(mb, x0, x1, top - (deep ? GroundDepth : 1f), top, z0, z1, color);
+            }
+        }
+
+        switch (kind)
+        {
+            case Configs.TERRAIN_TYPE.CLIFF_ROAD1 or Configs.TERRAIN_TYPE.CLIFF_ROAD2:
+                Part(-LandEdge, -FieldEdge, 7f, C.Moss);
+                Part(-FieldEdge, -Edge - 3f, 6f, C.Moss);
+                if (kind == Configs.TERRAIN_TYPE.CLIFF_ROAD2)
+                {
+                    Part(FieldEdge, LandEdge, 6f, C.Moss);
+                    Part(Edge + 3f, FieldEdge, 5f, C.Moss);
+                }
+                else
+                {
+                    // The valley below the railed drop.
+                    Part(Edge + 0.5f, LandEdge, -12f, C.GrassDark);
+                }
+
+                return;
+            case Configs.TERRAIN_TYPE.ROAD_BRIDGE or Configs.TERRAIN_TYPE.ROAD_BRIDGE_CONTAINER:
+                if (side < 0)
+                {
+                    Box(mb, -LandEdge, -FieldEdge, -3.4f, -3.1f, z0 + 1f, z1 - 1f, C.RiverWater);
+                }
+                else
+                {
+                    Box(mb, FieldEdge, LandEdge, -3.4f, -3.1f, z0 + 1f, z1 - 1f, C.RiverWater);
+                }
+
+                return;
+        }
+
+        var color = LandColor(kind);
+        Part(-LandEdge, -FieldEdge, FieldTop, color, deep: !tilted);
+        Part(FieldEdge, LandEdge, FieldTop, color, deep: !tilted);
+        if (!tilted)
+        {
+            // Under the fields' own slabs, so a step between pieces shows no gap beneath them.
+            Part(-FieldEdge, -Edge, FieldTop - 1f, color);
+            Part(Edge, FieldEdge, FieldTop - 1f, color);
+        }
+    }
+
+    private static Color LandColor(Configs.TERRAIN_TYPE kind) => kind switch
+    {
+        Configs.TERRAIN_TYPE.STAIR_UP or Configs.TERRAIN_TYPE.STAIR_DOWN => C.Grass,
+        Configs.TERRAIN_TYPE.CLIFF_CLIMB1 or Configs.TERRAIN_TYPE.CLIFF_CLIMB2 => C.Dirt,
+        Configs.TERRAIN_TYPE.DESERT_ROAD => C.SandDune,
+        Configs.TERRAIN_TYPE.SNOW1 => C.SnowShade,
+        _ => C.GrassDark,
+    };
 
     private static void Verges(MeshBuilder mb, float z0, float z1, Color color)
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Raceforms.Game.Content.Art.Forms;
 using Raceforms.Game.Content.Sound.Forms;
 using Raceforms.Game.Foundation;
+using Raceforms.Game.Race;
 using Raceforms.Game.Track;
 using Raceforms.Game.Vehicles;
 using Raceforms.Platform.Audio;
@@ -26,8 +27,8 @@ public static partial class FormTemplates
 
     public const int TypeCount = 10;
 
-    private static readonly Vector3 SensorSize = new(30f, 20f, 70f);
-    private static readonly Vector3 SensorCenter = new(0f, 4f, 15f);
+    // Everything the race camera can see from behind any form, so that nothing in view is hidden.
+    private static readonly Platform.Rendering.Bounds SensorVolume = RaceSight.ProximityVolume();
 
     public static string PathOf(Configs.VEHICLE_TYPE type) => PathPrefix + (int)type;
 
@@ -111,8 +112,8 @@ public static partial class FormTemplates
         sensor.Layer = Physics.IgnoreRaycastLayer;
         var volume = sensor.AddComponent<BoxCollider>();
         volume.IsTrigger = true;
-        volume.Size = SensorSize;
-        volume.Center = SensorCenter;
+        volume.Size = SensorVolume.Size;
+        volume.Center = SensorVolume.Center;
         sensor.AddComponent<OcclusionDetection>();
     }
 

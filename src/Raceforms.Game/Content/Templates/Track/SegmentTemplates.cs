@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raceforms.Game.Content.Art.Track;
 using Raceforms.Game.Foundation;
+using Raceforms.Game.Race;
 using Raceforms.Game.Track;
 using Raceforms.Platform.Core;
 using Raceforms.Platform.Physics;
@@ -63,6 +64,8 @@ internal static class SegmentTemplates
         var z0 = -spec.Pivot * length;
         var z1 = z0 + length;
         AddRenderer(root, MeshCache.Get("Segment " + spec.Kind, mb => DrawRoot(mb, spec, z0, z1)));
+        AddScenery(engine, root, "LandLeft", MeshCache.Get("LandLeft " + spec.Kind, mb => SegmentArt.Land(mb, spec.Kind, z0, z1, spec.Pitch != 0f, -1)));
+        AddScenery(engine, root, "LandRight", MeshCache.Get("LandRight " + spec.Kind, mb => SegmentArt.Land(mb, spec.Kind, z0, z1, spec.Pitch != 0f, 1)));
         AddChildren(engine, root, spec, z0, z1);
         AddSurface(root, spec, z0, z1);
         return root;
@@ -96,7 +99,7 @@ internal static class SegmentTemplates
                 SegmentArt.BikeLane(mb, z0, z1);
                 break;
             case Kind.CLIFF_CLIMB1 or Kind.CLIFF_CLIMB2:
-                SegmentArt.CliffFoot(mb, z0, z1, spec.Height, WallZ(spec));
+                SegmentArt.CliffFoot(mb, z0, WallZ(spec) + WallDepth, spec.Height, WallZ(spec));
                 break;
             case Kind.CLIFF_ROAD1:
                 SegmentArt.CliffRoad(mb, z0, z1, canyon: false);
@@ -170,11 +173,42 @@ internal static class SegmentTemplates
                 holder.Transform.SetParent(root.Transform, worldPositionStays: false);
                 ClusterTemplates.AddContainerRow(engine, holder.Transform, 0f, 0);
                 break;
+            case Kind.START_LINE:
+                AddScenery(engine, root, "RunUp", Approach(z0 - ApproachLength, z0));
+                break;
             case Kind.FINISH_LINE:
                 AddFinish(engine, root, z0);
+                AddScenery(engine, root, "RunOut", Approach(z1, z1 + ApproachLength));
                 break;
         }
     }
+
+    /// <summary>Road and land before the start and past the finish, as far as the camera sees, so that the world does not end behind the grid or beyond the line.</summary>
+    private static Mesh Approach(float from, float to) => MeshCache.Get($"Approach {from} {to}", mb =>
+    {
+        SegmentArt.Road(mb, from, to);
+        SegmentArt.Land(mb, Kind.ROADX1, from, to, tilted: false, -1);
+        SegmentArt.Land(mb, Kind.ROADX1, from, to, tilted: false, 1);
+    });
+
+    /// <summary>
+    /// A child of scenery only: its trigger box, the size of its mesh, is for the proximity
+    /// volumes, and the sensors that read the track pass over its layer. It lies beyond the drive
+    /// surface (beside the track, before the start, past the finish), where no racer goes.
+    /// </summary>
+    private static void AddScenery(Engine engine, GameObject root, string name, Mesh mesh)
+    {
+        var go = new GameObject(engine, name) { Layer = TrackLayers.Scenery };
+        go.Transform.SetParent(root.Transform, worldPositionStays: false);
+        AddRenderer(go, mesh);
+        var box = go.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Center = mesh.Bounds.Center;
+        box.Size = mesh.Bounds.Size;
+    }
+
+    /// <summary>Past the fog's end, with room for the camera trailing behind the grid.</summary>
+    private const float ApproachLength = RaceSight.FogEnd + 10f;
 
     /// <summary>
     /// The water volume over the river bed. It stops a bank short of the next segment, so a form
@@ -210,7 +244,9 @@ internal static class SegmentTemplates
         top.Transform.SetParent(root.Transform, worldPositionStays: false);
         top.Transform.LocalPosition = new Vector3(0f, spec.Height - size.Y * 0.5f, (topStart + z1) * 0.5f);
         top.AddComponent<BoxCollider>().Size = size;
-        AddRenderer(top, MeshCache.Get("CliffTop " + spec.Kind, mb => SegmentArt.Plateau(mb, size)));
+        // The top carries the shoulders and fields beside it too: its box is where they show.
+        var footBelow = top.Transform.LocalPosition.Y;
+        AddRenderer(top, MeshCache.Get("CliffTop " + spec.Kind, mb => SegmentArt.Plateau(mb, size, spec.Height, footBelow)));
     }
 
     private static void AddFinish(Engine engine, GameObject root, float z0)
