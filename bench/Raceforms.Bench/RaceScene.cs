@@ -1,4 +1,5 @@
 using Raceforms.Game.Opponents;
+using Raceforms.Game.Tools;
 using Raceforms.Game.Vehicles;
 using Raceforms.Platform.Core;
 using Raceforms.Platform.Physics;

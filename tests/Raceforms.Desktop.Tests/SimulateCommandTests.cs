@@ -2,6 +2,7 @@ using System.Text.Json;
 using Raceforms.Desktop.Hosting;
 using Raceforms.Game.Foundation;
 using Raceforms.Game.Opponents;
+using Raceforms.Game.Tools;
 
 namespace Raceforms.Desktop.Tests;
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Raceforms.Game.Race;
+using Raceforms.Game.Tools;
 using Raceforms.Platform.Core;
 
 namespace Raceforms.Desktop.Hosting;

@@ -1,4 +1,5 @@
 using Raceforms.Game.Opponents;
+using Raceforms.Game.Tools;
 using Raceforms.Platform.Core;
 
 namespace Raceforms.Desktop.Hosting;

@@ -1,6 +1,7 @@
 using Raceforms.Game.Foundation;
 using Raceforms.Game.Opponents;
 using Raceforms.Game.Race;
+using Raceforms.Game.Tools;
 using Raceforms.Game.Ui;
 using Raceforms.Platform.Core;
 using Raceforms.Platform.Numerics;

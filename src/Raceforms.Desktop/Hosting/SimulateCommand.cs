@@ -4,6 +4,7 @@ using System.Runtime;
 using Raceforms.Desktop.Tools;
 using Raceforms.Game.Foundation;
 using Raceforms.Game.Opponents;
+using Raceforms.Game.Tools;
 using Raceforms.Platform.Core;
 using Raceforms.Platform.Storage;
 

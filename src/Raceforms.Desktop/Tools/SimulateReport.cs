@@ -1,6 +1,7 @@
 using System.Globalization;
 using Raceforms.Game.Foundation;
 using Raceforms.Game.Opponents;
+using Raceforms.Game.Tools;
 #if BALANCE_REPORT
 using Raceforms.Report;
 #endif

@@ -189,7 +189,7 @@ public sealed partial class RoadView
         {
             copy = PlaceLevel(template);
         }
-        catch (Exception e) when (e is Content.Templates.Track.LevelFileException or InvalidDataException or FormatException or IOException or InvalidOperationException or KeyNotFoundException)
+        catch (Exception e) when (e is LevelFileException or InvalidDataException or FormatException or IOException or InvalidOperationException or KeyNotFoundException)
         {
             Engine.Log.Error($"Level {path} cannot be read ({e.Message}); a generated level is played instead");
             return null;

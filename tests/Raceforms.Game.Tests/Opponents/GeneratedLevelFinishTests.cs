@@ -1,5 +1,6 @@
 using Raceforms.Game.Content.Templates.Track;
 using Raceforms.Game.Opponents;
+using Raceforms.Game.Tools;
 using Raceforms.Platform.Core;
 using Xunit;
 using Xunit.Abstractions;

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using Raceforms.Game.Content.Templates.Track;
 using Raceforms.Game.Foundation;
+using Raceforms.Game.Tools;
 using Raceforms.Game.Track;
 using Raceforms.Platform.Core;
 using Raceforms.Platform.Physics;

@@ -1,5 +1,6 @@
 using System.Reflection;
 using Raceforms.Game.Foundation;
+using Raceforms.Game.Track;
 
 namespace Raceforms.Game.Content.Templates.Track;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Raceforms.Game.Foundation;
+using Raceforms.Game.Track;
 
 namespace Raceforms.Game.Content.Templates.Track;
 

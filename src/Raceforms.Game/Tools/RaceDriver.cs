@@ -1,11 +1,12 @@
 using Raceforms.Game.Content.Templates.Opponents;
 using Raceforms.Game.Foundation;
+using Raceforms.Game.Opponents;
 using Raceforms.Game.Vehicles;
 using Raceforms.Platform.Core;
 using Raceforms.Platform.Numerics;
 using Raceforms.Platform.UI;
 
-namespace Raceforms.Game.Opponents;
+namespace Raceforms.Game.Tools;
 
 /// <summary>
 /// Steers a racer unattended by the bots' own rules: a sensor like a bot's rides on the racer and

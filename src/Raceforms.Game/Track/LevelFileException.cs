@@ -1,4 +1,4 @@
-namespace Raceforms.Game.Content.Templates.Track;
+namespace Raceforms.Game.Track;
 
 /// <summary>A stored level file that cannot be read or breaks a rule: the message names the file and what is wrong.</summary>
 public sealed class LevelFileException : Exception

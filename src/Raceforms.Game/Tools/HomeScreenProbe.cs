@@ -1,7 +1,8 @@
+using Raceforms.Game.Race;
 using Raceforms.Platform.Core;
 using Raceforms.Platform.UI;
 
-namespace Raceforms.Game.Race;
+namespace Raceforms.Game.Tools;
 
 /// <summary>
 /// Whether the home screen would take a tap now: the race scene is up, no load runs behind the

@@ -4,12 +4,13 @@ using Raceforms.Game.Content.Templates.Forms;
 using Raceforms.Game.Content.Templates.Opponents;
 using Raceforms.Game.Content.Templates.Track;
 using Raceforms.Game.Foundation;
+using Raceforms.Game.Opponents;
 using Raceforms.Game.Race;
 using Raceforms.Game.Track;
 using Raceforms.Game.Vehicles;
 using Raceforms.Platform.Core;
 
-namespace Raceforms.Game.Opponents;
+namespace Raceforms.Game.Tools;
 
 /// <summary>
 /// Races one level without a window or a race scene: the level as the game builds it (stored

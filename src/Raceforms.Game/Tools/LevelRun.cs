@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using Raceforms.Game.Foundation;
 
-namespace Raceforms.Game.Opponents;
+namespace Raceforms.Game.Tools;
 
 /// <summary>One level raced unattended: its forms, whether and where the player's racer finished, and how long it took.</summary>
 /// <param name="Reason">Where and as what the player's racer stood when it did not finish; null when it did.</param>

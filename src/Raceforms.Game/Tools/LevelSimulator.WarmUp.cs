@@ -6,7 +6,7 @@ using Raceforms.Game.Foundation;
 using Raceforms.Game.Track;
 using Raceforms.Platform.Core;
 
-namespace Raceforms.Game.Opponents;
+namespace Raceforms.Game.Tools;
 
 public static partial class LevelSimulator
 {

@@ -4,12 +4,13 @@ using Raceforms.Game.Foundation;
 using Raceforms.Game.Opponents;
 using Raceforms.Game.Race;
 using Raceforms.Game.Tests.Vehicles;
+using Raceforms.Game.Tools;
 using Raceforms.Game.Track;
 using Raceforms.Game.Vehicles;
 using Raceforms.Platform.Core;
 using Xunit.Abstractions;
 
-namespace Raceforms.Game.Tests.Opponents;
+namespace Raceforms.Game.Tests.Tools;
 
 /// <summary>Racers steered unattended by the bots' rules over real levels, from the start line to the finish.</summary>
 public sealed class RaceDriverTests(ITestOutputHelper output)
