@@ -60,7 +60,7 @@ public sealed class HomeShowcase : Component, IHomeScreen, IKeyboardCommands
 
     public Sprite? GetRandomPreview() => _pictures[Engine.Random.Range(0, _pictures.Length)];
 
-    public Sprite? GetDessignatePreview(int index) => _pictures[(int)LevelForms[index]];
+    [FixedName] public Sprite? GetDessignatePreview(int index) => _pictures[(int)LevelForms[index]];
 
     public void SetUpBoost(bool isSkipBoost)
     {

@@ -1,7 +1,9 @@
+using Raceforms.Platform.Core;
+
 namespace Raceforms.Game.Foundation;
 
 /// <summary>Root of the bot identity file: { "listBotInfo": [ { "name": …, "nation": … }, … ] }.</summary>
 public sealed class BotInfoConfig
 {
-    public BotInfo[] listBotInfo = [];
+    [FixedName] public BotInfo[] listBotInfo = [];
 }

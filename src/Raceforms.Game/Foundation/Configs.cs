@@ -1,3 +1,5 @@
+using Raceforms.Platform.Core;
+
 namespace Raceforms.Game.Foundation;
 
 /// <summary>
@@ -9,62 +11,62 @@ namespace Raceforms.Game.Foundation;
 public static class Configs
 {
     /// <summary>Coins in one money pile of the shop.</summary>
-    public const int PILE_MONEY = 100;
+    [FixedName] public const int PILE_MONEY = 100;
 
     /// <summary>Levels 0 to 34 are stored layouts; from 35 on levels are generated.</summary>
-    public const int MANUAL_LEVEL_COUNT = 35;
+    [FixedName] public const int MANUAL_LEVEL_COUNT = 35;
 
     /// <summary>Highest unlock level of a vehicle form.</summary>
-    public const int MAX_VEHICLE_LEVEL = 3;
+    [FixedName] public const int MAX_VEHICLE_LEVEL = 3;
 
     /// <summary>Unlock string of a fresh player: HUMAN, CAR and BOAT at level 1, the rest locked.</summary>
-    public const string DEFAULT_VEHICLE_DATA = "1110000000";
+    [FixedName] public const string DEFAULT_VEHICLE_DATA = "1110000000";
 
     // Preference keys: an existing player's data is read under exactly these names.
-    public const string VEHICLE_DATA = "vehicleData";
-    public const string VEHICLE_INVEST = "vehicleInvest_";
-    public const string CURRENT_LEVEL = "currentLevel";
-    public const string COIN = "coin";
-    public const string IS_ENABLE_SOUND = "isEnableSound";
-    public const string IS_ENABLE_VIBRATION = "isVibration";
-    public const string IS_ENABLE_MUSIC = "isEnableMusic";
-    public const string IS_TUTORIAL = "isTutorial";
-    public const string IS_SWITCH_RUN = "isSwitchRun";
-    public const string IS_RATED = "isRated";
+    [FixedName] public const string VEHICLE_DATA = "vehicleData";
+    [FixedName] public const string VEHICLE_INVEST = "vehicleInvest_";
+    [FixedName] public const string CURRENT_LEVEL = "currentLevel";
+    [FixedName] public const string COIN = "coin";
+    [FixedName] public const string IS_ENABLE_SOUND = "isEnableSound";
+    [FixedName] public const string IS_ENABLE_VIBRATION = "isVibration";
+    [FixedName] public const string IS_ENABLE_MUSIC = "isEnableMusic";
+    [FixedName] public const string IS_TUTORIAL = "isTutorial";
+    [FixedName] public const string IS_SWITCH_RUN = "isSwitchRun";
+    [FixedName] public const string IS_RATED = "isRated";
 
     // Declared keys that nothing reads or writes; kept so that no later key collides with them.
-    public const string USER_LEVEL = "userLevel";
-    public const string VEHICLE_SHOP_UPGRADE_DATA = "vehicleShopUpgradeData";
-    public const string DEFAULT_VEHICLE_SHOP_MONEY_DATA = "00000000000000000000";
+    [FixedName] public const string USER_LEVEL = "userLevel";
+    [FixedName] public const string VEHICLE_SHOP_UPGRADE_DATA = "vehicleShopUpgradeData";
+    [FixedName] public const string DEFAULT_VEHICLE_SHOP_MONEY_DATA = "00000000000000000000";
 
-    public enum GAME_STATE
+    [FixedName] public enum GAME_STATE
     {
         STANDBY = 0,
         PLAYING = 1,
     }
 
     /// <summary>The encoding of the on/off switches in the preference store.</summary>
-    public enum BOOLEAN
+    [FixedName] public enum BOOLEAN
     {
         FALSE = 0,
         TRUE = 1,
     }
 
     /// <summary>Build index of a scene; 0 is the start-up scene, never loaded again.</summary>
-    public enum SCENE_INDEX
+    [FixedName] public enum SCENE_INDEX
     {
         MAIN = 1,
         SHOP = 2,
     }
 
     /// <summary>Events of the event hub; there is no 1 and the hub ignores it.</summary>
-    public enum EVENT_TYPE
+    [FixedName] public enum EVENT_TYPE
     {
         GAME_STATE_CHANGE = 0,
         UPDATE_COIN = 2,
     }
 
-    public enum VEHICLE_TYPE
+    [FixedName] public enum VEHICLE_TYPE
     {
         HUMAN = 0,
         CAR = 1,
@@ -79,7 +81,7 @@ public static class Configs
     }
 
     /// <summary>The kind of surface a vehicle form moves on.</summary>
-    public enum SPEED_MODIFY
+    [FixedName] public enum SPEED_MODIFY
     {
         STATIC = 0,
         UP = 1,
@@ -92,7 +94,7 @@ public static class Configs
     }
 
     /// <summary>Kinds of track segment; SLOPE_UP came last and keeps 21.</summary>
-    public enum TERRAIN_TYPE
+    [FixedName] public enum TERRAIN_TYPE
     {
         RIVER_COMPLETE = 0,
         ROAD_HALF = 1,
@@ -119,7 +121,7 @@ public static class Configs
     }
 
     /// <summary>Index of a clip in the sound-effect player's list.</summary>
-    public enum SOUND_INDEX
+    [FixedName] public enum SOUND_INDEX
     {
         BUTTON = 0,
         SWAP = 1,
@@ -132,7 +134,7 @@ public static class Configs
     }
 
     /// <summary>Names of the vehicle sound set; 7 is unused.</summary>
-    public enum VEHICLE_SOUND
+    [FixedName] public enum VEHICLE_SOUND
     {
         BIKE = 0,
         BOAT = 1,
@@ -150,7 +152,7 @@ public static class Configs
     /// shares 0 with <see cref="VEHICLE_TYPE.HUMAN"/>, so a NONE reward must never reach the unlock
     /// store: its level reports both fills as 0, which never completes an unlock.
     /// </summary>
-    public enum VEHICLE_UNLOCK_ORDER
+    [FixedName] public enum VEHICLE_UNLOCK_ORDER
     {
         NONE = 0,
         HELI = 3,
@@ -163,7 +165,7 @@ public static class Configs
     }
 
     /// <summary>Names of the decor kinds that track segments scatter.</summary>
-    public enum DECOR
+    [FixedName] public enum DECOR
     {
         BENCH = 0,
         BIN = 1,

@@ -1,3 +1,5 @@
+using Raceforms.Platform.Core;
+
 namespace Raceforms.Game.Foundation;
 
 /// <summary>
@@ -7,9 +9,9 @@ namespace Raceforms.Game.Foundation;
 /// </summary>
 public record struct EndGameData
 {
-    public Configs.VEHICLE_UNLOCK_ORDER _vehicleUnlock;
-    public float _startFill;
-    public float _endFill;
+    [FixedName] public Configs.VEHICLE_UNLOCK_ORDER _vehicleUnlock;
+    [FixedName] public float _startFill;
+    [FixedName] public float _endFill;
 
     public EndGameData(Configs.VEHICLE_UNLOCK_ORDER vehicleUnlock, float startFill, float endFill)
     {

@@ -1,3 +1,5 @@
+using Raceforms.Platform.Core;
+
 namespace Raceforms.Game.Foundation;
 
 /// <summary>
@@ -11,14 +13,14 @@ public sealed class EventManager : Singleton<EventManager>
     private Action[] _gameStateSubscribers = [];
 
     /// <summary>Raised on every write of the stored coin balance.</summary>
-    public event Action onUpdateCoin
+    [FixedName] public event Action onUpdateCoin
     {
         add => Subscribe(ref _coinSubscribers, value);
         remove => Unsubscribe(ref _coinSubscribers, value);
     }
 
     /// <summary>Raised on every assignment of the race's game state.</summary>
-    public event Action onGameStateChange
+    [FixedName] public event Action onGameStateChange
     {
         add => Subscribe(ref _gameStateSubscribers, value);
         remove => Unsubscribe(ref _gameStateSubscribers, value);

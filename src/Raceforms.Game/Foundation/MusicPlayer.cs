@@ -1,4 +1,5 @@
 using Raceforms.Platform.Audio;
+using Raceforms.Platform.Core;
 
 namespace Raceforms.Game.Foundation;
 
@@ -10,16 +11,16 @@ namespace Raceforms.Game.Foundation;
 public sealed class MusicPlayer : Singleton<MusicPlayer>
 {
     /// <summary>The loop (designer-set); without one there is no music.</summary>
-    public AudioClip? _track;
+    [FixedName] public AudioClip? _track;
 
     /// <summary>
     /// The loop while another thread still makes it (designer-set): the launch does not wait for
     /// the music, which starts the frame after it is ready.
     /// </summary>
-    public Task<AudioClip>? _trackInTheMaking;
+    [FixedName] public Task<AudioClip>? _trackInTheMaking;
 
     /// <summary>Loudness of the music (designer-set): low enough that with all four engines at their peaks the mix stays under full scale.</summary>
-    public float _volume = 0.1f;
+    [FixedName] public float _volume = 0.1f;
 
     private AudioSource? _audioSource;
 

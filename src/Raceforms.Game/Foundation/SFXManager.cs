@@ -1,4 +1,5 @@
 using Raceforms.Platform.Audio;
+using Raceforms.Platform.Core;
 using Raceforms.Platform.Devices;
 using Raceforms.Platform.Numerics;
 
@@ -19,7 +20,7 @@ public sealed class SFXManager : Singleton<SFXManager>
     private const float MorphVariationShare = 1f / 3f;
 
     /// <summary>The effects, indexed by <see cref="Configs.SOUND_INDEX"/> (designer-set).</summary>
-    public AudioClip?[] _listSound = [];
+    [FixedName] public AudioClip?[] _listSound = [];
 
     private AudioSource? _audioSource;
     private bool _reportedMissingClip;

@@ -25,41 +25,41 @@ public sealed class UserData : Singleton<UserData>
 
     private static readonly string[] InvestKeys = MakeInvestKeys();
 
-    public static int _isEnableSound
+    [FixedName] public static int _isEnableSound
     {
         get => Store.GetInt(Configs.IS_ENABLE_SOUND, 1);
         set => Store.SetInt(Configs.IS_ENABLE_SOUND, value);
     }
 
-    public static int _isEnableVibration
+    [FixedName] public static int _isEnableVibration
     {
         get => Store.GetInt(Configs.IS_ENABLE_VIBRATION, 1);
         set => Store.SetInt(Configs.IS_ENABLE_VIBRATION, value);
     }
 
     /// <summary>1: the music loop plays; 0: no music. On for a fresh player, like the other switches.</summary>
-    public static int _isEnableMusic
+    [FixedName] public static int _isEnableMusic
     {
         get => Store.GetInt(Configs.IS_ENABLE_MUSIC, 1);
         set => Store.SetInt(Configs.IS_ENABLE_MUSIC, value);
     }
 
     /// <summary>1 once the shop tutorial has been completed.</summary>
-    public static int _isShowTutorial
+    [FixedName] public static int _isShowTutorial
     {
         get => Store.GetInt(Configs.IS_TUTORIAL, 0);
         set => Store.SetInt(Configs.IS_TUTORIAL, value);
     }
 
     /// <summary>1 once the player has returned from the shop to the race.</summary>
-    public static int _isSwitchRun
+    [FixedName] public static int _isSwitchRun
     {
         get => Store.GetInt(Configs.IS_SWITCH_RUN, 0);
         set => Store.SetInt(Configs.IS_SWITCH_RUN, value);
     }
 
     /// <summary>0-based number of the level to play.</summary>
-    public static int _currentLevel
+    [FixedName] public static int _currentLevel
     {
         get => Store.GetInt(Configs.CURRENT_LEVEL, 0);
         set
@@ -70,7 +70,7 @@ public sealed class UserData : Singleton<UserData>
     }
 
     /// <summary>The unlock string as stored (see the remarks for how the per-form operations read it).</summary>
-    public static string _vehicleUnlockData
+    [FixedName] public static string _vehicleUnlockData
     {
         get => Store.GetString(Configs.VEHICLE_DATA, Configs.DEFAULT_VEHICLE_DATA);
         set => Store.SetString(Configs.VEHICLE_DATA, value);
@@ -80,7 +80,7 @@ public sealed class UserData : Singleton<UserData>
     /// The coin balance, never negative. Every write emits the coin event, also when the value did
     /// not change, so that everything showing coins refreshes.
     /// </summary>
-    public static int _coin
+    [FixedName] public static int _coin
     {
         get => Store.GetInt(Configs.COIN, 0);
         set
@@ -93,7 +93,7 @@ public sealed class UserData : Singleton<UserData>
     }
 
     /// <summary>1 once the player has rated the game or closed the rating view.</summary>
-    public static int _isRated
+    [FixedName] public static int _isRated
     {
         get => Store.GetInt(Configs.IS_RATED, 0);
         set => Store.SetInt(Configs.IS_RATED, value);

@@ -3,6 +3,7 @@ using Raceforms.Game.Foundation;
 using Raceforms.Game.Track;
 using Raceforms.Platform.Routines;
 using Form = Raceforms.Game.Foundation.Configs.VEHICLE_TYPE;
+using Raceforms.Platform.Core;
 
 namespace Raceforms.Game.Opponents;
 
@@ -130,7 +131,7 @@ public sealed partial class BotController
 
     private int GetDesireVehicle(Form type) => BotRules.IndexOf(_formTypes, type);
 
-    private void CommanSwitchVehicle(int index, bool isDelay) => Command(index, isDelay, isRepeatAllowed: false);
+    [FixedName] private void CommanSwitchVehicle(int index, bool isDelay) => Command(index, isDelay, isRepeatAllowed: false);
 
     private void Command(int index, bool isDelay, bool isRepeatAllowed)
     {

@@ -19,27 +19,27 @@ namespace Raceforms.Game.Opponents;
 public sealed partial class BotController : Component
 {
     /// <summary>The racer this bot drives (designer-set).</summary>
-    public PlayerController? _controller;
+    [FixedName] public PlayerController? _controller;
 
     /// <summary>The bot's name label; its parent object is the label container (designer-set).</summary>
-    public Text? _lbBotName;
+    [FixedName] public Text? _lbBotName;
 
-    public List<Vehicle> _listVehicle = new();
+    [FixedName] public List<Vehicle> _listVehicle = new();
 
     /// <summary>The surface last acted upon; <c>STATIC</c> while the bot is not active.</summary>
-    public Configs.SPEED_MODIFY _lastSpeedModify = Configs.SPEED_MODIFY.STATIC;
+    [FixedName] public Configs.SPEED_MODIFY _lastSpeedModify = Configs.SPEED_MODIFY.STATIC;
 
     /// <summary>The track volumes the sensor is inside now.</summary>
-    public List<Collider> _listImpact = new();
+    [FixedName] public List<Collider> _listImpact = new();
 
     private const int ImpactCapacity = 128;
 
-    public Rigidbody? _body;
-    public int _lastVehicleIndex = -1;
-    public Vector3 _lastPos;
-    public Vector3 _currentPos;
-    public bool _isTransforming;
-    public float _stuckTime;
+    [FixedName] public Rigidbody? _body;
+    [FixedName] public int _lastVehicleIndex = -1;
+    [FixedName] public Vector3 _lastPos;
+    [FixedName] public Vector3 _currentPos;
+    [FixedName] public bool _isTransforming;
+    [FixedName] public float _stuckTime;
 
     /// <summary>
     /// Where a due command goes instead of straight to the racer: the autoplay driver presses the

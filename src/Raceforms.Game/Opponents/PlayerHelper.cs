@@ -5,6 +5,7 @@ using Raceforms.Game.Track;
 using Raceforms.Game.Vehicles;
 using Raceforms.Platform.Physics;
 using Form = Raceforms.Game.Foundation.Configs.VEHICLE_TYPE;
+using Raceforms.Platform.Core;
 
 namespace Raceforms.Game.Opponents;
 
@@ -33,19 +34,19 @@ public sealed class PlayerHelper : Singleton<PlayerHelper>
     private const string RampTag = "Ramp";
 
     /// <summary>The player's racer (designer-set).</summary>
-    public PlayerController? _controller;
+    [FixedName] public PlayerController? _controller;
 
-    public List<Vehicle> _listVehicle = new();
-    public Rigidbody? _body;
-    public Vector3 _lastPos;
-    public Vector3 _currentPos;
-    public float _stuckTime;
+    [FixedName] public List<Vehicle> _listVehicle = new();
+    [FixedName] public Rigidbody? _body;
+    [FixedName] public Vector3 _lastPos;
+    [FixedName] public Vector3 _currentPos;
+    [FixedName] public float _stuckTime;
 
     /// <summary>The stuck check has run and no switch request has been accepted since.</summary>
-    public bool _isStuck;
+    [FixedName] public bool _isStuck;
 
     /// <summary>Layers the forward probe hits (designer-set).</summary>
-    public LayerMask _layerMask = LayerMask.DefaultRaycastLayers;
+    [FixedName] public LayerMask _layerMask = LayerMask.DefaultRaycastLayers;
 
     private readonly LogLineCache _suggestLines = new("????????? Suggest player input ");
     private readonly LogLineCache _hitLines = new("?? Check Hit Raycast ");

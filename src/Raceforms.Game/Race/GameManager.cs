@@ -20,10 +20,10 @@ public sealed class GameManager : Singleton<GameManager>
     private const int TargetFrameRate = 60;
 
     /// <summary>Full-screen splash on the start-up canvas, shown while a scene loads (designer-set).</summary>
-    public GameObject? _splashImage;
+    [FixedName] public GameObject? _splashImage;
 
     /// <summary>The component attribution events go through (designer-set).</summary>
-    public AttributionScript? _attributionScript;
+    [FixedName] public AttributionScript? _attributionScript;
 
     private bool _isLoading;
 

@@ -1,4 +1,5 @@
 using Raceforms.Game.Ui;
+using Raceforms.Platform.Core;
 using Raceforms.Platform.Rendering;
 
 namespace Raceforms.Game.Race;
@@ -11,11 +12,11 @@ namespace Raceforms.Game.Race;
 public sealed class RaceHomeScreen : Platform.Core.Component, IHomeScreen
 {
     /// <summary>The race controller this screen belongs to (designer-set).</summary>
-    public RoadView? _road;
+    [FixedName] public RoadView? _road;
 
     public Sprite? GetRandomPreview() => _road?.GetRandomPreview();
 
-    public Sprite? GetDessignatePreview(int index) => _road?.GetDessignatePreview(index);
+    [FixedName] public Sprite? GetDessignatePreview(int index) => _road?.GetDessignatePreview(index);
 
     public void SetUpBoost(bool isSkipBoost) => _road?.SetUpBoost(isSkipBoost);
 

@@ -35,21 +35,21 @@ public sealed class RacerFeedback : Component
     private static readonly Quaternion StraightBack = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
 
     /// <summary>The racer watched (designer-set).</summary>
-    public PlayerController? _racer;
+    [FixedName] public PlayerController? _racer;
 
     /// <summary>The streams, one per look (designer-set).</summary>
-    public ParticleSystem? _spray;
+    [FixedName] public ParticleSystem? _spray;
 
-    public ParticleSystem? _dust;
-    public ParticleSystem? _snow;
-    public ParticleSystem? _sparks;
-    public ParticleSystem? _streaks;
+    [FixedName] public ParticleSystem? _dust;
+    [FixedName] public ParticleSystem? _snow;
+    [FixedName] public ParticleSystem? _sparks;
+    [FixedName] public ParticleSystem? _streaks;
 
     /// <summary>Particles a second of a crawl's stream (designer-set).</summary>
-    public float _crawlRate = 60f;
+    [FixedName] public float _crawlRate = 60f;
 
     /// <summary>The stop sign shown at the nose of a stopped form; only the player's racer has one (designer-set).</summary>
-    public GameObject? _stopSign;
+    [FixedName] public GameObject? _stopSign;
 
     private SurfaceFeel _feel;
     private float _stoppedFor;

@@ -2,6 +2,7 @@ using System.Globalization;
 using Raceforms.Game.Foundation;
 using Raceforms.Game.Services;
 using Raceforms.Game.Ui;
+using Raceforms.Platform.Core;
 
 namespace Raceforms.Game.Race;
 
@@ -61,7 +62,7 @@ public sealed partial class RoadView
     /// opens and the unlock and the next level number are stored. The place is the one the player
     /// crossed the line in, whoever crosses during the slow motion.
     /// </summary>
-    public void FinsishLevel()
+    [FixedName] public void FinsishLevel()
     {
         if (_finishPlace > 0 && IsInFinishSlowMotion)
         {

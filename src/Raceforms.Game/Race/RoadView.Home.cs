@@ -2,6 +2,7 @@ using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Raceforms.Game.Foundation;
 using Raceforms.Game.Ui;
+using Raceforms.Platform.Core;
 using Raceforms.Platform.Rendering;
 using Raceforms.Platform.UI;
 
@@ -94,7 +95,7 @@ public sealed partial class RoadView
         _listImgPreview.Length == 0 ? null : _listImgPreview[Engine.Random.Range(0, _listImgPreview.Length)];
 
     /// <summary>The picture of the level's form in slot <paramref name="index"/>; a slot the level lacks gets a random picture.</summary>
-    public Sprite? GetDessignatePreview(int index)
+    [FixedName] public Sprite? GetDessignatePreview(int index)
     {
         var forms = _currentMap?.GetMapVehicle();
         if (forms is null || index < 0 || index >= forms.Count)

@@ -93,7 +93,7 @@ public sealed partial class RoadView
     /// <summary>The player has switched form: the tutorial hand goes.</summary>
     public void CompleteTutorial() => _tutorialHand?.SetActive(false);
 
-    public void PlayConfeti()
+    [FixedName] public void PlayConfeti()
     {
         foreach (var confetti in _confeti)
         {

@@ -20,76 +20,76 @@ namespace Raceforms.Game.Race;
 public sealed partial class RoadView : Singleton<RoadView>, IRaceFlow
 {
     /// <summary>UI camera of the race scene; the persistent canvas is bound to it after loading (designer-set).</summary>
-    public Camera? _UICamera;
+    [FixedName] public Camera? _UICamera;
 
     /// <summary>Follows and looks at the player's current form; off in standby (designer-set).</summary>
-    public FollowCamera? _camera;
+    [FixedName] public FollowCamera? _camera;
 
     /// <summary>The four racers; element 0 is the player's (designer-set).</summary>
-    public PlayerController[] _playerControllers = [];
+    [FixedName] public PlayerController[] _playerControllers = [];
 
     /// <summary>Parent of the level object; holds at most one level (designer-set).</summary>
-    public Transform? _levelParent;
+    [FixedName] public Transform? _levelParent;
 
-    public GameObject? _homeUI;
-    public GameObject? _ingameUI;
+    [FixedName] public GameObject? _homeUI;
+    [FixedName] public GameObject? _ingameUI;
 
     /// <summary>Level number typed for testing (designer-set).</summary>
-    public InputField? _testInput;
+    [FixedName] public InputField? _testInput;
 
-    public Text? _levelText;
+    [FixedName] public Text? _levelText;
 
     /// <summary>Level numbers at the two ends of the progress bar (designer-set).</summary>
-    public Text[] _levelProgress = [];
+    [FixedName] public Text[] _levelProgress = [];
 
     /// <summary>The racers' markers on the progress bar, in racer order (designer-set).</summary>
-    public RectTransform[] _progressPlayer = [];
+    [FixedName] public RectTransform[] _progressPlayer = [];
 
     /// <summary>The form slots' images; each image's parent object is the slot button (designer-set).</summary>
-    public Image[] _previewVehicle = [];
+    [FixedName] public Image[] _previewVehicle = [];
 
     /// <summary>Preview picture of each form, indexed by vehicle type (designer-set).</summary>
-    public Sprite[] _listImgPreview = [];
+    [FixedName] public Sprite[] _listImgPreview = [];
 
     /// <summary>The level template used for generated levels; it carries a MapData (designer-set).</summary>
-    public Template? _autoLevel;
+    [FixedName] public Template? _autoLevel;
 
-    public BotController[] _botControllers = [];
-    public ItemRoller[] _listItemRoller = [];
-    public GameObject? _homeBoost;
-    public GameObject? _homeItemRoller;
-    public ItemUpgrade[] _itemUpgrade = [];
-    public ParticleSystem[] _confeti = [];
-    public GameObject? _boostLayout;
-    public GameObject? _tutorialHand;
-    public GameObject? _tutorialHighLight;
-    public Template? _prefSmoke;
+    [FixedName] public BotController[] _botControllers = [];
+    [FixedName] public ItemRoller[] _listItemRoller = [];
+    [FixedName] public GameObject? _homeBoost;
+    [FixedName] public GameObject? _homeItemRoller;
+    [FixedName] public ItemUpgrade[] _itemUpgrade = [];
+    [FixedName] public ParticleSystem[] _confeti = [];
+    [FixedName] public GameObject? _boostLayout;
+    [FixedName] public GameObject? _tutorialHand;
+    [FixedName] public GameObject? _tutorialHighLight;
+    [FixedName] public Template? _prefSmoke;
 
     /// <summary>The bot identity file (designer-set).</summary>
-    public TextAsset? _botConfigFile;
+    [FixedName] public TextAsset? _botConfigFile;
 
     /// <summary>Shown when the player has at least 2000 coins (designer-set).</summary>
-    public GameObject? _icNotify;
+    [FixedName] public GameObject? _icNotify;
 
-    public BotInfo[] _botInfoConfig = [];
+    [FixedName] public BotInfo[] _botInfoConfig = [];
 
-    public float[] _progressRange = [-163f, 145f];
+    [FixedName] public float[] _progressRange = [-163f, 145f];
 
     private Configs.GAME_STATE _gameState;
 
-    public float _cameraTimer;
-    public float _cameraDuration;
+    [FixedName] public float _cameraTimer;
+    [FixedName] public float _cameraDuration;
 
-    public CameraNoise? _cameraNoise;
+    [FixedName] public CameraNoise? _cameraNoise;
 
-    public float _noiseIntensity;
-    public float _totalDistance;
-    public int _playerRankCount;
+    [FixedName] public float _noiseIntensity;
+    [FixedName] public float _totalDistance;
+    [FixedName] public int _playerRankCount;
 
     private readonly Action _doNothing = static () => { };
 
     /// <summary>Between the progress bar's end discs: the bots' name tags stay inside.</summary>
-    public float[] _nameTagRange = [-163f, 163f];
+    [FixedName] public float[] _nameTagRange = [-163f, 163f];
 
     private readonly ProgressNameTags _nameTags = new();
     private readonly List<AudioSource> _engineSources = new();
@@ -100,10 +100,10 @@ public sealed partial class RoadView : Singleton<RoadView>, IRaceFlow
     private readonly List<ParticleSystem> _smokes = new(SmokesKept);
 
     /// <summary>The player's place during the race ("1ST" ... "4TH"), popping when it changes (designer-set).</summary>
-    public Text? _placeText;
+    [FixedName] public Text? _placeText;
 
     /// <summary>Real seconds of slow motion as the player crosses the line, before the level ends; 0 for none (designer-set).</summary>
-    public float _finishSlowMotion;
+    [FixedName] public float _finishSlowMotion;
 
     private int _shownPlace;
     private int _finishPlace;
@@ -134,7 +134,7 @@ public sealed partial class RoadView : Singleton<RoadView>, IRaceFlow
     private IRaceTape? Tape => Engine.Services.Find<IRaceTape>();
 
     /// <summary>The level object's level data.</summary>
-    public MapData? _currentMap { get; private set; }
+    [FixedName] public MapData? _currentMap { get; private set; }
 
     protected override void OnCreate() => _botInfoConfig = BotIdentities.Read(_botConfigFile, Engine.Log);
 

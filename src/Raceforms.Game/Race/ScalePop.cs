@@ -11,7 +11,7 @@ namespace Raceforms.Game.Race;
 public sealed class ScalePop : Component
 {
     /// <summary>Seconds a pop takes (designer-set).</summary>
-    public float _duration = 0.35f;
+    [FixedName] public float _duration = 0.35f;
 
     private float _amount;
     private float _elapsed = float.PositiveInfinity;

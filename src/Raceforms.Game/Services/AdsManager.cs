@@ -1,4 +1,5 @@
 using Raceforms.Game.Foundation;
+using Raceforms.Platform.Core;
 using Raceforms.Platform.Devices;
 using Raceforms.Platform.Routines;
 using Raceforms.Platform.Services.Ads;
@@ -33,48 +34,48 @@ public sealed partial class AdsManager : Singleton<AdsManager>
     public const int MaxRetryExponent = 6;
 
     /// <summary>Designer-set: the ad account's key, from the build settings. Never logged or shown.</summary>
-    public string? SDK_KEY;
+    [FixedName] public string? SDK_KEY;
 
     /// <summary>Designer-set: the interstitial ad unit, from the build settings.</summary>
-    public string? INTERSTITIAL_AD_ID;
+    [FixedName] public string? INTERSTITIAL_AD_ID;
 
     /// <summary>Designer-set: the rewarded ad unit, from the build settings.</summary>
-    public string? REWARDED_AD_ID;
+    [FixedName] public string? REWARDED_AD_ID;
 
     /// <summary>Designer-set: the banner ad unit, from the build settings.</summary>
-    public string? BANNER_AD_ID;
+    [FixedName] public string? BANNER_AD_ID;
 
     /// <summary>Least real seconds from the close of one interstitial to the next; the remote "ads_interval".</summary>
-    public int _adInterIntervalTime = StartIntervalSeconds;
+    [FixedName] public int _adInterIntervalTime = StartIntervalSeconds;
 
     /// <summary>A banner show request was passed on (and no hide since).</summary>
-    public bool _bannerAdState { get; private set; }
+    [FixedName] public bool _bannerAdState { get; private set; }
 
-    internal bool _isAllowAds = true;
+    [FixedName] internal bool _isAllowAds = true;
 
-    internal int _adInterRetryAttempt;
+    [FixedName] internal int _adInterRetryAttempt;
 
-    internal int _adRewardRetryAttempt;
+    [FixedName] internal int _adRewardRetryAttempt;
 
     /// <summary>Interstitial and banner are set up (once, however often the ads are started).</summary>
-    public bool _isInitAds { get; private set; }
+    [FixedName] public bool _isInitAds { get; private set; }
 
     /// <summary>From a show request until the full-screen ad closes or fails to display.</summary>
-    public bool _isShowingAds { get; private set; }
+    [FixedName] public bool _isShowingAds { get; private set; }
 
-    internal Action? _adsInterCallback;
+    [FixedName] internal Action? _adsInterCallback;
 
-    internal Action? _adsRewardCallback;
+    [FixedName] internal Action? _adsRewardCallback;
 
-    internal Action? _adsRewardFailedCallback;
+    [FixedName] internal Action? _adsRewardFailedCallback;
 
-    internal bool _adTimeValid = true;
+    [FixedName] internal bool _adTimeValid = true;
 
-    internal float _countDownTime;
+    [FixedName] internal float _countDownTime;
 
-    internal bool _isRating;
+    [FixedName] internal bool _isRating;
 
-    internal bool _isClickedAds;
+    [FixedName] internal bool _isClickedAds;
 
     private static readonly Action Nothing = static () => { };
 

@@ -16,25 +16,25 @@ public sealed partial class AnalyticsManager : Singleton<AnalyticsManager>, IAna
     public const double StartIntervalSeconds = 30;
 
     /// <summary>The analytics service reported itself available; there is no way back.</summary>
-    public bool _isReady { get; private set; }
+    [FixedName] public bool _isReady { get; private set; }
 
     /// <summary>Remote: least real seconds between interstitials.</summary>
-    public double _adsIntervalValue { get; private set; } = StartIntervalSeconds;
+    [FixedName] public double _adsIntervalValue { get; private set; } = StartIntervalSeconds;
 
     /// <summary>Remote: resume ads on.</summary>
-    public bool _enableAdResume { get; private set; }
+    [FixedName] public bool _enableAdResume { get; private set; }
 
     /// <summary>Remote: the rating view may be offered.</summary>
-    public bool _enableRating { get; private set; }
+    [FixedName] public bool _enableRating { get; private set; }
 
     /// <summary>Remote: the game may run without a network.</summary>
-    public bool _enableOfflinePlay { get; private set; }
+    [FixedName] public bool _enableOfflinePlay { get; private set; }
 
     /// <summary>Remote: resume ads obey the interstitial interval.</summary>
-    public bool _enableTimeResume { get; private set; }
+    [FixedName] public bool _enableTimeResume { get; private set; }
 
     /// <summary>Remote: the banner sits at the top of the screen.</summary>
-    public bool _enableBannerTop { get; private set; }
+    [FixedName] public bool _enableBannerTop { get; private set; }
 
     /// <summary>
     /// The most events kept while the service is not ready; later ones are dropped (one log line
@@ -43,7 +43,7 @@ public sealed partial class AnalyticsManager : Singleton<AnalyticsManager>, IAna
     public const int MaxQueuedEvents = 500;
 
     /// <summary>Names of the events logged before readiness, in the order of the calls.</summary>
-    internal readonly List<string> _tempEvent = new();
+    [FixedName] internal readonly List<string> _tempEvent = new();
 
     private int _droppedBeforeReady;
 

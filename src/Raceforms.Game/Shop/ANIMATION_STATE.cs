@@ -1,7 +1,9 @@
+using Raceforms.Platform.Core;
+
 namespace Raceforms.Game.Shop;
 
 /// <summary>The shop avatar's poses; each maps to the animator's "IsIdle" and "IsCarry" flags.</summary>
-public enum ANIMATION_STATE
+[FixedName] public enum ANIMATION_STATE
 {
     IDLE = 0,
     RUN = 1,

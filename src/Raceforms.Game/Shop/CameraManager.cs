@@ -10,9 +10,9 @@ public sealed class CameraManager : Singleton<CameraManager>
     private const float Behind = 10f;
 
     /// <summary>The avatar, handed over by the avatar at its start.</summary>
-    public Transform? _shopPlayer;
+    [FixedName] public Transform? _shopPlayer;
 
-    public float _speedInterpolate = 1.8f;
+    [FixedName] public float _speedInterpolate = 1.8f;
 
     /// <summary>
     /// One follow step: x and z move a share of the way (speed × frame time) toward the avatar

@@ -5,12 +5,12 @@ namespace Raceforms.Game.Shop;
 /// <summary>The tutorial arrow: it points at its target until its own z reaches the range.</summary>
 public sealed class Indicator : Component
 {
-    public Transform? _target;
+    [FixedName] public Transform? _target;
 
-    public GameObject? _arrow;
+    [FixedName] public GameObject? _arrow;
 
     /// <summary>A world z; from there on the arrow hides.</summary>
-    public float _range;
+    [FixedName] public float _range;
 
     protected override void OnFrame()
     {

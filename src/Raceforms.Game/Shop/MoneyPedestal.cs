@@ -12,7 +12,7 @@ namespace Raceforms.Game.Shop;
 /// </summary>
 public sealed partial class MoneyPedestal : Singleton<MoneyPedestal>
 {
-    public const int BASIC_NUMBER_MONEY = 15;
+    [FixedName] public const int BASIC_NUMBER_MONEY = 15;
 
     private const float TakeInterval = 0.1f;
 
@@ -20,23 +20,23 @@ public sealed partial class MoneyPedestal : Singleton<MoneyPedestal>
 
     private int _moneyIndex = -1;
 
-    public Template? _pf_MoneyOnPedestal;
+    [FixedName] public Template? _pf_MoneyOnPedestal;
 
     private readonly List<Vector3> _listMoneyPos = new();
 
-    public Transform? _moneyContainer;
+    [FixedName] public Transform? _moneyContainer;
 
     private readonly List<Transform> _listMoneyFly = new();
 
-    public Transform? _pool;
+    [FixedName] public Transform? _pool;
 
-    public int _numbOfRow = 3;
+    [FixedName] public int _numbOfRow = 3;
 
-    public int _numOfCol = 5;
+    [FixedName] public int _numOfCol = 5;
 
-    public float _spacing = 0.34f;
+    [FixedName] public float _spacing = 0.34f;
 
-    public float _verticalSpacing = 0.09f;
+    [FixedName] public float _verticalSpacing = 0.09f;
 
     private int _coinLeft;
 

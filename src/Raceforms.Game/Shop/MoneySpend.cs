@@ -19,16 +19,16 @@ public sealed partial class MoneySpend : Component
 
     private bool _isPlayerIn;
 
-    public Template? _pf_MoneyOnPedestal;
+    [FixedName] public Template? _pf_MoneyOnPedestal;
 
-    public Text? _moneyText;
+    [FixedName] public Text? _moneyText;
 
     /// <summary>Entry 0: the cost of level 1 to 2; entry 1: of level 2 to 3.</summary>
-    public int[] _listMoneyUpgrade = [];
+    [FixedName] public int[] _listMoneyUpgrade = [];
 
-    public ShopShowCase? _showCase;
+    [FixedName] public ShopShowCase? _showCase;
 
-    public GameObject? _textLock;
+    [FixedName] public GameObject? _textLock;
 
     // As on the pedestal: the avatar is in while any of its colliders is, and one hand-over
     // chain runs at a time, however often the volume reports the avatar entering.

@@ -1,4 +1,5 @@
 using Raceforms.Game.Foundation;
+using Raceforms.Platform.Core;
 using Raceforms.Platform.UI;
 
 namespace Raceforms.Game.Shop;
@@ -9,10 +10,10 @@ public sealed class ShopJoystick : FloatingJoystick
     private const float DeadZoneLength = 0.2f;
 
     /// <summary>A touch (or the keyboard) holds the stick.</summary>
-    public bool _isTouched;
+    [FixedName] public bool _isTouched;
 
     /// <summary>The avatar it steers; set by the avatar at its start.</summary>
-    public ShopPlayer? _shopPlayer;
+    [FixedName] public ShopPlayer? _shopPlayer;
 
     /// <summary>True when the input is long enough to count as steering.</summary>
     public bool CheckDeadZone() => Direction.Length() >= DeadZoneLength;

@@ -36,7 +36,7 @@ public sealed partial class ShopPlayer : Component
 
     private Rigidbody? _rigidbody;
 
-    public ShopJoystick? _floatJoyStick;
+    [FixedName] public ShopJoystick? _floatJoyStick;
 
     private Animator? _animator;
 
@@ -48,15 +48,15 @@ public sealed partial class ShopPlayer : Component
 
     private float _smoothVeclocity;
 
-    public float _rotateDampling = 0.1f;
+    [FixedName] public float _rotateDampling = 0.1f;
 
-    public bool _isHolding;
+    [FixedName] public bool _isHolding;
 
-    public int _money;
+    [FixedName] public int _money;
 
-    public Transform? _moneySpawnPoint;
+    [FixedName] public Transform? _moneySpawnPoint;
 
-    public Template? _pf_MoneyHolding;
+    [FixedName] public Template? _pf_MoneyHolding;
 
     private int _moneyHolding;
 

@@ -11,14 +11,14 @@ public sealed class ShopShowCase : Component
 {
     private const float SpinDegreesPerSecond = 10f;
 
-    public GameObject? _lock;
+    [FixedName] public GameObject? _lock;
 
     /// <summary>The spinning parent of the shown model.</summary>
-    public Transform? _modelSlot;
+    [FixedName] public Transform? _modelSlot;
 
-    public Configs.VEHICLE_TYPE _vehicleType;
+    [FixedName] public Configs.VEHICLE_TYPE _vehicleType;
 
-    public ParticleSystem? _confeti;
+    [FixedName] public ParticleSystem? _confeti;
 
     // The endless spin of the slot; a level-up starts a new one, which must not run beside the
     // old one (two endless tweens would fight over the slot).

@@ -17,19 +17,19 @@ public sealed class ShopView : Singleton<ShopView>
     private const float RunButtonDelay = 1f;
 
     /// <summary>The shop's UI camera, which the persistent canvas is bound to after the shop loads.</summary>
-    public Camera? _UICamera;
+    [FixedName] public Camera? _UICamera;
 
     /// <summary>The coins still on the pedestal; its parent is the coin panel.</summary>
-    public Text? _coinText;
+    [FixedName] public Text? _coinText;
 
-    public GameObject? _runBtn;
+    [FixedName] public GameObject? _runBtn;
 
     /// <summary>One model template per vehicle form, indexed by its value; child n is the variant of level n + 1.</summary>
-    public Template?[] _prefModel = [];
+    [FixedName] public Template?[] _prefModel = [];
 
-    public GameObject? _tutorialHand;
+    [FixedName] public GameObject? _tutorialHand;
 
-    public GameObject? _indicator;
+    [FixedName] public GameObject? _indicator;
 
     /// <summary>
     /// What the run button loads the race with. The game manager's loading routine (behind the

@@ -14,15 +14,15 @@ public sealed class WorldLabel : Component
 {
     private static readonly Vector2 Offscreen = new(-10000f, -10000f);
 
-    public Transform? _anchor;
+    [FixedName] public Transform? _anchor;
 
-    public Camera? _camera;
+    [FixedName] public Camera? _camera;
 
     /// <summary>Canvas units from the point's place on screen to the element's centre at full size (y up).</summary>
-    public Vector2 _screenOffset;
+    [FixedName] public Vector2 _screenOffset;
 
     /// <summary>Faded out while the label would cover a nearer one or the screen's own controls (designer-set).</summary>
-    public CanvasGroup? _group;
+    [FixedName] public CanvasGroup? _group;
 
     private RectTransform? _rect;
 

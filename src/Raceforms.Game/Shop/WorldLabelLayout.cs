@@ -13,13 +13,13 @@ public sealed class WorldLabelLayout : Component
     private const float FadeSeconds = 0.15f;
 
     /// <summary>Canvas rectangles no label may cover (designer-set).</summary>
-    public Rect[] _keepClear = [];
+    [FixedName] public Rect[] _keepClear = [];
 
     /// <summary>Depth up to which labels show at full size (designer-set).</summary>
-    public float _fullSizeDepth = 9f;
+    [FixedName] public float _fullSizeDepth = 9f;
 
     /// <summary>The smallest a far label shrinks to (designer-set).</summary>
-    public float _smallestScale = 0.6f;
+    [FixedName] public float _smallestScale = 0.6f;
 
     private readonly List<WorldLabel> _labels = new();
     private WorldLabel[] _byDepth = [];

@@ -10,36 +10,36 @@ namespace Raceforms.Game.Track;
 /// </summary>
 public sealed partial class AutoGenLevel : Singleton<AutoGenLevel>
 {
-    public int _numberVehiclesPerMap = 3;
-    public float _defaultWidth = 150f;
-    public float _currentWidth;
-    public float _currentHeight;
-    public float _startLineWidth = 21f;
+    [FixedName] public int _numberVehiclesPerMap = 3;
+    [FixedName] public float _defaultWidth = 150f;
+    [FixedName] public float _currentWidth;
+    [FixedName] public float _currentHeight;
+    [FixedName] public float _startLineWidth = 21f;
 
     /// <summary>Kind of the last piece laid; kept from one generation to the next in a scene visit.</summary>
-    public int _lastTerrainIndex = -1;
+    [FixedName] public int _lastTerrainIndex = -1;
 
-    public int _numberCheckRiver = TrackLayoutRules.SpacingPieces;
-    public int _numberCheckGlider = TrackLayoutRules.SpacingPieces;
-    public List<int> _listVehicleIndexSelected = new();
-    public List<int> _listVehicleBought = new();
-    public GameObject? _autoLevel;
+    [FixedName] public int _numberCheckRiver = TrackLayoutRules.SpacingPieces;
+    [FixedName] public int _numberCheckGlider = TrackLayoutRules.SpacingPieces;
+    [FixedName] public List<int> _listVehicleIndexSelected = new();
+    [FixedName] public List<int> _listVehicleBought = new();
+    [FixedName] public GameObject? _autoLevel;
 
     /// <summary>Segment templates, searched by kind (designer-set).</summary>
-    public TerrainInfo[] _terrainData = [];
+    [FixedName] public TerrainInfo[] _terrainData = [];
 
     /// <summary>One descriptor per form with the segment kinds that suit it (designer-set).</summary>
-    public VehicleInfo[] _vehicleUnlockData = [];
+    [FixedName] public VehicleInfo[] _vehicleUnlockData = [];
 
-    public Template? _pf_Start;
-    public Template? _pf_Finish;
-    public Template? _pf_RoadHalf;
+    [FixedName] public Template? _pf_Start;
+    [FixedName] public Template? _pf_Finish;
+    [FixedName] public Template? _pf_RoadHalf;
 
     /// <summary>Obstacle clusters; drill segments never get the first (designer-set).</summary>
-    public Template[] _listCluster = [];
+    [FixedName] public Template[] _listCluster = [];
 
     /// <summary>Every segment of the latest generation, road pieces included, start and finish not.</summary>
-    public List<TerrainInfo> _listTerrain = new();
+    [FixedName] public List<TerrainInfo> _listTerrain = new();
 
     /// <summary>Fills <paramref name="autoLevel"/> (a copy of the generated-level template) with forms and track.</summary>
     public void AutoGenerateLevel(GameObject? autoLevel)

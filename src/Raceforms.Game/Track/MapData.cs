@@ -13,9 +13,9 @@ public sealed class MapData : Component
     /// <summary>Where the progress bar starts: the racers' start line, 5 units in.</summary>
     private const float ProgressStart = 5f;
 
-    public Configs.VEHICLE_TYPE[] _vehicleTypes = [];
-    public Configs.VEHICLE_UNLOCK_ORDER _unlock;
-    public float[] _unlockProgress = new float[2];
+    [FixedName] public Configs.VEHICLE_TYPE[] _vehicleTypes = [];
+    [FixedName] public Configs.VEHICLE_UNLOCK_ORDER _unlock;
+    [FixedName] public float[] _unlockProgress = new float[2];
 
     /// <summary>A fresh list of the level's forms each call, so callers may change it freely.</summary>
     public List<int> GetMapVehicle()

@@ -23,8 +23,8 @@ public sealed class Obstacle : Component
     private const float FragmentsLinger = 3f;
     private const float FadeDuration = 1f;
 
-    public bool _isClimbable;
-    public bool _isDestructible;
+    [FixedName] public bool _isClimbable;
+    [FixedName] public bool _isDestructible;
     private AudioSource? _audio;
     private Collider? _collider;
 
@@ -39,7 +39,7 @@ public sealed class Obstacle : Component
 
     public Obstacle() => _fadeOut = new SteppedRoutine(FadeOut);
 
-    public bool IsClimable => _isClimbable;
+    [FixedName] public bool IsClimable => _isClimbable;
 
     public bool IsDestructible => _isDestructible;
 

@@ -12,14 +12,14 @@ namespace Raceforms.Game.Track;
 /// </summary>
 public sealed class TerrainInfo : Component
 {
-    public Configs.TERRAIN_TYPE _terrainType;
-    public Configs.SPEED_MODIFY _speedModify = Configs.SPEED_MODIFY.LAND;
-    public float _width;
-    public float _height;
-    public float _pivot;
-    public Template[] _listDecor = [];
-    public bool _ignoreSpeedModify;
-    public Template? _cluster;
+    [FixedName] public Configs.TERRAIN_TYPE _terrainType;
+    [FixedName] public Configs.SPEED_MODIFY _speedModify = Configs.SPEED_MODIFY.LAND;
+    [FixedName] public float _width;
+    [FixedName] public float _height;
+    [FixedName] public float _pivot;
+    [FixedName] public Template[] _listDecor = [];
+    [FixedName] public bool _ignoreSpeedModify;
+    [FixedName] public Template? _cluster;
 
     public bool IsIgnoreSpeed => _ignoreSpeedModify;
 

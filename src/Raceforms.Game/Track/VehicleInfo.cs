@@ -7,10 +7,10 @@ namespace Raceforms.Game.Track;
 public sealed class VehicleInfo : Component
 {
     /// <summary>The form (designer-set).</summary>
-    public Configs.VEHICLE_TYPE _vehicleType;
+    [FixedName] public Configs.VEHICLE_TYPE _vehicleType;
 
     /// <summary>Segment templates on which this form is the right choice (designer-set).</summary>
-    public TerrainInfo[] _listTerrainCanGo = [];
+    [FixedName] public TerrainInfo[] _listTerrainCanGo = [];
 
     public Configs.VEHICLE_TYPE VehicleType => _vehicleType;
 

@@ -1,7 +1,9 @@
+using Raceforms.Platform.Core;
+
 namespace Raceforms.Game.Ui;
 
 /// <summary>What a settings switch controls. The values are set on the templates, so each keeps its number.</summary>
-public enum BTN_TYPE
+[FixedName] public enum BTN_TYPE
 {
     /// <summary>Sound effects and vehicle sounds, stored as "isEnableSound".</summary>
     SOUND = 0,

@@ -13,13 +13,13 @@ public sealed class BoostView : Popup
     private const int ItemCount = 3;
 
     /// <summary>Coin balance (designer-set).</summary>
-    public Text? _coinText;
+    [FixedName] public Text? _coinText;
 
     /// <summary>Template of one boost item, carrying a <see cref="VehicleBoostItem"/> (designer-set).</summary>
-    public Template? _pf_VehicleBoostBtn;
+    [FixedName] public Template? _pf_VehicleBoostBtn;
 
     /// <summary>Parent of the boost items (designer-set).</summary>
-    public Transform? _btns;
+    [FixedName] public Transform? _btns;
 
     /// <summary>Shows the balance and three fresh boost items in place of any left by an earlier opening.</summary>
     public void SetInfoBoostView()

@@ -18,10 +18,10 @@ public sealed class CustomButton : Component
     private const float BackDuration = 0.15f;
 
     /// <summary>Seconds during which further presses give no bounce (designer-set).</summary>
-    public float _spamDuration = 0.3f;
+    [FixedName] public float _spamDuration = 0.3f;
 
     /// <summary>True when the button accepts a press animation.</summary>
-    public bool _enable = true;
+    [FixedName] public bool _enable = true;
 
     private Action? _scaleBack;
 

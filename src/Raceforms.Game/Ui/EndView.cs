@@ -25,77 +25,77 @@ public sealed partial class EndView : Popup
     private const float SweepSeconds = 1f;
 
     /// <summary>Finishing place ("1ST" ... "4TH") (designer-set).</summary>
-    public Text? _rankText;
+    [FixedName] public Text? _rankText;
 
     /// <summary>Decorative light that spins without end (designer-set).</summary>
-    public GameObject? _light;
+    [FixedName] public GameObject? _light;
 
     /// <summary>The reward line: "+" and the base reward, later the paid multiplied amount (designer-set).</summary>
-    public Text? _coinAddText;
+    [FixedName] public Text? _coinAddText;
 
     /// <summary>Takes the base reward (designer-set).</summary>
-    public GameObject? _noThankBtn;
+    [FixedName] public GameObject? _noThankBtn;
 
     /// <summary>Watches a rewarded ad for the multiplied reward (designer-set).</summary>
-    public GameObject? _adsBtn;
+    [FixedName] public GameObject? _adsBtn;
 
     /// <summary>What the ad would pay now: multiplier times base reward (designer-set).</summary>
-    public Text? _coinAdsText;
+    [FixedName] public Text? _coinAdsText;
 
     /// <summary>The multiplier pointer, swinging about z (designer-set).</summary>
-    public GameObject? _rotor;
+    [FixedName] public GameObject? _rotor;
 
     /// <summary>Panel of the unlock progress (designer-set).</summary>
-    public GameObject? _unlockView;
+    [FixedName] public GameObject? _unlockView;
 
     /// <summary>Reward panel (designer-set).</summary>
-    public GameObject? _moneyView;
+    [FixedName] public GameObject? _moneyView;
 
     /// <summary>Foreground picture of the form being unlocked; its fill shows the progress (designer-set).</summary>
-    public Image? _imgUnlock;
+    [FixedName] public Image? _imgUnlock;
 
     /// <summary>Background picture of the same form (designer-set).</summary>
-    public Image? _imgBgUnlock;
+    [FixedName] public Image? _imgBgUnlock;
 
     /// <summary>Foreground pictures by unlock picture index, at least 7 (designer-set).</summary>
-    public Sprite?[] _spriteUnlock = [];
+    [FixedName] public Sprite?[] _spriteUnlock = [];
 
     /// <summary>Background pictures, same indexing (designer-set).</summary>
-    public Sprite?[] _spriteBgUnlock = [];
+    [FixedName] public Sprite?[] _spriteBgUnlock = [];
 
     /// <summary>The name of the form being unlocked, under its picture (designer-set).</summary>
-    public Text? _textVehicleName;
+    [FixedName] public Text? _textVehicleName;
 
     /// <summary>The forms' names by unlock picture index (designer-set).</summary>
-    public string[] _vehicleNames = [];
+    [FixedName] public string[] _vehicleNames = [];
 
     /// <summary>Caption shown when the unlock completes (designer-set).</summary>
-    public GameObject? _textUnlocked;
+    [FixedName] public GameObject? _textUnlocked;
 
     /// <summary>Progress percentage, a whole number and "%" (designer-set).</summary>
-    public Text? _textProgress;
+    [FixedName] public Text? _textProgress;
 
     /// <summary>Played when the view opens (designer-set).</summary>
-    public UiConfetti?[] _confeti = [];
+    [FixedName] public UiConfetti?[] _confeti = [];
 
     /// <summary>The light's spin is started on the first showing only.</summary>
-    public bool _isFirstLoad = true;
+    [FixedName] public bool _isFirstLoad = true;
 
-    public string[] _rankData = ["1ST", "2ND", "3RD", "4TH"];
+    [FixedName] public string[] _rankData = ["1ST", "2ND", "3RD", "4TH"];
 
-    public int[] _coinData = [500, 400, 300, 200];
+    [FixedName] public int[] _coinData = [500, 400, 300, 200];
 
     /// <summary>Swing amplitude of the pointer in degrees: from +range to -range.</summary>
-    public float _rotorRange = 27f;
+    [FixedName] public float _rotorRange = 27f;
 
     /// <summary>Multiplier under the pointer, recomputed every frame while it swings.</summary>
-    public int _curMultiply = 2;
+    [FixedName] public int _curMultiply = 2;
 
     /// <summary>True while the pointer swings.</summary>
-    public bool _isSping;
+    [FixedName] public bool _isSping;
 
     /// <summary>Base reward of the current race.</summary>
-    public int _baseRewardValue;
+    [FixedName] public int _baseRewardValue;
 
     // Per opening: counts openings so that a late ad answer of an earlier one is recognised.
     private int _opening;
@@ -152,7 +152,7 @@ public sealed partial class EndView : Popup
         ShowAdsAmount(_curMultiply * _baseRewardValue);
     }
 
-    private void PlayConfeti()
+    [FixedName] private void PlayConfeti()
     {
         foreach (var confetti in _confeti)
         {

@@ -1,3 +1,4 @@
+using Raceforms.Platform.Core;
 using Raceforms.Platform.Rendering;
 
 namespace Raceforms.Game.Ui;
@@ -14,7 +15,7 @@ public interface IHomeScreen
     Sprite? GetRandomPreview();
 
     /// <summary>The picture of the level's form at <paramref name="index"/> (its position in the level's form list).</summary>
-    Sprite? GetDessignatePreview(int index);
+    [FixedName] Sprite? GetDessignatePreview(int index);
 
     /// <summary>Shows the boost panel; unless <paramref name="isSkipBoost"/>, also resets the rollers and offers the upgrades.</summary>
     void SetUpBoost(bool isSkipBoost);

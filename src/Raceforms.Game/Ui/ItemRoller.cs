@@ -27,26 +27,26 @@ public sealed class ItemRoller : Component
     private const float SettleSpeedFactor = 0.5f;
 
     /// <summary>The picture items of this roller (designer-set).</summary>
-    public RectTransform?[] _listDefaultItem = [];
+    [FixedName] public RectTransform?[] _listDefaultItem = [];
 
     /// <summary>
     /// Heights in the roller: entry i is item i's resting height after a reset; entry 0 is also where
     /// the finishing item settles, entry 1 where every fall starts (above the window), entry 2 where
     /// it ends (below the window). At least 3 entries and one per item (designer-set).
     /// </summary>
-    public float[] _listDefaultPos = [];
+    [FixedName] public float[] _listDefaultPos = [];
 
     /// <summary>True on the roller whose settling ends the whole roll (designer-set).</summary>
-    public bool _isLast;
+    [FixedName] public bool _isLast;
 
     /// <summary>Which of the level's forms this roller ends on (designer-set).</summary>
-    public int _index;
+    [FixedName] public int _index;
 
     /// <summary>Falls left, shared by all items; 0 after a reset.</summary>
-    public int _numbOfRoll;
+    [FixedName] public int _numbOfRoll;
 
     /// <summary>Fall speed in canvas units per second.</summary>
-    public float _speed = 2000f;
+    [FixedName] public float _speed = 2000f;
 
     private HomeScreenLookup _home;
     private bool _reportedBadHeights;

@@ -23,19 +23,19 @@ public sealed class ItemUpgrade : Component
     private const float HideSeconds = 0.4f;
 
     /// <summary>Picture of the form (designer-set).</summary>
-    public Image? _imgPreview;
+    [FixedName] public Image? _imgPreview;
 
     /// <summary>The ad face: buy by watching a rewarded ad (designer-set).</summary>
-    public GameObject? _btnAds;
+    [FixedName] public GameObject? _btnAds;
 
     /// <summary>The coin face: buy with coins (designer-set).</summary>
-    public GameObject? _btnUpgrade;
+    [FixedName] public GameObject? _btnUpgrade;
 
     /// <summary>Price of the upgrade in coins.</summary>
-    public int _cost = 500;
+    [FixedName] public int _cost = 500;
 
     /// <summary>The item's own button, found on its object when it is created.</summary>
-    public Button? _btn;
+    [FixedName] public Button? _btn;
 
     private Action? _checkBtnState;
     private bool _isOffered = true;

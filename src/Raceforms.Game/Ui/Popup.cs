@@ -18,19 +18,19 @@ public class Popup : Component
     private const float ZoomedScale = 1.5f;
 
     /// <summary>The popup's own rectangle, stretched over its parent on reset (designer-set).</summary>
-    public RectTransform? _rectTransform;
+    [FixedName] public RectTransform? _rectTransform;
 
     /// <summary>Full-screen dimming image; only its alpha is animated (designer-set).</summary>
-    public Image? _mask;
+    [FixedName] public Image? _mask;
 
     /// <summary>The content, whose opacity and scale are animated (designer-set).</summary>
-    public CanvasGroup? _panel;
+    [FixedName] public CanvasGroup? _panel;
 
     /// <summary>Alpha of the dimming image while open.</summary>
-    public float _targetAlpha = 0.7f;
+    [FixedName] public float _targetAlpha = 0.7f;
 
     /// <summary>True while idle: open and guarded close requests are taken only then.</summary>
-    public bool _isAllowClick = true;
+    [FixedName] public bool _isAllowClick = true;
 
     /// <summary>Back to the closed look: no dimming, the panel invisible and shrunk to nothing, filling the parent.</summary>
     public void Reset()

@@ -19,10 +19,10 @@ public sealed class RateView : Popup
     private const int FifthStar = 4;
 
     /// <summary>Parent of the five stars (designer-set).</summary>
-    public Transform? _stars;
+    [FixedName] public Transform? _stars;
 
     /// <summary>Template of one star, carrying a <see cref="RatingStar"/> (designer-set).</summary>
-    public Template? _pf_Star;
+    [FixedName] public Template? _pf_Star;
 
     private bool _isClosing;
 

@@ -12,13 +12,13 @@ public sealed class RatingStar : Component
     private const int Lit = 1;
 
     /// <summary>Position of the star, 0 (first) to 4 (fifth).</summary>
-    public int _index;
+    [FixedName] public int _index;
 
     /// <summary>The popup that made the star.</summary>
-    public RateView? _parent;
+    [FixedName] public RateView? _parent;
 
     /// <summary>Entry 0: not lit; entry 1: lit (designer-set).</summary>
-    public Sprite?[] _listStarSprite = [];
+    [FixedName] public Sprite?[] _listStarSprite = [];
 
     public int Index => _index;
 

@@ -12,13 +12,13 @@ namespace Raceforms.Game.Ui;
 public sealed class SettingBtn : Component
 {
     /// <summary>Which setting the switch controls (designer-set).</summary>
-    public BTN_TYPE _type;
+    [FixedName] public BTN_TYPE _type;
 
     /// <summary>Shown exactly while the switch is off (designer-set).</summary>
-    public GameObject? _offIcon;
+    [FixedName] public GameObject? _offIcon;
 
     /// <summary>Current state of the switch.</summary>
-    public bool _isOn = true;
+    [FixedName] public bool _isOn = true;
 
     private HomeScreenLookup _home;
 

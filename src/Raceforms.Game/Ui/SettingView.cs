@@ -7,7 +7,7 @@ namespace Raceforms.Game.Ui;
 public sealed class SettingView : Popup
 {
     /// <summary>Parent of the switches; every child carries a <see cref="SettingBtn"/> (designer-set).</summary>
-    public Transform? _btns;
+    [FixedName] public Transform? _btns;
 
     private HomeScreenLookup _home;
 

@@ -14,13 +14,13 @@ public sealed class Toast : Component
     private const float DestroyMargin = 0.1f;
 
     /// <summary>Life time in seconds; every show overwrites it.</summary>
-    public float _duration = 3f;
+    [FixedName] public float _duration = 3f;
 
     /// <summary>The message (designer-set).</summary>
-    public Text? _text;
+    [FixedName] public Text? _text;
 
     /// <summary>Faded out at the end of the toast's life (designer-set).</summary>
-    public CanvasGroup? _canvasGroup;
+    [FixedName] public CanvasGroup? _canvasGroup;
 
     /// <summary>Shows <paramref name="mess"/>, rising <paramref name="height"/> canvas units over <paramref name="time"/> seconds.</summary>
     public void ShowToast(string mess, float height, float time)

@@ -17,31 +17,31 @@ public sealed partial class UIManager : Singleton<UIManager>
     private const float ToastGateSeconds = 0.6f;
 
     /// <summary>Parent of every loaded popup (designer-set).</summary>
-    public Transform? _popupParent;
+    [FixedName] public Transform? _popupParent;
 
     /// <summary>The loaded settings popup.</summary>
-    public SettingView? _settingView { get; private set; }
+    [FixedName] public SettingView? _settingView { get; private set; }
 
     /// <summary>The loaded end-of-race popup.</summary>
-    public EndView? _endView { get; private set; }
+    [FixedName] public EndView? _endView { get; private set; }
 
     /// <summary>The loaded boost popup.</summary>
-    public BoostView? _boostView { get; private set; }
+    [FixedName] public BoostView? _boostView { get; private set; }
 
     /// <summary>The loaded rating popup; empty in a run that started after the player had rated.</summary>
-    public RateView? _rateView { get; private set; }
+    [FixedName] public RateView? _rateView { get; private set; }
 
     /// <summary>The loaded check-internet popup, a plain popup.</summary>
-    public Popup? _checkInternetView { get; private set; }
+    [FixedName] public Popup? _checkInternetView { get; private set; }
 
     /// <summary>Text of the coin counter; its parent is the counter, shown and hidden as a whole (designer-set).</summary>
-    public Text? _lbCoin;
+    [FixedName] public Text? _lbCoin;
 
     /// <summary>Copied for every toast (designer-set).</summary>
-    public Template? _toast;
+    [FixedName] public Template? _toast;
 
     /// <summary>The toast gate: closed for a moment after each toast.</summary>
-    public bool _allowToast = true;
+    [FixedName] public bool _allowToast = true;
 
     private Action? _updateCoinText;
     private GameObject? _shownToast;
@@ -122,7 +122,7 @@ public sealed partial class UIManager : Singleton<UIManager>
         EventManager.Instance.onUpdateCoin += _updateCoinText;
     }
 
-    private void UpdateCointText()
+    [FixedName] private void UpdateCointText()
     {
         Engine.Log.Info("Update Coin Text");
         if (_lbCoin is not null)

@@ -21,13 +21,13 @@ public sealed class UiConfetti : Component
     ];
 
     /// <summary>Launch speed in canvas units per second (each flake gets 50 % to 100 %).</summary>
-    public float _speed = 2200f;
+    [FixedName] public float _speed = 2200f;
 
     /// <summary>Half-angle in degrees of the cone around straight up that flakes leave along.</summary>
-    public float _spread = 35f;
+    [FixedName] public float _spread = 35f;
 
     /// <summary>Seconds a burst lasts.</summary>
-    public float _lifetime = 2.4f;
+    [FixedName] public float _lifetime = 2.4f;
 
     private readonly List<Flake> _flakes = new();
     private float _age;

@@ -13,18 +13,18 @@ public sealed class VehicleBoostItem : Component
     private const int CoinState = 1;
 
     /// <summary>Texts as the template lays them out (designer-set).</summary>
-    public Text? _levelText;
+    [FixedName] public Text? _levelText;
 
-    public Text? _descriptionText;
+    [FixedName] public Text? _descriptionText;
 
     /// <summary>The button's face: entry 0 for watching an ad, entry 1 for coins (designer-set).</summary>
-    public Sprite?[] _listBtnSprite = [];
+    [FixedName] public Sprite?[] _listBtnSprite = [];
 
     /// <summary>Entry 0 is shown only in the ad state, entry 1 only in the coin state (designer-set).</summary>
-    public GameObject?[] _listText = [];
+    [FixedName] public GameObject?[] _listText = [];
 
     /// <summary>The button image whose picture is switched (designer-set).</summary>
-    public Image? _btnImage;
+    [FixedName] public Image? _btnImage;
 
     public void SetInfoVehicleBoostItem() => ChangeBtnState(false);
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raceforms.Game.Foundation;
 using Raceforms.Game.Track;
+using Raceforms.Platform.Core;
 using Raceforms.Platform.Physics;
 
 namespace Raceforms.Game.Vehicles;
@@ -16,10 +17,10 @@ public class Car : Vehicle
     private const float LevelGroundUpY = 0.999f;
 
     /// <summary>The rear wheel colliders; only the first is consulted (designer-set).</summary>
-    public WheelCollider[] _backWheel = [];
+    [FixedName] public WheelCollider[] _backWheel = [];
 
     /// <summary>Destructible obstacles neither stop this form nor survive it (designer-set).</summary>
-    public bool _canDestroyObstacles;
+    [FixedName] public bool _canDestroyObstacles;
 
     // Where a stopped form is held while it stands; let go as soon as it moves or leaves the ground.
     private bool _isHeld;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raceforms.Game.Foundation;
 using Raceforms.Game.Race;
+using Raceforms.Platform.Core;
 using Raceforms.Platform.Physics;
 
 namespace Raceforms.Game.Vehicles;
@@ -12,7 +13,7 @@ public sealed class Glider : Vehicle
     private const float SlideSink = 0.05f;
 
     /// <summary>Sink speed while airborne (designer-set).</summary>
-    public float _fallSpeed;
+    [FixedName] public float _fallSpeed;
 
     public override bool IsGrounded()
     {

@@ -12,26 +12,26 @@ namespace Raceforms.Game.Vehicles;
 public sealed class Helicopter : Vehicle
 {
     /// <summary>Origin of the downward height probe (designer-set).</summary>
-    public Transform? _downSensor;
+    [FixedName] public Transform? _downSensor;
 
     /// <summary>Origin of the forward obstacle probe (designer-set).</summary>
-    public Transform? _forwardSensor;
+    [FixedName] public Transform? _forwardSensor;
 
     /// <summary>Minimum height above the ground.</summary>
-    public float _attitude = 2f;
+    [FixedName] public float _attitude = 2f;
 
-    public float _forwardDistance = 2f;
+    [FixedName] public float _forwardDistance = 2f;
 
     /// <summary>Layers the forward probe hits (designer-set).</summary>
-    public LayerMask _forwardLayerMask = LayerMask.DefaultRaycastLayers;
+    [FixedName] public LayerMask _forwardLayerMask = LayerMask.DefaultRaycastLayers;
 
-    public Vector3 _upVector;
-    public Vector3 _forwardVector;
+    [FixedName] public Vector3 _upVector;
+    [FixedName] public Vector3 _forwardVector;
 
     /// <summary>The height probe runs in the next physics step.</summary>
-    public bool _checkMinHeight;
+    [FixedName] public bool _checkMinHeight;
 
-    public enum ATTITUDE_MODIFY
+    [FixedName] public enum ATTITUDE_MODIFY
     {
         MAINTAIN = 0,
         DECREASE = -1,

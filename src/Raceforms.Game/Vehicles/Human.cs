@@ -3,6 +3,7 @@ using Raceforms.Game.Foundation;
 using Raceforms.Game.Race;
 using Raceforms.Platform.Animation;
 using Raceforms.Platform.Audio;
+using Raceforms.Platform.Core;
 using Raceforms.Platform.Physics;
 using Raceforms.Platform.Routines;
 
@@ -22,13 +23,13 @@ public sealed class Human : Vehicle
     private const float FootProbeReach = 0.6f;
 
     /// <summary>The model's animation controller; the chosen variant supplies it.</summary>
-    public Animator? _animator;
+    [FixedName] public Animator? _animator;
 
     /// <summary>What the human climbs and nothing else, other racers not included (designer-set).</summary>
-    public LayerMask _climbLayerMask = LayerMask.DefaultRaycastLayers;
+    [FixedName] public LayerMask _climbLayerMask = LayerMask.DefaultRaycastLayers;
 
     /// <summary>Element 0 the walking clip, element 1 the climbing clip (designer-set).</summary>
-    public AudioClip?[] _humanAudio = [];
+    [FixedName] public AudioClip?[] _humanAudio = [];
 
     private RoutineHandle _gravityReturn;
 

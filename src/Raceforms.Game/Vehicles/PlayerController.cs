@@ -15,30 +15,30 @@ namespace Raceforms.Game.Vehicles;
 public sealed partial class PlayerController : Component
 {
     /// <summary>Container of this racer's form copies (designer-set).</summary>
-    public Transform? _vehicleCache;
+    [FixedName] public Transform? _vehicleCache;
 
     /// <summary>One form template per vehicle type, indexed by the type's value (designer-set).</summary>
-    public Template?[] _vehiclePreb = [];
+    [FixedName] public Template?[] _vehiclePreb = [];
 
-    public IVehicle? _vehicle;
+    [FixedName] public IVehicle? _vehicle;
 
     /// <summary>The level's forms in form-slot order.</summary>
-    public List<Vehicle> _listVehicle = new();
+    [FixedName] public List<Vehicle> _listVehicle = new();
 
     private GameObject? _targetObj;
 
-    public Configs.SPEED_MODIFY _currenSpeedModify;
+    [FixedName] public Configs.SPEED_MODIFY _currenSpeedModify;
 
     /// <summary>Set only on the player's racer (designer-set).</summary>
-    public bool _isPlayerEditor;
+    [FixedName] public bool _isPlayerEditor;
 
-    public bool _isEnableSwitch;
+    [FixedName] public bool _isEnableSwitch;
 
-    public bool _isRacing { get; private set; }
+    [FixedName] public bool _isRacing { get; private set; }
 
     private Vector3 _currentPos;
 
-    public bool _isFinish;
+    [FixedName] public bool _isFinish;
 
     // Made with the racer, so that a switch allocates nothing.
     private readonly Action _recheckCurrentTerrain;
@@ -70,12 +70,12 @@ public sealed partial class PlayerController : Component
 
     public bool IsPlayer => _isPlayerEditor;
 
-    public Vector3 CurrenPos => _currentPos;
+    [FixedName] public Vector3 CurrenPos => _currentPos;
 
     /// <summary>The current form's type, as its template names it.</summary>
     public Configs.VEHICLE_TYPE CurrentVehicle => TargetObj?.GetComponent<VehicleInfo>()?._vehicleType ?? Configs.VEHICLE_TYPE.HUMAN;
 
-    public void RelayCurrenPos(Vector3 position) => _currentPos = position;
+    [FixedName] public void RelayCurrenPos(Vector3 position) => _currentPos = position;
 
     /// <summary>Counts this racer's finish once per race; the player's finish ends the level.</summary>
     public void OnFinish()

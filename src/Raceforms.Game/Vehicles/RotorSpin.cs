@@ -13,10 +13,10 @@ public sealed class RotorSpin : Component
     private const float DegreesToRadians = MathF.PI / 180f;
 
     /// <summary>The axis of the turn, in the object's parent space (designer-set; unit length).</summary>
-    public Vector3 _axis = Vector3.UnitY;
+    [FixedName] public Vector3 _axis = Vector3.UnitY;
 
     /// <summary>Turn rate; a rate near a multiple of the blades' symmetry per frame would look still.</summary>
-    public float _degreesPerSecond = 600f;
+    [FixedName] public float _degreesPerSecond = 600f;
 
     private Quaternion _rest = Quaternion.Identity;
     private float _angle;

@@ -45,7 +45,7 @@ public partial class Vehicle
     }
 
     /// <summary>Ends a morph early: the scale stays where the tween left it, the stored callback fires, the form goes.</summary>
-    public void CheckMorpCallBack()
+    [FixedName] public void CheckMorpCallBack()
     {
         if (HasModel())
         {

@@ -1,4 +1,5 @@
 using Raceforms.Game.Foundation;
+using Raceforms.Platform.Core;
 
 namespace Raceforms.Game.Vehicles;
 
@@ -11,7 +12,7 @@ public partial class Vehicle
     /// river's surface lies level with its bed, so without it a walker or a car would go over the
     /// water as over a floor. A boat floats and a flier stays out, at 0.
     /// </summary>
-    public float _wadeDepth;
+    [FixedName] public float _wadeDepth;
 
     // How far into the water the model is, 0 (out) to 1 (at its wading depth), and the model it was applied to.
     private float _wade;

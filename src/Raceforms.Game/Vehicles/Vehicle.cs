@@ -18,50 +18,50 @@ public partial class Vehicle : Component, IVehicle
     internal const float UpgradeBoost = 1.25f;
 
     /// <summary>Current forward speed; every movement rule uses it.</summary>
-    public float _speed;
+    [FixedName] public float _speed;
 
-    public Rigidbody? _body;
+    [FixedName] public Rigidbody? _body;
 
     /// <summary>The first child: the proximity sensor, on only for the player's racer until it finishes.</summary>
-    public GameObject? _occlusionDetection;
+    [FixedName] public GameObject? _occlusionDetection;
 
-    public PlayerController? _controller { get; private set; }
+    [FixedName] public PlayerController? _controller { get; private set; }
 
     /// <summary>Drive the body every physics step; off until the first modifier arrives.</summary>
-    public bool _isEnableVelocity;
+    [FixedName] public bool _isEnableVelocity;
 
     /// <summary>The visible model that the morph scales.</summary>
-    public GameObject? _vehicleModel;
+    [FixedName] public GameObject? _vehicleModel;
 
     /// <summary>Model variants by upgrade level (designer-set; may be empty).</summary>
-    public GameObject[] _variant = [];
+    [FixedName] public GameObject[] _variant = [];
 
-    public AudioSource? _audio;
+    [FixedName] public AudioSource? _audio;
 
-    public float _speedLand;
-    public float _speedAir;
-    public float _speedWater;
-    public float _speedSnow;
-    public float _speedTrack;
-    public float _speedSand;
-    public float _speedBike;
-    public float _upSpeed;
+    [FixedName] public float _speedLand;
+    [FixedName] public float _speedAir;
+    [FixedName] public float _speedWater;
+    [FixedName] public float _speedSnow;
+    [FixedName] public float _speedTrack;
+    [FixedName] public float _speedSand;
+    [FixedName] public float _speedBike;
+    [FixedName] public float _upSpeed;
 
-    public float _lastSpeed;
-    public float _targetSpeed;
-    public float _elapsedTime;
-    public float _switchDuration = BlendSeconds;
+    [FixedName] public float _lastSpeed;
+    [FixedName] public float _targetSpeed;
+    [FixedName] public float _elapsedTime;
+    [FixedName] public float _switchDuration = BlendSeconds;
 
     /// <summary>Blend progress; 1 means no blend is running.</summary>
-    public float _percentComplete;
+    [FixedName] public float _percentComplete;
 
-    public float _boostValue = 1f;
+    [FixedName] public float _boostValue = 1f;
 
-    public Action? _morphCallBack;
+    [FixedName] public Action? _morphCallBack;
 
-    public Configs.VEHICLE_TYPE _vehicleType { get; private set; }
+    [FixedName] public Configs.VEHICLE_TYPE _vehicleType { get; private set; }
 
-    public Configs.SPEED_MODIFY _currentSpeedModify { get; private set; }
+    [FixedName] public Configs.SPEED_MODIFY _currentSpeedModify { get; private set; }
 
     // Made with the form, so that a morph's tween completions, its terrain re-check and the
     // game-state subscription allocate nothing.

@@ -9,12 +9,12 @@ namespace Raceforms.Game.Vehicles;
 public sealed class Wheel : Component
 {
     /// <summary>The car this wheel belongs to (designer-set).</summary>
-    public Car? _car;
+    [FixedName] public Car? _car;
 
     /// <summary>Front wheels also read terrain trigger volumes (designer-set).</summary>
-    public bool _isFrontWheel;
+    [FixedName] public bool _isFrontWheel;
 
-    public WheelCollider? _collider;
+    [FixedName] public WheelCollider? _collider;
 
     public void SetTerrain(Configs.SPEED_MODIFY modify) => _car?.SetSpeedModify(modify, true);
 

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Raceforms.Platform.Core;
 
 namespace Raceforms.Platform.Storage;
 
@@ -38,11 +39,11 @@ internal static class DirectorySync
     }
 
     [DllImport("libc", SetLastError = true)]
-    private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+    [FixedName] private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
 
     [DllImport("libc", SetLastError = true)]
-    private static extern int fsync(int descriptor);
+    [FixedName] private static extern int fsync(int descriptor);
 
     [DllImport("libc", SetLastError = true)]
-    private static extern int close(int descriptor);
+    [FixedName] private static extern int close(int descriptor);
 }

@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Runtime.InteropServices;
 using Microsoft.Win32.SafeHandles;
+using Raceforms.Platform.Core;
 
 namespace Raceforms.Platform.Storage;
 
@@ -203,14 +204,14 @@ internal static class UnixFile
     }
 
     [DllImport("libc", SetLastError = true, EntryPoint = "open")]
-    private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, int mode);
+    [FixedName] private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, int mode);
 
     [DllImport("libc", SetLastError = true, EntryPoint = "write")]
-    private static extern nint write(int descriptor, ref byte buffer, nint count);
+    [FixedName] private static extern nint write(int descriptor, ref byte buffer, nint count);
 
     [DllImport("libc", SetLastError = true, EntryPoint = "flock")]
-    private static extern int flock(int descriptor, int operation);
+    [FixedName] private static extern int flock(int descriptor, int operation);
 
     [DllImport("libc", SetLastError = true, EntryPoint = "statx")]
-    private static extern int statx(int folder, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, ref byte buffer);
+    [FixedName] private static extern int statx(int folder, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, ref byte buffer);
 }
