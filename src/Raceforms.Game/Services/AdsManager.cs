@@ -194,4 +194,183 @@ public sealed partial class AdsManager : Singleton<AdsManager>
     }
 
     private IAnalytics? Analytics => Engine.Services.Find<IAnalytics>();
+
+    // What each paid impression earned, straight to the analytics service.
+
+    /// <summary>Shared by every kind of ad; subscribed once per kind, so one event per impression.</summary>
+    private void OnAdRevenuePaidEvent(string adUnitId, AdInfo adInfo)
+    {
+        Analytics?.LogEvent(
+            "ad_impression",
+            new AnalyticsParameter("ad_platform", AdPlatformName),
+            new AnalyticsParameter("ad_source", adInfo.NetworkName),
+            new AnalyticsParameter("ad_unit_name", adInfo.AdUnitId),
+            new AnalyticsParameter("ad_format", adInfo.FormatName),
+            new AnalyticsParameter("placement", adInfo.Placement),
+            new AnalyticsParameter("value", adInfo.Revenue),
+            new AnalyticsParameter("currency", "USD"));
+    }
+
+    // The game's sound falls silent under a full-screen ad.
+
+    /// <summary>
+    /// The ad pauses the game, but the mixer runs on real time: without this the forms' engine
+    /// loops would hum on under the ad. Silenced from the show request, so not even the frame
+    /// before the network's display notice is heard.
+    /// </summary>
+    private void BeginFullScreenAd()
+    {
+        _isShowingAds = true;
+        if (_isAudioSilenced)
+        {
+            return;
+        }
+
+        var audio = Engine.Audio;
+        _volumeBeforeAd = audio.MasterVolume;
+        audio.MasterVolume = 0f;
+        _isAudioSilenced = true;
+    }
+
+    /// <summary>The ad closed or could not be shown: the sound comes back at the loudness it had.</summary>
+    private void EndFullScreenAd()
+    {
+        _isShowingAds = false;
+        EndSilence();
+    }
+
+    private void EndSilence()
+    {
+        if (!_isAudioSilenced)
+        {
+            return;
+        }
+
+        _isAudioSilenced = false;
+        Engine.Audio.MasterVolume = _volumeBeforeAd;
+    }
+
+    // The banner strip and its notifications.
+
+    /// <summary>
+    /// Shows the banner (when ads are allowed) or hides it. A show asked for before the banner is
+    /// set up is remembered and carried out by the set-up.
+    /// </summary>
+    public void ShowBannerAd(bool isShow)
+    {
+        if (isShow)
+        {
+            if (!_isAllowAds)
+            {
+                return;
+            }
+
+            if (IsBannerCreated)
+            {
+                _network!.Banner.Show(BANNER_AD_ID!);
+            }
+
+            Engine.Log.Info("===> Request Show banner ad");
+            _bannerAdState = true;
+            return;
+        }
+
+        if (IsBannerCreated)
+        {
+            _network!.Banner.Hide(BANNER_AD_ID!);
+        }
+
+        _bannerAdState = false;
+    }
+
+    private bool IsBannerCreated => _isInitAds && _network is not null && !string.IsNullOrEmpty(BANNER_AD_ID);
+
+    private void OnBannerAdLoadedEvent(string adUnitId, AdInfo adInfo) => Engine.Log.Info("===> Load Ad Banner success");
+
+    // The banner loads again on its own at its next refresh.
+    private void OnBannerAdLoadFailedEvent(string adUnitId, AdError error) => Engine.Log.Info("===> !!! Load Ad Banner failed");
+
+    private void OnBannerAdClickedEvent(string adUnitId, AdInfo adInfo)
+    {
+        Engine.Log.Info("======> OnClick ads Banner " + adInfo.NetworkName);
+        _isClickedAds = true;
+    }
+
+    private void OnBannerAdExpandedEvent(string adUnitId, AdInfo adInfo)
+    {
+    }
+
+    private void OnBannerAdCollapsedEvent(string adUnitId, AdInfo adInfo)
+    {
+    }
+
+    // The resume ad shown when the game comes back to the front.
+    private const float ResumeCheckDelaySeconds = 1f;
+
+    /// <summary>
+    /// Shows an interstitial as a resume ad when the remote switch allows it and no full-screen
+    /// ad is up: paced like any interstitial when the remote switch says so, otherwise whenever
+    /// one is loaded.
+    /// </summary>
+    public void ShowAdsResume(Action? callback)
+    {
+        var remote = AnalyticsManager.Instance;
+        if (!remote._enableAdResume || _isShowingAds)
+        {
+            return;
+        }
+
+        if (remote._enableTimeResume)
+        {
+            ShowAdsInterstitial(callback);
+            return;
+        }
+
+        if (_isAllowAds && _isInitAds)
+        {
+            SendAttribution("af_inters_ad_eligible", "IsPassCondition", "True");
+            ShowReadyInterstitial(callback);
+            return;
+        }
+
+        _adsInterCallback = null;
+        callback?.Invoke();
+    }
+
+    /// <summary>
+    /// Back in front: only the previous resume check is replaced. The manager's other routines
+    /// (a load waiting to be tried again) go on, or that kind of ad would never load again.
+    /// </summary>
+    private void OnAppStateChanged(ApplicationState state)
+    {
+        if (state != ApplicationState.Foreground || !IsAlive)
+        {
+            return;
+        }
+
+        StopRoutine(_resumeCheck);
+        _resumeCheck = StartRoutine(CheckAdsResume(_isShowingAds));
+    }
+
+    /// <param name="returnedUnderAd">
+    /// A full-screen ad was up at the return. The game's frames stand still under it, so the check
+    /// only runs once it has closed; the return still counts as one from that ad, not from elsewhere.
+    /// </param>
+    private IEnumerator<Wait> CheckAdsResume(bool returnedUnderAd)
+    {
+        yield return Wait.Seconds(ResumeCheckDelaySeconds);
+        var remote = AnalyticsManager.Instance;
+        var showing = returnedUnderAd || _isShowingAds;
+        Engine.Log.Info(
+            $"Check Ads Resume ??? is enable {Text(remote._enableAdResume)} is showing ads {Text(showing)} isRating {Text(_isRating)} isClickedAds {Text(_isClickedAds)}");
+        if (remote._enableAdResume && !showing && !_isRating && !_isClickedAds)
+        {
+            ShowAdsResume(EmptyContinuation);
+        }
+
+        _isRating = false;
+        _isClickedAds = false;
+    }
+
+    private static string Text(bool value) => value ? "True" : "False";
 }

@@ -2,7 +2,9 @@ using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.DataStructures;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using Raceforms.Platform.Core;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
 
@@ -122,4 +124,173 @@ internal sealed partial class PhysicsWorld : IDisposable
     public void SetGravity(Vector3 gravity) => _world.Gravity = gravity;
 
     public void SetSubsteps(int count) => _world.SubstepCount = count;
+
+    private void Deliver()
+    {
+        // Hooks may load a scene (which disposes this world) or touch physics; they never add events.
+        for (var i = 0; i < _events.Count && !_disposed; i++)
+        {
+            var e = _events[i];
+            switch (e.Kind)
+            {
+                case PhysicsEventKind.TriggerEnter:
+                    SendTriggerEnter(e.A, e.BodyObjectA, e.B);
+                    SendTriggerEnter(e.B, e.BodyObjectB, e.A);
+                    break;
+                case PhysicsEventKind.TriggerExit:
+                    SendTriggerExit(e.A, e.BodyObjectA, e.B);
+                    SendTriggerExit(e.B, e.BodyObjectB, e.A);
+                    break;
+                case PhysicsEventKind.ContactBegin:
+                    SendContactBegin(e.A, e.BodyObjectA, new Contact(e.B, e.Point, e.NormalTowardsA));
+                    SendContactBegin(e.B, e.BodyObjectB, new Contact(e.A, e.Point, -e.NormalTowardsA));
+                    break;
+                case PhysicsEventKind.ContactEnd:
+                    SendContactEnd(e.A, e.BodyObjectA, new Contact(e.B, e.Point, e.NormalTowardsA));
+                    SendContactEnd(e.B, e.BodyObjectB, new Contact(e.A, e.Point, -e.NormalTowardsA));
+                    break;
+            }
+        }
+
+        _events.Clear();
+    }
+
+    private static void SendTriggerEnter(Collider receiver, GameObject? bodyObject, Collider other)
+    {
+        receiver.GameObject.SendTriggerEnter(other);
+        bodyObject?.SendTriggerEnter(other);
+    }
+
+    private static void SendTriggerExit(Collider receiver, GameObject? bodyObject, Collider other)
+    {
+        receiver.GameObject.SendTriggerExit(other);
+        bodyObject?.SendTriggerExit(other);
+    }
+
+    private static void SendContactBegin(Collider receiver, GameObject? bodyObject, Contact contact)
+    {
+        receiver.GameObject.SendContactBegin(contact);
+        bodyObject?.SendContactBegin(contact);
+    }
+
+    private static void SendContactEnd(Collider receiver, GameObject? bodyObject, Contact contact)
+    {
+        receiver.GameObject.SendContactEnd(contact);
+        bodyObject?.SendContactEnd(contact);
+    }
+
+    /// <summary>The nearest accepted hit; <paramref name="direction"/> is a unit vector.</summary>
+    public bool Raycast(
+        Vector3 origin,
+        Vector3 direction,
+        float maxDistance,
+        int layerMask,
+        bool hitTriggers,
+        JRigidBody? ignored,
+        out ColliderShape? shape,
+        out Vector3 normal,
+        out float distance)
+    {
+        RayCount++;
+        StepObserver?.Raycast(this, origin, direction, maxDistance, layerMask, hitTriggers, ignored);
+        _rayMask = layerMask;
+        _rayHitsTriggers = hitTriggers;
+        _rayIgnored = ignored;
+        var tree = _world.DynamicTree;
+        bool hit;
+        IDynamicTreeProxy? proxy;
+        JVector jNormal;
+        if (float.IsPositiveInfinity(maxDistance))
+        {
+            hit = tree.RayCast(origin, direction, _rayPre, _rayPost, out proxy, out jNormal, out distance);
+        }
+        else
+        {
+            hit = tree.RayCast(origin, direction, maxDistance, _rayPre, _rayPost, out proxy, out jNormal, out distance);
+        }
+
+        _rayIgnored = null;
+        shape = hit ? proxy as ColliderShape : null;
+        normal = jNormal;
+        return shape is not null;
+    }
+
+    private bool RayPreFilter(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not ColliderShape shape || shape.RigidBody == _rayIgnored)
+        {
+            return false;
+        }
+
+        var collider = shape.Collider;
+        if (collider is WheelCollider || (collider.IsTriggerVolume && !_rayHitsTriggers))
+        {
+            return false;
+        }
+
+        return (_rayMask & (1 << collider.GameObject.Layer)) != 0;
+    }
+
+    // A ray that starts inside a shape hits it at once with no normal: that shape is the caster's, not a hit.
+    private bool RayPostFilter(DynamicTree.RayCastResult result) => result.Normal != JVector.Zero;
+
+    public bool SmoothsStaticSeams => _system.SmoothStaticSeams;
+
+    /// <summary>Against gravity; straight up in a world without it.</summary>
+    public JVector Up
+    {
+        get
+        {
+            var gravity = _world.Gravity;
+            var length = gravity.Length();
+            return length > 1e-6f ? gravity * (-1f / length) : JVector.UnitY;
+        }
+    }
+
+    /// <summary>
+    /// Whether <paramref name="point"/> lies inside a solid static box other than
+    /// <paramref name="except"/> that <paramref name="toucher"/> collides with.
+    /// </summary>
+    public bool IsInsideOtherStaticBox(in JVector point, ColliderShape except, Collider toucher)
+    {
+        var sink = new StaticBoxProbe(point, except, toucher.GameObject.Layer, _system);
+        var reach = new JVector(1e-3f);
+        _world.DynamicTree.Query(ref sink, new JBoundingBox(point - reach, point + reach));
+        return sink.Found;
+    }
+
+    // Collects nothing: it only remembers whether a candidate of the query holds the point.
+    private struct StaticBoxProbe : ISink<IDynamicTreeProxy>
+    {
+        private readonly JVector _point;
+        private readonly ColliderShape _except;
+        private readonly int _layer;
+        private readonly PhysicsSystem _system;
+
+        public StaticBoxProbe(in JVector point, ColliderShape except, int layer, PhysicsSystem system)
+        {
+            _point = point;
+            _except = except;
+            _layer = layer;
+            _system = system;
+            Found = false;
+        }
+
+        public bool Found { get; private set; }
+
+        public void Add(in IDynamicTreeProxy item)
+        {
+            if (Found || item is not ColliderShape shape || shape == _except)
+            {
+                return;
+            }
+
+            var collider = shape.Collider;
+            if (collider is BoxCollider && collider.MakesContacts && shape.RigidBody!.MotionType == MotionType.Static
+                && _system.LayersCollide(_layer, collider.GameObject.Layer) && SeamFilter.Contains(shape, _point))
+            {
+                Found = true;
+            }
+        }
+    }
 }
