@@ -6,7 +6,7 @@ using Raceforms.Platform.Devices;
 using Raceforms.Platform.Services;
 using Raceforms.Testing;
 
-namespace Raceforms.Desktop.Tests;
+namespace Raceforms.Desktop.Tests.Tools;
 
 /// <summary>Races recorded as the game plays them come out the same when replayed, in the same process and in another.</summary>
 public sealed class ReplayTests

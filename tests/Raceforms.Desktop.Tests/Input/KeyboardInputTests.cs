@@ -2,7 +2,7 @@ using System.Numerics;
 using Raceforms.Desktop.Input;
 using Raylib_cs;
 
-namespace Raceforms.Desktop.Tests;
+namespace Raceforms.Desktop.Tests.Input;
 
 public class KeyboardInputTests
 {

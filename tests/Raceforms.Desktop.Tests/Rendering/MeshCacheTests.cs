@@ -3,7 +3,7 @@ using Raceforms.Desktop.Rendering;
 using Raceforms.Platform.Core;
 using Raceforms.Platform.Rendering;
 
-namespace Raceforms.Desktop.Tests;
+namespace Raceforms.Desktop.Tests.Rendering;
 
 public sealed class MeshCacheTests : IDisposable
 {

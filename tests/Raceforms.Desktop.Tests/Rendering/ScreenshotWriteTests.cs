@@ -1,7 +1,7 @@
 using Raceforms.Desktop.Rendering;
 using Raceforms.Platform.Diagnostics;
 
-namespace Raceforms.Desktop.Tests;
+namespace Raceforms.Desktop.Tests.Rendering;
 
 public sealed class ScreenshotWriteTests
 {

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 
-namespace Raceforms.Desktop.Tests;
+namespace Raceforms.Desktop.Tests.Hosting;
 
 /// <summary>The log says once how long the launch took, when the home screen first takes a tap.</summary>
 public sealed partial class LaunchTimerTests

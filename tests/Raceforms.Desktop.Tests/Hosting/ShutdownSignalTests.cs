@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Raceforms.Desktop.Tests;
+namespace Raceforms.Desktop.Tests.Hosting;
 
 /// <summary>Ctrl+C and SIGTERM end a running game in order: the loop stops, the store is flushed, the log says so.</summary>
 public class ShutdownSignalTests

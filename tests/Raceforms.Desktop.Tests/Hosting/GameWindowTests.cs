@@ -3,7 +3,7 @@ using Raceforms.Game.Ui;
 using Raceforms.Platform.UI;
 using Xunit.Abstractions;
 
-namespace Raceforms.Desktop.Tests;
+namespace Raceforms.Desktop.Tests.Hosting;
 
 /// <summary>The program's default start, the game itself, in a real window (under Xvfb when there is no display).</summary>
 public class GameWindowTests(ITestOutputHelper log)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raceforms.Desktop.Rendering;
 
-namespace Raceforms.Desktop.Tests;
+namespace Raceforms.Desktop.Tests.Rendering;
 
 /// <summary>A copy of one batch handed over by a merger, and what it was last told to draw.</summary>
 public sealed record RecordedBatch(Vector3[] Positions, Vector3[] Normals, uint[] Colours, int[] Indices) : IStaticBatch

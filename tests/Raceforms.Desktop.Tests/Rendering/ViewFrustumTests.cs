@@ -2,7 +2,7 @@ using System.Numerics;
 using Raceforms.Desktop.Rendering;
 using Raceforms.Platform.Rendering;
 
-namespace Raceforms.Desktop.Tests;
+namespace Raceforms.Desktop.Tests.Rendering;
 
 public class ViewFrustumTests
 {

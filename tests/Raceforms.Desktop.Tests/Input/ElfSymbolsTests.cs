@@ -1,6 +1,6 @@
 using Raceforms.Desktop.Input;
 
-namespace Raceforms.Desktop.Tests;
+namespace Raceforms.Desktop.Tests.Input;
 
 /// <summary>Finding the window library's functions inside the raylib the program ships.</summary>
 public class ElfSymbolsTests

@@ -2,7 +2,7 @@ using System.Numerics;
 using Raceforms.Desktop.Ads;
 using Raceforms.Platform.UI;
 
-namespace Raceforms.Desktop.Tests;
+namespace Raceforms.Desktop.Tests.Ads;
 
 public class AdOverlayInputTests
 {

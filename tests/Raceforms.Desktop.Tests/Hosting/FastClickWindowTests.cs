@@ -3,7 +3,7 @@ using Raceforms.Game.Ui;
 using Raceforms.Platform.UI;
 using Xunit.Abstractions;
 
-namespace Raceforms.Desktop.Tests;
+namespace Raceforms.Desktop.Tests.Hosting;
 
 /// <summary>
 /// The real window under an X server of the test's own, clicked with xdotool the way a fast click

@@ -6,7 +6,7 @@ using Raceforms.Platform.Rendering;
 using Raceforms.Testing;
 using PlatformCamera = Raceforms.Platform.Rendering.Camera;
 
-namespace Raceforms.Desktop.Tests;
+namespace Raceforms.Desktop.Tests.Hosting;
 
 /// <summary>
 /// Stored levels 1 to 3 played unattended, as the window would show them: at every

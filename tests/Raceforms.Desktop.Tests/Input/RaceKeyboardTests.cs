@@ -2,7 +2,7 @@ using Raceforms.Desktop.Input;
 using Raceforms.Game.Foundation;
 using Raceforms.Testing.Races;
 
-namespace Raceforms.Desktop.Tests;
+namespace Raceforms.Desktop.Tests.Input;
 
 public class RaceKeyboardTests
 {

@@ -6,7 +6,7 @@ using Raceforms.Platform.Services.Ads;
 using Raceforms.Platform.UI;
 using Raylib_cs;
 
-namespace Raceforms.Desktop.Tests;
+namespace Raceforms.Desktop.Tests.Input;
 
 /// <summary>A frame's queued input handed out in order: to a full-screen ad first, then to the game's keys and touch.</summary>
 public sealed class InputRouterTests : IDisposable

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raceforms.Desktop.Hosting;
 
-namespace Raceforms.Desktop.Tests;
+namespace Raceforms.Desktop.Tests.Hosting;
 
 public class VibrationShakeTests
 {

@@ -1,7 +1,7 @@
 using Raceforms.Desktop.Hosting;
 using Raceforms.Testing;
 
-namespace Raceforms.Desktop.Tests;
+namespace Raceforms.Desktop.Tests.Tools;
 
 /// <summary>simulate with several seeds, and the balance report drawn from them.</summary>
 public sealed class SimulateReportTests

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Raceforms.Testing;
 
-namespace Raceforms.Desktop.Tests;
+namespace Raceforms.Desktop.Tests.Hosting;
 
 /// <summary>The game played unattended from its first frame, headless: the data folder ends with a player's progress.</summary>
 public sealed class RaceAutoplayTests

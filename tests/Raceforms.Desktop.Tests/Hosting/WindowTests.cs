@@ -4,7 +4,7 @@ using Raceforms.Platform.Services.Ads;
 using Raceforms.Platform.UI;
 using Xunit.Abstractions;
 
-namespace Raceforms.Desktop.Tests;
+namespace Raceforms.Desktop.Tests.Hosting;
 
 /// <summary>The real program in a real window (under Xvfb when there is no display).</summary>
 public class WindowTests(ITestOutputHelper log)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raceforms.Desktop.Rendering;
 
-namespace Raceforms.Desktop.Tests;
+namespace Raceforms.Desktop.Tests.Rendering;
 
 /// <summary>Keeps copies of the batches a merger hands over or static batching makes, in place of the GPU.</summary>
 public sealed class BatchRecorder : IMeshBatchSink, IMeshBatchFactory<RecordedBatch>

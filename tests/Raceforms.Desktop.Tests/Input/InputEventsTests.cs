@@ -2,7 +2,7 @@ using System.Numerics;
 using Raceforms.Desktop.Input;
 using Raylib_cs;
 
-namespace Raceforms.Desktop.Tests;
+namespace Raceforms.Desktop.Tests.Input;
 
 /// <summary>The frame's input events as the window's callbacks (or a gamepad) add them.</summary>
 public class InputEventsTests

@@ -1,6 +1,6 @@
 using Raceforms.Desktop.Rendering;
 
-namespace Raceforms.Desktop.Tests;
+namespace Raceforms.Desktop.Tests.Rendering;
 
 public class TextLayoutTests
 {

@@ -5,7 +5,7 @@ using Raceforms.Game.Content.Art;
 using Raceforms.Platform.Animation;
 using Raceforms.Platform.Core;
 
-namespace Raceforms.Desktop.Tests;
+namespace Raceforms.Desktop.Tests.Rendering;
 
 public class PoseTests
 {

@@ -4,7 +4,7 @@ using Raceforms.Game.Foundation;
 using Raceforms.Game.Opponents;
 using Raceforms.Game.Tools;
 
-namespace Raceforms.Desktop.Tests;
+namespace Raceforms.Desktop.Tests.Hosting;
 
 /// <summary>The level simulator's command: its arguments, one line per level and the summary.</summary>
 public sealed class SimulateCommandTests
