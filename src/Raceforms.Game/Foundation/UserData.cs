@@ -77,15 +77,15 @@ public sealed class UserData : Singleton<UserData>
     }
 
     /// <summary>
-    /// The coin balance, never negative. Every write emits the coin event, also when the value did
-    /// not change, so that everything showing coins refreshes.
+    /// The coin balance, held by <see cref="CoinMath.Clamp"/>. Every write emits the coin event,
+    /// also when the value did not change, so that everything showing coins refreshes.
     /// </summary>
     [FixedName] public static int _coin
     {
         get => Store.GetInt(Configs.COIN, 0);
         set
         {
-            var stored = Math.Max(value, 0);
+            var stored = CoinMath.Clamp(value);
             TraceWrite("coin", stored);
             Store.SetInt(Configs.COIN, stored);
             EventManager.Instance.EmitGameEvent(Configs.EVENT_TYPE.UPDATE_COIN);

@@ -70,7 +70,7 @@ public sealed partial class RoadView
         UserData._currentLevel = 0;
     }
 
-    // The same for the balance: a negative one would show as "-5K" and let the shop charge below zero.
+    // The same for a stored balance below the coin rule (see CoinMath): it would show as "-5K" and let the shop charge below zero.
     private void StartWithNoCoinsIfBelowZero()
     {
         var stored = UserData._coin;

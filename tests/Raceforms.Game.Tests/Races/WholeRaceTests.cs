@@ -2,7 +2,7 @@ using Raceforms.Game.Foundation;
 using Raceforms.Testing.Races;
 using static Raceforms.Game.Tests.Race.RoadViewLevelTests;
 
-namespace Raceforms.Game.Tests.Race;
+namespace Raceforms.Game.Tests.Races;
 
 public sealed class WholeRaceTests
 {

@@ -1,6 +1,6 @@
-using Raceforms.Game.Ui;
+using Raceforms.Game.Foundation;
 
-namespace Raceforms.Game.Tests.Ui;
+namespace Raceforms.Game.Tests.Foundation;
 
 public sealed class CoinMathTests
 {

@@ -5,7 +5,7 @@ using Raceforms.Platform.Core;
 using Xunit;
 using Xunit.Abstractions;
 
-namespace Raceforms.Game.Tests.Opponents;
+namespace Raceforms.Game.Tests.Regression;
 
 /// <summary>
 /// Levels that the autoplayed racer once could not finish, raced as the simulator races them

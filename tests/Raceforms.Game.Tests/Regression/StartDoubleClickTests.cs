@@ -3,7 +3,7 @@ using Raceforms.Game.Foundation;
 using Raceforms.Platform.UI;
 using Raceforms.Testing.Races;
 
-namespace Raceforms.Game.Tests.Race;
+namespace Raceforms.Game.Tests.Regression;
 
 /// <summary>A mouse resting on START: its double click starts the race and does not morph the racer on the line.</summary>
 public sealed class StartDoubleClickTests
