@@ -14,9 +14,8 @@ public static class TrackLayers
 
     /// <summary>
     /// The pieces of a smashed obstacle. They fall and tumble on the track, the obstacles and each
-    /// other, and pass through the racers: a smash sets the pieces free where the container
-    /// stood, already pressed against the drill that hit it, and the blast drove them in under
-    /// it; the drill rode up on them, was thrown metres high and came down out of its lane.
+    /// other, and pass through the racers: they start where the container stood, pressed against
+    /// the drill that hit it, and a racer that touched them would be lifted off its lane.
     /// </summary>
     public const int Debris = 10;
 

@@ -25,7 +25,7 @@ public static partial class ShopScene
     /// <summary>
     /// What each level costs, per form: entry 0 from level 1 to 2, entry 1 from 2 to 3. A race
     /// pays 200 to 500 coins (up to five times that with an advertisement), so a first level-up
-    /// takes three to five races and the top level about twice that. The README lists them.
+    /// takes three to five races and the top level about twice that. docs/shop.md lists them.
     /// </summary>
     public static readonly IReadOnlyList<int[]> CostTables =
     [

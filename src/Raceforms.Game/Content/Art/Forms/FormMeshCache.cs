@@ -4,9 +4,9 @@ using Raceforms.Platform.Rendering;
 namespace Raceforms.Game.Content.Art.Forms;
 
 /// <summary>
-/// The forms' meshes, built once per part, paint and variant and shared by every copy of a form:
-/// a level load builds sixteen forms of three variants each, and drawing their geometry anew
-/// every time was most of its cost. A mesh never changes after building, so sharing is safe.
+/// The forms' meshes, built once per part, paint and variant and shared by every copy of a form,
+/// so that a level load (sixteen forms of three variants each) builds no geometry twice. A mesh
+/// never changes after building, so sharing is safe.
 /// </summary>
 internal static class FormMeshCache
 {

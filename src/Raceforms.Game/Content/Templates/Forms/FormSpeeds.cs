@@ -5,7 +5,7 @@ namespace Raceforms.Game.Content.Templates.Forms;
 /// <summary>
 /// One form's speeds in world units per second, as its template sets them on its <c>Vehicle</c>:
 /// one per surface kind, the air speed of the flyers, the climbing or lifting speed and the
-/// glider's sink. The table is the game's balance: see the README's "Forms and speeds".
+/// glider's sink. The table is the game's balance: see "Forms and speeds" in docs/track-and-bots.md.
 /// </summary>
 public readonly record struct FormSpeeds(
     float Land,
