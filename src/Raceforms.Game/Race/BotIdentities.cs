@@ -14,8 +14,6 @@ internal static class BotIdentities
 {
     public const int BotCount = 3;
 
-    private static readonly JsonSerializerOptions Options = new() { IncludeFields = true };
-
     /// <summary>Never fewer than <see cref="BotCount"/> identities.</summary>
     public static BotInfo[] Read(TextAsset? file, DebugLog log)
     {
@@ -28,7 +26,7 @@ internal static class BotIdentities
         BotInfoConfig? config;
         try
         {
-            config = JsonSerializer.Deserialize<BotInfoConfig>(file.Text, Options);
+            config = JsonSerializer.Deserialize(file.Text, GameJson.Default.BotInfoConfig);
         }
         catch (JsonException e)
         {

@@ -187,7 +187,7 @@ public sealed class FollowCameraTests
         Assert.Equal(0f, _follow.Noise.Amplitude);
     }
 
-    private sealed class Mover : Component
+    internal sealed class Mover : Component
     {
         public Vector3 Velocity;
 

@@ -144,7 +144,7 @@ public sealed class LocalRemoteConfig : IRemoteConfig
     internal static bool TryParse(string json, out IReadOnlyDictionary<string, string> values, out string error)
     {
         values = Empty;
-        if (!JsonRecords.TryParse<Dictionary<string, JsonElement>>(json, out var parsed, out error))
+        if (!JsonRecords.TryParse(json, PlatformJson.Default.DictionaryStringJsonElement, out var parsed, out error))
         {
             return false;
         }
