@@ -23,6 +23,7 @@ public sealed class DesktopHost : IDisposable
     private readonly WorldRenderer _world;
     private readonly ModelSpriteRenderer _modelSprites;
     private readonly UiRenderer _ui;
+    private readonly FontSet _fonts;
     private readonly SpriteTextures _sprites;
     private readonly PointerInput _pointer;
     private readonly KeyboardInput _keyboard;
@@ -50,13 +51,15 @@ public sealed class DesktopHost : IDisposable
         _world = new WorldRenderer(engine, Stats);
         _modelSprites = new ModelSpriteRenderer(engine, _world.Shader, Stats);
         _sprites = new SpriteTextures();
-        _ui = new UiRenderer(engine, Stats, _sprites);
+        // One set of font atlases serves the UI and the ads.
+        _fonts = new FontSet(engine.Log);
+        _ui = new UiRenderer(engine, Stats, _sprites, _fonts);
         _pointer = new PointerInput(engine);
         _keyboard = new KeyboardInput(engine);
         _focus = new FocusWatcher(engine);
         _shake = new VibrationShake(engine.Services.Find<DesktopDevice>());
         _adInput = new AdOverlayInput(engine);
-        _adOverlay = new AdOverlayRenderer(engine);
+        _adOverlay = new AdOverlayRenderer(engine, _fonts);
         _audio = options.Audio ? AudioOutput.Open(engine) : null;
         engine.Log.Info($"window {options.WindowWidth}x{options.WindowHeight}, GL renderer {Renderer ?? "ready"}, {(Multisampled ? "4 samples a pixel" : "no multisampling")}");
     }
@@ -153,8 +156,7 @@ public sealed class DesktopHost : IDisposable
 
         _disposed = true;
         _audio?.Dispose();
-        _adOverlay.Dispose();
-        _ui.Dispose();
+        _fonts.Dispose();
         _sprites.Dispose();
         _world.Dispose();
         Raylib.CloseWindow();

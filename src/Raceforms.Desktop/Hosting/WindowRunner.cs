@@ -1,3 +1,4 @@
+using Raceforms.Desktop.Rendering;
 using Raceforms.Platform.Core;
 
 namespace Raceforms.Desktop.Hosting;
@@ -10,11 +11,13 @@ public static class WindowRunner
 
     /// <summary>
     /// Makes the game's engine on another thread while this one opens the window, since neither
-    /// needs the other (a launch used to do one after the other); the engine is current here after.
+    /// needs the other (a launch used to do one after the other), and rasterises the UI fonts on a
+    /// third; the engine is current here after.
     /// </summary>
     public static Engine CreateEngine(CommandLine options)
     {
         var making = Task.Run(() => GameSetup.CreateEngine(options));
+        FontSet.StartRasterising();
         try
         {
             DesktopHost.OpenWindowEarly(HostOptions(options));
