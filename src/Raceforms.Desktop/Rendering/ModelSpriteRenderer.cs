@@ -67,7 +67,7 @@ public sealed unsafe class ModelSpriteRenderer
             Raylib.ClearBackground(ColorConvert.ToRaylib(request.Background));
             DrawModel(request, width / (float)height);
             Raylib.EndTextureMode();
-            sprite.SetPixels(ReadBack(target.Texture, sprite.Width, sprite.Height));
+            sprite.AdoptPixels(ReadBack(target.Texture, sprite.Width, sprite.Height));
             Rendered++;
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException)

@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Raceforms.Platform.Rendering;
@@ -16,6 +15,7 @@ internal sealed partial class PixelPainter
     /// <summary>The span of a line that misses the shape.</summary>
     private static readonly (float, float) Missed = (1f, -1f);
 
+    private readonly float[][] _channels;
     private readonly float[] _r;
     private readonly float[] _g;
     private readonly float[] _b;
@@ -23,7 +23,7 @@ internal sealed partial class PixelPainter
 
     private readonly float _scale;
 
-    // Set once the picture is made: the channels are back in the pool.
+    // Set once the picture is made: the channels are kept for the next picture.
     private bool _done;
 
     /// <param name="scale">Every coordinate and size given to the shapes is multiplied by it.</param>
@@ -32,10 +32,11 @@ internal sealed partial class PixelPainter
         _scale = scale;
         Width = width;
         Height = height;
-        _r = Rent(width * height);
-        _g = Rent(width * height);
-        _b = Rent(width * height);
-        _a = Rent(width * height);
+        _channels = PainterChannels.Take(width * height);
+        _r = _channels[0];
+        _g = _channels[1];
+        _b = _channels[2];
+        _a = _channels[3];
     }
 
     public int Width { get; }
@@ -110,8 +111,7 @@ internal sealed partial class PixelPainter
         ObjectDisposedException.ThrowIf(_done, this);
         var sprite = new Sprite(name, Width, Height);
         var count = Width * Height;
-        var bytes = ArrayPool<byte>.Shared.Rent(count * 4);
-        Array.Clear(bytes, 0, count * 4);
+        var bytes = new byte[count * 4];
         for (var i = 0; i < count; i++)
         {
             // A pixel nothing covered stays zero, as it would come out.
@@ -128,23 +128,10 @@ internal sealed partial class PixelPainter
             bytes[i * 4 + 3] = ToByte(a);
         }
 
-        sprite.SetPixels(bytes.AsSpan(0, count * 4));
-        ArrayPool<byte>.Shared.Return(bytes);
+        sprite.AdoptPixels(bytes);
         _done = true;
-        ArrayPool<float>.Shared.Return(_r);
-        ArrayPool<float>.Shared.Return(_g);
-        ArrayPool<float>.Shared.Return(_b);
-        ArrayPool<float>.Shared.Return(_a);
+        PainterChannels.Give(_channels);
         return sprite;
-    }
-
-    // The channels come from a pool and go back to it with the finished picture: a large picture
-    // on fresh memory spent most of its time on the system handing out the pages.
-    private static float[] Rent(int count)
-    {
-        var channel = ArrayPool<float>.Shared.Rent(count);
-        Array.Clear(channel, 0, count);
-        return channel;
     }
 
     private static byte ToByte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
