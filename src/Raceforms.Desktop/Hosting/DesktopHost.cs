@@ -27,6 +27,7 @@ public sealed class DesktopHost : IDisposable
     private readonly SpriteTextures _sprites;
     private readonly PointerInput _pointer;
     private readonly KeyboardInput _keyboard;
+    private readonly GamepadInput _gamepad;
     private readonly FocusWatcher _focus;
     private readonly AudioOutput? _audio;
     private readonly VibrationShake _shake;
@@ -56,6 +57,7 @@ public sealed class DesktopHost : IDisposable
         _ui = new UiRenderer(engine, Stats, _sprites, _fonts);
         _pointer = new PointerInput(engine);
         _keyboard = new KeyboardInput(engine);
+        _gamepad = new GamepadInput(engine);
         _focus = new FocusWatcher(engine);
         _shake = new VibrationShake(engine.Services.Find<DesktopDevice>());
         _adInput = new AdOverlayInput(engine);
@@ -113,6 +115,7 @@ public sealed class DesktopHost : IDisposable
         if (adInput != AdInputUse.All)
         {
             _keyboard.Poll();
+            _gamepad.Poll();
         }
 
         if (adInput == AdInputUse.None)
