@@ -49,7 +49,7 @@ public static class Program
 
         if (options.Help)
         {
-            output.WriteLine(CommandLine.HelpText);
+            output.WriteLine(CommandLine.HelpFor(CommandLine.Invocation(Environment.ProcessPath, AppContext.BaseDirectory, "Raceforms.Desktop.dll")));
             return ExitCodes.Ok;
         }
 

@@ -28,6 +28,7 @@ public sealed class DesktopHost : IDisposable
     private readonly PointerInput _pointer;
     private readonly KeyboardInput _keyboard;
     private readonly GamepadInput _gamepad;
+    private readonly WindowPlacementKeeper _placement;
     private readonly FocusWatcher _focus;
     private readonly AudioOutput? _audio;
     private readonly VibrationShake _shake;
@@ -47,6 +48,7 @@ public sealed class DesktopHost : IDisposable
         _options = options;
         Multisampled = _earlyWindow ?? OpenWindow(engine.Application.VSyncCount > 0, options);
         _earlyWindow = null;
+        _placement = new WindowPlacementKeeper(engine, options);
         Renderer = GlRenderer.Name();
         Stats = new DrawStats();
         _world = new WorldRenderer(engine, Stats);
@@ -107,6 +109,7 @@ public sealed class DesktopHost : IDisposable
         }
 
         ApplyFrameRate();
+        _placement.Poll();
         _focus.Poll();
         var mapping = UiMapping();
         // A full-screen ad takes every input before the game sees any.
@@ -158,6 +161,7 @@ public sealed class DesktopHost : IDisposable
         }
 
         _disposed = true;
+        _placement.Save();
         _audio?.Dispose();
         _fonts.Dispose();
         _sprites.Dispose();

@@ -30,7 +30,8 @@ public static class GameSetup
         options.Autoplay,
         options.RemoteConfigPath,
         options.PreviewAd,
-        AdOptions(unattended: options.Headless || options.Autoplay, options.NoAdFill));
+        AdOptions(unattended: options.Headless || options.Autoplay, options.NoAdFill),
+        options.Verbose);
 
     /// <summary>
     /// The local ad network for this run: runs nobody watches close their full-screen ads
@@ -53,6 +54,7 @@ public static class GameSetup
     /// <param name="remoteConfigPath">The shipped remote configuration; null for <see cref="DefaultRemoteConfigPath"/>.</param>
     /// <param name="previewAd">The ad kind the preview shows once loaded, or null.</param>
     /// <param name="adOptions">How the local ad network behaves; null for its defaults.</param>
+    /// <param name="verbose">The whole log on the console; otherwise its errors and the launch lines (see <see cref="ConsoleEcho"/>).</param>
     public static Engine CreateEngine(
         string? dataDirectory,
         int? seed,
@@ -62,7 +64,8 @@ public static class GameSetup
         bool autoplay = false,
         string? remoteConfigPath = null,
         string? previewAd = null,
-        LocalAdNetworkOptions? adOptions = null)
+        LocalAdNetworkOptions? adOptions = null,
+        bool verbose = false)
     {
         var engine = new Engine(new EngineOptions
         {
@@ -73,6 +76,7 @@ public static class GameSetup
             LogFileName = LogFileName,
             Seed = seed,
             LogToConsole = true,
+            ConsoleFilter = verbose ? null : ConsoleEcho.Quiet,
         });
         RegisterServices(engine, remoteConfigPath ?? DefaultRemoteConfigPath, adOptions);
         if (previewAd is not null)

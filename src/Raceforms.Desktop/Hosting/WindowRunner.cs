@@ -77,12 +77,22 @@ public static class WindowRunner
         return ExitCodes.Ok;
     }
 
-    private static DesktopHostOptions HostOptions(CommandLine options) => new()
+    private static DesktopHostOptions HostOptions(CommandLine options)
     {
-        WindowWidth = options.WindowWidth,
-        WindowHeight = options.WindowHeight,
-        FrameLimit = options.Frames,
-        ScreenshotPath = options.ScreenshotPath,
-        Multisampling = options.Multisampling,
-    };
+        var file = Path.Combine(options.DataDirectory, WindowPlacement.FileName);
+        var stored = WindowPlacement.Read(file, out var problem);
+        // An explicit --window wins over the stored size (the stored position and full screen still count).
+        var placement = stored is not null && options.WindowSizeGiven ? stored with { Width = options.WindowWidth, Height = options.WindowHeight } : stored;
+        return new DesktopHostOptions
+        {
+            WindowWidth = placement?.Width ?? options.WindowWidth,
+            WindowHeight = placement?.Height ?? options.WindowHeight,
+            PlacementFile = file,
+            Placement = placement,
+            PlacementProblem = problem is null ? null : $"window placement {file} {problem}; the window opens at its default place and size",
+            FrameLimit = options.Frames,
+            ScreenshotPath = options.ScreenshotPath,
+            Multisampling = options.Multisampling,
+        };
+    }
 }

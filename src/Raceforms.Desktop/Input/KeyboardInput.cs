@@ -33,7 +33,8 @@ public sealed class KeyboardInput
         // The queue keeps a tap that went down and up within one frame, which key states miss.
         for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
         {
-            if (commands is not null)
+            // Alt+Enter is the window's full-screen switch, not a start.
+            if (commands is not null && !(key is (int)KeyboardKey.Enter or (int)KeyboardKey.KpEnter && AltDown()))
             {
                 Dispatch((KeyboardKey)key, commands, ui.IsTextInputFocused);
             }
@@ -76,6 +77,8 @@ public sealed class KeyboardInput
         var axis = new Vector2((right ? 1 : 0) - (left ? 1 : 0), (up ? 1 : 0) - (down ? 1 : 0));
         return axis.LengthSquared() > 1f ? Vector2.Normalize(axis) : axis;
     }
+
+    private static bool AltDown() => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
 
     private static Vector2 SteeringAxis() => Axis(
         Raylib.IsKeyDown(KeyboardKey.A) || Raylib.IsKeyDown(KeyboardKey.Left),
