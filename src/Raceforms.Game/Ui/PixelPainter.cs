@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 using System.Runtime.CompilerServices;
 using Raceforms.Platform.Rendering;
 
@@ -112,29 +113,74 @@ internal sealed partial class PixelPainter
         var sprite = new Sprite(name, Width, Height);
         var count = Width * Height;
         var bytes = new byte[count * 4];
-        for (var i = 0; i < count; i++)
-        {
-            // A pixel nothing covered stays zero, as it would come out.
-            var a = _a[i];
-            if (a == 0f)
-            {
-                continue;
-            }
-
-            var inv = 1f / a;
-            bytes[i * 4] = ToByte(_r[i] * inv);
-            bytes[i * 4 + 1] = ToByte(_g[i] * inv);
-            bytes[i * 4 + 2] = ToByte(_b[i] * inv);
-            bytes[i * 4 + 3] = ToByte(a);
-        }
-
+        PackRgba(_r.AsSpan(0, count), _g.AsSpan(0, count), _b.AsSpan(0, count), _a.AsSpan(0, count), bytes);
         sprite.AdoptPixels(bytes);
         _done = true;
         PainterChannels.Give(_channels);
         return sprite;
     }
 
-    private static byte ToByte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
+    /// <summary>
+    /// Premultiplied channels to straight RGBA bytes (<paramref name="rgba"/> starts zeroed): a pixel
+    /// nothing covered stays zero, as it would come out. Eight pixels at a time where the processor
+    /// can, with the same operations as one at a time, so both give the same bytes.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal static void PackRgba(ReadOnlySpan<float> r, ReadOnlySpan<float> g, ReadOnlySpan<float> b, ReadOnlySpan<float> a, Span<byte> rgba)
+    {
+        var count = a.Length;
+        var i = 0;
+        if (Vector256.IsHardwareAccelerated)
+        {
+            Span<int> lanes = stackalloc int[Vector256<int>.Count * 4];
+            for (; i <= count - Vector256<float>.Count; i += Vector256<float>.Count)
+            {
+                var alpha = Vector256.Create(a.Slice(i, Vector256<float>.Count));
+                var empty = Vector256.Equals(alpha, Vector256<float>.Zero);
+                if (empty == Vector256<float>.AllBitsSet)
+                {
+                    continue;
+                }
+
+                var inv = Vector256<float>.One / alpha;
+                Scale(Vector256.Create(r.Slice(i, Vector256<float>.Count)) * inv).CopyTo(lanes);
+                Scale(Vector256.Create(g.Slice(i, Vector256<float>.Count)) * inv).CopyTo(lanes[8..]);
+                Scale(Vector256.Create(b.Slice(i, Vector256<float>.Count)) * inv).CopyTo(lanes[16..]);
+                Scale(alpha).CopyTo(lanes[24..]);
+                for (var j = 0; j < Vector256<float>.Count; j++)
+                {
+                    if (empty.GetElement(j) == 0f)
+                    {
+                        var o = (i + j) * 4;
+                        rgba[o] = (byte)lanes[j];
+                        rgba[o + 1] = (byte)lanes[8 + j];
+                        rgba[o + 2] = (byte)lanes[16 + j];
+                        rgba[o + 3] = (byte)lanes[24 + j];
+                    }
+                }
+            }
+        }
+
+        for (; i < count; i++)
+        {
+            var alpha = a[i];
+            if (alpha == 0f)
+            {
+                continue;
+            }
+
+            var inv = 1f / alpha;
+            rgba[i * 4] = ToByte(r[i] * inv);
+            rgba[i * 4 + 1] = ToByte(g[i] * inv);
+            rgba[i * 4 + 2] = ToByte(b[i] * inv);
+            rgba[i * 4 + 3] = ToByte(alpha);
+        }
+    }
+
+    private static Vector256<int> Scale(Vector256<float> v) =>
+        Vector256.ConvertToInt32(Vector256.Round(Vector256.Min(Vector256.Max(v, Vector256<float>.Zero), Vector256<float>.One) * 255f));
+
+    internal static byte ToByte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool Inside(Vector2[] points, Vector2 p)
