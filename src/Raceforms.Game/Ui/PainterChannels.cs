@@ -1,21 +1,21 @@
 namespace Raceforms.Game.Ui;
 
 /// <summary>
-/// The four colour channels a <see cref="PixelPainter"/> paints into, kept for the next picture
-/// painted on the same thread: one set, as large as the largest picture so far. A picture on fresh
-/// memory spends most of its time on the system handing out pages, and a shared array pool keeps
-/// several sets of every size it has seen for good (tens of megabytes for the interface's panels).
+/// The four colour channels a <see cref="PixelPainter"/> paints into, kept for the next picture:
+/// one set for the whole program, as large as the largest picture so far (pictures are painted on
+/// the thread that makes the engine and on the main thread; a painter that finds the set taken
+/// paints on fresh channels). A picture on fresh memory spends most of its time on the system
+/// handing out pages, and a shared array pool keeps several sets of every size it has seen for
+/// good (tens of megabytes for the interface's panels).
 /// </summary>
 internal static class PainterChannels
 {
-    [ThreadStatic]
     private static float[][]? _spare;
 
     /// <summary>Four channels of at least <paramref name="count"/> values, the first <paramref name="count"/> zero.</summary>
     public static float[][] Take(int count)
     {
-        var channels = _spare;
-        _spare = null;
+        var channels = Interlocked.Exchange(ref _spare, null);
         if (channels is null || channels[0].Length < count)
         {
             return [new float[count], new float[count], new float[count], new float[count]];
@@ -32,9 +32,16 @@ internal static class PainterChannels
     /// <summary>Keeps a finished picture's channels for the next one, unless a larger set is kept already.</summary>
     public static void Give(float[][] channels)
     {
-        if (_spare is null || _spare[0].Length < channels[0].Length)
+        var kept = Volatile.Read(ref _spare);
+        while (kept is null || kept[0].Length < channels[0].Length)
         {
-            _spare = channels;
+            var seen = Interlocked.CompareExchange(ref _spare, channels, kept);
+            if (ReferenceEquals(seen, kept))
+            {
+                return;
+            }
+
+            kept = seen;
         }
     }
 }
