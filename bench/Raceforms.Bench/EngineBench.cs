@@ -92,7 +92,7 @@ internal static class EngineBench
         }
     }
 
-    private sealed class Spinner : Component
+    internal sealed class Spinner : Component
     {
         public int Pulses;
 

@@ -140,7 +140,7 @@ internal sealed class OurPhysicsSide : IPhysicsSide
     }
 
     /// <summary>Counts the trigger and contact hooks its object receives.</summary>
-    private sealed class EventCounter : Component
+    internal sealed class EventCounter : Component
     {
         public int Count;
 

@@ -14,9 +14,10 @@ public sealed class CommandLine
     public const int MinWindowSide = 160;
     public const int MaxWindowSide = 8192;
 
+    /// <summary>The options; <see cref="Help"/> puts the program's name in front as it is run.</summary>
     public const string HelpText = """
-        usage: raceforms [options]
-               raceforms simulate --levels A-B [--seed S | --seeds S1,S2,...] [--data-dir D] [--report DIR]
+        usage: {0} [options]
+               {0} simulate --levels A-B [--seed S | --seeds S1,S2,...] [--data-dir D] [--report DIR]
 
           --data-dir DIR     folder for preferences, progress and the log
                              (default: the per-user data folder, e.g. ~/.local/share/raceforms)
@@ -46,10 +47,15 @@ public sealed class CommandLine
           --replay FILE      play a recorded race again, exactly, and print how it came out
                              (in the window, or as fast as it goes with --headless); the
                              player's data folder is not touched
+          --verbose          show the game's whole log on the console too (by default it
+                             shows errors and the launch lines; the log file has everything)
           --help             show this text
 
         keys: 1/2/3 form slots, Space/Enter start or continue, Escape back or settings,
-              WASD or arrows steer, the mouse is the touch.
+              WASD or arrows steer, the mouse is the touch, F11 or Alt+Enter full screen.
+        gamepad: X/Y/A (left, top, bottom face) form slots, Start start or continue,
+              B or Back back, left stick or d-pad steer.
+        quit: close the window (or press Ctrl+C in the terminal); Escape never quits.
 
         exit codes: 0 done, 1 failed while running, 2 bad argument, 3 no display to open a window on.
         """;
@@ -66,6 +72,9 @@ public sealed class CommandLine
     public int WindowWidth { get; private set; } = DefaultWindowWidth;
 
     public int WindowHeight { get; private set; } = DefaultWindowHeight;
+
+    /// <summary>Whether --window chose the size (else the size the window had last time, if stored).</summary>
+    public bool WindowSizeGiven { get; private set; }
 
     /// <summary>Frames to run before quitting; null runs until the window closes or the game quits.</summary>
     public int? Frames { get; private set; }
@@ -119,6 +128,29 @@ public sealed class CommandLine
         return copy;
     }
 
+    /// <summary>The game's whole log on the console, not only its errors and launch lines.</summary>
+    public bool Verbose { get; private set; }
+
+    /// <summary>The help text for the program as it was started (<paramref name="invocation"/>, see <see cref="Invocation"/>).</summary>
+    public static string HelpFor(string invocation) => HelpText.Replace("{0}", invocation, StringComparison.Ordinal);
+
+    /// <summary>
+    /// How this program is run, as a player would type it: a natively compiled copy by its file
+    /// name; the build in a clone through <c>dotnet run</c>; a published managed copy through
+    /// <c>dotnet</c> and its file.
+    /// </summary>
+    public static string Invocation(string? processPath, string baseDirectory, string assemblyFile)
+    {
+        var process = Path.GetFileNameWithoutExtension(processPath ?? "");
+        if (!string.Equals(process, "dotnet", StringComparison.OrdinalIgnoreCase))
+        {
+            return string.IsNullOrEmpty(process) ? "raceforms" : "./" + Path.GetFileName(processPath);
+        }
+
+        var inBuildOutput = baseDirectory.Replace('\\', '/').Contains("/src/Raceforms.Desktop/bin/", StringComparison.Ordinal);
+        return inBuildOutput ? "dotnet run --project src/Raceforms.Desktop --" : "dotnet " + assemblyFile;
+    }
+
     /// <summary>The per-user data folder the game uses when no <c>--data-dir</c> is given.</summary>
     public static string DefaultDataDirectory() =>
         Path.Combine(
@@ -149,6 +181,7 @@ public sealed class CommandLine
                     break;
                 case "--window":
                     (result.WindowWidth, result.WindowHeight) = ParseWindowSize(Value(args, ref i, name, inlineValue));
+                    result.WindowSizeGiven = true;
                     break;
                 case "--frames":
                     result.Frames = ParseInt(Value(args, ref i, name, inlineValue), name, 1);
@@ -197,6 +230,9 @@ public sealed class CommandLine
                     break;
                 case "--help" or "-h":
                     result.Help = Flag(name, inlineValue);
+                    break;
+                case "--verbose":
+                    result.Verbose = Flag(name, inlineValue);
                     break;
                 default:
                     throw new CommandLineException(name.StartsWith('-')

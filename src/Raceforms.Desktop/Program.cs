@@ -52,7 +52,7 @@ public static class Program
 
         if (options.Help)
         {
-            output.WriteLine(CommandLine.HelpText);
+            output.WriteLine(CommandLine.HelpFor(CommandLine.Invocation(Environment.ProcessPath, AppContext.BaseDirectory, "Raceforms.Desktop.dll")));
             return ExitCodes.Ok;
         }
 
@@ -260,8 +260,26 @@ public static class Program
             return "raceforms: failed: an unknown error";
         }
 
-        var where = e.TargetSite is { } method ? $" (in {method.DeclaringType?.Name}.{method.Name})" : "";
+        var where = ThrowingMethod(e) is { } method ? $" (in {method})" : "";
         return $"raceforms: failed: {e.GetType().Name}: {e.Message.ReplaceLineEndings(" ").Trim()}{where}";
+    }
+
+    // "Type.Method" of the stack trace's first frame; read from its text, which a natively
+    // compiled program keeps too, where the method's metadata may be gone.
+    private static string? ThrowingMethod(Exception e)
+    {
+        var frame = (e.StackTrace ?? "").AsSpan().TrimStart();
+        if (!frame.StartsWith("at "))
+        {
+            return null;
+        }
+
+        frame = frame[3..];
+        var end = frame.IndexOfAny('(', '\n');
+        var name = end < 0 ? frame : frame[..end];
+        var method = name.LastIndexOf('.');
+        var type = method <= 0 ? -1 : name[..method].LastIndexOf('.');
+        return method <= 0 ? null : name[(type + 1)..].ToString();
     }
 
     private static string? FolderProblem(CommandLine options)

@@ -244,4 +244,30 @@ public class CommandLineTests
 
         Assert.Equal(ExitCodes.Ok, Program.Run(["--showcase", "forms", "--headless", "--frames", "3", "--data-dir", folder], new StringWriter(), new StringWriter()));
     }
+
+    [Theory]
+    [InlineData("/usr/share/dotnet/dotnet", "/home/p/raceforms/src/Raceforms.Desktop/bin/Release/net10.0/", "dotnet run --project src/Raceforms.Desktop --")]
+    [InlineData("/usr/share/dotnet/dotnet", "/opt/raceforms/", "dotnet Raceforms.Desktop.dll")]
+    [InlineData("/opt/raceforms/Raceforms.Desktop", "/opt/raceforms/", "./Raceforms.Desktop")]
+    [InlineData(null, "/opt/raceforms/", "raceforms")]
+    public void The_help_names_the_program_as_it_is_run_and_says_how_to_quit(string? process, string folder, string expected)
+    {
+        var invocation = CommandLine.Invocation(process, folder, "Raceforms.Desktop.dll");
+        var help = CommandLine.HelpFor(invocation);
+
+        Assert.Equal(expected, invocation);
+        Assert.StartsWith($"usage: {expected} [options]", help);
+        Assert.Contains($"{expected} simulate --levels", help);
+        Assert.Contains("quit: close the window", help);
+        Assert.DoesNotContain("{0}", help);
+    }
+
+    [Fact]
+    public void Verbose_is_read_and_off_by_default()
+    {
+        Assert.False(CommandLine.Parse([]).Verbose);
+        Assert.True(CommandLine.Parse(["--verbose"]).Verbose);
+        Assert.False(CommandLine.Parse([]).WindowSizeGiven);
+        Assert.True(CommandLine.Parse(["--window", "720x1280"]).WindowSizeGiven);
+    }
 }

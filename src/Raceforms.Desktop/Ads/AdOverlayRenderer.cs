@@ -12,7 +12,7 @@ namespace Raceforms.Desktop.Ads;
 /// full-screen ad as a dimmed screen with a card that counts down to its close button (and, for a
 /// rewarded ad, to its reward). The wording only says that a local ad network is showing an ad.
 /// </summary>
-public sealed class AdOverlayRenderer : IDisposable
+public sealed class AdOverlayRenderer
 {
     private static readonly Color Dim = new(8, 10, 14, 215);
     private static readonly Color CardColour = ColorConvert.ToRaylib(CardPaper);
@@ -33,10 +33,10 @@ public sealed class AdOverlayRenderer : IDisposable
     /// <summary>The card's paper colour (the window test looks for it).</summary>
     public static Platform.Rendering.Color CardPaper => new(246f / 255f, 245f / 255f, 240f / 255f);
 
-    public AdOverlayRenderer(Engine engine)
+    public AdOverlayRenderer(Engine engine, FontSet fonts)
     {
         _engine = engine;
-        _fonts = new FontSet(engine.Log);
+        _fonts = fonts;
     }
 
     /// <summary>Draws inside the frame, after the UI.</summary>
@@ -60,7 +60,6 @@ public sealed class AdOverlayRenderer : IDisposable
         }
     }
 
-    public void Dispose() => _fonts.Dispose();
 
     private static Rectangle ToRaylib(Rect r) => new(r.X, r.Y, r.Width, r.Height);
 

@@ -24,10 +24,13 @@ public sealed class DesktopHost : IDisposable
     private readonly WorldRenderer _world;
     private readonly ModelSpriteRenderer _modelSprites;
     private readonly UiRenderer _ui;
+    private readonly FontSet _fonts;
     private readonly SpriteTextures _sprites;
     private readonly KeyboardInput _keyboard;
     private readonly InputRouter _input;
     private readonly PolledInput? _polledInput;
+    private readonly GamepadInput _gamepad;
+    private readonly WindowPlacementKeeper _placement;
     private readonly FocusWatcher _focus;
     private readonly AudioOutput? _audio;
     private readonly VibrationShake _shake;
@@ -46,18 +49,22 @@ public sealed class DesktopHost : IDisposable
         _options = options;
         Multisampled = _earlyWindow ?? OpenWindow(engine.Application.VSyncCount > 0, options);
         _earlyWindow = null;
+        _placement = new WindowPlacementKeeper(engine, options);
         Renderer = GlRenderer.Name();
         Stats = new DrawStats();
         _world = new WorldRenderer(engine, Stats);
         _modelSprites = new ModelSpriteRenderer(engine, _world.Shader, Stats);
         _sprites = new SpriteTextures();
-        _ui = new UiRenderer(engine, Stats, _sprites);
+        // One set of font atlases serves the UI and the ads.
+        _fonts = new FontSet(engine.Log);
+        _ui = new UiRenderer(engine, Stats, _sprites, _fonts);
         _keyboard = new KeyboardInput(engine);
         _input = new InputRouter(new InputEvents(), new AdOverlayInput(engine), _keyboard, new PointerInput(engine));
         _polledInput = HookInput(engine, _input.Queue);
+        _gamepad = new GamepadInput(engine);
         _focus = new FocusWatcher(engine);
         _shake = new VibrationShake(engine.Services.Find<DesktopDevice>());
-        _adOverlay = new AdOverlayRenderer(engine);
+        _adOverlay = new AdOverlayRenderer(engine, _fonts);
         _audio = options.Audio ? AudioOutput.Open(engine) : null;
         engine.Log.Info($"window {options.WindowWidth}x{options.WindowHeight}, GL renderer {Renderer ?? "ready"}, {(Multisampled ? "4 samples a pixel" : "no multisampling")}");
     }
@@ -112,6 +119,7 @@ public sealed class DesktopHost : IDisposable
         }
 
         ApplyFrameRate();
+        _placement.Poll();
         var mapping = UiMapping();
         if (_options.TakesInput)
         {
@@ -143,7 +151,11 @@ public sealed class DesktopHost : IDisposable
         }
 
         _polledInput?.ReadInto(_input.Queue);
-        _input.Deliver(mapping);
+        if (_input.Deliver(mapping))
+        {
+            // Pads are read by state, after the queued keys; a full-screen ad takes none of them.
+            _gamepad.Poll();
+        }
     }
 
     /// <summary>
@@ -167,9 +179,9 @@ public sealed class DesktopHost : IDisposable
 
         _disposed = true;
         GlfwInputHook.Uninstall();
+        _placement.Save();
         _audio?.Dispose();
-        _adOverlay.Dispose();
-        _ui.Dispose();
+        _fonts.Dispose();
         _sprites.Dispose();
         _world.Dispose();
         Raylib.CloseWindow();

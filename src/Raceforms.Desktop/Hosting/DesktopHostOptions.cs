@@ -33,6 +33,15 @@ public sealed class DesktopHostOptions
     /// <summary>Reads the keyboard, the mouse and the window's focus (a replay presses only the recorded buttons).</summary>
     public bool TakesInput { get; init; } = true;
 
+    /// <summary>Where the window's placement is kept between runs (see <see cref="WindowPlacement"/>); null keeps none.</summary>
+    public string? PlacementFile { get; init; }
+
+    /// <summary>The placement to open with (read from <see cref="PlacementFile"/>), or null for the size above.</summary>
+    public WindowPlacement? Placement { get; init; }
+
+    /// <summary>Why the stored placement was ignored, for the log; null when it was not.</summary>
+    public string? PlacementProblem { get; init; }
+
     /// <summary>Opens the audio device (the bench leaves it closed).</summary>
     public bool Audio { get; init; } = true;
 }

@@ -38,7 +38,8 @@ public static class GameSetup
             options.RemoteConfigPath,
             options.PreviewAd,
             AdOptions(unattended: options.Headless || options.Autoplay || options.ReplayPath is not null, options.NoAdFill),
-            replay: options.ReplayPath is not null);
+            replay: options.ReplayPath is not null,
+            verbose: options.Verbose);
         if (options.ReplayPath is null)
         {
             RecordRaces(engine, options.DataDirectory, options.RecordPath);
@@ -75,6 +76,7 @@ public static class GameSetup
     /// <param name="remoteConfigPath">The shipped remote configuration; null for <see cref="DefaultRemoteConfigPath"/>.</param>
     /// <param name="previewAd">The ad kind the preview shows once loaded, or null.</param>
     /// <param name="adOptions">How the local ad network behaves; null for its defaults.</param>
+    /// <param name="verbose">The whole log on the console; otherwise its errors and the launch lines (see <see cref="ConsoleEcho"/>).</param>
     public static Engine CreateEngine(
         string? dataDirectory,
         int? seed,
@@ -85,7 +87,8 @@ public static class GameSetup
         string? remoteConfigPath = null,
         string? previewAd = null,
         LocalAdNetworkOptions? adOptions = null,
-        bool replay = false)
+        bool replay = false,
+        bool verbose = false)
     {
         var engine = new Engine(new EngineOptions
         {
@@ -96,6 +99,7 @@ public static class GameSetup
             LogFileName = LogFileName,
             Seed = seed,
             LogToConsole = true,
+            ConsoleFilter = verbose ? null : ConsoleEcho.Quiet,
         });
         RegisterServices(engine, remoteConfigPath ?? DefaultRemoteConfigPath, adOptions);
         if (previewAd is not null)

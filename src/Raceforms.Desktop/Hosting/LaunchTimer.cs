@@ -42,8 +42,11 @@ public sealed class LaunchTimer
         return (DateTime.UtcNow - process.StartTime.ToUniversalTime()).TotalMilliseconds;
     }
 
+    /// <summary>How the launch line starts (the console shows it even when quiet).</summary>
+    public const string LinePrefix = "First interactive frame after ";
+
     public static string Line(double milliseconds) =>
-        FormattableString.Invariant($"First interactive frame after {milliseconds:0} ms");
+        FormattableString.Invariant($"{LinePrefix}{milliseconds:0} ms");
 
     /// <summary>Call after a frame was shown.</summary>
     public void AfterFrame()

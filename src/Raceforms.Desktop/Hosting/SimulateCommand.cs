@@ -181,7 +181,7 @@ public static class SimulateCommand
         }
     }
 
-    /// <summary>The summary line: {"simulate":"done","levels":…,"build_ms_max":…,"warmup_ms":…,"heap_mb_50":…,"heap_mb_500":…}.</summary>
+    /// <summary>The summary line: {"simulate":"done","levels":…,"build_ms_max":…,"warmup_ms":…,"heap_mb_50":…,"heap_mb_500":…,"build_cpu_ms_max":…}.</summary>
     private static EngineOptions LevelEngineOptions(int seed, string? dataDirectory) => new()
     {
         Seed = seed,
@@ -208,10 +208,12 @@ public static class SimulateCommand
         var times = new List<float>(runs.Count);
         var simulated = 0.0;
         var buildMax = 0.0;
+        var buildCpuMax = 0.0;
         foreach (var run in runs)
         {
             simulated += run.RaceSeconds;
             buildMax = Math.Max(buildMax, run.BuildMilliseconds);
+            buildCpuMax = Math.Max(buildCpuMax, run.BuildCpuMilliseconds ?? 0);
             if (run.Finished)
             {
                 times.Add(run.RaceSeconds);
@@ -224,7 +226,7 @@ public static class SimulateCommand
         var speed = wallSeconds > 0 ? simulated / wallSeconds : 0;
         return string.Create(
             CultureInfo.InvariantCulture,
-            $"{{\"simulate\":\"done\",\"levels\":{runs.Count},\"finished\":{times.Count},\"median_race_s\":{median:0.0},\"max_race_s\":{max:0.0},\"build_ms_max\":{buildMax:0.0},\"sim_speed_x\":{speed:0.0},\"warmup_ms\":{figures.WarmUpMilliseconds:0.0},\"heap_mb_50\":{Megabytes(figures.EarlyHeapMebibytes)},\"heap_mb_500\":{Megabytes(figures.LateHeapMebibytes)}}}");
+            $"{{\"simulate\":\"done\",\"levels\":{runs.Count},\"finished\":{times.Count},\"median_race_s\":{median:0.0},\"max_race_s\":{max:0.0},\"build_ms_max\":{buildMax:0.0},\"sim_speed_x\":{speed:0.0},\"warmup_ms\":{figures.WarmUpMilliseconds:0.0},\"heap_mb_50\":{Megabytes(figures.EarlyHeapMebibytes)},\"heap_mb_500\":{Megabytes(figures.LateHeapMebibytes)},\"build_cpu_ms_max\":{buildCpuMax:0.0}}}");
     }
 
     private static string Megabytes(double? value) =>

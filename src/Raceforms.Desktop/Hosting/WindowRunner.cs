@@ -1,3 +1,4 @@
+using Raceforms.Desktop.Rendering;
 using Raceforms.Platform.Core;
 
 namespace Raceforms.Desktop.Hosting;
@@ -10,11 +11,12 @@ public static class WindowRunner
 
     /// <summary>
     /// Makes the game's engine on another thread while this one opens the window, since neither
-    /// needs the other; the engine is current here after.
+    /// needs the other, and rasterises the UI fonts on a third; the engine is current here after.
     /// </summary>
     public static Engine CreateEngine(CommandLine options)
     {
         var making = Task.Run(() => GameSetup.CreateEngine(options));
+        FontSet.StartRasterising();
         try
         {
             DesktopHost.OpenWindowEarly(HostOptions(options));
@@ -80,20 +82,30 @@ public static class WindowRunner
         return ExitCodes.Ok;
     }
 
-    private static DesktopHostOptions HostOptions(CommandLine options) => new()
+    private static DesktopHostOptions HostOptions(CommandLine options)
     {
-        WindowWidth = options.WindowWidth,
-        WindowHeight = options.WindowHeight,
-        FrameLimit = options.Frames,
-        ScreenshotPath = options.ScreenshotPath,
-        Multisampling = options.Multisampling,
-        FollowFocus = !options.Autoplay,
-        TakesInput = options.ReplayPath is null,
-        CaptureDirectory = options.CaptureDirectory,
-        CaptureEvery = options.CaptureEvery,
-        // Saving a picture takes longer than a frame: fixed steps keep the captured frames evenly spaced in game time.
-        FixedDeltaTime = options.CaptureDirectory is null ? null : CaptureFrameSeconds,
-    };
+        var file = Path.Combine(options.DataDirectory, WindowPlacement.FileName);
+        var stored = WindowPlacement.Read(file, out var problem);
+        // An explicit --window wins over the stored size (the stored position and full screen still count).
+        var placement = stored is not null && options.WindowSizeGiven ? stored with { Width = options.WindowWidth, Height = options.WindowHeight } : stored;
+        return new DesktopHostOptions
+        {
+            WindowWidth = placement?.Width ?? options.WindowWidth,
+            WindowHeight = placement?.Height ?? options.WindowHeight,
+            PlacementFile = file,
+            Placement = placement,
+            PlacementProblem = problem is null ? null : $"window placement {file} {problem}; the window opens at its default place and size",
+            FrameLimit = options.Frames,
+            ScreenshotPath = options.ScreenshotPath,
+            Multisampling = options.Multisampling,
+            FollowFocus = !options.Autoplay,
+            TakesInput = options.ReplayPath is null,
+            CaptureDirectory = options.CaptureDirectory,
+            CaptureEvery = options.CaptureEvery,
+            // Saving a picture takes longer than a frame: fixed steps keep the captured frames evenly spaced in game time.
+            FixedDeltaTime = options.CaptureDirectory is null ? null : CaptureFrameSeconds,
+        };
+    }
 
     /// <summary>Game time a frame of a captured run advances.</summary>
     public const float CaptureFrameSeconds = 1f / 60f;

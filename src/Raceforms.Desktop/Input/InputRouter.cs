@@ -24,8 +24,11 @@ public sealed class InputRouter
 
     public InputEvents Queue { get; }
 
-    /// <summary>Delivers every event queued since the last frame; call once a frame, after the UI's window size is set.</summary>
-    public void Deliver(CanvasMapping mapping)
+    /// <summary>
+    /// Delivers every event queued since the last frame; call once a frame, after the UI's window
+    /// size is set. False while a full-screen ad holds the game, which then takes no other input.
+    /// </summary>
+    public bool Deliver(CanvasMapping mapping)
     {
         var adShown = _ads.HoldGameWhileShown();
         if (!adShown)
@@ -55,5 +58,7 @@ public sealed class InputRouter
         {
             _pointer.ReadTypedText();
         }
+
+        return !adShown;
     }
 }

@@ -37,6 +37,12 @@ public sealed class KeyboardInput
             return;
         }
 
+        // Alt+Enter is the window's full-screen switch, not a start.
+        if (key is KeyboardKey.Enter or KeyboardKey.KpEnter && AltDown())
+        {
+            return;
+        }
+
         Dispatch(key, commands, _engine.Ui.IsTextInputFocused);
     }
 
@@ -76,6 +82,8 @@ public sealed class KeyboardInput
         var axis = new Vector2((right ? 1 : 0) - (left ? 1 : 0), (up ? 1 : 0) - (down ? 1 : 0));
         return axis.LengthSquared() > 1f ? Vector2.Normalize(axis) : axis;
     }
+
+    private static bool AltDown() => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
 
     private static Vector2 SteeringAxis() => Axis(
         Raylib.IsKeyDown(KeyboardKey.A) || Raylib.IsKeyDown(KeyboardKey.Left),

@@ -6,8 +6,10 @@ namespace Raceforms.Desktop.Rendering;
 /// <summary>
 /// The UI's two fonts, rasterised once at a large size and scaled down when drawn. A missing font
 /// file falls back to raylib's built-in font (raylib itself returns an unusable font then).
+/// Rasterising is the slow part and needs no window, so <see cref="StartRasterising"/> does it on
+/// another thread while the window opens; only the atlases' upload waits for the window.
 /// </summary>
-public sealed class FontSet : IDisposable
+public sealed unsafe class FontSet : IDisposable
 {
     /// <summary>Pixel size of the atlases; labels up to about this size stay sharp.</summary>
     public const int AtlasSize = 96;
@@ -15,15 +17,21 @@ public sealed class FontSet : IDisposable
     public const string RegularFile = "DejaVuSans.ttf";
     public const string BoldFile = "DejaVuSans-Bold.ttf";
 
+    private static Task<(RasterisedFont? Regular, RasterisedFont? Bold)>? _rasterising;
+
     private readonly bool _ownsRegular;
     private readonly bool _ownsBold;
 
+    /// <summary>Needs the window (the atlases become textures); takes what <see cref="StartRasterising"/> made, if it ran.</summary>
     public FontSet(DebugLog log)
     {
-        var codepoints = LatinCodepoints();
-        (Regular, _ownsRegular) = Load(RegularFile, codepoints, log);
-        (Bold, _ownsBold) = Load(BoldFile, codepoints, log);
+        var (regular, bold) = TakeRasterised();
+        (Regular, _ownsRegular) = Upload(RegularFile, regular, log);
+        (Bold, _ownsBold) = Upload(BoldFile, bold, log);
     }
+
+    /// <summary>Rasterises both fonts on another thread for the next <see cref="FontSet"/> made.</summary>
+    public static void StartRasterising() => _rasterising ??= Task.Run(RasteriseBoth);
 
     public Font Regular { get; }
 
@@ -47,21 +55,36 @@ public sealed class FontSet : IDisposable
         }
     }
 
-    private static (Font Font, bool Owned) Load(string file, int[] codepoints, DebugLog log)
+    private static (RasterisedFont? Regular, RasterisedFont? Bold) TakeRasterised()
     {
-        var path = Path.Combine(AppContext.BaseDirectory, "Assets", file);
-        if (File.Exists(path))
+        var started = _rasterising;
+        _rasterising = null;
+        return started?.GetAwaiter().GetResult() ?? RasteriseBoth();
+    }
+
+    private static (RasterisedFont? Regular, RasterisedFont? Bold) RasteriseBoth()
+    {
+        var codepoints = LatinCodepoints();
+        return (RasterisedFont.Make(PathOf(RegularFile), AtlasSize, codepoints), RasterisedFont.Make(PathOf(BoldFile), AtlasSize, codepoints));
+    }
+
+    private static string PathOf(string file) => Path.Combine(AppContext.BaseDirectory, "Assets", file);
+
+    private static (Font Font, bool Owned) Upload(string file, RasterisedFont? rasterised, DebugLog log)
+    {
+        if (rasterised is { } made)
         {
-            var font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
+            var font = made.Upload();
             if (Raylib.IsFontValid(font))
             {
-                Raylib.GenTextureMipmaps(ref font.Texture);
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
                 return (font, true);
             }
+
+            Raylib.UnloadFont(font);
         }
 
-        log.Error($"font {path} could not be loaded; using the built-in font");
+        log.Error($"font {PathOf(file)} could not be loaded; using the built-in font");
         return (Raylib.GetFontDefault(), false);
     }
 

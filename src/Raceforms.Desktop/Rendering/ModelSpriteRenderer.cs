@@ -73,7 +73,7 @@ public sealed unsafe class ModelSpriteRenderer
                 Flatten(pixels, silhouette);
             }
 
-            sprite.SetPixels(pixels);
+            sprite.AdoptPixels(pixels);
             Rendered++;
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException)

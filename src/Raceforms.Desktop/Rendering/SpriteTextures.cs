@@ -6,7 +6,8 @@ namespace Raceforms.Desktop.Rendering;
 /// <summary>
 /// GPU textures of the game's sprites, made on first use and uploaded again whenever a sprite's
 /// pixels change. A sprite without pixels yet (a model picture not rendered, or a headless-made
-/// sprite) draws as the image's plain colour, through a white texture.
+/// sprite) draws as the image's plain colour, through a white texture. Once uploaded, a sprite's
+/// own copy of its pixels is released: the texture is the picture from then on.
 /// </summary>
 public sealed unsafe class SpriteTextures : IDisposable
 {
@@ -34,6 +35,12 @@ public sealed unsafe class SpriteTextures : IDisposable
 
         if (!_textures.TryGetValue(sprite, out var entry))
         {
+            if (sprite.PixelsReleased)
+            {
+                // Uploaded by another set of textures that let go of them: nothing left to show.
+                return _white;
+            }
+
             entry = new Entry(Create(sprite), sprite.PixelsVersion);
             _textures[sprite] = entry;
         }
@@ -75,6 +82,8 @@ public sealed unsafe class SpriteTextures : IDisposable
         {
             Raylib.UpdateTexture(texture, pixels);
         }
+
+        sprite.ReleasePixels();
     }
 
     private sealed class Entry(Texture2D texture, int version)

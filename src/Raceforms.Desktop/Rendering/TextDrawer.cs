@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace Raceforms.Desktop.Rendering;
 
 /// <summary>Draws UI labels into the UI target: wrapped to their rectangle, aligned, with a caret when editing.</summary>
-public sealed class TextDrawer : ITextMeasure, IDisposable
+public sealed class TextDrawer : ITextMeasure
 {
     /// <summary>Line height as a multiple of the font size.</summary>
     public const float LineSpacing = 1.2f;
@@ -101,7 +101,6 @@ public sealed class TextDrawer : ITextMeasure, IDisposable
         return width - spacing;
     }
 
-    public void Dispose() => _fonts.Dispose();
 
     private static int Codepoint(string text, ref int i)
     {

@@ -13,7 +13,7 @@ namespace Raceforms.Desktop.Rendering;
 /// scaled size (so it is rasterised at window pixels and stays sharp), and everything is clipped to
 /// the canvas area, as the UI never reaches into the bars.
 /// </summary>
-public sealed class UiRenderer : IDisposable
+public sealed class UiRenderer
 {
     /// <summary>Degrees per edge of a radial fill's outline.</summary>
     private const float RadialStepDegrees = 6f;
@@ -30,12 +30,12 @@ public sealed class UiRenderer : IDisposable
     private ScissorBox _scissorBox;
     private bool _scissorOn;
 
-    public UiRenderer(Engine engine, DrawStats stats, SpriteTextures sprites)
+    public UiRenderer(Engine engine, DrawStats stats, SpriteTextures sprites, FontSet fonts)
     {
         _engine = engine;
         _stats = stats;
         _sprites = sprites;
-        _text = new TextDrawer(new FontSet(engine.Log));
+        _text = new TextDrawer(fonts);
     }
 
     /// <summary>Draws the UI over what the window holds so far (inside a frame).</summary>
@@ -70,7 +70,6 @@ public sealed class UiRenderer : IDisposable
         _stats.CountFlush();
     }
 
-    public void Dispose() => _text.Dispose();
 
     /// <summary>Canvas units (y up) to window pixels (y down).</summary>
     private Vector2 ToWindow(Vector2 canvas) => new(_origin.X + canvas.X * _scale, _origin.Y + (_canvasHeight - canvas.Y) * _scale);

@@ -20,8 +20,6 @@ internal static class BotIdentities
     /// <summary>The longest nation kept, cut at load like a name.</summary>
     public const int MaxNationLength = 16;
 
-    private static readonly JsonSerializerOptions Options = new() { IncludeFields = true };
-
     /// <summary>Never fewer than <see cref="BotCount"/> identities.</summary>
     public static BotInfo[] Read(TextAsset? file, DebugLog log)
     {
@@ -34,7 +32,7 @@ internal static class BotIdentities
         BotInfoConfig? config;
         try
         {
-            config = JsonSerializer.Deserialize<BotInfoConfig>(file.Text, Options);
+            config = JsonSerializer.Deserialize(file.Text, GameJson.Default.BotInfoConfig);
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException)
         {

@@ -19,7 +19,10 @@ public sealed record LevelRun(
     /// <summary>Seconds the player's racer spent in each form until it finished, indexed by form type (empty when the level was not raced).</summary>
     public IReadOnlyList<float> FormSeconds { get; init; } = [];
 
-    /// <summary>One JSON line: {"level":7,"forms":["HUMAN","CAR","HELI"],"finished":true,"place":2,"race_s":41.3,"finishers":4,"build_ms":1.2}.</summary>
+    /// <summary>Processor time of the whole process while the level was built, when measured.</summary>
+    public double? BuildCpuMilliseconds { get; init; }
+
+    /// <summary>One JSON line: {"level":7,"forms":["HUMAN","CAR","HELI"],"finished":true,"place":2,"race_s":41.3,"finishers":4,"build_ms":1.2,"build_cpu_ms":1.1}.</summary>
     public string ToJson()
     {
         var json = new StringBuilder();
@@ -34,6 +37,11 @@ public sealed record LevelRun(
             .Append(",\"race_s\":").Append(RaceSeconds.ToString("0.0", CultureInfo.InvariantCulture))
             .Append(",\"finishers\":").Append(Finishers.ToString(CultureInfo.InvariantCulture))
             .Append(",\"build_ms\":").Append(BuildMilliseconds.ToString("0.0", CultureInfo.InvariantCulture));
+        if (BuildCpuMilliseconds is { } cpu)
+        {
+            json.Append(",\"build_cpu_ms\":").Append(cpu.ToString("0.0", CultureInfo.InvariantCulture));
+        }
+
         if (Reason is not null)
         {
             json.Append(",\"reason\":\"").Append(Reason.Replace("\"", "'", StringComparison.Ordinal)).Append('"');

@@ -31,15 +31,19 @@ public static partial class LevelSimulator
     /// <summary>Races level <paramref name="level"/> on <paramref name="engine"/>, a fresh engine seeded as the run wants.</summary>
     public static LevelRun Run(Engine engine, int level)
     {
+        // The processor time beside the wall time: a build that took long on the clock but not on
+        // the processor was waiting for it (another program's turn on a busy machine).
+        var cpu = Environment.CpuUsage.TotalTime;
         var watch = Stopwatch.StartNew();
         var race = Start(engine, level);
         var buildMs = watch.Elapsed.TotalMilliseconds;
+        var buildCpuMs = (Environment.CpuUsage.TotalTime - cpu).TotalMilliseconds;
         if (race is not { } started)
         {
-            return new LevelRun(level, [], false, 0, 0f, 0, buildMs, "the level cannot be built");
+            return new LevelRun(level, [], false, 0, 0f, 0, buildMs, "the level cannot be built") { BuildCpuMilliseconds = buildCpuMs };
         }
 
-        return Race(engine, level, started.Forms, started.Racers, buildMs);
+        return Race(engine, level, started.Forms, started.Racers, buildMs) with { BuildCpuMilliseconds = buildCpuMs };
     }
 
     /// <summary>

@@ -1,5 +1,5 @@
-using System.Buffers;
 using System.Numerics;
+using System.Runtime.Intrinsics;
 using System.Runtime.CompilerServices;
 using Raceforms.Platform.Rendering;
 
@@ -16,6 +16,7 @@ internal sealed partial class PixelPainter
     /// <summary>The span of a line that misses the shape.</summary>
     private static readonly (float, float) Missed = (1f, -1f);
 
+    private readonly float[][] _channels;
     private readonly float[] _r;
     private readonly float[] _g;
     private readonly float[] _b;
@@ -23,7 +24,7 @@ internal sealed partial class PixelPainter
 
     private readonly float _scale;
 
-    // Set once the picture is made: the channels are back in the pool.
+    // Set once the picture is made: the channels are kept for the next picture.
     private bool _done;
 
     /// <param name="scale">Every coordinate and size given to the shapes is multiplied by it.</param>
@@ -32,10 +33,11 @@ internal sealed partial class PixelPainter
         _scale = scale;
         Width = width;
         Height = height;
-        _r = Rent(width * height);
-        _g = Rent(width * height);
-        _b = Rent(width * height);
-        _a = Rent(width * height);
+        _channels = PainterChannels.Take(width * height);
+        _r = _channels[0];
+        _g = _channels[1];
+        _b = _channels[2];
+        _a = _channels[3];
     }
 
     public int Width { get; }
@@ -110,44 +112,75 @@ internal sealed partial class PixelPainter
         ObjectDisposedException.ThrowIf(_done, this);
         var sprite = new Sprite(name, Width, Height);
         var count = Width * Height;
-        var bytes = ArrayPool<byte>.Shared.Rent(count * 4);
-        Array.Clear(bytes, 0, count * 4);
-        for (var i = 0; i < count; i++)
+        var bytes = new byte[count * 4];
+        PackRgba(_r.AsSpan(0, count), _g.AsSpan(0, count), _b.AsSpan(0, count), _a.AsSpan(0, count), bytes);
+        sprite.AdoptPixels(bytes);
+        _done = true;
+        PainterChannels.Give(_channels);
+        return sprite;
+    }
+
+    /// <summary>
+    /// Premultiplied channels to straight RGBA bytes (<paramref name="rgba"/> starts zeroed): a pixel
+    /// nothing covered stays zero, as it would come out. Eight pixels at a time where the processor
+    /// can, with the same operations as one at a time, so both give the same bytes.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal static void PackRgba(ReadOnlySpan<float> r, ReadOnlySpan<float> g, ReadOnlySpan<float> b, ReadOnlySpan<float> a, Span<byte> rgba)
+    {
+        var count = a.Length;
+        var i = 0;
+        if (Vector256.IsHardwareAccelerated)
         {
-            // A pixel nothing covered stays zero, as it would come out.
-            var a = _a[i];
-            if (a == 0f)
+            Span<int> lanes = stackalloc int[Vector256<int>.Count * 4];
+            for (; i <= count - Vector256<float>.Count; i += Vector256<float>.Count)
+            {
+                var alpha = Vector256.Create(a.Slice(i, Vector256<float>.Count));
+                var empty = Vector256.Equals(alpha, Vector256<float>.Zero);
+                if (empty == Vector256<float>.AllBitsSet)
+                {
+                    continue;
+                }
+
+                var inv = Vector256<float>.One / alpha;
+                Scale(Vector256.Create(r.Slice(i, Vector256<float>.Count)) * inv).CopyTo(lanes);
+                Scale(Vector256.Create(g.Slice(i, Vector256<float>.Count)) * inv).CopyTo(lanes[8..]);
+                Scale(Vector256.Create(b.Slice(i, Vector256<float>.Count)) * inv).CopyTo(lanes[16..]);
+                Scale(alpha).CopyTo(lanes[24..]);
+                for (var j = 0; j < Vector256<float>.Count; j++)
+                {
+                    if (empty.GetElement(j) == 0f)
+                    {
+                        var o = (i + j) * 4;
+                        rgba[o] = (byte)lanes[j];
+                        rgba[o + 1] = (byte)lanes[8 + j];
+                        rgba[o + 2] = (byte)lanes[16 + j];
+                        rgba[o + 3] = (byte)lanes[24 + j];
+                    }
+                }
+            }
+        }
+
+        for (; i < count; i++)
+        {
+            var alpha = a[i];
+            if (alpha == 0f)
             {
                 continue;
             }
 
-            var inv = 1f / a;
-            bytes[i * 4] = ToByte(_r[i] * inv);
-            bytes[i * 4 + 1] = ToByte(_g[i] * inv);
-            bytes[i * 4 + 2] = ToByte(_b[i] * inv);
-            bytes[i * 4 + 3] = ToByte(a);
+            var inv = 1f / alpha;
+            rgba[i * 4] = ToByte(r[i] * inv);
+            rgba[i * 4 + 1] = ToByte(g[i] * inv);
+            rgba[i * 4 + 2] = ToByte(b[i] * inv);
+            rgba[i * 4 + 3] = ToByte(alpha);
         }
-
-        sprite.SetPixels(bytes.AsSpan(0, count * 4));
-        ArrayPool<byte>.Shared.Return(bytes);
-        _done = true;
-        ArrayPool<float>.Shared.Return(_r);
-        ArrayPool<float>.Shared.Return(_g);
-        ArrayPool<float>.Shared.Return(_b);
-        ArrayPool<float>.Shared.Return(_a);
-        return sprite;
     }
 
-    // The channels come from a pool and go back to it with the finished picture: a large picture
-    // on fresh memory spent most of its time on the system handing out the pages.
-    private static float[] Rent(int count)
-    {
-        var channel = ArrayPool<float>.Shared.Rent(count);
-        Array.Clear(channel, 0, count);
-        return channel;
-    }
+    private static Vector256<int> Scale(Vector256<float> v) =>
+        Vector256.ConvertToInt32(Vector256.Round(Vector256.Min(Vector256.Max(v, Vector256<float>.Zero), Vector256<float>.One) * 255f));
 
-    private static byte ToByte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
+    internal static byte ToByte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool Inside(Vector2[] points, Vector2 p)

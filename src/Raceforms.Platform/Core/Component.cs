@@ -115,7 +115,7 @@ public abstract class Component
     internal void Attach(GameObject owner)
     {
         _gameObject = owner;
-        Hooks = HookMaskCache.For(GetType());
+        Hooks = ComponentTypes.Of(GetType()).Hooks;
     }
 
     /// <summary>

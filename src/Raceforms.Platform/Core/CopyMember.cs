@@ -1,22 +1,12 @@
-using System.Collections;
+using System.ComponentModel;
 
 namespace Raceforms.Platform.Core;
 
-/// <summary>One value <see cref="ObjectCopier"/> carries from an original component to its copy.</summary>
-internal sealed class CopyMember(string name, Func<object?, object?> read, Action<object?, object?>? write)
+/// <summary>One value <see cref="ObjectCopier"/> carries from an original component to its copy (written by the generated registrations).</summary>
+[EditorBrowsable(EditorBrowsableState.Never)]
+public sealed class CopyMember(string name, Action<Component, Component, ObjectCopier> copy)
 {
     public string Name { get; } = name;
 
-    public void Copy(Component from, Component to, ObjectCopier copier)
-    {
-        var value = read(from);
-        if (write is not null)
-        {
-            write(to, copier.Map(value));
-        }
-        else if (value is IList source && read(to) is IList target && !ReferenceEquals(source, target))
-        {
-            copier.FillList(source, target);
-        }
-    }
+    internal void Copy(Component from, Component to, ObjectCopier copier) => copy(from, to, copier);
 }

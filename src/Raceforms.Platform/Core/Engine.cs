@@ -46,7 +46,10 @@ public sealed class Engine
         options.Validate();
         StrictHooks = options.StrictHooks;
         DataDirectory = options.DataDirectory;
-        Log = new DebugLog(DataDirectory is null ? null : Path.Combine(DataDirectory, options.LogFileName!), options.LogToConsole);
+        Log = new DebugLog(DataDirectory is null ? null : Path.Combine(DataDirectory, options.LogFileName!), options.LogToConsole)
+        {
+            ConsoleFilter = options.ConsoleFilter,
+        };
         Preferences = DataDirectory is null
             ? PreferenceStore.InMemory()
             : PreferenceStore.Open(Path.Combine(DataDirectory, options.PreferenceFileName!), Log);

@@ -1,3 +1,5 @@
+using Raceforms.Platform.Diagnostics;
+
 namespace Raceforms.Platform.Core;
 
 /// <summary>How an engine is set up.</summary>
@@ -22,6 +24,9 @@ public sealed class EngineOptions
     public int? Seed { get; init; }
 
     public bool LogToConsole { get; init; }
+
+    /// <summary>With <see cref="LogToConsole"/>, which lines the console shows while the log file takes every line; null shows all.</summary>
+    public Predicate<LogLine>? ConsoleFilter { get; init; }
 
     /// <summary>
     /// When true (the default, and what tests want) an exception in a hook or routine propagates

@@ -1,6 +1,4 @@
-using System.Collections;
-using System.Collections.Concurrent;
-using System.Reflection;
+using System.ComponentModel;
 
 namespace Raceforms.Platform.Core;
 
@@ -13,12 +11,13 @@ namespace Raceforms.Platform.Core;
 /// their contents copied. A reference to an object, transform or component inside the copied
 /// tree is turned into its counterpart in the copy; one to anything else (a mesh, a clip, an
 /// object outside) is kept. A component copies what those rules miss in
-/// <see cref="Component.CopyStateFrom"/>.
+/// <see cref="Component.CopyStateFrom"/>. Which members those are is worked out at build time
+/// (<see cref="ComponentTypes"/>); a list is copied when the member is declared as a
+/// <see cref="List{T}"/>.
 /// </summary>
-internal sealed class ObjectCopier
+[EditorBrowsable(EditorBrowsableState.Never)]
+public sealed class ObjectCopier
 {
-    private static readonly ConcurrentDictionary<Type, CopyMember[]> Plans = new();
-
     private readonly Engine _engine;
     private readonly Dictionary<object, object> _counterparts = new(ReferenceEqualityComparer.Instance);
     private readonly List<(Component Original, Component Copy)> _components = new();
@@ -26,7 +25,7 @@ internal sealed class ObjectCopier
     private ObjectCopier(Engine engine) => _engine = engine;
 
     /// <summary>Makes the copy of <paramref name="original"/>'s tree; the caller holds construction open, so nothing is placed.</summary>
-    public static GameObject Copy(Engine engine, GameObject original)
+    internal static GameObject Copy(Engine engine, GameObject original)
     {
         var copier = new ObjectCopier(engine);
         var root = copier.CopyObject(original);
@@ -62,7 +61,7 @@ internal sealed class ObjectCopier
                 continue;
             }
 
-            var fresh = NewComponent(component.GetType());
+            var fresh = ComponentTypes.Of(component.GetType()).Create();
             copy.AddComponent(fresh);
             _counterparts[component] = fresh;
             _components.Add((component, fresh));
@@ -89,120 +88,72 @@ internal sealed class ObjectCopier
         to.LocalScale = from.LocalScale;
     }
 
-    private static Component NewComponent(Type type)
-    {
-        if (type.GetConstructor(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance, Type.EmptyTypes) is null)
-        {
-            throw new InvalidOperationException($"cannot copy a {type.Name}: it has no parameterless constructor");
-        }
-
-        return (Component)Activator.CreateInstance(type, nonPublic: true)!;
-    }
-
     private void CopyValues(Component from, Component to)
     {
-        foreach (var member in Plans.GetOrAdd(from.GetType(), MakePlan))
+        foreach (var member in ComponentTypes.Of(from.GetType()).Members)
         {
             try
             {
                 member.Copy(from, to, this);
             }
-            catch (TargetInvocationException e) when (e.InnerException is not null)
+            catch (Exception e)
             {
-                throw new InvalidOperationException($"cannot copy {from.GetType().Name}.{member.Name} of '{from.GameObject.Name}': {e.InnerException.Message}", e.InnerException);
+                throw new InvalidOperationException($"cannot copy {from.GetType().Name}.{member.Name} of '{from.GameObject.Name}': {e.Message}", e);
             }
         }
     }
 
-    /// <summary>The counterpart of a value in the copy: objects of the tree map to their copies, collections are copied.</summary>
-    internal object? Map(object? value)
+    /// <summary>The counterpart of a value in the copy: objects of the tree map to their copies, arrays are copied.</summary>
+    public object? Map(object? value) => value switch
     {
-        switch (value)
-        {
-            case null:
-                return null;
-            case GameObject or Transform or Component:
-                return _counterparts.TryGetValue(value, out var counterpart) ? counterpart : value;
-            case Array array:
-                var arrayCopy = (Array)array.Clone();
-                if (!array.GetType().GetElementType()!.IsValueType)
-                {
-                    for (var i = 0; i < arrayCopy.Length; i++)
-                    {
-                        arrayCopy.SetValue(Map(array.GetValue(i)), i);
-                    }
-                }
+        null => null,
+        GameObject or Transform or Component => _counterparts.TryGetValue(value, out var counterpart) ? counterpart : value,
+        Array array => CopyArray(array),
+        _ => value,
+    };
 
-                return arrayCopy;
-            case IList list when IsList(list.GetType()):
-                var listCopy = (IList)Activator.CreateInstance(list.GetType(), list.Count)!;
-                FillList(list, listCopy);
-                return listCopy;
-            default:
-                return value;
+    /// <summary>A copy of a list with every item mapped.</summary>
+    public List<T>? CopyList<T>(List<T>? list)
+    {
+        if (list is null)
+        {
+            return null;
         }
+
+        var copy = new List<T>(list.Count);
+        FillList(list, copy);
+        return copy;
     }
 
-    internal void FillList(IList from, IList to)
+    /// <summary>Fills a list the copy already has with the mapped items of the original's.</summary>
+    public void FillList<T>(List<T>? from, List<T>? to)
     {
+        if (from is null || to is null || ReferenceEquals(from, to))
+        {
+            return;
+        }
+
         to.Clear();
         foreach (var item in from)
         {
-            to.Add(Map(item));
+            to.Add(typeof(T).IsValueType ? item : (T)Map(item)!);
         }
     }
 
-    private static bool IsList(Type type) => type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>);
+    /// <summary>A copy of an array with every item mapped.</summary>
+    public T[]? CopyArray<T>(T[]? array) => array is null ? null : (T[])CopyArray((Array)array);
 
-    private static CopyMember[] MakePlan(Type type)
+    private Array CopyArray(Array array)
     {
-        var chain = new Stack<Type>();
-        for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
+        var copy = (Array)array.Clone();
+        if (array.GetType().GetElementType() is { IsValueType: false })
         {
-            chain.Push(t);
-        }
-
-        var members = new List<CopyMember>();
-        const BindingFlags declared = BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly;
-        foreach (var level in chain)
-        {
-            foreach (var property in level.GetProperties(declared))
+            for (var i = 0; i < copy.Length; i++)
             {
-                if (property.GetIndexParameters().Length == 0 && !property.IsDefined(typeof(NotCopiedAttribute), inherit: true)
-                    && property.GetGetMethod() is not null)
-                {
-                    var writable = property.GetSetMethod() is not null;
-                    if (writable || IsList(property.PropertyType))
-                    {
-                        Add(members, new CopyMember(property.Name, property.GetValue, writable ? property.SetValue : null));
-                    }
-                }
-            }
-
-            foreach (var field in level.GetFields(declared))
-            {
-                if (!field.IsDefined(typeof(NotCopiedAttribute), inherit: true) && (!field.IsInitOnly || IsList(field.FieldType)))
-                {
-                    Add(members, new CopyMember(field.Name, field.GetValue, field.IsInitOnly ? null : field.SetValue));
-                }
+                copy.SetValue(Map(array.GetValue(i)), i);
             }
         }
 
-        return members.ToArray();
-    }
-
-    // A property a subclass declares again (new or override) is copied once, where the base put it.
-    private static void Add(List<CopyMember> members, CopyMember member)
-    {
-        for (var i = 0; i < members.Count; i++)
-        {
-            if (members[i].Name == member.Name)
-            {
-                members[i] = member;
-                return;
-            }
-        }
-
-        members.Add(member);
+        return copy;
     }
 }

@@ -71,6 +71,12 @@ public sealed class DebugLog : IDisposable
         }
     }
 
+    /// <summary>
+    /// Which lines reach the console while the file takes every line (null: all of them). A log
+    /// that lost its file shows every line on the console again.
+    /// </summary>
+    public Predicate<LogLine>? ConsoleFilter { get; init; }
+
     /// <summary>Raised for every line, after it is written; carries the bare message.</summary>
     public event Action<LogLine>? Written;
 
@@ -92,7 +98,7 @@ public sealed class DebugLog : IDisposable
         lock (_gate)
         {
             var text = OneLine(line.Message);
-            if (_toConsole)
+            if (_toConsole && (_file is null || ConsoleFilter is null || ConsoleFilter(line)))
             {
 #pragma warning disable RS0030 // the log is the one writer to the console
                 (line.IsError ? Console.Error : Console.Out).WriteLine(text);

@@ -1,8 +1,10 @@
 using System.Numerics;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
+using Jitter2.Unmanaged;
 
 namespace Raceforms.Platform.Physics;
 
@@ -14,22 +16,24 @@ namespace Raceforms.Platform.Physics;
 /// does all of that for as long as it meets new scenery.
 /// </summary>
 /// <remarks>
-/// The fields are Jitter 2.13's private ones, read once per world; if a later version renames
-/// them this does nothing and the steady-race allocation tests show what grows.
+/// The fields are Jitter 2.13's private ones, reached with <see cref="UnsafeAccessorAttribute"/>,
+/// which the ahead-of-time compiler sees as plainly as a call. A field whose own type is private
+/// to Jitter cannot be returned by an accessor, so those few are read once per world through a
+/// <see cref="FieldInfo"/> named where the compiler can see it, and handed to accessors that take
+/// that type; the lists of Jitter's private structs are grown through their <c>EnsureCapacity</c>
+/// looked up the same way. A later version that renames one fails at the first world with an
+/// exception naming it.
 /// </remarks>
 internal static class JitterRoom
 {
-    private const BindingFlags Private = BindingFlags.NonPublic | BindingFlags.Instance;
-    private const BindingFlags AnyInstance = BindingFlags.Public | Private;
+    private const BindingFlags PrivateField = BindingFlags.NonPublic | BindingFlags.Instance;
+    private const string PairHashSet = "Jitter2.Collision.PairHashSet, Jitter2";
 
-    private static readonly Type[] CapacityParameter = [typeof(int)];
-
-    // The step's lists of arbiters and bodies (besides the sharded dictionary and the pool).
-    private static readonly string[] WorldTables =
-    [
-        "deferredArbiters", "brokenArbiters", "dispatchArbiters", "retiredArbiters", "handleToIsland",
-        "sortedContacts", "islandRanges", "sortedSmallConstraints", "sortedConstraints", "inactivateIslands",
-    ];
+    // Lists of structs private to Jitter's world, grown once per world.
+    private const string ContactList = "System.Collections.Generic.List`1[[Jitter2.World+ContactEntry, Jitter2]]";
+    private const string IslandRangeList = "System.Collections.Generic.List`1[[Jitter2.World+IslandRange, Jitter2]]";
+    private const string SmallConstraintList = "System.Collections.Generic.List`1[[Jitter2.World+SmallConstraintEntry, Jitter2]]";
+    private const string ConstraintList = "System.Collections.Generic.List`1[[Jitter2.World+ConstraintEntry, Jitter2]]";
 
     // Tree nodes left free by shapes that leave (two a shape), a level's worth.
     private const int FreeTreeNodes = 4096;
@@ -39,44 +43,46 @@ internal static class JitterRoom
 
     public static void Make(World world, int arbitersPerShard, int perStep)
     {
-        if (typeof(World).GetField("arbiters", Private)?.GetValue(world) is { } sharded
-            && sharded.GetType().GetField("dictionaries", Private)?.GetValue(sharded) is Dictionary<ArbiterKey, Arbiter>[] shards)
+        var arbiters = Read(typeof(World).GetField("arbiters", PrivateField), world, "arbiters");
+        foreach (var shard in Sharded<ArbiterKey, Arbiter>.Shards(arbiters))
         {
-            foreach (var shard in shards)
-            {
-                shard.EnsureCapacity(arbitersPerShard);
-            }
+            shard.EnsureCapacity(arbitersPerShard);
         }
 
-        foreach (var name in WorldTables)
-        {
-            Grow(world, name, perStep);
-        }
-
-        Grow(world.DynamicTree, "movedProxies", perStep);
+        // The step's lists of arbiters and bodies (besides the sharded dictionary and the pool).
+        Bag<Arbiter>.Grow(Read(typeof(World).GetField("deferredArbiters", PrivateField), world, "deferredArbiters"), perStep);
+        Bag<JHandle<ContactData>>.Grow(Read(typeof(World).GetField("brokenArbiters", PrivateField), world, "brokenArbiters"), perStep);
+        DispatchArbiters(world).EnsureCapacity(perStep);
+        RetiredArbiters(world).EnsureCapacity(perStep);
+        HandleToIsland(world).EnsureCapacity(perStep);
+        GrowList(Type.GetType(ContactList, throwOnError: true)!.GetMethod("EnsureCapacity", [typeof(int)]),
+            Read(typeof(World).GetField("sortedContacts", PrivateField), world, "sortedContacts"), perStep);
+        GrowList(Type.GetType(IslandRangeList, throwOnError: true)!.GetMethod("EnsureCapacity", [typeof(int)]),
+            Read(typeof(World).GetField("islandRanges", PrivateField), world, "islandRanges"), perStep);
+        GrowList(Type.GetType(SmallConstraintList, throwOnError: true)!.GetMethod("EnsureCapacity", [typeof(int)]),
+            Read(typeof(World).GetField("sortedSmallConstraints", PrivateField), world, "sortedSmallConstraints"), perStep);
+        GrowList(Type.GetType(ConstraintList, throwOnError: true)!.GetMethod("EnsureCapacity", [typeof(int)]),
+            Read(typeof(World).GetField("sortedConstraints", PrivateField), world, "sortedConstraints"), perStep);
+        InactivateIslands(world).EnsureCapacity(perStep);
+        Bag<IDynamicTreeProxy>.Grow(Read(typeof(DynamicTree).GetField("movedProxies", PrivateField), world.DynamicTree, "movedProxies"), perStep);
 
         // The tree keeps the nodes its removed shapes leave in a stack that starts empty: forms
         // and fragments leaving mid-race would grow it.
-        Grow(world.DynamicTree, "freeNodes", FreeTreeNodes);
-        if (typeof(World).GetField("arbiterPool", Private)?.GetValue(world) is Stack<Arbiter> pool)
+        FreeNodes(world.DynamicTree).EnsureCapacity(FreeTreeNodes);
+        var pool = ArbiterPool(world);
+        while (pool.Count < perStep)
         {
-            while (pool.Count < perStep)
-            {
-                pool.Push(new Arbiter());
-            }
+            pool.Push(new Arbiter());
         }
 
         // Islands split whenever bodies part (fragments flying off a broken obstacle) and merge
         // when they meet; each split takes an island from this pool or makes one.
-        if (typeof(World).GetField("islandPool", Private)?.GetValue(world) is Stack<Island> islands
-            && typeof(Island).GetField("InternalBodies", Private) is { } bodiesField)
+        var islands = IslandPool(world);
+        while (islands.Count < perStep)
         {
-            while (islands.Count < perStep)
-            {
-                var island = new Island();
-                (bodiesField.GetValue(island) as HashSet<RigidBody>)?.EnsureCapacity(BodiesPerIsland);
-                islands.Push(island);
-            }
+            var island = new Island();
+            IslandBodies(island).EnsureCapacity(BodiesPerIsland);
+            islands.Push(island);
         }
     }
 
@@ -94,25 +100,71 @@ internal static class JitterRoom
             throw new ArgumentOutOfRangeException(nameof(slots), slots, "the pair table's size must be a power of two");
         }
 
-        if (typeof(DynamicTree).GetField("potentialPairs", Private)?.GetValue(world.DynamicTree) is { } pairs
-            && pairs.GetType().GetField("Slots", AnyInstance) is { FieldType.IsArray: true } field
-            && field.GetValue(pairs) is Array { Length: var length } && length > slots
-            && pairs.GetType().GetProperty("Count", AnyInstance)?.GetValue(pairs) is 0)
+        var pairs = Read(typeof(DynamicTree).GetField("potentialPairs", PrivateField), world.DynamicTree, "potentialPairs");
+        if (PairTableSize(world) > slots && PairCount(pairs) == 0)
         {
-            field.SetValue(pairs, Array.CreateInstance(field.FieldType.GetElementType()!, slots));
+            ResizePairs(pairs, slots);
         }
     }
 
     /// <summary>How many slots the broad phase's pair table has now.</summary>
     public static int PairTableSize(World world) => world.DynamicTree.HashSetInfo.TotalSize;
 
-    // Lists, sets, dictionaries and Jitter's own bags all have an EnsureCapacity(int), some private.
-    private static void Grow(object owner, string field, int capacity)
+    private static object Read(FieldInfo? field, object owner, string name) =>
+        field?.GetValue(owner) ?? throw new MissingFieldException(owner.GetType().FullName, name);
+
+    private static void GrowList(MethodInfo? ensureCapacity, object list, int capacity)
     {
-        if (owner.GetType().GetField(field, Private)?.GetValue(owner) is { } table
-            && table.GetType().GetMethod("EnsureCapacity", AnyInstance, CapacityParameter) is { } ensure)
+        if (ensureCapacity is null)
         {
-            ensure.Invoke(table, [capacity]);
+            throw new MissingMethodException(list.GetType().FullName, "EnsureCapacity");
         }
+
+        ensureCapacity.Invoke(list, [capacity]);
+    }
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "arbiterPool")]
+    private static extern ref Stack<Arbiter> ArbiterPool(World world);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "islandPool")]
+    private static extern ref Stack<Island> IslandPool(World world);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalBodies")]
+    private static extern ref HashSet<RigidBody> IslandBodies(Island island);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "dispatchArbiters")]
+    private static extern ref List<Arbiter> DispatchArbiters(World world);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "retiredArbiters")]
+    private static extern ref List<Arbiter> RetiredArbiters(World world);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "handleToIsland")]
+    private static extern ref Dictionary<int, int> HandleToIsland(World world);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "inactivateIslands")]
+    private static extern ref Stack<(Island, bool)> InactivateIslands(World world);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "freeNodes")]
+    private static extern ref Stack<int> FreeNodes(DynamicTree tree);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "get_Count")]
+    private static extern int PairCount([UnsafeAccessorType(PairHashSet)] object pairs);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "Resize")]
+    private static extern void ResizePairs([UnsafeAccessorType(PairHashSet)] object pairs, int size);
+
+    // Accessors into Jitter's own generic types are declared with the type's parameters.
+    private static class Sharded<TKey, TValue>
+        where TKey : notnull
+    {
+        [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "dictionaries")]
+        public static extern ref Dictionary<TKey, TValue>[] Shards(
+            [UnsafeAccessorType("Jitter2.DataStructures.ShardedDictionary`2[!0,!1], Jitter2")] object sharded);
+    }
+
+    private static class Bag<T>
+    {
+        [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "EnsureCapacity")]
+        public static extern void Grow([UnsafeAccessorType("Jitter2.DataStructures.SlimBag`1[!0], Jitter2")] object bag, int capacity);
     }
 }

@@ -35,8 +35,11 @@ public sealed class Sprite
 
     public bool HasPixels => _pixels is not null;
 
-    /// <summary>Red, green, blue, alpha bytes per pixel, rows from the top; empty until <see cref="SetPixels"/>.</summary>
+    /// <summary>Red, green, blue, alpha bytes per pixel, rows from the top; empty until <see cref="SetPixels"/> and after <see cref="ReleasePixels"/>.</summary>
     public ReadOnlySpan<byte> Pixels => _pixels;
+
+    /// <summary>True once the program has let go of the pixels (see <see cref="ReleasePixels"/>).</summary>
+    public bool PixelsReleased => _pixels is { Length: 0 };
 
     /// <summary>Goes up with every <see cref="SetPixels"/>, so the program knows to upload the picture again.</summary>
     public int PixelsVersion { get; private set; }
@@ -47,14 +50,43 @@ public sealed class Sprite
     /// <summary>Replaces the picture with a copy of <paramref name="rgba"/>: Width × Height pixels, four bytes each, rows from the top.</summary>
     public void SetPixels(ReadOnlySpan<byte> rgba)
     {
-        var expected = Width * Height * 4;
-        if (rgba.Length != expected)
-        {
-            throw new ArgumentException($"sprite '{Name}' ({Width}×{Height}) needs {expected} bytes of RGBA, got {rgba.Length}", nameof(rgba));
-        }
-
+        CheckSize(rgba.Length, nameof(rgba));
         _pixels = rgba.ToArray();
         PixelsVersion++;
+    }
+
+    /// <summary>
+    /// Like <see cref="SetPixels"/>, but the picture keeps <paramref name="rgba"/> itself instead
+    /// of a copy (a large picture is made once, not twice); the caller must not change it after.
+    /// </summary>
+    public void AdoptPixels(byte[] rgba)
+    {
+        ArgumentNullException.ThrowIfNull(rgba);
+        CheckSize(rgba.Length, nameof(rgba));
+        _pixels = rgba;
+        PixelsVersion++;
+    }
+
+    private void CheckSize(int length, string parameter)
+    {
+        var expected = Width * Height * 4;
+        if (length != expected)
+        {
+            throw new ArgumentException($"sprite '{Name}' ({Width}×{Height}) needs {expected} bytes of RGBA, got {length}", parameter);
+        }
+    }
+
+    /// <summary>
+    /// Drops the copy of the pixels once the program holds them as a texture: the picture still
+    /// has pixels (<see cref="HasPixels"/>), but <see cref="Pixels"/> is empty until the next
+    /// <see cref="SetPixels"/>. A window's large panels would otherwise sit in memory twice.
+    /// </summary>
+    public void ReleasePixels()
+    {
+        if (_pixels is not null)
+        {
+            _pixels = [];
+        }
     }
 
     public override string ToString() => $"{Name} ({Width}×{Height})";

@@ -1,25 +1,21 @@
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Raceforms.Platform.Storage;
 
 /// <summary>
 /// Fills a record from a JSON text. Records are plain classes with public fields named exactly as
-/// the text's keys (case matters), so content files read the same way they were authored.
+/// the text's keys (case matters), so content files read the same way they were authored; each
+/// record type is read through a source-generated context made with <c>IncludeFields = true</c>.
 /// </summary>
 public static class JsonRecords
 {
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        IncludeFields = true,
-        PropertyNameCaseInsensitive = false,
-    };
-
     /// <summary>
     /// Parses <paramref name="json"/> into a <typeparamref name="T"/>. On failure returns false, leaves
     /// <paramref name="value"/> at its default and puts one line into <paramref name="error"/>,
     /// starting with the line and position of the fault ("line 3, position 7: …").
     /// </summary>
-    public static bool TryParse<T>(string json, out T? value, out string error)
+    public static bool TryParse<T>(string json, JsonTypeInfo<T> type, out T? value, out string error)
     {
         value = default;
         if (string.IsNullOrWhiteSpace(json))
@@ -31,7 +27,7 @@ public static class JsonRecords
         T? parsed;
         try
         {
-            parsed = JsonSerializer.Deserialize<T>(json, Options);
+            parsed = JsonSerializer.Deserialize(json, type);
         }
         catch (JsonException e)
         {

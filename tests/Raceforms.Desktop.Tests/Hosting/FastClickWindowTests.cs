@@ -37,7 +37,7 @@ public class FastClickWindowTests(ITestOutputHelper log)
             var shot = Path.Combine(folder, "frame.png");
             var logFile = Path.Combine(folder, "data", "raceforms.log");
             using var game = ChildProgram.Start(
-                ["--frames", "600", "--screenshot", shot, "--data-dir", Path.Combine(folder, "data"), "--seed", "7"],
+                ["--frames", "600", "--screenshot", shot, "--data-dir", Path.Combine(folder, "data"), "--seed", "7", "--verbose"],
                 info => info.Environment["DISPLAY"] = display);
             var output = game.StandardOutput.ReadToEndAsync();
             _ = game.StandardError.ReadToEndAsync();

@@ -26,7 +26,7 @@ public class GameWindowTests(ITestOutputHelper log)
 
         var folder = Directory.CreateTempSubdirectory("raceforms-game").FullName;
         var shot = Path.Combine(folder, "frame.png");
-        var result = ChildProgram.Run(["--frames", "300", "--screenshot", shot, "--data-dir", Path.Combine(folder, "data"), "--seed", "7"], access);
+        var result = ChildProgram.Run(["--frames", "300", "--screenshot", shot, "--data-dir", Path.Combine(folder, "data"), "--seed", "7", "--verbose"], access);
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.Output}\n{result.Errors}");
         Assert.Contains("Load Scene done", result.Output);

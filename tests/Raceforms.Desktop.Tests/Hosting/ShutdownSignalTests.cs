@@ -24,7 +24,7 @@ public class ShutdownSignalTests
         File.WriteAllText(prefs, """{"coin": 500}""");
         var log = Path.Combine(folder, "raceforms.log");
 
-        using var process = ChildProgram.Start(["--headless", "--data-dir", folder]);
+        using var process = ChildProgram.Start(["--headless", "--data-dir", folder, "--verbose"]);
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
         try

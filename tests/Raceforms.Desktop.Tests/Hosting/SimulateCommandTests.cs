@@ -71,7 +71,7 @@ public sealed class SimulateCommandTests
         LevelRun[] runs =
         [
             new(0, [Configs.VEHICLE_TYPE.HUMAN], true, 1, 40f, 4, 1.25, null),
-            new(1, [Configs.VEHICLE_TYPE.CAR], true, 2, 50f, 4, 3.5, null),
+            new(1, [Configs.VEHICLE_TYPE.CAR], true, 2, 50f, 4, 3.5, null) { BuildCpuMilliseconds = 1.04 },
             new(2, [Configs.VEHICLE_TYPE.BOAT], false, 0, 180f, 3, 0.5, "stuck"),
         ];
 
@@ -79,7 +79,7 @@ public sealed class SimulateCommandTests
 
         Assert.Equal(
             "{\"simulate\":\"done\",\"levels\":3,\"finished\":2,\"median_race_s\":45.0,\"max_race_s\":50.0,\"build_ms_max\":3.5,"
-            + "\"sim_speed_x\":135.0,\"warmup_ms\":812.3,\"heap_mb_50\":41.24,\"heap_mb_500\":null}",
+            + "\"sim_speed_x\":135.0,\"warmup_ms\":812.3,\"heap_mb_50\":41.24,\"heap_mb_500\":null,\"build_cpu_ms_max\":1.0}",
             line);
     }
 

@@ -166,7 +166,7 @@ public class WindowTests(ITestOutputHelper log)
     {
         var folder = Directory.CreateTempSubdirectory("raceforms-headless").FullName;
 
-        var result = ChildProgram.Run(["--headless", "--frames", "120", "--data-dir", folder], WindowAccess.Direct, info =>
+        var result = ChildProgram.Run(["--headless", "--frames", "120", "--data-dir", folder, "--verbose"], WindowAccess.Direct, info =>
         {
             info.Environment.Remove("DISPLAY");
             info.Environment.Remove("WAYLAND_DISPLAY");

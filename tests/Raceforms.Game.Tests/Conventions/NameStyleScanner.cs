@@ -1,3 +1,4 @@
+using System.CodeDom.Compiler;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Raceforms.Platform.Core;
@@ -9,7 +10,8 @@ namespace Raceforms.Game.Tests.Conventions;
 /// types, methods, properties, events, non-private fields and enum members are PascalCase
 /// (no underscore, no all-capital word of three or more letters); private instance and mutable static fields are _camelCase, private constants and static
 /// read-only fields PascalCase.
-/// A mark on an enumeration covers its members, a mark on a member covers that member.
+/// A mark on an enumeration covers its members, a mark on a member covers that member. Code a
+/// generator wrote (compiler-generated or marked as generated code) is not the game's naming.
 /// </summary>
 internal static class NameStyleScanner
 {
@@ -67,6 +69,8 @@ internal static class NameStyleScanner
     private static bool IsGenerated(MemberInfo member) =>
         member.Name.Contains('<') || member.Name.Contains('$') || member.Name.Contains('.')
         || member.IsDefined(typeof(CompilerGeneratedAttribute), inherit: false)
+        || member.IsDefined(typeof(GeneratedCodeAttribute), inherit: false)
+        || (member.DeclaringType?.IsDefined(typeof(GeneratedCodeAttribute), inherit: false) ?? false)
         || member is MethodBase { IsSpecialName: true } || member is FieldInfo { IsSpecialName: true };
 
     private static string TypeName(Type type)

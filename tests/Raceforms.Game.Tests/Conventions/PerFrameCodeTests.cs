@@ -25,7 +25,7 @@ public sealed class PerFrameCodeTests
         Assert.DoesNotContain(findings, f => f.StartsWith("LoopsByHand.", StringComparison.Ordinal));
     }
 
-    private sealed class CountsWithLinq : Component
+    internal sealed class CountsWithLinq : Component
     {
         private readonly List<int> _values = [1, 2, 3];
 
@@ -34,7 +34,7 @@ public sealed class PerFrameCodeTests
         protected override void OnFrame() => Big = _values.Count(v => v > 1);
     }
 
-    private sealed class SumsInAHelper : Component
+    internal sealed class SumsInAHelper : Component
     {
         private readonly List<float> _weights = [1f, 2f];
 
@@ -45,7 +45,7 @@ public sealed class PerFrameCodeTests
         private float Add() => _weights.Sum();
     }
 
-    private sealed class LinqAtStart : Component
+    internal sealed class LinqAtStart : Component
     {
         private int[] _sorted = [];
 
@@ -54,7 +54,7 @@ public sealed class PerFrameCodeTests
         protected override void OnFrame() => _sorted[0]++;
     }
 
-    private sealed class LoopsByHand : Component
+    internal sealed class LoopsByHand : Component
     {
         private readonly List<int> _values = [1, 2, 3];
 

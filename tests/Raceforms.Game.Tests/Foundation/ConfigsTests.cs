@@ -100,7 +100,7 @@ public sealed class ConfigsTests
             ] }
             """;
 
-        Assert.True(JsonRecords.TryParse<BotInfoConfig>(json, out var config, out var error), error);
+        Assert.True(JsonRecords.TryParse(json, GameJson.Default.BotInfoConfig, out var config, out var error), error);
 
         Assert.Equal(new[] { "Mira", "Jonas", "Ada" }, Array.ConvertAll(config!.listBotInfo, b => b.name));
         Assert.Equal("SE", config.listBotInfo[1].nation);
@@ -110,7 +110,7 @@ public sealed class ConfigsTests
     [Fact]
     public void A_bot_identity_file_without_the_list_reads_as_an_empty_list()
     {
-        Assert.True(JsonRecords.TryParse<BotInfoConfig>("{}", out var config, out var error), error);
+        Assert.True(JsonRecords.TryParse("{}", GameJson.Default.BotInfoConfig, out var config, out var error), error);
 
         Assert.Empty(config!.listBotInfo);
     }

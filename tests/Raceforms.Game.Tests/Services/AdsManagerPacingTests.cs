@@ -168,7 +168,7 @@ public sealed class AdsManagerPacingTests
         Assert.Contains("====> af_sendEvent af_inters_displayed OnInterstitialDisplayedEvent Success", rig.Log);
     }
 
-    private sealed class FrameCounter : Component
+    internal sealed class FrameCounter : Component
     {
         public int Frames { get; private set; }
 

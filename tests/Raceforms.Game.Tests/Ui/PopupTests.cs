@@ -174,7 +174,7 @@ public sealed class PopupTests
         _ui.Tick();
     }
 
-    private sealed class RecordingRemoteConfig : Component, IRemoteConfigRequest
+    internal sealed class RecordingRemoteConfig : Component, IRemoteConfigRequest
     {
         public int Requests { get; private set; }
 

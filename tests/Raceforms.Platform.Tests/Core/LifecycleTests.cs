@@ -406,7 +406,7 @@ public sealed class LifecycleTests
         Assert.Equal(1, after.Steps);
     }
 
-    private sealed class SpawnOnFirstFrame : Component
+    internal sealed class SpawnOnFirstFrame : Component
     {
         public List<string> Log { get; set; } = new();
 
@@ -424,7 +424,7 @@ public sealed class LifecycleTests
         }
     }
 
-    private sealed class DisableOther : Component
+    internal sealed class DisableOther : Component
     {
         public Component? Target { get; set; }
 
@@ -440,7 +440,7 @@ public sealed class LifecycleTests
     private static void AssertClose(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 
-    private sealed class PlacementProbe : Component
+    internal sealed class PlacementProbe : Component
     {
         public Vector3 PositionAtCreate { get; private set; }
 
@@ -453,7 +453,7 @@ public sealed class LifecycleTests
         }
     }
 
-    private sealed class DestroyAtOnceOnEnable : Component
+    internal sealed class DestroyAtOnceOnEnable : Component
     {
         public GameObject[] Targets { get; set; } = [];
 
@@ -466,7 +466,7 @@ public sealed class LifecycleTests
         }
     }
 
-    private sealed class DestroyChildrenAtOnceOnDestroy : Component
+    internal sealed class DestroyChildrenAtOnceOnDestroy : Component
     {
         protected internal override void OnDestroy()
         {
@@ -482,7 +482,7 @@ public sealed class LifecycleTests
         }
     }
 
-    private sealed class PhysicsCounter : Component
+    internal sealed class PhysicsCounter : Component
     {
         public int Steps { get; private set; }
 
@@ -495,7 +495,7 @@ public sealed class LifecycleTests
         }
     }
 
-    private sealed class Throws : Component
+    internal sealed class Throws : Component
     {
         protected internal override void OnFrame() => throw new InvalidOperationException("boom");
     }

@@ -236,7 +236,7 @@ public sealed class ObjectCopyTests
     private static void AssertClose(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 
-    private sealed class NeedsData(int value) : Component
+    internal sealed class NeedsData(int value) : Component
     {
         public int Value { get; } = value;
     }

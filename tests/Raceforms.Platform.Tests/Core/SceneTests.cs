@@ -96,12 +96,12 @@ public sealed class SceneTests
         Assert.Throws<ArgumentOutOfRangeException>(() => _engine.Scenes.LoadSceneAsync(9));
     }
 
-    private sealed class Marker : Component
+    internal sealed class Marker : Component
     {
         public string Label { get; set; } = "";
     }
 
-    private sealed class LoadPoller : Component
+    internal sealed class LoadPoller : Component
     {
         public List<bool> Checks { get; } = new();
 

@@ -137,7 +137,7 @@ public sealed class BackgroundPauseTests : IDisposable
 
     private readonly record struct State(int Frames, double GameTime, float Height, float Tween, float Sound);
 
-    private sealed class Ticker : Component
+    internal sealed class Ticker : Component
     {
         public int Frames { get; private set; }
 

@@ -231,7 +231,7 @@ public sealed class FollowCameraTests
         Assert.Equal(_target.Position + Offset, _camera.Transform.Position);
     }
 
-    private sealed class Mover : Component
+    internal sealed class Mover : Component
     {
         public Vector3 Velocity;
 

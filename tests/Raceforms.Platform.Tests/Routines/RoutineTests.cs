@@ -361,7 +361,7 @@ public sealed class RoutineTests
         Assert.False(routine.IsBusy);
     }
 
-    private sealed class Host : Component
+    internal sealed class Host : Component
     {
     }
 }

@@ -360,7 +360,7 @@ public sealed class LocalAdNetworkTests : IDisposable
 
     private void Run(int frames) => _engine.Run(frames, Frame);
 
-    private sealed class FrameProbe : Component
+    internal sealed class FrameProbe : Component
     {
         public Action? OnFrameHook { get; set; }
 

@@ -14,7 +14,7 @@ public sealed class JsonRecordsTests
             ]}
             """;
 
-        Assert.True(JsonRecords.TryParse<PersonListRecord>(json, out var record, out var error), error);
+        Assert.True(JsonRecords.TryParse(json, TestRecordJson.Default.PersonListRecord, out var record, out var error), error);
 
         Assert.Equal("", error);
         Assert.Equal(2, record!.listPersons.Count);
@@ -28,7 +28,7 @@ public sealed class JsonRecordsTests
     {
         const string json = """{"ListPersons": [{"name": "x"}], "extra": 1}""";
 
-        Assert.True(JsonRecords.TryParse<PersonListRecord>(json, out var record, out _));
+        Assert.True(JsonRecords.TryParse(json, TestRecordJson.Default.PersonListRecord, out var record, out _));
 
         Assert.Empty(record!.listPersons);
     }
@@ -45,7 +45,7 @@ public sealed class JsonRecordsTests
     [InlineData("[1, 2]", "line 1, position 2: ")]
     public void Bad_input_gives_false_and_one_line_that_says_where(string json, string expectedStart)
     {
-        Assert.False(JsonRecords.TryParse<PersonListRecord>(json, out var record, out var error));
+        Assert.False(JsonRecords.TryParse(json, TestRecordJson.Default.PersonListRecord, out var record, out var error));
 
         Assert.Null(record);
         Assert.StartsWith(expectedStart, error);
@@ -57,7 +57,7 @@ public sealed class JsonRecordsTests
     [Fact]
     public void A_wrong_member_type_names_the_member()
     {
-        Assert.False(JsonRecords.TryParse<PersonListRecord>("""{"listPersons": [{"name": 42}]}""", out _, out var error));
+        Assert.False(JsonRecords.TryParse("""{"listPersons": [{"name": 42}]}""", TestRecordJson.Default.PersonListRecord, out _, out var error));
 
         Assert.Contains("$.listPersons[0].name", error);
     }

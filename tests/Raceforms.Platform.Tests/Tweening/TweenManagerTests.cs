@@ -278,7 +278,7 @@ public sealed class TweenManagerTests
         _engine.Run(40);
     }
 
-    private sealed class TweenMaker : Component
+    internal sealed class TweenMaker : Component
     {
         public readonly Box InFrame = new();
         public readonly Box InLateFrame = new();

@@ -119,7 +119,7 @@ public sealed class FloatingJoystickTests
         Assert.Equal(new[] { "down", "up", "down", "up" }, stick.Steps);
     }
 
-    private sealed class RecordingJoystick : FloatingJoystick
+    internal sealed class RecordingJoystick : FloatingJoystick
     {
         public List<string> Steps { get; } = new();
 

@@ -155,10 +155,10 @@ public sealed class LocalRemoteConfig : IRemoteConfig
     {
         values = Empty;
         dropped = [];
-        if (!JsonRecords.TryParse<Dictionary<string, JsonElement>>(json, out var parsed, out error))
+        if (!JsonRecords.TryParse(json, PlatformJson.Default.DictionaryStringJsonElement, out var parsed, out error))
         {
             // A key that is not valid text fails the whole object; read it member by member instead.
-            return JsonRecords.TryParse<JsonElement>(json, out var root, out _)
+            return JsonRecords.TryParse(json, PlatformJson.Default.JsonElement, out var root, out _)
                 && root.ValueKind == JsonValueKind.Object
                 && TryReadMembers(root, out values, dropped, ref error);
         }
