@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using Raceforms.Desktop.Input;
 using Raceforms.Game.Content.Art;
+using Raceforms.Game.Content.Art.Forms;
+using Raceforms.Game.Content.Art.Ui;
 using Raceforms.Game.Content.Scenes;
 using Raceforms.Game.Content.Sound;
 using Raceforms.Game.Content.Templates.Home;
@@ -225,7 +227,7 @@ public sealed class HomeShowcase : Component, IHomeScreen, IKeyboardCommands
         var level = (UserData._currentLevel == 0 ? 5 : UserData._currentLevel) + 1;
         UiKit.Label(t, "Level", new Vector2(0, 760), new Vector2(900, 120), "Level " + level.ToString(CultureInfo.InvariantCulture), 90, UiPalette.Ink);
         UiKit.CaptionButton(t, "SettingButton", new Vector2(-400, 850), new Vector2(200, 110), UiPalette.Quiet, "MENU", 44, UiPalette.Ink, OnClickSetting);
-        _pictures = RaceForms.Pictures(Engine);
+        _pictures = FormPictures.Pictures(Engine);
         _homeItemRoller = ItemRollerTemplate.Build(t, new Vector2(0, 380), out _listItemRoller, _pictures);
         var boost = UiKit.Fill(t, "HomeBoost");
         _homeBoost = boost.GameObject;

@@ -1,3 +1,4 @@
+using Raceforms.Game.Content.Art.Ui;
 using Raceforms.Game.Content.Sound;
 using Raceforms.Game.Foundation;
 using Raceforms.Game.Ui;

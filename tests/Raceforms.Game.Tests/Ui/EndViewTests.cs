@@ -1,9 +1,10 @@
+using Raceforms.Game.Content.Art.Forms;
 using Raceforms.Game.Foundation;
 using Raceforms.Game.Services;
 using Raceforms.Game.Ui;
-using Raceforms.Testing.Services;
 using Raceforms.Platform.Core;
 using Raceforms.Platform.Tweening;
+using Raceforms.Testing.Services;
 
 namespace Raceforms.Game.Tests.Ui;
 
@@ -33,7 +34,7 @@ public sealed class EndViewTests
     {
         _ui.OpenEndView(1, new EndGameData(unlock, 0.2f, 0.5f));
 
-        var race = Game.Content.Scenes.RaceForms.MeshOf(form);
+        var race = Game.Content.Art.Forms.FormPictures.MeshOf(form);
         Assert.Same(race, View._imgUnlock!.Sprite!.ModelRequest!.Mesh);
         Assert.Null(View._imgUnlock.Sprite.ModelRequest.Silhouette);
         Assert.Same(race, View._imgBgUnlock!.Sprite!.ModelRequest!.Mesh);

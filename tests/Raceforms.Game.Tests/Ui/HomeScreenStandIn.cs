@@ -1,5 +1,6 @@
-using Raceforms.Game.Content.Scenes;
 using System.Numerics;
+using Raceforms.Game.Content.Art.Forms;
+using Raceforms.Game.Content.Scenes;
 using Raceforms.Game.Content.Templates.Forms;
 using Raceforms.Game.Content.Templates.Home;
 using Raceforms.Game.Foundation;
@@ -60,7 +61,7 @@ public sealed class HomeScreenStandIn : Component, IHomeScreen
         home.Transform.SetParent(canvas, worldPositionStays: false);
         home.AddComponent<RectTransform>().StretchToFillParent();
         var screen = home.AddComponent<HomeScreenStandIn>();
-        screen.Pictures = RaceForms.Pictures(home.Engine);
+        screen.Pictures = FormPictures.Pictures(home.Engine);
         screen.RollerPanel = ItemRollerTemplate.Build(home.Transform, new Vector2(0, 300), out screen.Rollers, screen.Pictures);
         var boost = UiKit.Fill(home.Transform, "HomeBoost");
         screen.BoostPanel = boost.GameObject;

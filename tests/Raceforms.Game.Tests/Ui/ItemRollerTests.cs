@@ -1,3 +1,4 @@
+using Raceforms.Game.Content.Art.Forms;
 using Raceforms.Game.Content.Templates.Home;
 using Raceforms.Game.Foundation;
 using Raceforms.Game.Ui;
@@ -168,7 +169,7 @@ public sealed class ItemRollerTests
         panel.AddComponent<RectTransform>();
         foreach (var count in new[] { 1, 2, 3 })
         {
-            ItemRollerTemplate.Build(panel.Transform, default, out var rollers, Game.Content.Scenes.RaceForms.Pictures(panel.Engine), count);
+            ItemRollerTemplate.Build(panel.Transform, default, out var rollers, Game.Content.Art.Forms.FormPictures.Pictures(panel.Engine), count);
             for (var i = 0; i < count; i++)
             {
                 Assert.True(rollers[i]._listDefaultItem.Length < 6 + 5 * i);

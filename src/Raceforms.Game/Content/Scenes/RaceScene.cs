@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raceforms.Game.Content.Art;
+using Raceforms.Game.Content.Art.Forms;
 using Raceforms.Game.Content.Sound;
 using Raceforms.Game.Content.Templates.Forms;
 using Raceforms.Game.Content.Templates.Opponents;
@@ -48,7 +49,7 @@ public static class RaceScene
         view._levelParent = new GameObject("LevelParent").Transform;
         view._autoLevel = TrackContent.AutoLevel;
         AutoGenContent.Fill(new GameObject("AutoGenLevel").AddComponent<AutoGenLevel>(), engine);
-        view._listImgPreview = RaceForms.Pictures(engine);
+        view._listImgPreview = FormPictures.Pictures(engine);
         RaceScreens.Build(view);
         view._playerControllers = BuildRacers();
         view._botControllers = BuildBots(engine, view._playerControllers, RaceScreens.BotLabels(view));

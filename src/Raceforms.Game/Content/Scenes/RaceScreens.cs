@@ -1,4 +1,6 @@
 using System.Numerics;
+using Raceforms.Game.Content.Art.Forms;
+using Raceforms.Game.Content.Art.Ui;
 using Raceforms.Game.Content.Templates.Home;
 using Raceforms.Game.Race;
 using Raceforms.Game.Ui;
@@ -139,7 +141,7 @@ public static class RaceScreens
             button.GameObject.AddComponent<ScalePop>();
             UiKit.Panel(button.Transform, "Inset", Vector2.Zero, SlotSize - new Vector2(24f, 24f), UiPalette.CardInset, radius: 50).RaycastTarget = false;
             UiKit.Label(button.Transform, "Key", new Vector2(-100f, 100f), new Vector2(50f, 50f), (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 34, UiPalette.SoftInk);
-            road._previewVehicle[i] = UiKit.Picture(button.Transform, "Picture", Vector2.Zero, new Vector2(RaceForms.PictureSize, RaceForms.PictureSize), UiArt.Disc(8), Color.White);
+            road._previewVehicle[i] = UiKit.Picture(button.Transform, "Picture", Vector2.Zero, new Vector2(FormPictures.PictureSize, FormPictures.PictureSize), UiArt.Disc(8), Color.White);
         }
     }
 

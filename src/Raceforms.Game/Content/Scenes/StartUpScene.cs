@@ -1,4 +1,5 @@
 using System.Numerics;
+using Raceforms.Game.Content.Art.Ui;
 using Raceforms.Game.Content.Sound;
 using Raceforms.Game.Content.Templates.Views;
 using Raceforms.Game.Foundation;

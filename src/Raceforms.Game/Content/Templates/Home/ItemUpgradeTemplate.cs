@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Raceforms.Game.Content.Art.Ui;
 using Raceforms.Game.Foundation;
 using Raceforms.Game.Ui;
 using Raceforms.Platform.Core;

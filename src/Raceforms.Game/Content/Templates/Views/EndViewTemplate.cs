@@ -1,4 +1,6 @@
 using System.Numerics;
+using Raceforms.Game.Content.Art.Forms;
+using Raceforms.Game.Content.Art.Ui;
 using Raceforms.Game.Content.Scenes;
 using Raceforms.Game.Foundation;
 using Raceforms.Game.Ui;
@@ -75,7 +77,7 @@ public static class EndViewTemplate
         for (var i = 0; i < count; i++)
         {
             // The race's own model, so a form looks on its card as it will in the race.
-            var model = RaceForms.MeshOf(UnlockForms[i]);
+            var model = FormPictures.MeshOf(UnlockForms[i]);
             var name = UiArt.UnlockNames[i];
             view._spriteUnlock[i] = ModelSprite.Request(engine, name, model, UiArt.VehicleWidth, UiArt.VehicleHeight, PictureYaw, PicturePitch);
             view._spriteBgUnlock[i] = ModelSprite.Request(engine, name + " silhouette", model, UiArt.VehicleWidth, UiArt.VehicleHeight, PictureYaw, PicturePitch, UiPalette.Silhouette);

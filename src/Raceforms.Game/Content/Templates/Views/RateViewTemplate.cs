@@ -1,4 +1,5 @@
 using System.Numerics;
+using Raceforms.Game.Content.Art.Ui;
 using Raceforms.Game.Ui;
 using Raceforms.Platform.Core;
 using Raceforms.Platform.Rendering;

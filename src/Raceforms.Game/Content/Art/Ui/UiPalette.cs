@@ -1,6 +1,7 @@
+using Raceforms.Game.Ui;
 using Raceforms.Platform.Rendering;
 
-namespace Raceforms.Game.Ui;
+namespace Raceforms.Game.Content.Art.Ui;
 
 /// <summary>The interface's colours.</summary>
 public static class UiPalette

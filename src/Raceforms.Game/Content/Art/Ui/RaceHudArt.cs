@@ -2,7 +2,7 @@ using System.Numerics;
 using Raceforms.Game.Ui;
 using Raceforms.Platform.Rendering;
 
-namespace Raceforms.Game.Content.Scenes;
+namespace Raceforms.Game.Content.Art.Ui;
 
 /// <summary>Pictures of the race screens painted in code: the tutorial hand, the settings gear, the shop's cart.</summary>
 internal static class RaceHudArt

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Raceforms.Game.Ui;
 using Raceforms.Platform.Rendering;
 
-namespace Raceforms.Game.Ui;
+namespace Raceforms.Game.Content.Art.Ui;
 
 /// <summary>The interface's pictures, painted once and shared.</summary>
 public static class UiArt

@@ -3,15 +3,16 @@ using Raceforms.Game.Content.Art;
 using Raceforms.Game.Content.Art.Forms;
 using Raceforms.Game.Content.Templates.Forms;
 using Raceforms.Game.Foundation;
+using Raceforms.Game.Ui;
 using Raceforms.Platform.Core;
 using Raceforms.Platform.Rendering;
 
-namespace Raceforms.Game.Content.Scenes;
+namespace Raceforms.Game.Content.Art.Forms;
 
 /// <summary>
 /// The HUD's form pictures, one per vehicle type, rendered from the forms' models.
 /// </summary>
-public static class RaceForms
+public static class FormPictures
 {
     public const int PictureSize = 220;
 
