@@ -1,4 +1,5 @@
 using System.Numerics;
+using Raceforms.Game.Ui;
 using Raceforms.Platform.Core;
 using Raceforms.Platform.Rendering;
 using Raceforms.Platform.Tweening;
@@ -51,7 +52,7 @@ public sealed class PreviewUi
         BuildFadingGroup(canvas);
         BuildInputField(canvas);
         ui.Joystick = BuildJoystick(canvas, disc);
-        ui.StartButton = UiKit.Button(canvas, "StartButton", new Rect(290, 70, 500, 150), PreviewPalette.Start, "START", 72, PreviewPalette.Ink);
+        ui.StartButton = UiKit.CaptionButton(canvas, "StartButton", new Rect(290, 70, 500, 150), PreviewPalette.Start, "START", 72, PreviewPalette.Ink);
         ui.Settings = BuildSettings(canvas);
         return ui;
     }

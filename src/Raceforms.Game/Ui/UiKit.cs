@@ -122,4 +122,22 @@ public static class UiKit
         text.Bold = bold;
         return text;
     }
+
+    /// <summary>A root canvas, drawn by <paramref name="sortOrder"/> among the others.</summary>
+    public static GameObject Canvas(string name, int sortOrder = 0)
+    {
+        var go = new GameObject(name);
+        go.AddComponent<RectTransform>();
+        go.AddComponent<Canvas>().SortOrder = sortOrder;
+        return go;
+    }
+
+    /// <summary>A button with a bold caption at <paramref name="rect"/>, placed from the parent's bottom-left corner.</summary>
+    public static Button CaptionButton(Transform parent, string name, Rect rect, Color color, string caption, int captionSize, Color captionColor)
+    {
+        var image = Panel(parent, name, rect, color);
+        var button = image.GameObject.AddComponent<Button>();
+        Label(image.Transform, caption, captionSize, captionColor, TextAnchor.MiddleCenter, bold: true);
+        return button;
+    }
 }
