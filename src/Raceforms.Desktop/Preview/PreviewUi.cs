@@ -158,22 +158,7 @@ public sealed class PreviewUi
     private static FloatingJoystick BuildJoystick(Transform canvas, Sprite disc)
     {
         var area = UiKit.Panel(canvas, "JoystickArea", new Rect(60, 640, 960, 760), Color.Clear);
-        var joystick = area.GameObject.AddComponent<FloatingJoystick>();
-        var background = UiKit.Panel(area.Transform, "JoystickBackground", new Rect(0, 0, 220, 220), new Color(1f, 1f, 1f, 0.35f));
-        background.RaycastTarget = false;
-        background.Sprite = PreviewSprites.Ring(256, 0.22f);
-        background.RectTransform.Pivot = new Vector2(0.5f);
-        var handle = UiKit.Panel(background.Transform, "JoystickHandle", new Rect(60, 60, 100, 100), new Color(1f, 1f, 1f, 0.9f));
-        handle.RaycastTarget = false;
-        handle.Sprite = disc;
-        handle.RectTransform.AnchorMin = new Vector2(0.5f);
-        handle.RectTransform.AnchorMax = new Vector2(0.5f);
-        handle.RectTransform.Pivot = new Vector2(0.5f);
-        handle.RectTransform.AnchoredPosition = Vector2.Zero;
-        joystick.Background = background.RectTransform;
-        joystick.Handle = handle.RectTransform;
-        joystick.KeyboardPosition = new Vector2(540, 800);
-        return joystick;
+        return UiKit.Joystick<FloatingJoystick>(area, 220f, PreviewSprites.Ring(256, 0.22f), 0.35f, 100f, disc, new Vector2(540, 800));
     }
 
     private static GameObject BuildSettings(Transform canvas)

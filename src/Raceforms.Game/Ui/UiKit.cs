@@ -140,4 +140,30 @@ public static class UiKit
         Label(image.Transform, caption, captionSize, captionColor, TextAnchor.MiddleCenter, bold: true);
         return button;
     }
+
+    /// <summary>
+    /// A floating joystick on <paramref name="area"/>: a see-through ring of <paramref name="ringSize"/>
+    /// that the touch places, and a handle of <paramref name="handleSize"/> inside it; the keyboard
+    /// holds it at <paramref name="keyboardPosition"/>.
+    /// </summary>
+    public static T Joystick<T>(Image area, float ringSize, Sprite ring, float ringAlpha, float handleSize, Sprite handle, Vector2 keyboardPosition)
+        where T : FloatingJoystick, new()
+    {
+        var joystick = area.GameObject.AddComponent<T>();
+        var background = Panel(area.Transform, "JoystickBackground", new Rect(0f, 0f, ringSize, ringSize), new Color(1f, 1f, 1f, ringAlpha));
+        background.RaycastTarget = false;
+        background.Sprite = ring;
+        background.RectTransform.Pivot = new Vector2(0.5f);
+        var knob = Panel(background.Transform, "JoystickHandle", new Rect(0f, 0f, handleSize, handleSize), new Color(1f, 1f, 1f, 0.9f));
+        knob.RaycastTarget = false;
+        knob.Sprite = handle;
+        knob.RectTransform.AnchorMin = new Vector2(0.5f);
+        knob.RectTransform.AnchorMax = new Vector2(0.5f);
+        knob.RectTransform.Pivot = new Vector2(0.5f);
+        knob.RectTransform.AnchoredPosition = Vector2.Zero;
+        joystick.Background = background.RectTransform;
+        joystick.Handle = knob.RectTransform;
+        joystick.KeyboardPosition = keyboardPosition;
+        return joystick;
+    }
 }

@@ -100,24 +100,9 @@ public sealed class ShopCanvas
 
     private static ShopJoystick BuildJoystick(Transform canvas, Sprite disc)
     {
-        var area = Fill(canvas, "JoystickArea");
-        area.GameObject.AddComponent<Image>().Color = Color.Clear;
-        var joystick = area.GameObject.AddComponent<ShopJoystick>();
-        var background = Panel(area.Transform, "JoystickBackground", new Rect(0f, 0f, 260f, 260f), new Color(1f, 1f, 1f, 0.4f));
-        background.RaycastTarget = false;
-        background.Sprite = RingSprite.Value;
-        background.RectTransform.Pivot = new Vector2(0.5f);
-        var handle = Panel(background.Transform, "JoystickHandle", new Rect(0f, 0f, 110f, 110f), new Color(1f, 1f, 1f, 0.9f));
-        handle.RaycastTarget = false;
-        handle.Sprite = disc;
-        handle.RectTransform.AnchorMin = new Vector2(0.5f);
-        handle.RectTransform.AnchorMax = new Vector2(0.5f);
-        handle.RectTransform.Pivot = new Vector2(0.5f);
-        handle.RectTransform.AnchoredPosition = Vector2.Zero;
-        joystick.Background = background.RectTransform;
-        joystick.Handle = handle.RectTransform;
-        joystick.KeyboardPosition = JoystickKeyboardPosition;
-        return joystick;
+        var area = Fill(canvas, "JoystickArea").GameObject.AddComponent<Image>();
+        area.Color = Color.Clear;
+        return Joystick<ShopJoystick>(area, 260f, RingSprite.Value, 0.4f, 110f, disc, JoystickKeyboardPosition);
     }
 
     private static Text BuildCoinPanel(Transform canvas, Sprite disc)
