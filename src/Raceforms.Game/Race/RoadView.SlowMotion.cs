@@ -13,7 +13,7 @@ public sealed partial class RoadView
     private const float ConfettiSideOffset = 2.5f;
     private const float ConfettiAheadOffset = 3f;
 
-    /// <summary>Whether the finish's slow motion is running (the level ends when it does).</summary>
+    /// <summary>Whether the finish's slow motion is running (the end view opens when it ends).</summary>
     public bool IsInFinishSlowMotion => !double.IsNaN(_slowMotionStart);
 
     /// <summary>
@@ -61,7 +61,7 @@ public sealed partial class RoadView
         Engine.Time.SlowMotion = FinishSlowMotionSpeed;
     }
 
-    /// <summary>Eases the slow motion back to full speed on real time, then ends the level with the place the player crossed the line in.</summary>
+    /// <summary>Eases the slow motion back to full speed on real time, then opens the end view with the place the player crossed the line in.</summary>
     private void UpdateFinishSlowMotion()
     {
         if (!IsInFinishSlowMotion)
@@ -78,7 +78,7 @@ public sealed partial class RoadView
         }
 
         StopFinishSlowMotion();
-        EndLevel(_finishPlace);
+        OpenEndView(_finishPlace, _finishData);
     }
 
     private void StopFinishSlowMotion()
@@ -87,7 +87,7 @@ public sealed partial class RoadView
         Engine.Time.SlowMotion = 1f;
     }
 
-    /// <summary>A level built anew (or a test win) while the finish runs slowed: the game goes back to full speed and the old race never ends the new one.</summary>
+    /// <summary>A level built anew (or a test win) while the finish runs slowed: the game goes back to full speed and the old race's end view never opens over the new one.</summary>
     private void CancelFinishSlowMotion()
     {
         if (IsInFinishSlowMotion)

@@ -110,6 +110,7 @@ public sealed partial class RoadView : Singleton<RoadView>, IRaceFlow
     private int _pendingPlace;
     private double _pendingSince;
     private double _slowMotionStart = double.NaN;
+    private EndGameData _finishData;
 
     // Four racers at most; filled every frame without allocating.
     private readonly float[] _placeDistance = new float[4];
