@@ -99,6 +99,39 @@ public sealed class ReplayTests
     }
 
     [Theory]
+    [InlineData("pipe", "a named pipe")]
+    [InlineData("link to /dev/zero", "a character device")]
+    public async Task A_replay_name_that_is_no_regular_file_is_refused_unopened(string kind, string reason)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        using var data = new TempDirectory();
+        var file = data.PathOf("odd.replay");
+        if (kind == "pipe")
+        {
+            Assert.Equal(0, mkfifo(file, 0x180));
+        }
+        else
+        {
+            File.CreateSymbolicLink(file, "/dev/zero");
+        }
+
+        var errors = new StringWriter();
+        var run = Task.Run(() => Program.Run(["--headless", "--replay", file, "--data-dir", data.PathOf("d")], new StringWriter(), errors));
+
+        var code = await run.WaitAsync(TimeSpan.FromSeconds(20)); // a read that waits on the pipe times out
+        Assert.Equal(2, code);
+        Assert.StartsWith($"raceforms: cannot replay '{file}': ", errors.ToString(), StringComparison.Ordinal);
+        Assert.Contains(reason, errors.ToString(), StringComparison.Ordinal);
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern int mkfifo([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, int mode);
+
+    [Theory]
     [InlineData("--autoplay")]
     [InlineData("--preview")]
     [InlineData("--record")]
