@@ -15,7 +15,7 @@ public sealed class ReplayTests
 
     // Each race after the first was loaded on a physics world and a random source the races
     // before had used; its replay starts from a fresh program all the same. Seed 11's seventh
-    // race (level 6) is one that came out differently while the world kept its history.
+    // race (level 6) is one that differs when the world keeps its history.
     [Fact]
     public void Every_race_of_a_session_replays_exactly_in_the_same_process()
     {
