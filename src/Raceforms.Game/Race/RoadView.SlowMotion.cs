@@ -14,7 +14,7 @@ public sealed partial class RoadView
     private const float ConfettiAheadOffset = 3f;
 
     /// <summary>Whether the finish's slow motion is running (the end view opens when it ends).</summary>
-    public bool IsInFinishSlowMotion => !double.IsNaN(_slowMotionStart);
+    public bool IsInFinishSlowMotion => !float.IsNaN(_slowMotionRun);
 
     /// <summary>
     /// The line crossed: a win sounds the fanfare and throws the big confetti bursts by the
@@ -55,9 +55,11 @@ public sealed partial class RoadView
 
     // Slow motion is a factor of its own on game time, never the time scale: the connectivity
     // gate's stop holds through it, and the real-time clocks (ads, milestones, popups) run on.
+    // It lasts real seconds the game runs: time in the background or under an ad does not use it up.
     private void BeginFinishSlowMotion()
     {
-        _slowMotionStart = Engine.Time.UnscaledTime;
+        _slowMotionRun = 0f;
+        _slowMotionFrame = Engine.Time.FrameCount;
         Engine.Time.SlowMotion = FinishSlowMotionSpeed;
     }
 
@@ -69,7 +71,12 @@ public sealed partial class RoadView
             return;
         }
 
-        var t = (float)((Engine.Time.UnscaledTime - _slowMotionStart) / _finishSlowMotion);
+        if (Engine.Time.FrameCount != _slowMotionFrame)
+        {
+            _slowMotionRun += Engine.Time.UnscaledDeltaTime;
+        }
+
+        var t = _slowMotionRun / _finishSlowMotion;
         if (t < 1f)
         {
             var ease = Math.Clamp((t - (1f - SlowMotionEaseShare)) / SlowMotionEaseShare, 0f, 1f);
@@ -83,7 +90,7 @@ public sealed partial class RoadView
 
     private void StopFinishSlowMotion()
     {
-        _slowMotionStart = double.NaN;
+        _slowMotionRun = float.NaN;
         Engine.Time.SlowMotion = 1f;
     }
 

@@ -4,6 +4,7 @@ using Raceforms.Game.Content.Sound;
 using Raceforms.Game.Foundation;
 using Raceforms.Game.Race;
 using Raceforms.Game.Vehicles;
+using Raceforms.Platform.Core;
 using Raceforms.Testing.Races;
 
 namespace Raceforms.Game.Tests.Race;
@@ -52,6 +53,28 @@ public sealed class RaceFeelTests
         Assert.Equal(before, time.FrameTime);
         Assert.Equal(0f, time.TimeScale);
         Assert.Equal(1f, time.SlowMotion);
+    }
+
+    [Theory]
+    [InlineData(PauseReasons.Background)]
+    [InlineData(PauseReasons.FullScreenAd)]
+    public void Time_the_game_stands_still_in_does_not_use_up_the_slow_motion(PauseReasons reason)
+    {
+        var race = new RaceHarness();
+        race.StartRace();
+        race.Finish(0);
+        race.Run(0.5f);
+
+        race.Engine.Application.Pause(reason);
+        race.Run(RaceScene.FinishSlowMotionSeconds * 3);
+        race.Engine.Application.Resume(reason);
+        race.Tick();
+
+        Assert.True(race.Road.IsInFinishSlowMotion);
+        Assert.False(race.Ui._endView!.GameObject.ActiveSelf);
+        race.Run(RaceScene.FinishSlowMotionSeconds / 2 + 0.1f);
+        Assert.True(race.Ui._endView.GameObject.ActiveSelf);
+        Assert.Equal(1f, race.Engine.Time.SlowMotion);
     }
 
     [Fact]
