@@ -10,7 +10,6 @@ public static class ReplayFiles
     public const string Extension = ".replay";
 
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
-    private static readonly byte[] Utf8Mark = [0xEF, 0xBB, 0xBF];
 
     /// <summary>
     /// Reads the replay at <paramref name="path"/>: a regular file (a link to one too) of at most
@@ -32,7 +31,7 @@ public static class ReplayFiles
         try
         {
             // A byte order mark, which an editor may put first, is not part of the text.
-            var text = bytes.AsSpan().StartsWith(Utf8Mark) ? bytes.AsSpan(Utf8Mark.Length) : bytes;
+            var text = bytes.AsSpan().StartsWith(Encoding.UTF8.Preamble) ? bytes.AsSpan(Encoding.UTF8.Preamble.Length) : bytes;
             return ReplayText.Read(StrictUtf8.GetString(text));
         }
         catch (DecoderFallbackException e)

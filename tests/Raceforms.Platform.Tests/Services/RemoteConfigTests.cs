@@ -42,6 +42,18 @@ public sealed class RemoteConfigTests : IDisposable
         Assert.Empty(log.Errors);
     }
 
+    [Fact]
+    public async Task A_file_an_editor_saved_with_a_byte_order_mark_reads_as_it_did()
+    {
+        File.WriteAllText(ShippedPath, """{"interval": 30}""", new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+        var log = new RecordingLog();
+        var config = new LocalRemoteConfig(ShippedPath, DataFolder, log.Log);
+
+        Assert.True(await FetchAndActivate(config));
+        Assert.Equal(30d, config.GetValue("interval").DoubleValue);
+        Assert.Empty(log.Errors);
+    }
+
     [Theory]
     [InlineData("{\"a\": 1,", "line 1")]
     [InlineData("[1, 2]", "line 1")]
