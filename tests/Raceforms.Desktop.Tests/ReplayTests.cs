@@ -112,7 +112,7 @@ public sealed class ReplayTests
         var file = data.PathOf("odd.replay");
         if (kind == "pipe")
         {
-            Assert.Equal(0, mkfifo(file, 0x180));
+            SpecialFiles.MakePipe(file);
         }
         else
         {
@@ -127,9 +127,6 @@ public sealed class ReplayTests
         Assert.StartsWith($"raceforms: cannot replay '{file}': ", errors.ToString(), StringComparison.Ordinal);
         Assert.Contains(reason, errors.ToString(), StringComparison.Ordinal);
     }
-
-    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
-    private static extern int mkfifo([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, int mode);
 
     [Theory]
     [InlineData("--autoplay")]
