@@ -10,7 +10,7 @@ public static class WindowRunner
 
     /// <summary>
     /// Makes the game's engine on another thread while this one opens the window, since neither
-    /// needs the other; the engine is current here after.
+    /// needs the other (a launch used to do one after the other); the engine is current here after.
     /// </summary>
     public static Engine CreateEngine(CommandLine options)
     {
