@@ -76,8 +76,9 @@ public sealed partial class RoadView
             _slowMotionRun += Engine.Time.UnscaledDeltaTime;
         }
 
+        // Frame lengths summed fall a hair short of the whole: what is within the clock's tolerance is done.
         var t = _slowMotionRun / _finishSlowMotion;
-        if (t < 1f)
+        if (_slowMotionRun < _finishSlowMotion - Platform.Core.Time.WaitEpsilon)
         {
             var ease = Math.Clamp((t - (1f - SlowMotionEaseShare)) / SlowMotionEaseShare, 0f, 1f);
             Engine.Time.SlowMotion = FinishSlowMotionSpeed + (1f - FinishSlowMotionSpeed) * ease;
