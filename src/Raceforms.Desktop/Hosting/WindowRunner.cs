@@ -11,8 +11,7 @@ public static class WindowRunner
 
     /// <summary>
     /// Makes the game's engine on another thread while this one opens the window, since neither
-    /// needs the other (a launch used to do one after the other), and rasterises the UI fonts on a
-    /// third; the engine is current here after.
+    /// needs the other, and rasterises the UI fonts on a third; the engine is current here after.
     /// </summary>
     public static Engine CreateEngine(CommandLine options)
     {
