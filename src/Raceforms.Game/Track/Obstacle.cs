@@ -25,7 +25,7 @@ public sealed class Obstacle : Component
 
     // A fragment flung back at the race camera would fill the view: within this much of the
     // camera beyond its own size it is hidden for good.
-    private const float CameraClearance = 1.5f;
+    private const float CameraClearance = 4f;
 
     public bool _isClimbable;
     public bool _isDestructible;
