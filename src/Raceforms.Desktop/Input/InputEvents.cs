@@ -12,7 +12,9 @@ namespace Raceforms.Desktop.Input;
 /// <remarks>
 /// Moves in a row keep only the last one, as the UI needs where the pointer went, not each step.
 /// The queue holds <see cref="Capacity"/> events, far more than a player makes in a frame: beyond
-/// that an event is dropped and counted. It allocates nothing once made. Main thread only.
+/// that an event is dropped and counted. Its last place is kept for a release, so a press it took
+/// always gets its release too, and the UI is never left holding a press no one makes. It
+/// allocates nothing once made. Main thread only.
 /// </remarks>
 public sealed class InputEvents
 {
@@ -29,7 +31,7 @@ public sealed class InputEvents
 
     public void PointerDown(Vector2 position) => Add(new InputEvent(InputEventKind.PointerDown, position));
 
-    public void PointerUp(Vector2 position) => Add(new InputEvent(InputEventKind.PointerUp, position));
+    public void PointerUp(Vector2 position) => Add(new InputEvent(InputEventKind.PointerUp, position), room: Capacity);
 
     public void PointerMove(Vector2 position)
     {
@@ -67,9 +69,9 @@ public sealed class InputEvents
 
     private ref InputEvent Last => ref _events[(_head + _count - 1) % Capacity];
 
-    private void Add(in InputEvent e)
+    private void Add(in InputEvent e, int room = Capacity - 1)
     {
-        if (_count == Capacity)
+        if (_count >= room)
         {
             Dropped++;
             return;

@@ -54,11 +54,20 @@ public sealed class ReplayArchive
             ReplayFiles.Write(path, text);
             _nextFile = null;
             _log.Info($"Replay of level {replay.Level} written to {path}");
-            DropOldest();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _log.Error($"Replay of level {replay.Level} could not be written to {path} ({e.Message})");
+            return;
+        }
+
+        try
+        {
+            DropOldest();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"Replays past the last {Kept} could not be removed from {_folder} ({e.Message})");
         }
     }
 

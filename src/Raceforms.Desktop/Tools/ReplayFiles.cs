@@ -1,5 +1,6 @@
 using System.Text;
 using Raceforms.Game.Tools;
+using Raceforms.Platform.Storage;
 
 namespace Raceforms.Desktop.Tools;
 
@@ -8,21 +9,34 @@ public static class ReplayFiles
 {
     public const string Extension = ".replay";
 
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    /// <summary>
+    /// Reads the replay at <paramref name="path"/>: a regular file (a link to one too) of at most
+    /// <see cref="RaceReplay.MaxFileBytes"/>; a pipe or a device is refused unopened, so it can
+    /// neither hold the program up nor fill its memory.
+    /// </summary>
     public static RaceReplay Read(string path)
     {
+        byte[] bytes;
         try
         {
-            var size = new FileInfo(path).Length;
-            if (size > RaceReplay.MaxFileBytes)
-            {
-                throw new ReplayFileException($"it is {size} bytes, more than a replay can be ({RaceReplay.MaxFileBytes})");
-            }
-
-            return ReplayText.Read(File.ReadAllText(path, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true)));
+            bytes = RegularFile.ReadOrNull(path, RaceReplay.MaxFileBytes) ?? throw new ReplayFileException("there is no such file");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DecoderFallbackException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new ReplayFileException(e is DecoderFallbackException ? "it is not text" : e.Message, e);
+            throw new ReplayFileException(e.Message, e);
+        }
+
+        try
+        {
+            // A byte order mark, which an editor may put first, is not part of the text.
+            var text = bytes.AsSpan().StartsWith(Encoding.UTF8.Preamble) ? bytes.AsSpan(Encoding.UTF8.Preamble.Length) : bytes;
+            return ReplayText.Read(StrictUtf8.GetString(text));
+        }
+        catch (DecoderFallbackException e)
+        {
+            throw new ReplayFileException("it is not text", e);
         }
     }
 

@@ -3,6 +3,8 @@ using Raceforms.Game.Foundation;
 using Raceforms.Game.Opponents;
 using Raceforms.Game.Tools;
 #if BALANCE_REPORT
+using System.Text.Encodings.Web;
+using System.Text.Json;
 using Raceforms.Report;
 #endif
 
@@ -91,7 +93,9 @@ public static class SimulateReport
         try
         {
             var files = BalanceReport.Write(folder, races, Enum.GetNames<Configs.VEHICLE_TYPE>(), summary);
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{{\"report\":\"{Path.Combine(folder, BalanceReport.IndexFile).Replace("\\", "/", StringComparison.Ordinal)}\",\"files\":{files.Count}}}"));
+            // The folder is the user's to name: quotes, backslashes and control characters in it are escaped, so the line stays JSON.
+            var index = JsonEncodedText.Encode(Path.Combine(folder, BalanceReport.IndexFile), JavaScriptEncoder.UnsafeRelaxedJsonEscaping);
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{{\"report\":\"{index}\",\"files\":{files.Count}}}"));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -58,9 +58,9 @@ public sealed partial class RoadView
     public void UpdatePlayerRank() => _playerRankCount++;
 
     /// <summary>
-    /// The player's racer has finished: after a moment of slow motion over the line, the end view
-    /// opens and the unlock and the next level number are stored. The place is the one the player
-    /// crossed the line in, whoever crosses during the slow motion.
+    /// The player's racer has finished: the next level number, the unlock and the events are
+    /// stored at once, and after a moment of slow motion over the line the end view opens. The
+    /// place is the one the player crossed the line in, whoever crosses during the slow motion.
     /// </summary>
     [FixedName] public void FinsishLevel()
     {
@@ -72,27 +72,22 @@ public sealed partial class RoadView
         _finishPlace = _playerRankCount;
         Tape?.PlayerFinished(_finishPlace);
         CelebrateFinish(_finishPlace);
+        // Stored at the line, not when the view opens: a game closed during the slow motion keeps the race it won.
+        _finishData = StoreFinish(_finishPlace);
         if (_finishSlowMotion > 0f && GameState == Configs.GAME_STATE.PLAYING)
         {
             BeginFinishSlowMotion();
             return;
         }
 
-        EndLevel(_finishPlace);
+        OpenEndView(_finishPlace, _finishData);
     }
 
-    /// <summary>The level's end as it follows the finish: the end view with the place, the unlock, the next level number, the banner and the events.</summary>
-    private void EndLevel(int place)
+    /// <summary>What a finish keeps: the unlock, the next level number and the events.</summary>
+    private EndGameData StoreFinish(int place)
     {
-        SwitchCameraOff();
-        GameState = Configs.GAME_STATE.STANDBY;
         var data = _currentMap?.GetEndGameData() ?? default;
-        UIManager.Instance.ShowEndGame(place, data);
         UnlockRewardedForm(data);
-        _ingameUI?.SetActive(false);
-        // The end view's own header stands where the caption is; both at once read as one garbled line.
-        _levelText?.GameObject.SetActive(false);
-
         var finished = UserData._currentLevel;
         if (finished < LoggedLevelLimit)
         {
@@ -102,7 +97,6 @@ public sealed partial class RoadView
         // A stored number at the very top of the range stays there instead of wrapping to a negative level.
         var next = finished == int.MaxValue ? finished : finished + 1;
         UserData._currentLevel = next;
-        AdsManager.Instance.ShowBannerAd(true);
         if (next <= LastFinishEventLevel)
         {
             var first = place == 1 ? "True" : "False";
@@ -113,6 +107,20 @@ public sealed partial class RoadView
         {
             GameManager.Instance._attributionScript?.SendEvent("completed_level_" + next.ToString(CultureInfo.InvariantCulture));
         }
+
+        return data;
+    }
+
+    /// <summary>The race's end on screen: the end view with the place and the unlock's progress, and the banner.</summary>
+    private void OpenEndView(int place, EndGameData data)
+    {
+        SwitchCameraOff();
+        GameState = Configs.GAME_STATE.STANDBY;
+        UIManager.Instance.ShowEndGame(place, data);
+        _ingameUI?.SetActive(false);
+        // The end view's own header stands where the caption is; both at once read as one garbled line.
+        _levelText?.GameObject.SetActive(false);
+        AdsManager.Instance.ShowBannerAd(true);
     }
 
     /// <summary>Test control: finishes the level in first place.</summary>
@@ -121,7 +129,7 @@ public sealed partial class RoadView
         CancelFinishSlowMotion();
         _playerRankCount = 1;
         _finishPlace = 1;
-        EndLevel(1);
+        OpenEndView(1, StoreFinish(1));
     }
 
     /// <summary>

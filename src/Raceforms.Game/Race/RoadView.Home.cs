@@ -116,8 +116,10 @@ public sealed partial class RoadView
         }
     }
 
+    /// <summary>Every tap on the home screen is heard, as every other button of the game is.</summary>
     public void OnClickSetting()
     {
+        SFXManager.Instance.PlaySFX(Configs.SOUND_INDEX.BUTTON, 1f);
         _homeUI?.SetActive(false);
         UIManager.Instance.ShowSetting();
     }
@@ -129,7 +131,11 @@ public sealed partial class RoadView
     public void OnClickBack() => SFXManager.Instance.PlaySFX(Configs.SOUND_INDEX.BUTTON, 1f);
 
     [SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "bound to a scene button of this component")]
-    public void OnClickShop() => GameManager.Instance.LoadScene(Configs.SCENE_INDEX.SHOP);
+    public void OnClickShop()
+    {
+        SFXManager.Instance.PlaySFX(Configs.SOUND_INDEX.BUTTON, 1f);
+        GameManager.Instance.LoadScene(Configs.SCENE_INDEX.SHOP);
+    }
 
     /// <summary>The sound switch changed: every racer re-applies it to its engine sounds.</summary>
     public void CheckGameSound()

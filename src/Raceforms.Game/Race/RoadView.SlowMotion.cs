@@ -13,8 +13,8 @@ public sealed partial class RoadView
     private const float ConfettiSideOffset = 2.5f;
     private const float ConfettiAheadOffset = 3f;
 
-    /// <summary>Whether the finish's slow motion is running (the level ends when it does).</summary>
-    public bool IsInFinishSlowMotion => !double.IsNaN(_slowMotionStart);
+    /// <summary>Whether the finish's slow motion is running (the end view opens when it ends).</summary>
+    public bool IsInFinishSlowMotion => !float.IsNaN(_slowMotionRun);
 
     /// <summary>
     /// The line crossed: a win sounds the fanfare and throws the big confetti bursts by the
@@ -55,13 +55,15 @@ public sealed partial class RoadView
 
     // Slow motion is a factor of its own on game time, never the time scale: the connectivity
     // gate's stop holds through it, and the real-time clocks (ads, milestones, popups) run on.
+    // It lasts real seconds the game runs: time in the background or under an ad does not use it up.
     private void BeginFinishSlowMotion()
     {
-        _slowMotionStart = Engine.Time.UnscaledTime;
+        _slowMotionRun = 0f;
+        _slowMotionFrame = Engine.Time.FrameCount;
         Engine.Time.SlowMotion = FinishSlowMotionSpeed;
     }
 
-    /// <summary>Eases the slow motion back to full speed on real time, then ends the level with the place the player crossed the line in.</summary>
+    /// <summary>Eases the slow motion back to full speed on real time, then opens the end view with the place the player crossed the line in.</summary>
     private void UpdateFinishSlowMotion()
     {
         if (!IsInFinishSlowMotion)
@@ -69,8 +71,14 @@ public sealed partial class RoadView
             return;
         }
 
-        var t = (float)((Engine.Time.UnscaledTime - _slowMotionStart) / _finishSlowMotion);
-        if (t < 1f)
+        if (Engine.Time.FrameCount != _slowMotionFrame)
+        {
+            _slowMotionRun += Engine.Time.UnscaledDeltaTime;
+        }
+
+        // Frame lengths summed fall a hair short of the whole: what is within the clock's tolerance is done.
+        var t = _slowMotionRun / _finishSlowMotion;
+        if (_slowMotionRun < _finishSlowMotion - Platform.Core.Time.WaitEpsilon)
         {
             var ease = Math.Clamp((t - (1f - SlowMotionEaseShare)) / SlowMotionEaseShare, 0f, 1f);
             Engine.Time.SlowMotion = FinishSlowMotionSpeed + (1f - FinishSlowMotionSpeed) * ease;
@@ -78,16 +86,16 @@ public sealed partial class RoadView
         }
 
         StopFinishSlowMotion();
-        EndLevel(_finishPlace);
+        OpenEndView(_finishPlace, _finishData);
     }
 
     private void StopFinishSlowMotion()
     {
-        _slowMotionStart = double.NaN;
+        _slowMotionRun = float.NaN;
         Engine.Time.SlowMotion = 1f;
     }
 
-    /// <summary>A level built anew (or a test win) while the finish runs slowed: the game goes back to full speed and the old race never ends the new one.</summary>
+    /// <summary>A level built anew (or a test win) while the finish runs slowed: the game goes back to full speed and the old race's end view never opens over the new one.</summary>
     private void CancelFinishSlowMotion()
     {
         if (IsInFinishSlowMotion)

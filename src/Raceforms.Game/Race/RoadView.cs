@@ -109,7 +109,9 @@ public sealed partial class RoadView : Singleton<RoadView>, IRaceFlow
     private int _finishPlace;
     private int _pendingPlace;
     private double _pendingSince;
-    private double _slowMotionStart = double.NaN;
+    private float _slowMotionRun = float.NaN;
+    private int _slowMotionFrame;
+    private EndGameData _finishData;
 
     // Four racers at most; filled every frame without allocating.
     private readonly float[] _placeDistance = new float[4];

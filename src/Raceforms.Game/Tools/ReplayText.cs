@@ -285,7 +285,7 @@ public static class ReplayText
             throw reader.Fail("the clock needs four times, three lengths and before-physics or after-physics");
         }
 
-        return new ClockState(
+        var clock = new ClockState(
             reader.Double(parts[0], "the frame time"),
             reader.Double(parts[1], "the physics time"),
             reader.Double(parts[2], "the real time"),
@@ -294,6 +294,14 @@ public static class ReplayText
             reader.Float(parts[5], "the real frame length"),
             reader.Float(parts[6], "the time scale"),
             parts[7] == "before-physics");
+        // Set on the engine as they stand: an endless or negative one would run the game's time off.
+        if (!IsLength(clock.FrameDeltaTime) || !IsLength(clock.UnscaledDeltaTime) || !IsLength(clock.TimeScale)
+            || clock.FrameTime < 0 || clock.FixedTime < 0 || clock.UnscaledTime < 0 || clock.PhysicsAccumulator < 0)
+        {
+            throw reader.Fail("the clock holds a negative or endless time");
+        }
+
+        return clock;
     }
 
     private static Configs.VEHICLE_TYPE[] ReadForms(ReplayReader reader)
@@ -412,6 +420,8 @@ public static class ReplayText
             throw reader.Fail($"the result (place {replay.Place}, {parts[3]} s) is not a place of 1 to 4 and a time");
         }
     }
+
+    private static bool IsLength(float value) => float.IsFinite(value) && value >= 0f;
 
     private static string Bits(float value) => BitConverter.SingleToInt32Bits(value).ToString("x8", CultureInfo.InvariantCulture);
 

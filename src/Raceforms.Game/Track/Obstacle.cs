@@ -23,6 +23,10 @@ public sealed class Obstacle : Component
     private const float FragmentsLinger = 3f;
     private const float FadeDuration = 1f;
 
+    // A fragment flung back at the race camera would fill the view: within this much of the
+    // camera beyond its own size it is hidden for good.
+    private const float CameraClearance = 4f;
+
     [FixedName] public bool _isClimbable;
     [FixedName] public bool _isDestructible;
     private AudioSource? _audio;
@@ -77,6 +81,35 @@ public sealed class Obstacle : Component
     {
         _audio = GetComponent<AudioSource>();
         _collider = GetComponent<Collider>();
+    }
+
+    protected override void OnFrame()
+    {
+        if (_isBroken && Transform.ChildCount > 0 && Engine.Rendering.ActiveCamera is { } camera)
+        {
+            HideFragmentsAt(camera.Transform.Position);
+        }
+    }
+
+    private void HideFragmentsAt(Vector3 eye)
+    {
+        var holder = Transform.GetChild(0);
+        for (var i = 0; i < holder.ChildCount; i++)
+        {
+            var piece = holder.GetChild(i);
+            if (piece.GameObject.GetComponent<MeshRenderer>() is not { Enabled: true, Mesh: { } mesh } renderer)
+            {
+                continue;
+            }
+
+            var bounds = mesh.Bounds;
+            var scale = piece.LossyScale;
+            var radius = (bounds.Size * 0.5f * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z))).Length();
+            if (Vector3.Distance(piece.TransformPoint(bounds.Center), eye) < radius + CameraClearance)
+            {
+                renderer.Enabled = false;
+            }
+        }
     }
 
     protected override void OnTriggerEnter(Collider other)

@@ -50,7 +50,7 @@ public sealed class AudioSource : Component
             if (!value && MainVoice is { } voice)
             {
                 // Keep the place in the current pass so the clip ends at its own end, not at once.
-                voice.StartTime = _mixer!.Now - voice.Position;
+                voice.StartTime = _mixer!.Now - (voice.Position / voice.Pitch);
             }
 
             _loop = value;
@@ -68,7 +68,18 @@ public sealed class AudioSource : Component
     public float Pitch
     {
         get => _pitch;
-        set => _pitch = ClampPitch(value);
+        set
+        {
+            var pitch = ClampPitch(value);
+            if (pitch != _pitch && MainVoice is { } voice)
+            {
+                // The clip played so far stays played: the rest of it runs at the new rate.
+                var now = _mixer!.Now;
+                voice.StartTime = now - ((now - voice.StartTime) * _pitch / pitch);
+            }
+
+            _pitch = pitch;
+        }
     }
 
     /// <summary>Silences the source without stopping it.</summary>

@@ -32,7 +32,7 @@ public static class RegularFile
     /// block); a file longer than <paramref name="maxBytes"/> an <see cref="IOException"/>. The
     /// messages say what is wrong without the path, for the caller to name it.
     /// </summary>
-    internal static byte[]? ReadOrNull(string path, long maxBytes)
+    public static byte[]? ReadOrNull(string path, long maxBytes)
     {
         if (UnixFile.IsAvailable)
         {

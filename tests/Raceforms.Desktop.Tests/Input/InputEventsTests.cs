@@ -42,16 +42,20 @@ public class InputEventsTests
             events.KeyDown(i % 2 == 0 ? KeyboardKey.One : KeyboardKey.Two);
         }
 
-        Assert.Equal(InputEvents.Capacity, events.Count);
-        Assert.Equal(3, events.Dropped);
+        // The last place waits for a release.
+        Assert.Equal(InputEvents.Capacity - 1, events.Count);
+        Assert.Equal(4, events.Dropped);
         Assert.True(events.TryDequeue(out var first));
         Assert.Equal(KeyboardKey.One, first.Key);
 
-        // Round the ring: room for one, and it comes out last.
+        // Round the ring: room for one press, and its release still fits; both come out last.
         events.PointerDown(A);
+        events.KeyDown(KeyboardKey.Three);
+        events.PointerUp(A);
         var drained = Drain(events);
         Assert.Equal(InputEvents.Capacity, drained.Count);
-        Assert.Equal("PointerDown (10, 20)", drained[^1]);
+        Assert.Equal(["PointerDown (10, 20)", "PointerUp (10, 20)"], drained[^2..]);
+        Assert.Equal(5, events.Dropped);
         Assert.False(events.TryDequeue(out _));
     }
 

@@ -15,7 +15,7 @@ public sealed class ReplayTests
 
     // Each race after the first was loaded on a physics world and a random source the races
     // before had used; its replay starts from a fresh program all the same. Seed 11's seventh
-    // race (level 6) is one that came out differently while the world kept its history.
+    // race (level 6) is one that differs when the world keeps its history.
     [Fact]
     public void Every_race_of_a_session_replays_exactly_in_the_same_process()
     {
@@ -96,6 +96,36 @@ public sealed class ReplayTests
         var line = Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith($"raceforms: {start} '{file}': ", line, StringComparison.Ordinal);
         Assert.Contains(reason, line, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("pipe", "a named pipe")]
+    [InlineData("link to /dev/zero", "a character device")]
+    public async Task A_replay_name_that_is_no_regular_file_is_refused_unopened(string kind, string reason)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        using var data = new TempDirectory();
+        var file = data.PathOf("odd.replay");
+        if (kind == "pipe")
+        {
+            SpecialFiles.MakePipe(file);
+        }
+        else
+        {
+            File.CreateSymbolicLink(file, "/dev/zero");
+        }
+
+        var errors = new StringWriter();
+        var run = Task.Run(() => Program.Run(["--headless", "--replay", file, "--data-dir", data.PathOf("d")], new StringWriter(), errors));
+
+        var code = await run.WaitAsync(TimeSpan.FromSeconds(20)); // a read that waits on the pipe times out
+        Assert.Equal(2, code);
+        Assert.StartsWith($"raceforms: cannot replay '{file}': ", errors.ToString(), StringComparison.Ordinal);
+        Assert.Contains(reason, errors.ToString(), StringComparison.Ordinal);
     }
 
     [Theory]

@@ -34,6 +34,20 @@ public sealed class SimulateReportTests
     }
 
     [Fact]
+    public void The_reports_line_stays_json_whatever_the_folder_is_named()
+    {
+        using var dir = new TempDirectory();
+        var folder = dir.PathOf("odd \"report\" \\ \t folder");
+        var output = new StringWriter();
+
+        Assert.Equal(0, SimulateCommand.Run(["--levels", "0-0", "--report", folder], output, new StringWriter()));
+
+        var last = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1];
+        using var line = System.Text.Json.JsonDocument.Parse(last);
+        Assert.Equal(Path.Combine(folder, "index.html"), line.RootElement.GetProperty("report").GetString());
+    }
+
+    [Fact]
     public void Each_level_is_raced_once_per_seed_and_the_report_draws_them()
     {
         using var dir = new TempDirectory();

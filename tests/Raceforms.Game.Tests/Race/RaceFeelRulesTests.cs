@@ -64,14 +64,7 @@ public sealed class RaceFeelRulesTests
         go.AddComponent<VehicleInfo>()._vehicleType = type;
         var form = go.AddComponent<Vehicle>();
         Assert.Equal(type, form._vehicleType);
-        var speeds = FormSpeeds.ByType[(int)type];
-        form._speedLand = speeds.Land;
-        form._speedAir = speeds.Air;
-        form._speedWater = speeds.Water;
-        form._speedSnow = speeds.Snow;
-        form._speedTrack = speeds.Track;
-        form._speedSand = speeds.Sand;
-        form._speedBike = speeds.Bike;
+        FormTemplates.SetSpeeds(form, FormSpeeds.ByType[(int)type]);
         return form;
     }
 }

@@ -4,6 +4,7 @@ using Raceforms.Game.Content.Sound;
 using Raceforms.Game.Foundation;
 using Raceforms.Game.Race;
 using Raceforms.Game.Vehicles;
+using Raceforms.Platform.Core;
 using Raceforms.Testing.Races;
 
 namespace Raceforms.Game.Tests.Race;
@@ -11,7 +12,7 @@ namespace Raceforms.Game.Tests.Race;
 public sealed class RaceFeelTests
 {
     [Fact]
-    public void Crossing_the_line_slows_the_game_then_ends_the_level_with_the_place_it_was_crossed_in()
+    public void Crossing_the_line_stores_the_finish_slows_the_game_then_opens_the_end_view_with_the_place_it_was_crossed_in()
     {
         var race = new RaceHarness();
         race.StartRace();
@@ -24,7 +25,8 @@ public sealed class RaceFeelTests
         Assert.InRange(time.FrameTime - before, 0.1, 0.25); // half a real second, far less game time
         Assert.Equal(Configs.GAME_STATE.PLAYING, race.Road.GameState);
         Assert.False(race.Ui._endView!.GameObject.ActiveSelf);
-        Assert.Equal(0, UserData._currentLevel);
+        Assert.Equal(1, UserData._currentLevel); // a game closed now keeps the finished race
+        Assert.Contains("finish_level_1_True", race.Events);
         race.Finish(1); // a bot over the line in the slow motion changes nothing
 
         race.Run(RaceScene.FinishSlowMotionSeconds);
@@ -33,7 +35,7 @@ public sealed class RaceFeelTests
         Assert.Equal(Configs.GAME_STATE.STANDBY, race.Road.GameState);
         Assert.Equal("1ST", race.Ui._endView._rankText!.Value);
         Assert.Equal(1, UserData._currentLevel);
-        Assert.Contains("finish_level_1_True", race.Events);
+        Assert.Single(race.Events, e => e.StartsWith("finish_level_", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -53,6 +55,28 @@ public sealed class RaceFeelTests
         Assert.Equal(1f, time.SlowMotion);
     }
 
+    [Theory]
+    [InlineData(PauseReasons.Background)]
+    [InlineData(PauseReasons.FullScreenAd)]
+    public void Time_the_game_stands_still_in_does_not_use_up_the_slow_motion(PauseReasons reason)
+    {
+        var race = new RaceHarness();
+        race.StartRace();
+        race.Finish(0);
+        race.Run(0.5f);
+
+        race.Engine.Application.Pause(reason);
+        race.Run(RaceScene.FinishSlowMotionSeconds * 3);
+        race.Engine.Application.Resume(reason);
+        race.Tick();
+
+        Assert.True(race.Road.IsInFinishSlowMotion);
+        Assert.False(race.Ui._endView!.GameObject.ActiveSelf);
+        race.Run(RaceScene.FinishSlowMotionSeconds / 2 + 0.1f);
+        Assert.True(race.Ui._endView.GameObject.ActiveSelf);
+        Assert.Equal(1f, race.Engine.Time.SlowMotion);
+    }
+
     [Fact]
     public void A_level_built_anew_during_the_slow_motion_ends_it_and_the_old_race_never_ends_the_new_level()
     {
@@ -66,8 +90,9 @@ public sealed class RaceFeelTests
 
         Assert.Equal(1f, race.Engine.Time.SlowMotion);
         Assert.False(race.Ui._endView!.GameObject.ActiveSelf);
-        Assert.Equal(0, UserData._currentLevel);
-        Assert.DoesNotContain(race.Events, e => e.StartsWith("win_level_", StringComparison.Ordinal));
+        Assert.Equal(1, UserData._currentLevel); // the finish stored once, at the line
+        Assert.Single(race.Events, e => e.StartsWith("win_level_", StringComparison.Ordinal));
+        Assert.Equal(Configs.GAME_STATE.STANDBY, race.Road.GameState);
     }
 
     [Theory]

@@ -1,5 +1,9 @@
 using System.Numerics;
+using Raceforms.Game.Content.Scenes;
+using Raceforms.Game.Content.Sound;
 using Raceforms.Game.Foundation;
+using Raceforms.Game.Shop;
+using Raceforms.Platform.Core;
 using Raceforms.Platform.UI;
 using Raceforms.Testing.Races;
 using static Raceforms.Game.Tests.Race.RoadViewLevelTests;
@@ -192,6 +196,21 @@ public sealed class RoadViewHudTests
         Assert.True(race.Ui._settingView!.GameObject.ActiveSelf);
         race.Road.DisableSetting();
         Assert.True(race.Road._homeUI.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("SettingsButton")]
+    [InlineData("ShopButton")]
+    public void A_tap_on_a_home_button_is_heard(string button)
+    {
+        var race = new RaceHarness(beforeStart: engine => GameScenes.RegisterShop(engine, _ => new GameObject("ShopView").AddComponent<ShopView>()));
+        var click = SoundEffects.For(Configs.SOUND_INDEX.BUTTON);
+        race.Run(2f);
+        var before = race.Engine.Audio.Voices.Count(v => v.Clip == click);
+
+        race.Tap(Find(race.Road._homeUI!, button));
+
+        Assert.Equal(before + 1, race.Engine.Audio.Voices.Count(v => v.Clip == click));
     }
 
     [Fact]

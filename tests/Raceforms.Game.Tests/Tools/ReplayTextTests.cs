@@ -69,6 +69,8 @@ public sealed class ReplayTextTests
         { "a level that is no number", "replace:level 12\n=>level twelve\n", "the level 'twelve' is not a whole number" },
         { "a negative level", "replace:level 12\n=>level -3\n", "below 0" },
         { "a clock with a word", "replace:clock 5=>clock x", "is not a number" },
+        { "a clock with an endless time scale", "replace:3f800000 after-physics=>7f800000 after-physics", "negative or endless" },
+        { "a clock before its start", "replace:clock 5=>clock -5", "negative or endless" },
         { "an unknown form", "replace:forms CAR=>forms TANK", "'TANK' is not a form" },
         { "a frame count past the limit", "replace:frames 9=>frames 99999", "not within 0 to 30000" },
         { "more frames than announced", "replace:frames 9=>frames 8", "more than the 8 frames" },

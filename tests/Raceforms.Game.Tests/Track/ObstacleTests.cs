@@ -208,6 +208,43 @@ public sealed class ObstacleTests
         Assert.False(container.GetComponent<Collider>()!.Enabled);
     }
 
+    [Fact]
+    public void A_fragment_flung_at_the_camera_is_hidden_and_the_others_stay_drawn()
+    {
+        var container = Place(TrackPaths.Container);
+        var fragments = container.Transform.GetChild(0);
+        Assert.True(fragments.ChildCount > 1);
+        var camera = new GameObject("Race camera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0f, 30f, -40f);
+        container.GetComponent<Obstacle>()!.DestroyObstacle();
+        _track.Steps(2);
+        Assert.All(Renderers(fragments), r => Assert.True(r.Enabled, "far from the camera every piece is drawn"));
+
+        // A piece on the camera's side of the burst, met as it flies on outwards.
+        _track.Seconds(0.6f);
+        var near = fragments.GetChild(0);
+        var outward = Vector3.Normalize(near.Position - container.Transform.Position);
+        camera.Transform.Position = near.Position + (outward * 0.5f);
+        _track.Steps(1);
+        camera.Transform.Position = new Vector3(0f, 30f, -40f);
+        _track.Steps(1);
+
+        var drawn = Renderers(fragments);
+        Assert.False(drawn[0].Enabled, "the piece the camera met stays hidden");
+        Assert.Contains(drawn.Skip(1), r => r.Enabled);
+    }
+
+    private static List<MeshRenderer> Renderers(Transform holder)
+    {
+        var all = new List<MeshRenderer>();
+        for (var i = 0; i < holder.ChildCount; i++)
+        {
+            all.Add(holder.GetChild(i).GameObject.GetComponent<MeshRenderer>()!);
+        }
+
+        return all;
+    }
+
     private GameObject Place(string path, Vector3? position = null)
     {
         var template = _track.Engine.Assets.LoadTemplate(path)!;

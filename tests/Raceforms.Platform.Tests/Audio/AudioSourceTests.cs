@@ -257,4 +257,26 @@ public sealed class AudioSourceTests
         _source.PlayOneShot(_halfSecond, 1f, 0f);
         Assert.Equal(AudioSource.MinPitch, Mixer.Voices[^1].Pitch);
     }
+
+    [Fact]
+    public void A_pitch_change_keeps_what_the_main_clip_has_played_and_runs_the_rest_at_the_new_rate()
+    {
+        _source.Clip = Constant("engine", 1f, 0.1f);
+        _source.Play();
+        _engine.RunSeconds(0.5f);
+
+        _source.Pitch = 0.5f;
+        Assert.Equal(0.5f, _source.PlaybackTime, 2);
+        _engine.RunSeconds(0.5f);
+        Assert.Equal(0.75f, _source.PlaybackTime, 2);
+
+        _source.Pitch = 2f;
+        _source.Loop = true;
+        _source.Loop = false;
+        Assert.Equal(0.75f, _source.PlaybackTime, 2);
+        _engine.RunSeconds(0.1f);
+        Assert.True(_source.IsPlaying);
+        _engine.RunSeconds(0.1f);
+        Assert.False(_source.IsPlaying);
+    }
 }

@@ -42,6 +42,18 @@ public sealed class RemoteConfigTests : IDisposable
         Assert.Empty(log.Errors);
     }
 
+    [Fact]
+    public async Task A_file_an_editor_saved_with_a_byte_order_mark_reads_as_it_did()
+    {
+        File.WriteAllText(ShippedPath, """{"interval": 30}""", new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+        var log = new RecordingLog();
+        var config = new LocalRemoteConfig(ShippedPath, DataFolder, log.Log);
+
+        Assert.True(await FetchAndActivate(config));
+        Assert.Equal(30d, config.GetValue("interval").DoubleValue);
+        Assert.Empty(log.Errors);
+    }
+
     [Theory]
     [InlineData("{\"a\": 1,", "line 1")]
     [InlineData("[1, 2]", "line 1")]
@@ -88,7 +100,7 @@ public sealed class RemoteConfigTests : IDisposable
     {
         var log = new RecordingLog();
         Directory.CreateDirectory(DataFolder);
-        Assert.Equal(0, MakeFifo(OverridePath, 0x1B6));
+        SpecialFiles.MakePipe(OverridePath);
         var config = new LocalRemoteConfig(ShippedPath, DataFolder, log.Log);
 
         // A read that waited for a writer would never come back: the wait's time-out fails the test instead.
@@ -172,9 +184,4 @@ public sealed class RemoteConfigTests : IDisposable
 
     private static async Task<bool> FetchAndActivate(LocalRemoteConfig config) =>
         await config.FetchAsync(TimeSpan.Zero) && await config.ActivateAsync();
-
-#pragma warning disable SYSLIB1054 // a test's one call; the marshalling generator would need unsafe code here
-    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo")]
-    private static extern int MakeFifo([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, int mode);
-#pragma warning restore SYSLIB1054
 }

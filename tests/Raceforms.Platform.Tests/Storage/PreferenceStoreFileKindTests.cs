@@ -28,7 +28,7 @@ public sealed class PreferenceStoreFileKindTests : IDisposable
         switch (kind)
         {
             case "fifo":
-                Assert.Equal(0, MakeFifo(path, 0x1B6));
+                Raceforms.Testing.SpecialFiles.MakePipe(path);
                 break;
             case "dev-zero":
                 File.CreateSymbolicLink(path, "/dev/zero");
@@ -159,9 +159,4 @@ public sealed class PreferenceStoreFileKindTests : IDisposable
         Assert.True(store.TrySaveUnsaved());
         Assert.Equal(100, PreferenceStore.Open(StorePath, new RecordingLog().Log).GetInt("coin"));
     }
-
-#pragma warning disable SYSLIB1054 // a test's one call; the marshalling generator would need unsafe code here
-    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo")]
-    private static extern int MakeFifo([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, int mode);
-#pragma warning restore SYSLIB1054
 }

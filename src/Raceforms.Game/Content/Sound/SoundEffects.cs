@@ -1,5 +1,6 @@
 using Raceforms.Game.Foundation;
 using Raceforms.Platform.Audio;
+using static Raceforms.Game.Content.Sound.SoundMix;
 
 namespace Raceforms.Game.Content.Sound;
 
@@ -185,44 +186,4 @@ public static class SoundEffects
     }
 
     private static float Fraction(float x) => x - MathF.Floor(x);
-
-    private static float[] Buffer(float seconds) => new float[(int)Math.Round(seconds * Rate)];
-
-    /// <summary>Mixes <paramref name="clip"/> into <paramref name="mix"/> at <paramref name="at"/> seconds.</summary>
-    private static void Add(float[] mix, AudioClip clip, float at, float gain = 1f)
-    {
-        var start = (int)Math.Round(at * Rate);
-        var samples = clip.Samples;
-        if (start < 0 || start + samples.Length > mix.Length)
-        {
-            // Cut short, a layer would stop on a click; the recipe must leave it room.
-            throw new InvalidOperationException($"'{clip.Name}' at {at} s runs past the end of its effect");
-        }
-
-        for (var i = 0; i < samples.Length; i++)
-        {
-            mix[start + i] += samples[i] * gain;
-        }
-    }
-
-    /// <summary>Scales the mix so its loudest sample is <paramref name="peak"/>.</summary>
-    private static AudioClip Finish(string name, float[] mix, float peak)
-    {
-        var max = 0f;
-        foreach (var s in mix)
-        {
-            max = MathF.Max(max, MathF.Abs(s));
-        }
-
-        if (max > 0f)
-        {
-            var gain = peak / max;
-            for (var i = 0; i < mix.Length; i++)
-            {
-                mix[i] *= gain;
-            }
-        }
-
-        return new AudioClip(name, mix, Rate);
-    }
 }

@@ -124,7 +124,9 @@ public sealed class LocalRemoteConfig : IRemoteConfig
                 return false;
             }
 
-            text = System.Text.Encoding.UTF8.GetString(bytes);
+            // A byte order mark, which an editor may put first, is not part of the text.
+            var utf8 = bytes.AsSpan();
+            text = System.Text.Encoding.UTF8.GetString(utf8.StartsWith(System.Text.Encoding.UTF8.Preamble) ? utf8[System.Text.Encoding.UTF8.Preamble.Length..] : utf8);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

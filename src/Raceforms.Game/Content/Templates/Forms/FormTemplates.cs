@@ -90,7 +90,8 @@ public static partial class FormTemplates
         return form;
     }
 
-    private static void SetSpeeds(Vehicle form, FormSpeeds s)
+    /// <summary>Gives <paramref name="form"/> its type's speeds on every ground, as the templates do.</summary>
+    internal static void SetSpeeds(Vehicle form, FormSpeeds s)
     {
         form._speedLand = s.Land;
         form._speedAir = s.Air;
