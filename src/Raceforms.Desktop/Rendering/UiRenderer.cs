@@ -126,56 +126,17 @@ public sealed class UiRenderer
         }
     }
 
-    /// <summary>
-    /// A picture with a border as nine parts: the corners at their own size, the edges and the
-    /// middle stretched between them, each cut to <paramref name="shown"/> (a strip fill).
-    /// </summary>
+    /// <summary>A picture with a border: its corners keep their size however large the image is drawn.</summary>
     private void DrawSliced(Texture2D texture, Sprite sprite, Rect whole, Rect shown, Vector2 pivot, float rotation, Raylib_cs.Color colour)
     {
-        Span<float> xs = stackalloc float[4];
-        Span<float> ys = stackalloc float[4];
-        Span<float> us = stackalloc float[4];
-        Span<float> vs = stackalloc float[4];
-        SliceLines(whole.X, whole.Width, sprite.Border, sprite.Width, xs, us);
-        SliceLines(whole.Y, whole.Height, sprite.Border, sprite.Height, ys, vs);
-        for (var row = 0; row < 3; row++)
+        Span<Rect> rects = stackalloc Rect[NineSlice.MaxParts];
+        Span<Rect> uvs = stackalloc Rect[NineSlice.MaxParts];
+        var count = NineSlice.Parts(sprite, whole, shown, rects, uvs);
+        for (var i = 0; i < count; i++)
         {
-            for (var column = 0; column < 3; column++)
-            {
-                var x0 = Math.Max(xs[column], shown.X);
-                var x1 = Math.Min(xs[column + 1], shown.XMax);
-                var y0 = Math.Max(ys[row], shown.Y);
-                var y1 = Math.Min(ys[row + 1], shown.YMax);
-                if (x1 <= x0 || y1 <= y0)
-                {
-                    continue;
-                }
-
-                var u0 = Along(x0, xs[column], xs[column + 1], us[column], us[column + 1]);
-                var u1 = Along(x1, xs[column], xs[column + 1], us[column], us[column + 1]);
-                var v0 = Along(y0, ys[row], ys[row + 1], vs[row], vs[row + 1]);
-                var v1 = Along(y1, ys[row], ys[row + 1], vs[row], vs[row + 1]);
-                DrawQuad(texture, new Rect(x0, y0, x1 - x0, y1 - y0), new Rect(u0, v0, u1 - u0, v1 - v0), pivot, rotation, colour);
-            }
+            DrawQuad(texture, rects[i], uvs[i], pivot, rotation, colour);
         }
     }
-
-    /// <summary>Where the border's parts start and end along one side (a side shorter than two borders shares it out).</summary>
-    private static void SliceLines(float start, float length, int border, int pixels, Span<float> lines, Span<float> uv)
-    {
-        var edge = Math.Min(border, length * 0.5f);
-        lines[0] = start;
-        lines[1] = start + edge;
-        lines[2] = start + length - edge;
-        lines[3] = start + length;
-        uv[0] = 0f;
-        uv[1] = (float)border / pixels;
-        uv[2] = 1f - (float)border / pixels;
-        uv[3] = 1f;
-    }
-
-    private static float Along(float at, float from, float to, float uvFrom, float uvTo) =>
-        to > from ? uvFrom + (at - from) / (to - from) * (uvTo - uvFrom) : uvFrom;
 
     private static Vector2 Turn(Vector2 point, Vector2 pivot, float cos, float sin)
     {
