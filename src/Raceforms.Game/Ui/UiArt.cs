@@ -96,6 +96,12 @@ public static class UiArt
             return p.ToSprite("Needle");
         });
 
+    /// <summary>
+    /// Lets go of what painting keeps for the next picture, once the launch's pictures are
+    /// painted: pictures painted later paint on fresh memory.
+    /// </summary>
+    public static void ReleasePaintingMemory() => PainterChannels.Drop();
+
     private static Sprite Cached(string key, Func<Sprite> make)
     {
         lock (CacheLock)
