@@ -66,6 +66,7 @@ public sealed class LaunchTimer
 
         if (_framesLeft == 0)
         {
+            LaunchMemory.GiveBack(_engine);
             LevelWarmUp.Start(_engine);
         }
     }

@@ -40,6 +40,7 @@ public sealed unsafe class GpuMesh : IStaticBatch
         }
 
         Raylib.UploadMesh(ref _mesh, false);
+        ReleaseUploadedVertices();
         _uploads++;
         Bounds = Raceforms.Platform.Rendering.Bounds.Around(positions);
         _indexCapacity = target.Length;
@@ -47,6 +48,21 @@ public sealed unsafe class GpuMesh : IStaticBatch
 
     /// <summary>Meshes uploaded by this process so far (the bench names the frames that upload).</summary>
     public static long Uploads => _uploads;
+
+    /// <summary>
+    /// The vertices live in the GPU's buffers once uploaded (the software renderer keeps its own
+    /// copy), and drawing goes through them: raylib's copy would only sit in memory. The indices
+    /// stay, as the buffer <see cref="SetDrawnIndices"/> writes before sending.
+    /// </summary>
+    private void ReleaseUploadedVertices()
+    {
+        Raylib.MemFree(_mesh.Vertices);
+        Raylib.MemFree(_mesh.Normals);
+        Raylib.MemFree(_mesh.Colors);
+        _mesh.Vertices = null;
+        _mesh.Normals = null;
+        _mesh.Colors = null;
+    }
 
     /// <summary>The box around every vertex in the mesh's own space (around more than is drawn once a batch draws a part).</summary>
     public Raceforms.Platform.Rendering.Bounds Bounds { get; }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raceforms.Platform.Core;
+using Raceforms.Platform.Rendering;
 using Raceforms.Platform.UI;
 using Raylib_cs;
 using Image = Raceforms.Platform.UI.Image;
@@ -21,6 +22,8 @@ public sealed class UiRenderer
     private readonly Engine _engine;
     private readonly DrawStats _stats;
     private readonly TextDrawer _text;
+    private static readonly Rect WholePicture = new(0f, 0f, 1f, 1f);
+
     private readonly SpriteTextures _sprites;
     private uint _boundTexture;
     private Vector2 _origin;
@@ -113,9 +116,25 @@ public sealed class UiRenderer
         {
             DrawRadial(texture, fill, item.Pivot, item.Rotation, colour);
         }
+        else if (image.Sprite is { Border: > 0 } sliced)
+        {
+            DrawSliced(texture, sliced, fill.Uv == WholePicture ? fill.Rect : item.Rect, fill.Rect, item.Pivot, item.Rotation, colour);
+        }
         else
         {
             DrawQuad(texture, fill.Rect, fill.Uv, item.Pivot, item.Rotation, colour);
+        }
+    }
+
+    /// <summary>A picture with a border: its corners keep their size however large the image is drawn.</summary>
+    private void DrawSliced(Texture2D texture, Sprite sprite, Rect whole, Rect shown, Vector2 pivot, float rotation, Raylib_cs.Color colour)
+    {
+        Span<Rect> rects = stackalloc Rect[NineSlice.MaxParts];
+        Span<Rect> uvs = stackalloc Rect[NineSlice.MaxParts];
+        var count = NineSlice.Parts(sprite, whole, shown, rects, uvs);
+        for (var i = 0; i < count; i++)
+        {
+            DrawQuad(texture, rects[i], uvs[i], pivot, rotation, colour);
         }
     }
 

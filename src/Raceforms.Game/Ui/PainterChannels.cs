@@ -44,4 +44,7 @@ internal static class PainterChannels
             kept = seen;
         }
     }
+
+    /// <summary>Lets go of the kept set once the pictures are painted (a later picture takes fresh channels).</summary>
+    public static void Drop() => Volatile.Write(ref _spare, null);
 }

@@ -107,10 +107,10 @@ internal sealed partial class PixelPainter
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public Sprite ToSprite(string name)
+    public Sprite ToSprite(string name, int border = 0)
     {
         ObjectDisposedException.ThrowIf(_done, this);
-        var sprite = new Sprite(name, Width, Height);
+        var sprite = new Sprite(name, Width, Height) { Border = border };
         var count = Width * Height;
         var bytes = new byte[count * 4];
         PackRgba(_r.AsSpan(0, count), _g.AsSpan(0, count), _b.AsSpan(0, count), _a.AsSpan(0, count), bytes);

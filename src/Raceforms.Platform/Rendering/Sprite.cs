@@ -30,6 +30,25 @@ public sealed class Sprite
 
     public int Height { get; }
 
+    /// <summary>
+    /// Pixels along each edge that keep their own size while the middle stretches to the drawn
+    /// rectangle (0: the whole picture stretches). A rounded panel is then painted as its corners
+    /// and one stretchable line between them, not at the panel's full size.
+    /// </summary>
+    public int Border
+    {
+        get;
+        init
+        {
+            if (value < 0 || value * 2 > Math.Min(Width, Height))
+            {
+                throw new ArgumentOutOfRangeException(nameof(Border), $"sprite '{Name}' ({Width}×{Height}) cannot have a border of {value} pixels");
+            }
+
+            field = value;
+        }
+    }
+
     /// <summary>Width and height in pixels, which are canvas units for the UI.</summary>
     public Vector2 NativeSize => new(Width, Height);
 

@@ -17,14 +17,25 @@ public static class UiArt
     private static readonly Dictionary<string, Sprite> Cache = new(StringComparer.Ordinal);
     private static readonly Lock CacheLock = new();
 
-    /// <summary>A white rounded rectangle of exactly this size, tinted by the image colour.</summary>
-    public static Sprite Rounded(int width, int height, int radius) =>
-        Cached($"Rounded{width}x{height}r{radius}", () =>
+    /// <summary>
+    /// A white rounded rectangle drawn at this size, tinted by the image colour: painted as its
+    /// corners and a two-pixel middle that stretches (<see cref="Sprite.Border"/>), so panels of
+    /// any size with the same corners share one small picture.
+    /// </summary>
+    public static Sprite Rounded(int width, int height, int radius)
+    {
+        var corner = (int)MathF.Ceiling(Math.Min(radius, Math.Min(width, height) * 0.5f));
+        var paintedWidth = Math.Min(width, corner * 2 + 2);
+        var paintedHeight = Math.Min(height, corner * 2 + 2);
+        var border = Math.Min(corner, Math.Min(paintedWidth, paintedHeight) / 2);
+        var drawnRadius = Math.Min(radius, Math.Min(width, height) * 0.5f);
+        return Cached($"Rounded{paintedWidth}x{paintedHeight}r{drawnRadius}", () =>
         {
-            var p = new PixelPainter(width, height);
-            p.RoundedRect(0, 0, width, height, radius, Color.White);
-            return p.ToSprite("Rounded");
+            var p = new PixelPainter(paintedWidth, paintedHeight);
+            p.RoundedRect(0, 0, paintedWidth, paintedHeight, drawnRadius, Color.White);
+            return p.ToSprite("Rounded", border);
         });
+    }
 
     public static Sprite Disc(int size) =>
         Cached($"Disc{size}", () =>
@@ -85,6 +96,12 @@ public static class UiArt
             p.Circle(new Vector2(w * 0.5f, height - w * 0.5f), w * 0.5f, Color.White);
             return p.ToSprite("Needle");
         });
+
+    /// <summary>
+    /// Lets go of what painting keeps for the next picture, once the launch's pictures are
+    /// painted: pictures painted later paint on fresh memory.
+    /// </summary>
+    public static void ReleasePaintingMemory() => PainterChannels.Drop();
 
     private static Sprite Cached(string key, Func<Sprite> make)
     {
