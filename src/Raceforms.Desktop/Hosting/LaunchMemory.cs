@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Runtime;
-using Raceforms.Game.Race;
-using Raceforms.Game.Ui;
+using Raceforms.Game.Content.Art.Ui;
+using Raceforms.Game.Tools;
 using Raceforms.Platform.Core;
 
 namespace Raceforms.Desktop.Hosting;

@@ -1,3 +1,4 @@
+using Raceforms.Game.Content.Art.Ui;
 using Raceforms.Game.Ui;
 using Raceforms.Platform.Rendering;
 
