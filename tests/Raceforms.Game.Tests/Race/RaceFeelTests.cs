@@ -9,6 +9,8 @@ using Raceforms.Testing.Races;
 
 namespace Raceforms.Game.Tests.Race;
 
+// One of these reads the per-thread allocation counter over a race.
+[Collection(MeasuredAlone.Name)]
 public sealed class RaceFeelTests
 {
     [Fact]
