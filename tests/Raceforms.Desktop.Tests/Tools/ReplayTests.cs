@@ -112,7 +112,7 @@ public sealed class ReplayTests
         var file = data.PathOf("odd.replay");
         if (kind == "pipe")
         {
-            SpecialFiles.MakePipe(file);
+            NamedPipes.Make(file);
         }
         else
         {

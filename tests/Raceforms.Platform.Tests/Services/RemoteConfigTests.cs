@@ -100,7 +100,7 @@ public sealed class RemoteConfigTests : IDisposable
     {
         var log = new RecordingLog();
         Directory.CreateDirectory(DataFolder);
-        SpecialFiles.MakePipe(OverridePath);
+        NamedPipes.Make(OverridePath);
         var config = new LocalRemoteConfig(ShippedPath, DataFolder, log.Log);
 
         // A read that waited for a writer would never come back: the wait's time-out fails the test instead.

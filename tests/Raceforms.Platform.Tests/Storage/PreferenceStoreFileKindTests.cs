@@ -21,14 +21,14 @@ public sealed class PreferenceStoreFileKindTests : IDisposable
 
     private string[] DamagedFiles() => Directory.GetFiles(_dir.Path, "prefs.json.damaged-*");
 
-    public static TheoryData<string> SpecialFiles => new() { "fifo", "dev-zero", "dev-null" };
+    public static TheoryData<string> NonRegularFiles => new() { "fifo", "dev-zero", "dev-null" };
 
     private void MakeSpecial(string kind, string path)
     {
         switch (kind)
         {
             case "fifo":
-                Raceforms.Testing.SpecialFiles.MakePipe(path);
+                Raceforms.Testing.NamedPipes.Make(path);
                 break;
             case "dev-zero":
                 File.CreateSymbolicLink(path, "/dev/zero");
@@ -40,7 +40,7 @@ public sealed class PreferenceStoreFileKindTests : IDisposable
     }
 
     [Theory]
-    [MemberData(nameof(SpecialFiles))]
+    [MemberData(nameof(NonRegularFiles))]
     public async Task A_pipe_or_a_device_in_place_of_the_file_stops_the_open_at_once_and_stays(string kind)
     {
         MakeSpecial(kind, StorePath);

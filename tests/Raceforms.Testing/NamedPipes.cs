@@ -2,11 +2,11 @@ using System.Runtime.InteropServices;
 
 namespace Raceforms.Testing;
 
-/// <summary>Names that hold something other than a regular file, for tests of readers that must refuse them.</summary>
-public static class SpecialFiles
+/// <summary>Named pipes, for tests of readers that must refuse anything but a regular file.</summary>
+public static class NamedPipes
 {
     /// <summary>Makes a named pipe at <paramref name="path"/> (Linux): opening it to read waits for a writer.</summary>
-    public static void MakePipe(string path)
+    public static void Make(string path)
     {
         if (mkfifo(path, 0x1B6) != 0)
         {
