@@ -1,5 +1,4 @@
 using Raceforms.Game.Content.Art.Ui;
-using Raceforms.Game.Ui;
 using Raceforms.Platform.Rendering;
 
 namespace Raceforms.Game.Tests.Ui;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Raceforms.Game.Ui;
 using Raceforms.Platform.Rendering;
 
 namespace Raceforms.Game.Content.Art.Ui;

@@ -1,19 +1,19 @@
-namespace Raceforms.Game.Ui;
+namespace Raceforms.Platform.Rendering;
 
 /// <summary>
 /// The four colour channels a <see cref="PixelPainter"/> paints into, kept for the next picture:
-/// one set for the whole program, as large as the largest picture so far (pictures are painted on
-/// the thread that makes the engine and on the main thread; a painter that finds the set taken
-/// paints on fresh channels). A picture on fresh memory spends most of its time on the system
-/// handing out pages, and a shared array pool keeps several sets of every size it has seen for
-/// good (tens of megabytes for the interface's panels).
+/// one set for the whole program, as large as the largest picture so far (pictures may be painted
+/// on more than one thread; a painter that finds the set taken paints on fresh channels). A
+/// picture on fresh memory spends most of its time on the system handing out pages, and a shared
+/// array pool keeps several sets of every size it has seen for good (tens of megabytes for a few
+/// screen-sized pictures).
 /// </summary>
-internal static class PainterChannels
+public static class PainterChannels
 {
     private static float[][]? _spare;
 
     /// <summary>Four channels of at least <paramref name="count"/> values, the first <paramref name="count"/> zero.</summary>
-    public static float[][] Take(int count)
+    internal static float[][] Take(int count)
     {
         var channels = Interlocked.Exchange(ref _spare, null);
         if (channels is null || channels[0].Length < count)
@@ -30,7 +30,7 @@ internal static class PainterChannels
     }
 
     /// <summary>Keeps a finished picture's channels for the next one, unless a larger set is kept already.</summary>
-    public static void Give(float[][] channels)
+    internal static void Give(float[][] channels)
     {
         var kept = Volatile.Read(ref _spare);
         while (kept is null || kept[0].Length < channels[0].Length)

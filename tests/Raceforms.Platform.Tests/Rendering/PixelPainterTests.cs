@@ -1,8 +1,7 @@
 using System.Numerics;
-using Raceforms.Game.Ui;
 using Raceforms.Platform.Rendering;
 
-namespace Raceforms.Game.Tests.Ui;
+namespace Raceforms.Platform.Tests.Rendering;
 
 /// <summary>Painting the inside of a convex shape whole gives exactly the picture that sampling every pixel gives.</summary>
 public sealed class PixelPainterTests

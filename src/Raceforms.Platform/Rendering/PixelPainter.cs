@@ -1,15 +1,14 @@
 using System.Numerics;
 using System.Runtime.Intrinsics;
 using System.Runtime.CompilerServices;
-using Raceforms.Platform.Rendering;
 
-namespace Raceforms.Game.Ui;
+namespace Raceforms.Platform.Rendering;
 
 /// <summary>
-/// Paints the interface's pictures in code: filled shapes with soft edges on a transparent
-/// picture. Coordinates are pixels with y growing downwards, as the sprite's rows are stored.
+/// Paints pictures in code: filled shapes with soft edges on a transparent picture. Coordinates
+/// are pixels with y growing downwards, as the sprite's rows are stored.
 /// </summary>
-internal sealed partial class PixelPainter
+public sealed class PixelPainter
 {
     private const int Samples = 3;
 
@@ -237,7 +236,7 @@ internal sealed partial class PixelPainter
     /// <param name="outline">
     /// For a convex shape, its rows: a pixel whose four corners are inside is inside whole, with
     /// every sample, and one beyond the shape's reach within its row has none, so only the
-    /// pixels on the shape's edge are sampled. A large panel paints many times faster, and the
+    /// pixels on the shape's edge are sampled. A large shape paints many times faster, and the
     /// picture is the same.
     /// </param>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -400,5 +399,55 @@ internal sealed partial class PixelPainter
         _g[i] = c.G * alpha + _g[i] * keep;
         _b[i] = c.B * alpha + _b[i] * keep;
         _a[i] = alpha + _a[i] * keep;
+    }
+
+    /// <summary>
+    /// A convex shape by its rows: <see cref="Span"/> says where the line at a height enters and
+    /// leaves it. Between two heights it reaches no further than its spans there, its widest
+    /// stretch (from <c>widestFrom</c> to <c>widestTo</c>) where that lies between them, or, for
+    /// a polygon, its corners between them.
+    /// </summary>
+    private sealed class Outline
+    {
+        private readonly float _widestFrom;
+        private readonly float _widestTo;
+        private readonly Vector2[]? _corners;
+
+        public Outline(Func<float, (float Left, float Right)> span, float widestFrom, float widestTo)
+        {
+            Span = span;
+            _widestFrom = widestFrom;
+            _widestTo = widestTo;
+        }
+
+        public Outline(Func<float, (float Left, float Right)> span, Vector2[] corners)
+            : this(span, float.NaN, float.NaN) => _corners = corners;
+
+        public Func<float, (float Left, float Right)> Span { get; }
+
+        /// <summary>How far left and right the shape reaches between heights <paramref name="top"/> and <paramref name="bottom"/>; left above right when it is not there.</summary>
+        public (float Left, float Right) Reach(float top, float bottom)
+        {
+            var (left, right) = Span(top);
+            var (bottomLeft, bottomRight) = Span(bottom);
+            (left, right) = (MathF.Min(left, bottomLeft), MathF.Max(right, bottomRight));
+            if (_corners is not null)
+            {
+                foreach (var corner in _corners)
+                {
+                    if (corner.Y >= top && corner.Y <= bottom)
+                    {
+                        (left, right) = (MathF.Min(left, corner.X), MathF.Max(right, corner.X));
+                    }
+                }
+            }
+            else if (top <= _widestTo && bottom >= _widestFrom)
+            {
+                var (wideLeft, wideRight) = Span(Math.Clamp(top, _widestFrom, _widestTo));
+                (left, right) = (MathF.Min(left, wideLeft), MathF.Max(right, wideRight));
+            }
+
+            return (left, right);
+        }
     }
 }

@@ -1,6 +1,6 @@
-using Raceforms.Game.Ui;
+using Raceforms.Platform.Rendering;
 
-namespace Raceforms.Game.Tests.Ui;
+namespace Raceforms.Platform.Tests.Rendering;
 
 public sealed class PixelPackingTests
 {
