@@ -366,7 +366,7 @@ public sealed class PhysicsSystem : IEngineSystem
     {
         if (!_worlds.TryGetValue(scene, out var world))
         {
-            world = new PhysicsWorld(this, scene);
+            world = new PhysicsWorld(this, scene, _engine.Capacities);
             _worlds.Add(scene, world);
             _worldList.Add(world);
         }

@@ -22,7 +22,7 @@ public sealed class BroadPhaseTests
 
         _engine.Steps(150);
 
-        Assert.Equal(PhysicsWorld.PairTableSlots, World.Jitter.DynamicTree.HashSetInfo.TotalSize);
+        Assert.Equal(_engine.Capacities.PairTableSlots, World.Jitter.DynamicTree.HashSetInfo.TotalSize);
         Assert.All(boxes, box => Assert.InRange(box.Transform.Position.Y, 0.47f, 0.51f));
         Assert.Equal(boxes.Count, World.ContactPairCount);
     }
@@ -46,7 +46,7 @@ public sealed class BroadPhaseTests
         _engine.Steps(100);
 
         var (slots, pairs) = World.Jitter.DynamicTree.HashSetInfo;
-        Assert.True(pairs > PhysicsWorld.PairTableSlots / 2, $"only {pairs} pairs: the crowd does not outgrow the small table");
+        Assert.True(pairs > _engine.Capacities.PairTableSlots / 2, $"only {pairs} pairs: the crowd does not outgrow the small table");
         Assert.True(slots >= 2 * pairs, $"{pairs} pairs in {slots} slots");
         Assert.All(boxes, box => Assert.InRange(box.Transform.Position.Y, 0.47f, 0.51f));
         Assert.Equal(boxes.Count, World.ContactPairCount);
