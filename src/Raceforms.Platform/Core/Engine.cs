@@ -242,7 +242,7 @@ public sealed class Engine
     }
 
     // A save that could not reach the disk (a held lock, a full disk) is tried again now and then,
-    // without waiting, so it lands soon after the obstacle is gone and never holds up a frame.
+    // without waiting, so it lands soon after the cause is gone and never holds up a frame.
     private void RetryUnsavedPreferences()
     {
         if (Time.UnscaledTime >= _nextPreferenceRetry && Preferences.HasUnsavedChanges)

@@ -92,7 +92,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         _onEndCollide = OnEndCollide;
 
         // Springs act inside the step, beside gravity, so that a velocity the game sets before
-        // the step (a car driven along its forward) does not wipe out the suspension's push.
+        // the step (a body driven along its forward) does not wipe out the suspension's push.
         _world.PreSubStep += OnPreSubStep;
         _rayPre = RayPreFilter;
         _rayPost = RayPostFilter;
