@@ -5,7 +5,7 @@ using Raceforms.Platform.Physics;
 namespace Raceforms.Platform.Tests.Physics;
 
 /// <summary>
-/// The broad phase as the world tunes it: a pair table sized for a level that holds only pairs
+/// The broad phase as the world tunes it: a pair table sized by the engine's capacities that holds only pairs
 /// that could make a contact, and teleports that re-place only what moved.
 /// </summary>
 public sealed class BroadPhaseTests
@@ -15,7 +15,7 @@ public sealed class BroadPhaseTests
     private PhysicsWorld World => _engine.Physics.WorldOf(_engine.Scenes.ActiveScene)!;
 
     [Fact]
-    public void A_level_sized_scene_keeps_the_small_pair_table_and_its_boxes_come_to_rest_on_the_floor()
+    public void A_scene_within_the_capacities_keeps_the_small_pair_table_and_its_boxes_come_to_rest_on_the_floor()
     {
         Bodies.Floor(_engine);
         var boxes = Row(count: 12, spacing: 1.5f);
