@@ -8,55 +8,61 @@ namespace Raceforms.Game.Foundation;
 /// a race frame grows no list when racers morph, obstacles break into fragments and new track
 /// segments come into play. A figure too small shows up as allocations in the race bench.
 /// </summary>
+/// <remarks>
+/// The peaks quoted are the most seen at once over the 35 stored levels raced by the simulator
+/// and six minutes of the headless game on autoplay; the figures leave room for the generated
+/// levels past them, which grow longer and denser.
+/// </remarks>
 public static class RaceCapacities
 {
     public static EngineCapacities Race { get; } = new()
     {
-        // A broken obstacle's fragments start and go all at once, on top of the racers' forms.
+        // Objects starting or going in one race frame: about 30 at a breaking obstacle with its
+        // fragments (a scene load starts more, once, while it builds).
         PendingObjects = 256,
 
-        // The track's segments, the four racers with every form, the HUD and the fragments all
-        // take frame hooks.
+        // Components taking one frame hook in the race scene (racers, bots, camera, HUD): about 70.
         HookedComponents = 256,
 
-        // A racer's form under the racer, its parts under the form: an activation change at a
-        // morph or a breaking obstacle walks about six levels of nesting...
+        // Nesting levels that a morph or a breaking obstacle walks: racer, form, parts and
+        // their pieces, six lists at most in use...
         HierarchyDepth = 6,
 
-        // ...and an obstacle's level holds its fragments, a few dozen of them.
+        // ...each holding an object's children: a form's parts or an obstacle's fragments, up
+        // to about 30.
         ChildrenPerObject = 64,
 
-        // A race runs a few dozen routines at once (countdown, boosts, bots' decisions, HUD).
+        // Routines running at once in a race: about 12.
         Routines = 48,
 
-        // Morphs and the fragments' fade scale a few dozen models at once.
+        // Scale tweens at once, the morphs' pops and the fragments' fade: about 20.
         ScaleTweens = 48,
 
-        // A level's segments, obstacles, fragments and the racers' forms are drawn from a
-        // thousand renderers.
+        // Mesh renderers alive at once: about 250 (segments, decor, obstacles, fragments and
+        // every form of every racer).
         MeshRenderers = 1024,
 
-        // A level's worth of bodies and shapes from the start, so that fragments and forms
-        // joining mid-race grow nothing.
+        // Bodies of a level's world: about 300, with every form's body and every fragment made
+        // while the level loads.
         Bodies = 1024,
 
-        // Forms switched off at a morph and smashed obstacles park their bodies.
+        // Bodies parked by forms switched off at a morph and by smashed obstacles: about 100.
         ParkedBodies = 256,
 
-        // Four racers, each with every form's wheels.
+        // Four racers, each with the wheels of its forms: 16.
         Wheels = 64,
 
-        // Racers meet trigger volumes, fragments and the surfaces of each segment: a few
-        // hundred pairs and one step's new arbiters.
+        // Trigger pairs (racers in the track's volumes): about 170; contact pairs: about 20; a
+        // step's new arbiters and events far fewer.
         Pairs = 512,
         ArbitersPerShard = 64,
         EventsPerStep = 256,
 
-        // A level's broad phase holds a few hundred pairs at most (a load's static neighbours
-        // included); the table grows by itself past half of this.
+        // The broad phase keeps under a hundred potential pairs; the table grows by itself past
+        // half of this.
         PairTableSlots = 1024,
 
-        // Forms and fragments leaving mid-race free two tree nodes a shape, a level's worth.
+        // Tree nodes freed as forms and fragments leave, two a shape: a level's worth.
         FreeTreeNodes = 4096,
 
         // An island of a racer with the fragments it ploughs through.
