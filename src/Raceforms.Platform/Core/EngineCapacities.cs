@@ -4,8 +4,9 @@ namespace Raceforms.Platform.Core;
 
 /// <summary>
 /// How much room an engine makes up front in its lists and pools, so that a scene's steady state
-/// allocates nothing: past a figure the list only grows, once, the first time it is needed. The
-/// defaults fit a small scene; a program whose scenes hold more sets its own figures here.
+/// allocates nothing: past a figure a list grows the first time it needs to, and the scene pays
+/// for that as allocations. The defaults fit a small scene; a program whose scenes hold more
+/// sets its own figures here.
 /// </summary>
 public sealed record EngineCapacities
 {
@@ -53,7 +54,7 @@ public sealed record EngineCapacities
     /// <summary>Physics bodies of one world, and their shapes.</summary>
     public int Bodies { get; init; } = 128;
 
-    /// <summary>Bodies left empty and kept for reuse, and bodies whose pose changes within one step.</summary>
+    /// <summary>Bodies left empty and kept for reuse, and bodies waiting for their shapes to be brought up to date before the next step.</summary>
     public int ParkedBodies { get; init; } = 32;
 
     /// <summary>Wheel colliders of one world.</summary>

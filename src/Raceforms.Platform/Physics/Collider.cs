@@ -93,7 +93,7 @@ public abstract class Collider : Component
         Body?.World.ColliderReshaped(this);
     }
 
-    // Jitter refuses empty shapes; a collider scaled to nothing (mid-tween) keeps a speck.
+    // Jitter refuses empty shapes; a collider scaled to nothing (its object shrunk by a tween) keeps a speck.
     internal static float Extent(float value) => MathF.Max(MathF.Abs(value), 1e-4f);
 
     internal static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
