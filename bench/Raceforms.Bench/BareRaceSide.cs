@@ -4,6 +4,7 @@ using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using Raceforms.Game.Foundation;
 using Raceforms.Platform.Physics;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
 
@@ -41,7 +42,7 @@ internal sealed class BareRaceSide : IDisposable
         _world = new World { SubstepCount = BenchTrack.Substeps, Gravity = Physics.DefaultGravity, BroadPhaseFilter = new Solids(recording.LayerMatrix), SolveMode = SolveMode.Deterministic };
         // Jitter tuned as our world tunes it: a pair table for a scene of this size, holding only
         // pairs that could make a contact.
-        JitterRoom.FitPairTable(_world, PhysicsWorld.PairTableSlots);
+        JitterWorldSizer.FitPairTable(_world, RaceCapacities.Race.PairTableSlots);
         _world.DynamicTree.Filter = BareShape.MayTouch;
         _bodies = new JRigidBody[recording.BodyCount];
         _applied = new int[recording.BodyCount];

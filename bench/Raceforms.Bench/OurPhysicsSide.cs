@@ -1,4 +1,5 @@
 using System.Numerics;
+using Raceforms.Game.Foundation;
 using Raceforms.Platform.Core;
 using Raceforms.Platform.Physics;
 
@@ -19,7 +20,7 @@ internal sealed class OurPhysicsSide : IPhysicsSide
 
     public OurPhysicsSide()
     {
-        _engine = new Engine(new EngineOptions { Seed = 1 });
+        _engine = new Engine(new EngineOptions { Seed = 1, Capacities = RaceCapacities.Race });
         _engine.MakeCurrent();
         var system = _engine.Physics;
         system.SubstepCount = BenchTrack.Substeps;

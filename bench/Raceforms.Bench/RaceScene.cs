@@ -1,3 +1,4 @@
+using Raceforms.Game.Foundation;
 using Raceforms.Game.Opponents;
 using Raceforms.Game.Tools;
 using Raceforms.Game.Vehicles;
@@ -49,7 +50,7 @@ internal sealed class RaceScene
 
     public static RaceScene Start()
     {
-        var engine = new Engine(new EngineOptions { Seed = Seed, StrictHooks = true });
+        var engine = new Engine(new EngineOptions { Seed = Seed, StrictHooks = true, Capacities = RaceCapacities.Race });
         var (_, racers) = LevelSimulator.Start(engine, Level)
             ?? throw new InvalidOperationException($"level {Level} is not registered");
 

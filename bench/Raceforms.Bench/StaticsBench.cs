@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raceforms.Desktop.Rendering;
+using Raceforms.Game.Foundation;
 using Raceforms.Platform.Core;
 using Raceforms.Platform.Rendering;
 
@@ -22,7 +23,7 @@ internal static class StaticsBench
     public static int Run(string[] args)
     {
         _ = args;
-        var engine = new Engine(new EngineOptions { Seed = 1 });
+        var engine = new Engine(new EngineOptions { Seed = 1, Capacities = RaceCapacities.Race });
         SceneryScene.Register(engine);
         engine.Scenes.LoadScene(SceneryScene.BuildIndex);
         var registry = engine.Rendering;

@@ -191,7 +191,7 @@ internal static class WindowBench
         Engine engine;
         if (scene == "race")
         {
-            engine = new Engine(new EngineOptions { StrictHooks = false, Seed = 1, LogToConsole = false });
+            engine = new Engine(new EngineOptions { StrictHooks = false, Seed = 1, LogToConsole = false, Capacities = RaceCapacities.Race });
             GameSetup.RegisterServices(engine, GameSetup.DefaultRemoteConfigPath, GameSetup.AdOptions(unattended: true, noFill: false));
             engine.Services.Find<DesktopDevice>()?.Dispose();
             UserData._currentLevel = RaceLevel;
@@ -202,7 +202,7 @@ internal static class WindowBench
         }
         else if (scene == "scenery")
         {
-            engine = new Engine(new EngineOptions { StrictHooks = false, Seed = 1, LogToConsole = true });
+            engine = new Engine(new EngineOptions { StrictHooks = false, Seed = 1, LogToConsole = true, Capacities = RaceCapacities.Race });
             SceneryScene.Register(engine);
             engine.Scenes.LoadScene(SceneryScene.BuildIndex);
         }

@@ -1,6 +1,7 @@
 using Raceforms.Desktop.Input;
 using Raceforms.Desktop.Preview;
 using Raceforms.Desktop.Tools;
+using Raceforms.Game.Foundation;
 using Raceforms.Game.Tools;
 using Raceforms.Game.Content.Scenes;
 using Raceforms.Platform.Core;
@@ -100,6 +101,7 @@ public static class GameSetup
             Seed = seed,
             LogToConsole = true,
             ConsoleFilter = verbose ? null : ConsoleEcho.Quiet,
+            Capacities = RaceCapacities.Race,
         });
         RegisterServices(engine, remoteConfigPath ?? DefaultRemoteConfigPath, adOptions);
         if (previewAd is not null)

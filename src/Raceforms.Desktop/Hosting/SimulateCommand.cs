@@ -189,6 +189,7 @@ public static class SimulateCommand
         PreferenceFileName = dataDirectory is null ? null : GameSetup.PreferenceFileName,
         LogFileName = dataDirectory is null ? null : "simulate.log",
         StrictHooks = false,
+        Capacities = RaceCapacities.Race,
     };
 
     // The warm-up's throwaway folder; a file some engine still holds open only leaves it behind in the temp folder.

@@ -115,6 +115,7 @@ public static partial class LevelSimulator
             DataDirectory = files?.DataDirectory,
             PreferenceFileName = files?.PreferenceFileName,
             LogFileName = files?.LogFileName,
+            Capacities = RaceCapacities.Race,
         });
         TrackContent.Register(engine.Assets, engine.Log);
         return engine;

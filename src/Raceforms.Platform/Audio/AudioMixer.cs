@@ -21,7 +21,7 @@ public sealed class AudioMixer
     private float _masterVolume = 1f;
     private double _stoodStill;
 
-    // Every voice that can play at once is made with the engine, so that a sound started mid-race allocates nothing.
+    // Every voice that can play at once is made with the engine, so that a sound started in a running scene allocates nothing.
     internal AudioMixer(Engine engine)
     {
         _engine = engine;

@@ -64,7 +64,7 @@ public sealed class AudioSource : Component
         set => _volume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
     }
 
-    /// <summary>Playback rate of the main clip (an engine labouring or racing), <see cref="MinPitch"/> to <see cref="MaxPitch"/>; 1 as made.</summary>
+    /// <summary>Playback rate of the main clip (a motor labouring or revving), <see cref="MinPitch"/> to <see cref="MaxPitch"/>; 1 as made.</summary>
     public float Pitch
     {
         get => _pitch;

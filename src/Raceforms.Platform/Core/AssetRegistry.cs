@@ -1,7 +1,7 @@
 namespace Raceforms.Platform.Core;
 
 /// <summary>
-/// Assets by path ("Levels/07", "Views/EndView"): templates and other objects registered by the
+/// Assets by path ("Maps/07", "Views/Menu"): templates and other objects registered by the
 /// game's content code, and text files found under the content folders given to it.
 /// </summary>
 public sealed class AssetRegistry

@@ -45,6 +45,7 @@ public sealed class Engine
         options ??= new EngineOptions();
         options.Validate();
         StrictHooks = options.StrictHooks;
+        Capacities = options.Capacities;
         DataDirectory = options.DataDirectory;
         Log = new DebugLog(DataDirectory is null ? null : Path.Combine(DataDirectory, options.LogFileName!), options.LogToConsole)
         {
@@ -75,6 +76,9 @@ public sealed class Engine
 
     public bool StrictHooks { get; }
 
+    /// <summary>The room this engine makes up front in its lists and pools.</summary>
+    public EngineCapacities Capacities { get; }
+
     public Time Time { get; }
 
     public ApplicationSettings Application { get; }
@@ -97,7 +101,7 @@ public sealed class Engine
     public AudioMixer Audio => _audio ??= new AudioMixer(this);
 
     /// <summary>What there is to draw, and each scene's light and fog (<see cref="RenderRegistry.SettingsFor"/>).</summary>
-    public RenderRegistry Rendering => _rendering ??= Attach(new RenderRegistry());
+    public RenderRegistry Rendering => _rendering ??= Attach(new RenderRegistry(Capacities));
 
     /// <summary>Canvases, the single touch, typed text and the UI draw list.</summary>
     public UiEventSystem Ui => _ui ??= new UiEventSystem(this);
@@ -238,7 +242,7 @@ public sealed class Engine
     }
 
     // A save that could not reach the disk (a held lock, a full disk) is tried again now and then,
-    // without waiting, so it lands soon after the obstacle is gone and never holds up a frame.
+    // without waiting, so it lands soon after the cause is gone and never holds up a frame.
     private void RetryUnsavedPreferences()
     {
         if (Time.UnscaledTime >= _nextPreferenceRetry && Preferences.HasUnsavedChanges)

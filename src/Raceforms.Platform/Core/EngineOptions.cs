@@ -34,8 +34,17 @@ public sealed class EngineOptions
     /// </summary>
     public bool StrictHooks { get; init; } = true;
 
+    /// <summary>The room the engine makes up front in its lists and pools; the defaults fit a small scene.</summary>
+    public EngineCapacities Capacities { get; init; } = new();
+
     internal void Validate()
     {
+        if (Capacities is null)
+        {
+            throw new ArgumentException($"{nameof(Capacities)} is required", nameof(Capacities));
+        }
+
+        Capacities.Validate();
         if (DataDirectory is null)
         {
             return;

@@ -7,11 +7,15 @@ namespace Raceforms.Platform.Core;
 /// </summary>
 internal sealed class HookList
 {
-    private readonly List<Component> _items = new(256);
+    private readonly List<Component> _items;
     private readonly HookMask _hook;
     private bool _needsCompaction;
 
-    public HookList(HookMask hook) => _hook = hook;
+    public HookList(HookMask hook, int capacity)
+    {
+        _hook = hook;
+        _items = new List<Component>(capacity);
+    }
 
     public int Count => _items.Count;
 

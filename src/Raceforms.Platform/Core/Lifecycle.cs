@@ -7,31 +7,36 @@ namespace Raceforms.Platform.Core;
 internal sealed class Lifecycle
 {
     private readonly Engine _engine;
-    private readonly HookList _frame = new(HookMask.Frame);
-    private readonly HookList _lateFrame = new(HookMask.LateFrame);
-    private readonly HookList _physicsStep = new(HookMask.PhysicsStep);
-    // Room for a broken obstacle's worth of objects going at once, so that a race never grows these.
-    private const int PendingCapacity = 256;
+    private readonly HookList _frame;
+    private readonly HookList _lateFrame;
+    private readonly HookList _physicsStep;
 
-    private readonly List<Component> _pendingStarts = new(PendingCapacity);
-    private readonly List<GameObject> _destroyedObjects = new(PendingCapacity);
-    private readonly List<Component> _destroyedComponents = new(PendingCapacity);
+    // Sized by the engine's capacities, so that objects starting and going in a steady scene grow nothing.
+    private readonly List<Component> _pendingStarts;
+    private readonly List<GameObject> _destroyedObjects;
+    private readonly List<Component> _destroyedComponents;
     private readonly List<GameObject> _constructed = new();
-    private readonly List<DelayedDestroy> _delayedDestroys = new(PendingCapacity);
+    private readonly List<DelayedDestroy> _delayedDestroys;
+
+    // A snapshot list per level of nesting that an activation change walks, made ahead: switching
+    // a subtree on or off in a steady scene makes no list.
     private readonly Stack<List<Transform>> _childSnapshots = new();
     private int _constructionDepth;
-
-    // A snapshot list per level of nesting that an activation change walks, with room for a broken
-    // obstacle's fragments: a form switched on or an obstacle going mid-race makes no list.
-    private const int SnapshotDepth = 6;
-    private const int SnapshotCapacity = 64;
 
     public Lifecycle(Engine engine)
     {
         _engine = engine;
-        for (var i = 0; i < SnapshotDepth; i++)
+        var room = engine.Capacities;
+        _frame = new HookList(HookMask.Frame, room.HookedComponents);
+        _lateFrame = new HookList(HookMask.LateFrame, room.HookedComponents);
+        _physicsStep = new HookList(HookMask.PhysicsStep, room.HookedComponents);
+        _pendingStarts = new List<Component>(room.PendingObjects);
+        _destroyedObjects = new List<GameObject>(room.PendingObjects);
+        _destroyedComponents = new List<Component>(room.PendingObjects);
+        _delayedDestroys = new List<DelayedDestroy>(room.PendingObjects);
+        for (var i = 0; i < room.HierarchyDepth; i++)
         {
-            _childSnapshots.Push(new List<Transform>(SnapshotCapacity));
+            _childSnapshots.Push(new List<Transform>(room.ChildrenPerObject));
         }
     }
 

@@ -1,6 +1,6 @@
 namespace Raceforms.Platform.Core;
 
-/// <summary>A text loaded by path (a level or data file).</summary>
+/// <summary>A text loaded by path (a data file).</summary>
 public sealed class TextAsset
 {
     public TextAsset(string name, string text)

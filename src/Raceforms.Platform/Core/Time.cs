@@ -56,7 +56,7 @@ public sealed class Time
     }
 
     /// <summary>
-    /// A second multiplier on scaled time, 0..1, for a moment of slow motion (a finish). Kept apart
+    /// A second multiplier on scaled time, 0..1, for a moment of slow motion (a highlight). Kept apart
     /// from <see cref="TimeScale"/> so that neither undoes the other: a time scale of 0 stops the
     /// game whatever this says, and ending a slow motion never restarts a stopped game.
     /// </summary>

@@ -12,7 +12,7 @@ namespace Raceforms.Platform.Physics;
 /// <remarks>
 /// Where a collider sits relative to its body is read when the body's shapes are (re)built or
 /// resized: when a collider is enabled, disabled or changed, or the body's object is rescaled.
-/// Changing the size, centre or scale of a live collider keeps its touches (a shrinking fragment
+/// Changing the size, centre or scale of a live collider keeps its touches (a shrinking piece
 /// stays in contact). Changing the trigger flag ends them silently; touching ones report afresh
 /// from the next step.
 /// </remarks>
@@ -93,7 +93,7 @@ public abstract class Collider : Component
         Body?.World.ColliderReshaped(this);
     }
 
-    // Jitter refuses empty shapes; a collider scaled to nothing (a morph) keeps a speck.
+    // Jitter refuses empty shapes; a collider scaled to nothing (its object shrunk by a tween) keeps a speck.
     internal static float Extent(float value) => MathF.Max(MathF.Abs(value), 1e-4f);
 
     internal static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));

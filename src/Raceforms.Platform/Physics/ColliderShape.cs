@@ -43,7 +43,7 @@ internal sealed class ColliderShape : TransformedShape
     /// <summary>
     /// The broad phase's test for keeping a pair of shapes whose bounds overlap: only pairs that
     /// could ever make a contact (two solid shapes of different bodies, not both static). Trigger
-    /// volumes, wheels and the touching pieces of the static track would otherwise fill the
+    /// volumes, wheels and the touching pieces of static scenery would otherwise fill the
     /// pair table that every step walks; they never make contacts anyway.
     /// </summary>
     public static bool MayTouch(IDynamicTreeProxy a, IDynamicTreeProxy b)
@@ -57,7 +57,7 @@ internal sealed class ColliderShape : TransformedShape
     }
 
     // Boxes and spheres have exact ray tests of their own; a transformed shape would run Jitter's
-    // general iterative one, which every wheel's ray meets on the track each substep.
+    // general iterative one, which every wheel's ray meets on the ground each substep.
     public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
     {
         if (OriginalShape is not (BoxShape or SphereShape))

@@ -12,7 +12,7 @@ namespace Raceforms.Platform.Physics;
 /// <remarks>
 /// A body left empty is parked with its Jitter body (static, without shapes) and taken again by
 /// the next collider or rigid body that joins the world, so switching colliders and bodies off
-/// and on (a morph, a smashed obstacle) builds nothing new once the pool has grown.
+/// and on (a model swapped, an object broken apart) builds nothing new once the pool has grown.
 /// </remarks>
 internal sealed class PhysicsBody
 {
@@ -90,7 +90,7 @@ internal sealed class PhysicsBody
     /// <summary>
     /// Goes up whenever the world placement of <paramref name="frame"/> may have changed: the sum
     /// of the local versions of it and its ancestors, which only ever go up. Reading it costs far
-    /// less than the world pose and scale, so an unmoved body (the static track) is passed over.
+    /// less than the world pose and scale, so an unmoved body (static scenery) is passed over.
     /// </summary>
     public static int PlacementVersion(Transform frame)
     {
@@ -112,7 +112,7 @@ internal sealed class PhysicsBody
         }
 
         // Each of Jitter's pose setters takes every shape of the body out of the broad-phase tree
-        // and puts it back; a body moved without turning (a sensor following its racer) needs one.
+        // and puts it back; a body moved without turning (a sensor following its owner) needs one.
         JQuaternion orientation = SyncedRotation;
         JVector position = SyncedPosition + Vector3.Transform(CenterOfMass, SyncedRotation);
         var turned = body.Orientation != orientation;

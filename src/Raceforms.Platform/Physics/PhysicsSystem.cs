@@ -150,8 +150,8 @@ public sealed class PhysicsSystem : IEngineSystem
 
     /// <summary>
     /// Jitter's ids for the bodies and shapes made from now on start again at
-    /// <see cref="RestartedFirstId"/>: a level built after it (its shapes made ahead for parts
-    /// switched on later included) gets the same ids in any run. Call it just before a level is
+    /// <see cref="RestartedFirstId"/>: a scene built after it (its shapes made ahead for parts
+    /// switched on later included) gets the same ids in any run. Call it just before a scene is
     /// built, once the world's live parts are numbered in the rebuilt range (<see cref="RebuildWorld"/>).
     /// </summary>
     public static void RestartIds() => JitterIds.Restart(RestartedFirstId);
@@ -163,7 +163,7 @@ public sealed class PhysicsSystem : IEngineSystem
     /// the next step). What a world remembers of its past (bodies parked and taken again, the
     /// broad phase's tree, ids drawn by earlier worlds in the process) then no longer shapes the
     /// steps that follow: the same objects in the same places step alike in any run. Costs about
-    /// as much as building the objects; call it while a level loads.
+    /// as much as building the objects; call it while a scene loads.
     /// </summary>
     public void RebuildWorld(Scene scene)
     {
@@ -272,8 +272,9 @@ public sealed class PhysicsSystem : IEngineSystem
 
     /// <summary>
     /// Makes the collision shape of every collider under <paramref name="root"/>, switched on or
-    /// not, ahead of its first use: a part switched on mid-race (an obstacle's fragments, a form
-    /// that morphs in) then joins its body without making anything new. Call it while a level loads.
+    /// not, ahead of its first use: a part switched on while the scene runs (the pieces of a
+    /// broken object, a model swapped in) then joins its body without making anything new. Call
+    /// it while the scene loads.
     /// </summary>
     public void PrepareShapes(GameObject root)
     {
@@ -366,7 +367,7 @@ public sealed class PhysicsSystem : IEngineSystem
     {
         if (!_worlds.TryGetValue(scene, out var world))
         {
-            world = new PhysicsWorld(this, scene);
+            world = new PhysicsWorld(this, scene, _engine.Capacities);
             _worlds.Add(scene, world);
             _worldList.Add(world);
         }

@@ -94,8 +94,8 @@ internal sealed partial class PhysicsWorld
     }
 
     // Jitter makes each body's lists of arbiters, shapes and connected bodies small and grows
-    // them with the body's first contacts, in the middle of a race; they are made roomy here,
-    // while the level loads. (Jitter 2.13's fields; a test fails if they go.)
+    // them with the body's first contacts, in the middle of a running scene; they are made roomy
+    // here, while the scene loads. (Jitter 2.13's fields; a test fails if they go.)
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalContacts")]
     private static extern ref HashSet<Arbiter> JitterContacts(JRigidBody body);
 

@@ -25,8 +25,8 @@ internal sealed partial class PhysicsWorld
 
     // Jitter reports new and broken contacts in the order of its pair table, whose hashing is
     // seeded afresh by every process, and that order also shapes its tree, which the trigger
-    // queries walk; a stable order by the pair's ids keeps a race the same from one run to the
-    // next. Insertion sort: a step adds a handful of events and no garbage.
+    // queries walk; a stable order by the pair's ids keeps a seeded run the same from one run
+    // to the next. Insertion sort: a step adds a handful of events and no garbage.
     private void OrderStepEvents(int start)
     {
         for (var i = start + 1; i < _events.Count; i++)

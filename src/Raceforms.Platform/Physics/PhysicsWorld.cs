@@ -28,38 +28,25 @@ internal sealed partial class PhysicsWorld : IDisposable
     // Jitter's own friction of a new body.
     private const float DefaultFriction = 0.2f;
 
-    // Room made when a world or a Jitter body is built, so that the first touches of a race grow
-    // nothing: the touches, shapes and moving neighbours of one body (a parked Jitter body may
-    // come back with more shapes than it had), and the pairs, contacts and events of a step.
+    // Room made when a Jitter body is built: the touches, shapes and moving neighbours of one
+    // body (a parked Jitter body may come back with more shapes than it had). The room of the
+    // world's own tables comes from the engine's capacities.
     private const int ContactsPerBody = 8;
     private const int ShapesPerBody = 8;
     private const int ConnectionsPerBody = 4;
-    private const int PairCapacity = 512;
-    private const int ArbitersPerShard = 64;
-    private const int EventCapacity = 256;
-
-    // A race level's broad phase holds a few hundred pairs at most (a load's static neighbours
-    // included); the table grows by itself past half of this.
-    internal const int PairTableSlots = 1024;
 
     private readonly PhysicsSystem _system;
     private readonly World _world;
-    // Room for a level's worth of bodies from the start, so that fragments and forms joining
-    // mid-race do not grow the lists.
-    private const int BodyCapacity = 1024;
-    private const int ParkedCapacity = 256;
-    private const int WheelCapacity = 64;
-
-    private readonly List<PhysicsBody> _bodies = new(BodyCapacity);
-    private readonly Stack<PhysicsBody> _parked = new(ParkedCapacity);
-    private readonly Stack<PhysicsBody> _parkedBare = new(ParkedCapacity);
-    private readonly List<PhysicsBody> _dirty = new(ParkedCapacity);
-    private readonly List<WheelCollider> _wheels = new(WheelCapacity);
-    private readonly Dictionary<ulong, ColliderShape> _shapes = new(BodyCapacity);
-    private readonly Dictionary<long, TriggerPair> _triggerPairs = new(PairCapacity);
-    private readonly Dictionary<long, ContactPair> _contacts = new(PairCapacity);
-    private readonly List<PhysicsEvent> _events = new(EventCapacity);
-    private readonly List<IDynamicTreeProxy> _candidates = new(PairCapacity);
+    private readonly List<PhysicsBody> _bodies;
+    private readonly Stack<PhysicsBody> _parked;
+    private readonly Stack<PhysicsBody> _parkedBare;
+    private readonly List<PhysicsBody> _dirty;
+    private readonly List<WheelCollider> _wheels;
+    private readonly Dictionary<ulong, ColliderShape> _shapes;
+    private readonly Dictionary<long, TriggerPair> _triggerPairs;
+    private readonly Dictionary<long, ContactPair> _contacts;
+    private readonly List<PhysicsEvent> _events;
+    private readonly List<IDynamicTreeProxy> _candidates;
     private readonly List<RigidBodyShape> _removedShapes = new(ShapesPerBody * 8);
     private readonly Action<Arbiter> _onBeginCollide;
     private readonly Action<Arbiter> _onEndCollide;
@@ -73,10 +60,20 @@ internal sealed partial class PhysicsWorld : IDisposable
     private bool _rayHitsTriggers;
     private JRigidBody? _rayIgnored;
 
-    public PhysicsWorld(PhysicsSystem system, Scene scene)
+    public PhysicsWorld(PhysicsSystem system, Scene scene, EngineCapacities room)
     {
         _system = system;
         Scene = scene;
+        _bodies = new List<PhysicsBody>(room.Bodies);
+        _shapes = new Dictionary<ulong, ColliderShape>(room.Bodies);
+        _parked = new Stack<PhysicsBody>(room.ParkedBodies);
+        _parkedBare = new Stack<PhysicsBody>(room.ParkedBodies);
+        _dirty = new List<PhysicsBody>(room.ParkedBodies);
+        _wheels = new List<WheelCollider>(room.Wheels);
+        _triggerPairs = new Dictionary<long, TriggerPair>(room.Pairs);
+        _contacts = new Dictionary<long, ContactPair>(room.Pairs);
+        _candidates = new List<IDynamicTreeProxy>(room.Pairs);
+        _events = new List<PhysicsEvent>(room.EventsPerStep);
         _world = new World
         {
             SubstepCount = system.SubstepCount,
@@ -84,18 +81,18 @@ internal sealed partial class PhysicsWorld : IDisposable
             BroadPhaseFilter = new ContactFilter(system),
 
             // The regular solver's order follows Jitter's pair table, hashed differently in
-            // every process; islands solved in id order make a seeded race repeat exactly.
+            // every process; islands solved in id order make a seeded run repeat exactly.
             SolveMode = SolveMode.Deterministic,
         };
         _world.NarrowPhaseFilter = new SeamFilter(this, _world.NarrowPhaseFilter);
         _world.DynamicTree.Filter = ColliderShape.MayTouch;
-        JitterRoom.Make(_world, ArbitersPerShard, PairCapacity);
-        JitterRoom.FitPairTable(_world, PairTableSlots);
+        JitterWorldSizer.Reserve(_world, room);
+        JitterWorldSizer.FitPairTable(_world, room.PairTableSlots);
         _onBeginCollide = OnBeginCollide;
         _onEndCollide = OnEndCollide;
 
         // Springs act inside the step, beside gravity, so that a velocity the game sets before
-        // the step (a car driven along its forward) does not wipe out the suspension's push.
+        // the step (a body driven along its forward) does not wipe out the suspension's push.
         _world.PreSubStep += OnPreSubStep;
         _rayPre = RayPreFilter;
         _rayPost = RayPostFilter;

@@ -4,10 +4,10 @@ namespace Raceforms.Platform.Rendering;
 
 /// <summary>
 /// Draws a mesh at its object's transform, its vertex colours multiplied by <see cref="Color"/>.
-/// Switching <see cref="Component.Enabled"/> off hides it (the level's environment hiding and the
-/// racers' proximity volumes do). <see cref="IsStatic"/> marks geometry that never moves, which
+/// Switching <see cref="Component.Enabled"/> off hides it (scenery hidden until something comes
+/// near, for one). <see cref="IsStatic"/> marks geometry that never moves, which
 /// the program merges into a few big meshes to keep draw calls low: one batch for each direct
-/// child of a root object (a level's segment with its decor), one for a scene's static root
+/// child of a root object (a stretch of scenery with its decor), one for a scene's static root
 /// objects, so that showing or hiding a piece touches only its own batch.
 /// </summary>
 public sealed class MeshRenderer : Component
@@ -76,8 +76,8 @@ public sealed class MeshRenderer : Component
     {
         _registry = Engine.Rendering;
         _registry.Add(this);
-        // A renderer created disabled (a level's scenery hidden until the racers come near) gets
-        // no OnEnable, yet the program must hear of it now to merge it while the level loads.
+        // A renderer created disabled (scenery hidden until something comes near) gets no
+        // OnEnable, yet the program must hear of it now to merge it while the scene loads.
         StaticChanged();
     }
 

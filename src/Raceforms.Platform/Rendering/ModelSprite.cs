@@ -4,7 +4,7 @@ using Raceforms.Platform.Core;
 namespace Raceforms.Platform.Rendering;
 
 /// <summary>
-/// Pictures of 3D models for the UI (the HUD's form pictures): a request returns a sprite at
+/// Pictures of 3D models for the UI (icons of the models a player picks from): a request returns a sprite at
 /// once and queues it in the engine's <see cref="RenderRegistry"/>; the program renders the
 /// pending ones (<see cref="RenderRegistry.TakePendingModelSprites"/>) into a texture before it
 /// draws the next frame and calls <see cref="Sprite.SetPixels"/>. Headless runs never fill them,

@@ -9,7 +9,7 @@ public enum ParticleKind
     /// <summary>Soft grey blobs that swell, rise a little and fade out.</summary>
     SmokePuff,
 
-    /// <summary>White water thrown up in drops that fall back (a form ploughing through water).</summary>
+    /// <summary>White water thrown up in drops that fall back (a body ploughing through water).</summary>
     Spray,
 
     /// <summary>Soft blobs kicked up low behind the wheels or feet, drifting and swelling (sand, snow).</summary>

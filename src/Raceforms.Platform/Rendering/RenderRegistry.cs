@@ -13,21 +13,19 @@ public sealed class RenderRegistry : IEngineSystem
     /// <summary>Static changes kept for the program at the least before they collapse into "re-read everything".</summary>
     private const int MinStaticChangeQueue = 256;
 
-    // Sized for a level, so that fragments and forms coming and going mid-race do not grow them.
-    private readonly List<MeshRenderer> _renderers = new(1024);
+    // Sized by the engine's capacities, so that renderers coming and going in a steady scene grow nothing.
+    private readonly List<MeshRenderer> _renderers;
     private readonly List<Camera> _cameras = new();
     private readonly List<FollowCamera> _followCameras = new();
     private readonly List<ParticleSystem> _particleSystems = new();
     private readonly List<Animator> _animators = new();
     private readonly List<Sprite> _pendingModelSprites = new();
     private readonly Dictionary<Scene, RenderSettings> _settings = new();
-    private readonly List<MeshRenderer> _staticChanges = new(256);
+    private readonly List<MeshRenderer> _staticChanges = new(MinStaticChangeQueue);
     private bool _staticReset = true;
     private int _nextSeed = 1;
 
-    internal RenderRegistry()
-    {
-    }
+    internal RenderRegistry(EngineCapacities capacities) => _renderers = new List<MeshRenderer>(capacities.MeshRenderers);
 
     /// <summary>Every created mesh renderer not yet destroyed; draw those whose <see cref="MeshRenderer.IsVisible"/> is true.</summary>
     public IReadOnlyList<MeshRenderer> MeshRenderers => _renderers;

@@ -5,19 +5,20 @@ namespace Raceforms.Platform.Routines;
 /// <summary>Runs the timed routines of one engine (C# iterators yielding <see cref="Wait"/>).</summary>
 public sealed class RoutineScheduler
 {
-    // A race runs a few dozen routines at once; their records are made with the engine, so that
-    // starting one mid-race allocates nothing.
-    private const int RecordsMadeAhead = 48;
-
     private readonly Engine _engine;
-    private readonly List<Routine> _running = new(RecordsMadeAhead);
-    private readonly Stack<Routine> _pool = new(RecordsMadeAhead);
+    private readonly List<Routine> _running;
+    private readonly Stack<Routine> _pool;
     private bool _needsCompaction;
 
     internal RoutineScheduler(Engine engine)
     {
         _engine = engine;
-        for (var i = 0; i < RecordsMadeAhead; i++)
+
+        // The records are made with the engine, so that starting a routine in a steady scene allocates nothing.
+        var recordsMadeAhead = engine.Capacities.Routines;
+        _running = new List<Routine>(recordsMadeAhead);
+        _pool = new Stack<Routine>(recordsMadeAhead);
+        for (var i = 0; i < recordsMadeAhead; i++)
         {
             _pool.Push(new Routine());
         }

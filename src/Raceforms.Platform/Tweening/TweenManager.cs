@@ -18,20 +18,21 @@ namespace Raceforms.Platform.Tweening;
 /// </remarks>
 public sealed class TweenManager
 {
-    // A race scales a few dozen models and fragments at once; the tweens for them are made with
-    // the engine, so that starting one mid-race allocates nothing.
-    private const int ScaleTweensMadeAhead = 48;
-
     private readonly Engine _engine;
-    private readonly List<Tween> _tweens = new(2 * ScaleTweensMadeAhead);
-    private readonly Stack<PooledScaleTween> _scalePool = new(ScaleTweensMadeAhead);
+    private readonly List<Tween> _tweens;
+    private readonly Stack<PooledScaleTween> _scalePool;
     private int _count;
     private bool _needsCompaction;
 
     internal TweenManager(Engine engine)
     {
         _engine = engine;
-        for (var i = 0; i < ScaleTweensMadeAhead; i++)
+
+        // The scale tweens are made with the engine, so that starting one in a steady scene allocates nothing.
+        var scaleTweensMadeAhead = engine.Capacities.ScaleTweens;
+        _tweens = new List<Tween>(2 * scaleTweensMadeAhead);
+        _scalePool = new Stack<PooledScaleTween>(scaleTweensMadeAhead);
+        for (var i = 0; i < scaleTweensMadeAhead; i++)
         {
             _scalePool.Push(new PooledScaleTween(this));
         }

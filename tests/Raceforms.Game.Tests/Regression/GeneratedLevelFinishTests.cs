@@ -1,4 +1,5 @@
 using Raceforms.Game.Content.Templates.Track;
+using Raceforms.Game.Foundation;
 using Raceforms.Game.Opponents;
 using Raceforms.Game.Tools;
 using Raceforms.Platform.Core;
@@ -73,7 +74,7 @@ public sealed class GeneratedLevelFinishTests(ITestOutputHelper output)
     [InlineData(187, 3)]
     public void The_player_finishes_the_level(int level, int seed)
     {
-        var engine = new Engine(new EngineOptions { Seed = unchecked((seed * 1_000_003) + level), StrictHooks = false });
+        var engine = new Engine(new EngineOptions { Seed = unchecked((seed * 1_000_003) + level), StrictHooks = false, Capacities = RaceCapacities.Race });
         if (CaughtOnLayout.TryGetValue(level, out var layout))
         {
             TrackContent.Register(engine.Assets, engine.Log);

@@ -18,7 +18,7 @@ public sealed class TrackFixture
 
     public TrackFixture(Configs.GAME_STATE state = Configs.GAME_STATE.PLAYING)
     {
-        Engine = new Engine(new EngineOptions { Seed = 7 });
+        Engine = new Engine(new EngineOptions { Seed = 7, Capacities = RaceCapacities.Race });
         Engine.MakeCurrent();
         Engine.Services.Set<IDevice>(Device);
         Engine.Log.Written += line => Log.Add(line.Message);

@@ -19,7 +19,7 @@ internal sealed class TrackFixture
 
     public TrackFixture(bool road = true)
     {
-        Engine = new Engine(new EngineOptions { Seed = 7 });
+        Engine = new Engine(new EngineOptions { Seed = 7, Capacities = RaceCapacities.Race });
         Engine.MakeCurrent();
         if (road)
         {

@@ -5,7 +5,7 @@ using Raceforms.Platform.Physics;
 namespace Raceforms.Platform.Tests.Physics;
 
 /// <summary>
-/// The broad phase as the world tunes it: a pair table sized for a level that holds only pairs
+/// The broad phase as the world tunes it: a pair table sized by the engine's capacities that holds only pairs
 /// that could make a contact, and teleports that re-place only what moved.
 /// </summary>
 public sealed class BroadPhaseTests
@@ -15,14 +15,14 @@ public sealed class BroadPhaseTests
     private PhysicsWorld World => _engine.Physics.WorldOf(_engine.Scenes.ActiveScene)!;
 
     [Fact]
-    public void A_level_sized_scene_keeps_the_small_pair_table_and_its_boxes_come_to_rest_on_the_floor()
+    public void A_scene_within_the_capacities_keeps_the_small_pair_table_and_its_boxes_come_to_rest_on_the_floor()
     {
         Bodies.Floor(_engine);
         var boxes = Row(count: 12, spacing: 1.5f);
 
         _engine.Steps(150);
 
-        Assert.Equal(PhysicsWorld.PairTableSlots, World.Jitter.DynamicTree.HashSetInfo.TotalSize);
+        Assert.Equal(_engine.Capacities.PairTableSlots, World.Jitter.DynamicTree.HashSetInfo.TotalSize);
         Assert.All(boxes, box => Assert.InRange(box.Transform.Position.Y, 0.47f, 0.51f));
         Assert.Equal(boxes.Count, World.ContactPairCount);
     }
@@ -46,7 +46,7 @@ public sealed class BroadPhaseTests
         _engine.Steps(100);
 
         var (slots, pairs) = World.Jitter.DynamicTree.HashSetInfo;
-        Assert.True(pairs > PhysicsWorld.PairTableSlots / 2, $"only {pairs} pairs: the crowd does not outgrow the small table");
+        Assert.True(pairs > _engine.Capacities.PairTableSlots / 2, $"only {pairs} pairs: the crowd does not outgrow the small table");
         Assert.True(slots >= 2 * pairs, $"{pairs} pairs in {slots} slots");
         Assert.All(boxes, box => Assert.InRange(box.Transform.Position.Y, 0.47f, 0.51f));
         Assert.Equal(boxes.Count, World.ContactPairCount);

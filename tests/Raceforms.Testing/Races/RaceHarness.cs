@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raceforms.Game.Content.Scenes;
+using Raceforms.Game.Foundation;
 using Raceforms.Game.Race;
 using Raceforms.Game.Ui;
 using Raceforms.Platform.Core;
@@ -39,6 +40,7 @@ public sealed class RaceHarness
             DataDirectory = dataDirectory,
             PreferenceFileName = dataDirectory is null ? null : "prefs.json",
             LogFileName = dataDirectory is null ? null : "raceforms.log",
+            Capacities = RaceCapacities.Race,
         });
         Engine.Log.Written += line => Log.Add(line);
         Engine.Services.Set<IDevice>(Device);

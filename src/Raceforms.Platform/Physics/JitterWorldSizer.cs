@@ -5,15 +5,16 @@ using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
 using Jitter2.Unmanaged;
+using Raceforms.Platform.Core;
 
 namespace Raceforms.Platform.Physics;
 
 /// <summary>
-/// Makes room in a new Jitter world's own tables and pool while the level loads. Jitter keeps
-/// its arbiters in a dictionary split into shards that start empty and each grow the first time
-/// a step's new contacts land in them, collects a step's new and broken arbiters in small bags
-/// that double when a step brings more, and makes an arbiter whenever its pool is empty: a race
-/// does all of that for as long as it meets new scenery.
+/// Sizes a new Jitter world's own tables and pools to the engine's capacities while the scene
+/// loads. Jitter keeps its arbiters in a dictionary split into shards that start empty and each
+/// grow the first time a step's new contacts land in them, collects a step's new and broken
+/// arbiters in small bags that double when a step brings more, and makes an arbiter whenever its
+/// pool is empty: a scene does all of that for as long as bodies meet new neighbours.
 /// </summary>
 /// <remarks>
 /// The fields are Jitter 2.13's private ones, reached with <see cref="UnsafeAccessorAttribute"/>,
@@ -24,7 +25,7 @@ namespace Raceforms.Platform.Physics;
 /// looked up the same way. A later version that renames one fails at the first world with an
 /// exception naming it.
 /// </remarks>
-internal static class JitterRoom
+internal static class JitterWorldSizer
 {
     private const BindingFlags PrivateField = BindingFlags.NonPublic | BindingFlags.Instance;
     private const string PairHashSet = "Jitter2.Collision.PairHashSet, Jitter2";
@@ -35,18 +36,14 @@ internal static class JitterRoom
     private const string SmallConstraintList = "System.Collections.Generic.List`1[[Jitter2.World+SmallConstraintEntry, Jitter2]]";
     private const string ConstraintList = "System.Collections.Generic.List`1[[Jitter2.World+ConstraintEntry, Jitter2]]";
 
-    // Tree nodes left free by shapes that leave (two a shape), a level's worth.
-    private const int FreeTreeNodes = 4096;
-
-    // Bodies an island starts with room for (a racer with the fragments it ploughs through).
-    private const int BodiesPerIsland = 16;
-
-    public static void Make(World world, int arbitersPerShard, int perStep)
+    /// <summary>Makes room for <see cref="EngineCapacities.Pairs"/> and the other physics figures of <paramref name="room"/>.</summary>
+    public static void Reserve(World world, EngineCapacities room)
     {
+        var perStep = room.Pairs;
         var arbiters = Read(typeof(World).GetField("arbiters", PrivateField), world, "arbiters");
         foreach (var shard in Sharded<ArbiterKey, Arbiter>.Shards(arbiters))
         {
-            shard.EnsureCapacity(arbitersPerShard);
+            shard.EnsureCapacity(room.ArbitersPerShard);
         }
 
         // The step's lists of arbiters and bodies (besides the sharded dictionary and the pool).
@@ -66,22 +63,22 @@ internal static class JitterRoom
         InactivateIslands(world).EnsureCapacity(perStep);
         Bag<IDynamicTreeProxy>.Grow(Read(typeof(DynamicTree).GetField("movedProxies", PrivateField), world.DynamicTree, "movedProxies"), perStep);
 
-        // The tree keeps the nodes its removed shapes leave in a stack that starts empty: forms
-        // and fragments leaving mid-race would grow it.
-        FreeNodes(world.DynamicTree).EnsureCapacity(FreeTreeNodes);
+        // The tree keeps the nodes its removed shapes leave in a stack that starts empty: shapes
+        // leaving a running scene would grow it.
+        FreeNodes(world.DynamicTree).EnsureCapacity(room.FreeTreeNodes);
         var pool = ArbiterPool(world);
         while (pool.Count < perStep)
         {
             pool.Push(new Arbiter());
         }
 
-        // Islands split whenever bodies part (fragments flying off a broken obstacle) and merge
-        // when they meet; each split takes an island from this pool or makes one.
+        // Islands split whenever bodies part and merge when they meet; each split takes an island
+        // from this pool or makes one.
         var islands = IslandPool(world);
         while (islands.Count < perStep)
         {
             var island = new Island();
-            IslandBodies(island).EnsureCapacity(BodiesPerIsland);
+            IslandBodies(island).EnsureCapacity(room.BodiesPerIsland);
             islands.Push(island);
         }
     }
