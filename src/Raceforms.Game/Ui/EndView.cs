@@ -129,9 +129,16 @@ public sealed partial class EndView : Popup
         ShowEndGameProgress(data);
     }
 
-    /// <summary>The keyboard's continue: presses the "no thanks" button once it shows.</summary>
-    public bool PressContinue() =>
-        _noThankBtn is { ActiveInHierarchy: true } && _noThankBtn.GetComponent<Button>() is { } button && button.Click();
+    /// <summary>What a key presses on this view: the first form key asks for the ad, start / continue takes "no thanks".</summary>
+    public Button? KeyTarget(KeyAction action) => action switch
+    {
+        KeyAction.FormSlot1 => _adsBtn?.GetComponent<Button>(),
+        KeyAction.StartOrContinue => _noThankBtn?.GetComponent<Button>(),
+        _ => null,
+    };
+
+    /// <summary>The keyboard's continue: presses "no thanks" as a tap would, once it has shown a moment.</summary>
+    public bool PressContinue() => KeyTarget(KeyAction.StartOrContinue) is { } button && Engine.Ui.PressFromKey(button);
 
     protected override void OnCreate()
     {

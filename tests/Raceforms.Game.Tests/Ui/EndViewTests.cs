@@ -4,6 +4,7 @@ using Raceforms.Game.Services;
 using Raceforms.Game.Ui;
 using Raceforms.Platform.Core;
 using Raceforms.Platform.Tweening;
+using Raceforms.Platform.UI;
 using Raceforms.Testing.Services;
 
 namespace Raceforms.Game.Tests.Ui;
@@ -77,6 +78,7 @@ public sealed class EndViewTests
 
         Assert.False(View._noThankBtn!.IsShown());
         _ui.Run(3.05f);
+        _ui.Run((float)UiEventSystem.SettleSeconds); // a key takes it once it has shown a moment, as a resting pointer would
         Assert.True(View.PressContinue());
         View.OnClickNoThanks();
         _ui.Run(2f);
