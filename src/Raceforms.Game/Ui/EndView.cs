@@ -104,7 +104,6 @@ public sealed partial class EndView : Popup
     private int _shownAdsAmount = -1;
     private int _shownPercent = int.MinValue;
     private Vector3 _bgUnlockScale = Vector3.One;
-    private double _adsArmedAt = double.MaxValue;
 
     /// <summary>True once this opening has paid its reward.</summary>
     public bool IsPaid => _isPaid;
@@ -115,7 +114,6 @@ public sealed partial class EndView : Popup
         _opening++;
         _isPaid = false;
         _isAdRequested = false;
-        _adsArmedAt = double.MaxValue;
         PlayConfeti();
         SetRank(rank);
         Engine.Log.Info("Set Progress");

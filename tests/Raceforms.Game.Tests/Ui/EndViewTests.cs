@@ -168,7 +168,7 @@ public sealed class EndViewTests
         _ui.Run(after);
 
         // What the form key "1" pressed in the race's last moment does here.
-        View.OnClickAds();
+        _ui.Engine.Ui.PressFromKey(View.KeyTarget(KeyAction.FormSlot1)!);
 
         Assert.Equal(requests, ad.ShowRequests);
         Assert.Equal(requests == 0 ? [] : ["reward_learn_2"], _ui.Analytics.Events.Where(e => e.StartsWith("reward_", StringComparison.Ordinal)));
