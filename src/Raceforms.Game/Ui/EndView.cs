@@ -135,9 +135,6 @@ public sealed partial class EndView : Popup
         _ => null,
     };
 
-    /// <summary>The keyboard's continue: presses "no thanks" as a tap would, once it has shown a moment.</summary>
-    public bool PressContinue() => KeyTarget(KeyAction.StartOrContinue) is { } button && Engine.Ui.PressFromKey(button);
-
     protected override void OnCreate()
     {
         if (_imgBgUnlock is not null)

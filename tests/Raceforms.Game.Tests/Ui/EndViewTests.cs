@@ -79,7 +79,7 @@ public sealed class EndViewTests
         Assert.False(View._noThankBtn!.IsShown());
         _ui.Run(3.05f);
         _ui.Run((float)UiEventSystem.SettleSeconds); // a key takes it once it has shown a moment, as a resting pointer would
-        Assert.True(View.PressContinue());
+        Assert.True(_ui.Engine.Ui.PressFromKey(View.KeyTarget(KeyAction.StartOrContinue)!));
         View.OnClickNoThanks();
         _ui.Run(2f);
 
