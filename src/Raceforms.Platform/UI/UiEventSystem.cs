@@ -241,6 +241,9 @@ public sealed class UiEventSystem
 
     public void Backspace() => TypeText("\b");
 
+    /// <summary>Enter: ends the edit of the focused field.</summary>
+    public void SubmitText() => TypeText("\n");
+
     /// <summary>
     /// A key's press on <paramref name="button"/>: clicked as a tap on its middle would click it,
     /// only when such a tap would reach it now and it has stood within reach for
@@ -270,9 +273,6 @@ public sealed class UiEventSystem
             return true;
         }
     }
-
-    /// <summary>Enter: ends the edit of the focused field.</summary>
-    public void SubmitText() => TypeText("\n");
 
     /// <summary>A paused frame runs no hooks, but an answer it ran may have changed what is under the pointer.</summary>
     internal void LookUnderPointerWhilePaused(int frame)
