@@ -34,8 +34,7 @@ public class RaceKeysTests
         race.Ui._settingView.OnClickHide();
         race.Road.DisableSetting();
         race.Run(0.5f);
-
-        race.Run(Settled); // the settings closed 0.3 s in: only then did START come under the key
+        race.Run(Settled); // the settings were gone 0.3 s in: only then did START come under the key
 
         keys.Press(KeyAction.StartOrContinue);
         Assert.Equal(Configs.GAME_STATE.PLAYING, race.Road.GameState);
@@ -72,7 +71,7 @@ public class RaceKeysTests
     {
         UserData._isRated = 0;
         _race.Run(Settled);
-        _race.Road.SetUpBoost(false);
+        _race.Road.SetUpBoost(false); // the roll ended: a start that got through would start the race
         Open(popup);
         _race.Run(1f);
 
