@@ -148,7 +148,6 @@ public static class GameSetup
             return;
         }
 
-        engine.Services.Set<IKeyboardCommands>(new RaceKeyboard(engine));
         if (scene is { } index && index != GameScenes.StartUpIndex && engine.Scenes.IsRegistered(index))
         {
             engine.Scenes.LoadScene(index);

@@ -59,14 +59,15 @@ public sealed class RaceAutoplay : Component
             return;
         }
 
-        if (NextTap(road) is { } target)
+        if (NextTap() is { } target)
         {
             RaceDriver.Tap(Engine, target);
             _pause = TapPause;
         }
     }
 
-    private RectTransform? NextTap(RoadView road)
+    /// <summary>What the start / continue key would press now, tapped instead; on a popup, only once it has grown to full size.</summary>
+    private RectTransform? NextTap()
     {
         var ui = Engine.FindFirstActive<UIManager>();
         if (ui?._rateView is { } rate && rate.GameObject.ActiveInHierarchy)
@@ -74,24 +75,25 @@ public sealed class RaceAutoplay : Component
             return Named(rate.GameObject, "CloseButton");
         }
 
-        if (ui?._endView is { } end && end.GameObject.ActiveInHierarchy)
+        if (ui is not null && ui.TryKeyTarget(KeyAction.StartOrContinue, out var onPopup))
         {
-            return end._noThankBtn is { ActiveInHierarchy: true } button && button.Transform.LocalScale.X > 0.99f
+            return onPopup is { GameObject.ActiveInHierarchy: true } button && button.Transform.LocalScale.X > 0.99f
                 ? button.GetComponent<RectTransform>()
                 : null;
         }
 
-        return road._homeUI is { ActiveInHierarchy: true } home ? Named(home, "StartButton") : null;
+        return Keys()?.TargetOf(KeyAction.StartOrContinue) is { GameObject.ActiveInHierarchy: true } start ? start.GetComponent<RectTransform>() : null;
     }
 
     private void TapSlot(int slot)
     {
-        if (_road is { } road && slot >= 0 && slot < road._previewVehicle.Length
-            && road._previewVehicle[slot].Transform.Parent?.GameObject.GetComponent<RectTransform>() is { } button)
+        if (Keys()?.TargetOf(RaceKeys.FormSlot(slot))?.GetComponent<RectTransform>() is { } button)
         {
             RaceDriver.Tap(Engine, button);
         }
     }
+
+    private RaceKeys? Keys() => Engine.FindFirstActive<RaceKeys>();
 
     private static RectTransform? Named(GameObject root, string name)
     {

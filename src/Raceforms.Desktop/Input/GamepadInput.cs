@@ -1,4 +1,5 @@
 using System.Numerics;
+using Raceforms.Game.Ui;
 using Raceforms.Platform.Core;
 using Raylib_cs;
 
@@ -6,7 +7,7 @@ namespace Raceforms.Desktop.Input;
 
 /// <summary>
 /// Reads every connected gamepad each frame, after the keyboard: its buttons go to the same
-/// <see cref="IKeyboardCommands"/> the keys do (see <see cref="GamepadMapping"/>), and its
+/// <see cref="IKeyActions"/> the keys do (see <see cref="GamepadMapping"/>), and its
 /// steering joins the keys' on the UI's keyboard axis. A pad plugged in or out while the game runs
 /// is noticed at the next frame (and said once in the log).
 /// </summary>
@@ -23,10 +24,10 @@ public sealed class GamepadInput
     public void Poll()
     {
         var ui = _engine.Ui;
-        var commands = _engine.Services.Find<IKeyboardCommands>();
-        if (commands is Component { IsActiveAndEnabled: false })
+        var actions = _engine.Services.Find<IKeyActions>();
+        if (actions is Component { IsActiveAndEnabled: false })
         {
-            commands = null;
+            actions = null;
         }
 
         var steering = Vector2.Zero;
@@ -39,9 +40,9 @@ public sealed class GamepadInput
 
             foreach (var button in GamepadMapping.Buttons)
             {
-                if (commands is not null && Raylib.IsGamepadButtonPressed(pad, button))
+                if (actions is not null && Raylib.IsGamepadButtonPressed(pad, button) && GamepadMapping.ActionOf(button, ui.IsTextInputFocused) is { } action)
                 {
-                    GamepadMapping.Dispatch(button, commands, ui.IsTextInputFocused);
+                    actions.Press(action);
                 }
             }
 

@@ -1,10 +1,11 @@
 using System.Numerics;
+using Raceforms.Game.Ui;
 using Raylib_cs;
 
 namespace Raceforms.Desktop.Input;
 
 /// <summary>
-/// What a gamepad's buttons and sticks mean: the same commands as the keys (see
+/// What a gamepad's buttons and sticks mean: the same actions as the keys (see
 /// <see cref="KeyboardInput"/>). The left, top and bottom face buttons press the first, second and
 /// third form slot; start presses the visible start or continue button; the right face button
 /// and back go back (or open the settings); the left stick and the d-pad steer.
@@ -21,35 +22,27 @@ public static class GamepadMapping
         GamepadButton.MiddleRight, GamepadButton.RightFaceRight, GamepadButton.MiddleLeft,
     ];
 
-    /// <summary>What one pressed button does; while a field takes typing, only going back is a command.</summary>
-    public static void Dispatch(GamepadButton button, IKeyboardCommands commands, bool typing)
+    /// <summary>The action one pressed button asks for, or null; while a field takes typing, only going back is a command.</summary>
+    public static KeyAction? ActionOf(GamepadButton button, bool typing)
     {
         if (button is GamepadButton.RightFaceRight or GamepadButton.MiddleLeft)
         {
-            commands.BackOrSettings();
-            return;
+            return KeyAction.BackOrSettings;
         }
 
         if (typing)
         {
-            return;
+            return null;
         }
 
-        switch (button)
+        return button switch
         {
-            case GamepadButton.RightFaceLeft:
-                commands.PressFormSlot(0);
-                break;
-            case GamepadButton.RightFaceUp:
-                commands.PressFormSlot(1);
-                break;
-            case GamepadButton.RightFaceDown:
-                commands.PressFormSlot(2);
-                break;
-            case GamepadButton.MiddleRight:
-                commands.PressStartOrContinue();
-                break;
-        }
+            GamepadButton.RightFaceLeft => KeyAction.FormSlot1,
+            GamepadButton.RightFaceUp => KeyAction.FormSlot2,
+            GamepadButton.RightFaceDown => KeyAction.FormSlot3,
+            GamepadButton.MiddleRight => KeyAction.StartOrContinue,
+            _ => null,
+        };
     }
 
     /// <summary>

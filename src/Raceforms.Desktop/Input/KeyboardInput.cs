@@ -1,4 +1,5 @@
 using System.Numerics;
+using Raceforms.Game.Ui;
 using Raceforms.Platform.Core;
 using Raceforms.Platform.UI;
 using Raylib_cs;
@@ -7,7 +8,7 @@ namespace Raceforms.Desktop.Input;
 
 /// <summary>
 /// The game's keys: 1/2/3, Space/Enter and Escape, taken in order from the frame's input events,
-/// go to the registered <see cref="IKeyboardCommands"/>; WASD and the arrows, read as held once
+/// go as the game's <see cref="KeyAction"/>s to the registered <see cref="IKeyActions"/>; WASD and the arrows, read as held once
 /// a frame, steer the joystick through the UI's keyboard axis. While an input field takes typing,
 /// only Escape is a command.
 /// </summary>
@@ -30,9 +31,9 @@ public sealed class KeyboardInput
     /// <summary>One key that went down, in its turn among the frame's events.</summary>
     public void Press(KeyboardKey key)
     {
-        var commands = _engine.Services.Find<IKeyboardCommands>();
+        var actions = _engine.Services.Find<IKeyActions>();
         // A screen that registered itself and has since gone away no longer answers.
-        if (commands is null || commands is Component { IsActiveAndEnabled: false })
+        if (actions is null || actions is Component { IsActiveAndEnabled: false })
         {
             return;
         }
@@ -43,21 +44,23 @@ public sealed class KeyboardInput
             return;
         }
 
-        Dispatch(key, commands, _engine.Ui.IsTextInputFocused);
+        if (ActionOf(key, _engine.Ui.IsTextInputFocused) is { } action)
+        {
+            actions.Press(action);
+        }
     }
 
-    /// <summary>What one pressed key does; while a field takes typing, only Escape is a command.</summary>
-    public static void Dispatch(KeyboardKey key, IKeyboardCommands commands, bool typing)
+    /// <summary>The action one pressed key asks for, or null; while a field takes typing, only Escape is a command.</summary>
+    public static KeyAction? ActionOf(KeyboardKey key, bool typing)
     {
         if (key == KeyboardKey.Escape)
         {
-            commands.BackOrSettings();
-            return;
+            return KeyAction.BackOrSettings;
         }
 
         if (typing)
         {
-            return;
+            return null;
         }
 
         var slot = Array.IndexOf(SlotKeys, key);
@@ -68,12 +71,10 @@ public sealed class KeyboardInput
 
         if (slot >= 0)
         {
-            commands.PressFormSlot(slot);
+            return KeyAction.FormSlot1 + slot;
         }
-        else if (key is KeyboardKey.Space or KeyboardKey.Enter or KeyboardKey.KpEnter)
-        {
-            commands.PressStartOrContinue();
-        }
+
+        return key is KeyboardKey.Space or KeyboardKey.Enter or KeyboardKey.KpEnter ? KeyAction.StartOrContinue : null;
     }
 
     /// <summary>Right and up positive; diagonals are cut to length 1.</summary>

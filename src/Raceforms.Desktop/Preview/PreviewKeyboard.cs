@@ -1,5 +1,5 @@
 using System.Numerics;
-using Raceforms.Desktop.Input;
+using Raceforms.Game.Ui;
 using Raceforms.Platform.Core;
 using Raceforms.Platform.Tweening;
 using Raceforms.Platform.UI;
@@ -7,7 +7,7 @@ using Raceforms.Platform.UI;
 namespace Raceforms.Desktop.Preview;
 
 /// <summary>The preview's answer to the game keys: the buttons are clicked as a tap would, and say so.</summary>
-public sealed class PreviewKeyboard : Component, IKeyboardCommands
+public sealed class PreviewKeyboard : Component, IKeyActions
 {
     private PreviewUi? _ui;
 
@@ -26,29 +26,31 @@ public sealed class PreviewKeyboard : Component, IKeyboardCommands
         ui.StartButton.OnClick.AddListener(onPress);
     }
 
-    public void PressFormSlot(int slot)
-    {
-        if (_ui is not null && slot >= 0 && slot < _ui.SlotButtons.Length)
-        {
-            _ui.SlotButtons[slot].Click();
-        }
-    }
-
-    public void PressStartOrContinue() => _ui?.StartButton.Click();
-
-    public void BackOrSettings()
+    public void Press(KeyAction action)
     {
         if (_ui is null)
         {
             return;
         }
 
-        var open = !_ui.Settings.ActiveSelf;
-        _ui.Settings.SetActive(open);
-        _ui.Status.Value = open ? "Settings opened (Esc)" : "Settings closed (Esc)";
+        var slot = action - KeyAction.FormSlot1;
+        if (action is >= KeyAction.FormSlot1 and <= KeyAction.FormSlot3 && slot < _ui.SlotButtons.Length)
+        {
+            _ui.SlotButtons[slot].Click();
+        }
+        else if (action == KeyAction.StartOrContinue)
+        {
+            _ui.StartButton.Click();
+        }
+        else if (action == KeyAction.BackOrSettings)
+        {
+            var open = !_ui.Settings.ActiveSelf;
+            _ui.Settings.SetActive(open);
+            _ui.Status.Value = open ? "Settings opened (Esc)" : "Settings closed (Esc)";
+        }
     }
 
-    protected override void OnEnable() => Engine.Services.Set<IKeyboardCommands>(this);
+    protected override void OnEnable() => Engine.Services.Set<IKeyActions>(this);
 
     private void Show(string message, Button button)
     {

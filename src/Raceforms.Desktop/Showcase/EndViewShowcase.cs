@@ -1,4 +1,3 @@
-using Raceforms.Desktop.Input;
 using Raceforms.Game.Content.Art;
 using Raceforms.Game.Content.Sound;
 using Raceforms.Game.Content.Templates.Views;
@@ -13,10 +12,11 @@ namespace Raceforms.Desktop.Showcase;
 
 /// <summary>
 /// The end-of-race view over an empty sky: a first place that completes the glider's unlock,
-/// then, each time the view closes, the next place with another form's progress. Space/Enter
-/// takes "no thanks", 1 asks for the ad (none is loaded here, so the toast shows).
+/// then, each time the view closes, the next place with another form's progress. The keys are
+/// the race's: Space/Enter takes "no thanks", 1 asks for the ad (none is loaded here, so the toast
+/// shows).
 /// </summary>
-public sealed class EndViewShowcase : Component, IRaceFlow, IKeyboardCommands
+public sealed class EndViewShowcase : Component, IRaceFlow, IKeyActions
 {
     private static readonly EndGameData[] Races =
     [
@@ -38,17 +38,18 @@ public sealed class EndViewShowcase : Component, IRaceFlow, IKeyboardCommands
         InterfaceLayer.Build(canvas.Transform);
         new GameObject(nameof(SFXManager)).AddComponent<SFXManager>()._listSound = SoundEffects.Clips();
         var showcase = new GameObject("EndViewShowcase").AddComponent<EndViewShowcase>();
-        Engine.Current.Services.Set<IKeyboardCommands>(showcase);
+        Engine.Current.Services.Set<IKeyActions>(showcase);
     }
 
     public void LoadMap(bool isLog) => StartRoutine(NextRace());
 
-    public void PressFormSlot(int slot) => UIManager.Instance._endView?.OnClickAds();
-
-    public void PressStartOrContinue() => UIManager.Instance._endView?.PressContinue();
-
-    public void BackOrSettings()
+    /// <summary>The end view's own answer to the keys, as in the race.</summary>
+    public void Press(KeyAction action)
     {
+        if (UIManager.Instance.TryKeyTarget(action, out var target) && target is not null)
+        {
+            Engine.Ui.PressFromKey(target);
+        }
     }
 
     protected override void OnStart()

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Raceforms.Desktop.Input;
 using Raceforms.Game.Content.Art;
 using Raceforms.Game.Content.Art.Forms;
 using Raceforms.Game.Content.Art.Ui;
@@ -22,7 +21,7 @@ namespace Raceforms.Desktop.Showcase;
 /// 1/2/3 tap the upgrade items, Escape opens the settings. The other modes open the settings,
 /// rating or boost popup on it at once.
 /// </summary>
-public sealed class HomeShowcase : Component, IHomeScreen, IKeyboardCommands
+public sealed class HomeShowcase : Component, IHomeScreen, IKeyActions
 {
     private static readonly Configs.VEHICLE_TYPE[] LevelForms =
     [
@@ -30,7 +29,7 @@ public sealed class HomeShowcase : Component, IHomeScreen, IKeyboardCommands
     ];
 
     private HomeShowcaseMode _mode;
-    private GameObject _homeUI = null!;
+    private GameObject _home = null!;
     private GameObject _homeItemRoller = null!;
     private Sprite[] _pictures = [];
     private GameObject _homeBoost = null!;
@@ -56,7 +55,7 @@ public sealed class HomeShowcase : Component, IHomeScreen, IKeyboardCommands
         showcase._mode = mode;
         showcase.BuildHome(canvas.Transform);
         InterfaceLayer.Build(canvas.Transform);
-        Engine.Current.Services.Set<IKeyboardCommands>(showcase);
+        Engine.Current.Services.Set<IKeyActions>(showcase);
         new GameObject(nameof(SFXManager)).AddComponent<SFXManager>()._listSound = SoundEffects.Clips();
     }
 
@@ -94,19 +93,34 @@ public sealed class HomeShowcase : Component, IHomeScreen, IKeyboardCommands
         _status.Value = $"{LevelForms[index]} +25% for the coming race";
     }
 
-    public void DisableSetting() => _homeUI.SetActive(true);
+    public void DisableSetting() => _home.SetActive(true);
 
     public void CheckGameSound() => Engine.Log.Info($"Showcase: sound switch now {UserData._isEnableSound}");
 
-    /// <summary>1/2/3: the upgrade items; on the settings, its switches; on the rating, one, three or five stars.</summary>
-    public void PressFormSlot(int slot)
+    public void Press(KeyAction action)
     {
-        var manager = UIManager.Instance;
-        if (manager._settingView is { GameObject.ActiveSelf: true } settings)
+        switch (action)
+        {
+            case KeyAction.StartOrContinue:
+                PressStartOrContinue();
+                break;
+            case KeyAction.BackOrSettings:
+                BackOrSettings();
+                break;
+            default:
+                PressFormSlot(action - KeyAction.FormSlot1);
+                break;
+        }
+    }
+
+    /// <summary>1/2/3: the upgrade items; on the settings, its switches; on the rating, one, three or five stars.</summary>
+    private void PressFormSlot(int slot)
+    {
+        if (Engine.FindFirstActive<SettingView>() is { } settings)
         {
             ClickChild(settings._btns, slot);
         }
-        else if (manager._rateView is { GameObject.ActiveSelf: true } rate)
+        else if (Engine.FindFirstActive<RateView>() is { } rate)
         {
             ClickChild(rate._stars, slot * 2);
         }
@@ -117,9 +131,9 @@ public sealed class HomeShowcase : Component, IHomeScreen, IKeyboardCommands
     }
 
     /// <summary>Space: the start button, or the rating's close.</summary>
-    public void PressStartOrContinue()
+    private void PressStartOrContinue()
     {
-        if (UIManager.Instance._rateView is { GameObject.ActiveSelf: true } rate)
+        if (Engine.FindFirstActive<RateView>() is { } rate)
         {
             rate.OnClickClose();
             return;
@@ -136,10 +150,9 @@ public sealed class HomeShowcase : Component, IHomeScreen, IKeyboardCommands
         }
     }
 
-    public void BackOrSettings()
+    private void BackOrSettings()
     {
-        var settings = UIManager.Instance._settingView;
-        if (settings is { GameObject.ActiveSelf: true })
+        if (Engine.FindFirstActive<SettingView>() is { } settings)
         {
             settings.OnClickBack();
             return;
@@ -215,14 +228,14 @@ public sealed class HomeShowcase : Component, IHomeScreen, IKeyboardCommands
 
     private void OnClickSetting()
     {
-        _homeUI.SetActive(false);
+        _home.SetActive(false);
         UIManager.Instance.ShowSetting();
     }
 
     private void BuildHome(Transform canvas)
     {
         var home = UiKit.Fill(canvas, "HomeUI");
-        _homeUI = home.GameObject;
+        _home = home.GameObject;
         var t = home.Transform;
         var level = (UserData._currentLevel == 0 ? 5 : UserData._currentLevel) + 1;
         UiKit.Label(t, "Level", new Vector2(0, 760), new Vector2(900, 120), "Level " + level.ToString(CultureInfo.InvariantCulture), 90, UiPalette.Ink);

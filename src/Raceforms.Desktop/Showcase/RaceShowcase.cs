@@ -33,7 +33,6 @@ public sealed class RaceShowcase : Component
     {
         UserData._currentLevel = finish ? FinishLevel : ShowcaseLevel;
         UserData._coin = Math.Max(UserData._coin, 2_400);
-        engine.Services.Set<IKeyboardCommands>(new RaceKeyboard(engine));
         GameScenes.Open(engine);
         var driver = new GameObject("RaceShowcase");
         driver.DontDestroyOnLoad();

@@ -16,12 +16,6 @@ public sealed partial class EndView
     private const float UnlockPunchSeconds = 0.75f;
     private const float NoThanksStartScale = 0.01f;
 
-    /// <summary>
-    /// The ad button takes presses this long after the reward card starts to show: a form key
-    /// or a tap on the middle slot meant for the race's last metres must not start an ad.
-    /// </summary>
-    private const float AdsArmSeconds = 0.4f;
-
     private static readonly Vector3 UnlockPunch = new(0.2f, 0.2f, 0f);
 
     /// <summary>Shows the unlock progress, or goes straight to the reward when the level unlocks nothing.</summary>
@@ -123,7 +117,6 @@ public sealed partial class EndView
     private void ShowMoneyView()
     {
         Engine.Log.Info("Show Money View");
-        _adsArmedAt = Time.UnscaledTime + AdsArmSeconds;
         _moneyView?.SetActive(true);
         _unlockView?.SetActive(false);
         if (_moneyView is not null)

@@ -31,12 +31,13 @@ public sealed partial class EndView
     }
 
     /// <summary>
-    /// Plays a rewarded ad for the multiplier under the pointer. Ignored until the reward card
-    /// has been up for a moment (the keyboard reaches this while the unlock card still shows).
+    /// Plays a rewarded ad for the multiplier under the pointer; ignored while the button is not
+    /// on screen. A form key or a resting pointer meant for the race's last metres meets the UI's
+    /// settle rule when the reward card brings the button under it.
     /// </summary>
     public void OnClickAds()
     {
-        if (_isPaid || IsAdOut() || !IsAdsButtonArmed())
+        if (_isPaid || IsAdOut() || _adsBtn is not { ActiveInHierarchy: true })
         {
             return;
         }
@@ -53,8 +54,6 @@ public sealed partial class EndView
         _isAdRequested = true;
         ads.ShowAdsRewarded(() => OnAdsRewarded(opening), () => OnAdsFailed(opening));
     }
-
-    private bool IsAdsButtonArmed() => _adsBtn is { ActiveInHierarchy: true } && Time.UnscaledTime >= _adsArmedAt;
 
     /// <summary>A request of this opening is with the ad service and has not been answered.</summary>
     private bool IsAdOut() => _isAdRequested && AdsManager.Exists() && AdsManager.Instance._isShowingAds;

@@ -104,7 +104,6 @@ public sealed partial class EndView : Popup
     private int _shownAdsAmount = -1;
     private int _shownPercent = int.MinValue;
     private Vector3 _bgUnlockScale = Vector3.One;
-    private double _adsArmedAt = double.MaxValue;
 
     /// <summary>True once this opening has paid its reward.</summary>
     public bool IsPaid => _isPaid;
@@ -115,7 +114,6 @@ public sealed partial class EndView : Popup
         _opening++;
         _isPaid = false;
         _isAdRequested = false;
-        _adsArmedAt = double.MaxValue;
         PlayConfeti();
         SetRank(rank);
         Engine.Log.Info("Set Progress");
@@ -129,9 +127,13 @@ public sealed partial class EndView : Popup
         ShowEndGameProgress(data);
     }
 
-    /// <summary>The keyboard's continue: presses the "no thanks" button once it shows.</summary>
-    public bool PressContinue() =>
-        _noThankBtn is { ActiveInHierarchy: true } && _noThankBtn.GetComponent<Button>() is { } button && button.Click();
+    /// <summary>What a key presses on this view: the first form key asks for the ad, start / continue takes "no thanks".</summary>
+    public Button? KeyTarget(KeyAction action) => action switch
+    {
+        KeyAction.FormSlot1 => _adsBtn?.GetComponent<Button>(),
+        KeyAction.StartOrContinue => _noThankBtn?.GetComponent<Button>(),
+        _ => null,
+    };
 
     protected override void OnCreate()
     {

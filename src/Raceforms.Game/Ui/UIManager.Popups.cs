@@ -1,5 +1,6 @@
 using Raceforms.Game.Foundation;
 using Raceforms.Platform.Core;
+using Raceforms.Platform.UI;
 
 namespace Raceforms.Game.Ui;
 
@@ -50,6 +51,24 @@ public sealed partial class UIManager
 
     /// <summary>Opens the check-internet popup with the pop-up animation.</summary>
     public void ShowCheckInternet() => Open(_checkInternetView, fadeIn: false);
+
+    /// <summary>
+    /// What a key presses while a popup is up: the end view answers its own keys, every other
+    /// popup takes none, and the screen under a popup takes none either. False when no popup is up.
+    /// </summary>
+    public bool TryKeyTarget(KeyAction action, out Button? target)
+    {
+        target = null;
+        if (IsUp(_endView))
+        {
+            target = _endView!.KeyTarget(action);
+            return true;
+        }
+
+        return IsUp(_settingView) || IsUp(_rateView) || IsUp(_boostView) || IsUp(_checkInternetView);
+    }
+
+    private static bool IsUp(Popup? popup) => popup is { IsAlive: true, GameObject.ActiveSelf: true };
 
     /// <summary>
     /// Activates the popup, draws it over the others and starts its open animation. A popup that

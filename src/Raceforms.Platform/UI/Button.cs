@@ -54,7 +54,7 @@ public sealed class Button : Component, IPointerHandler
     /// <summary>Interactable, live, and no group above it locks interaction.</summary>
     public bool IsInteractable() => Interactable && IsActiveAndEnabled && CanvasGroup.AllowsInteraction(Transform);
 
-    /// <summary>Runs the click actions as a tap would (keyboard shortcuts use this); false when the button cannot be clicked now.</summary>
+    /// <summary>Runs the click actions as a tap would; false when the button cannot be clicked now. A key goes through <see cref="UiEventSystem.PressFromKey"/>, which also asks whether a tap could reach the button and whether it has settled.</summary>
     public bool Click()
     {
         if (!IsInteractable())

@@ -23,6 +23,12 @@ namespace Raceforms.Platform.UI;
 /// bring their layouts up to date in the late-frame hooks, and again at every press, so changes
 /// made by an earlier event of the same frame count.
 /// </para>
+/// <para>
+/// A key presses a button as a tap on its middle would (<see cref="PressFromKey"/>), by the same
+/// rule: the button must be within reach of that tap, and have been for <see cref="SettleSeconds"/>;
+/// for a key, a button comes under it when it comes within reach (shown, made interactable, a
+/// cover above it gone).
+/// </para>
 /// </remarks>
 public sealed class UiEventSystem
 {
@@ -33,6 +39,7 @@ public sealed class UiEventSystem
 
     private readonly List<Canvas> _canvases = new();
     private readonly UiWalker _walker = new();
+    private readonly ButtonReach _reach = new();
     private readonly Engine _engine;
 
     // What could be hit at the last look under the pointer, and the last control that came under it since.
@@ -237,6 +244,36 @@ public sealed class UiEventSystem
     /// <summary>Enter: ends the edit of the focused field.</summary>
     public void SubmitText() => TypeText("\n");
 
+    /// <summary>
+    /// A key's press on <paramref name="button"/>: clicked as a tap on its middle would click it,
+    /// only when such a tap would reach it now and it has stood within reach for
+    /// <see cref="SettleSeconds"/> of real time. False when it was not clicked.
+    /// </summary>
+    public bool PressFromKey(Button button)
+    {
+        _walker.Walk(_canvases, collect: true);
+        if (IsCovered || !ButtonReach.IsWithinReach(_walker.Items, button))
+        {
+            return false;
+        }
+
+        var stood = _reach.StoodFor(button, _engine.Time.UnscaledTime);
+        if (stood < SettleSeconds - Time.WaitEpsilon)
+        {
+            _engine.Log.Info($"UI: key press on {button.GameObject.Name} not taken: it came under the key {stood:0.00} s before");
+            return false;
+        }
+
+        try
+        {
+            return button.Click();
+        }
+        catch (Exception ex) when (_engine.ContainFailure(ex, UiHandler))
+        {
+            return true;
+        }
+    }
+
     /// <summary>A paused frame runs no hooks, but an answer it ran may have changed what is under the pointer.</summary>
     internal void LookUnderPointerWhilePaused(int frame)
     {
@@ -255,14 +292,12 @@ public sealed class UiEventSystem
         }
 
         _layoutFrame = frame;
-        if (!_pointerKnown)
-        {
-            UpdateLayout();
-            return;
-        }
-
         _walker.Walk(_canvases, collect: true);
-        LookUnder(PointerPosition);
+        _reach.Look(_walker.Items, _engine.Time.UnscaledTime, IsCovered);
+        if (_pointerKnown)
+        {
+            LookUnder(PointerPosition);
+        }
     }
 
     internal void Register(Canvas canvas)

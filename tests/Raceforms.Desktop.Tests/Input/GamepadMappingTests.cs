@@ -1,21 +1,11 @@
 using Raceforms.Desktop.Input;
+using Raceforms.Game.Ui;
 using Raylib_cs;
 
 namespace Raceforms.Desktop.Tests.Input;
 
 public class GamepadMappingTests
 {
-    private sealed class Recorder : IKeyboardCommands
-    {
-        public List<string> Calls { get; } = new();
-
-        public void PressFormSlot(int slot) => Calls.Add($"slot {slot}");
-
-        public void PressStartOrContinue() => Calls.Add("start");
-
-        public void BackOrSettings() => Calls.Add("back");
-    }
-
     [Theory]
     [InlineData(GamepadButton.RightFaceLeft, false, "slot 0")]
     [InlineData(GamepadButton.RightFaceUp, false, "slot 1")]
@@ -30,24 +20,25 @@ public class GamepadMappingTests
     [InlineData(GamepadButton.LeftTrigger1, false, "")]
     public void ButtonsActLikeTheKeysAndTypingKeepsOnlyBack(GamepadButton button, bool typing, string expected)
     {
-        var commands = new Recorder();
+        var action = GamepadMapping.ActionOf(button, typing);
 
-        GamepadMapping.Dispatch(button, commands, typing);
-
-        Assert.Equal(expected, string.Join(",", commands.Calls));
+        Assert.Equal(expected, ActionNames.Of(action));
     }
 
     [Fact]
     public void EveryPolledButtonMeansSomethingAndEveryCommandHasAButton()
     {
-        var commands = new Recorder();
+        var calls = new List<string>();
         foreach (var button in GamepadMapping.Buttons)
         {
-            GamepadMapping.Dispatch(button, commands, typing: false);
+            if (GamepadMapping.ActionOf(button, typing: false) is { } action)
+            {
+                calls.Add(ActionNames.Of(action));
+            }
         }
 
-        Assert.Equal(GamepadMapping.Buttons.Length, commands.Calls.Count);
-        Assert.Equal(["back", "slot 0", "slot 1", "slot 2", "start"], commands.Calls.Distinct().Order());
+        Assert.Equal(GamepadMapping.Buttons.Length, calls.Count);
+        Assert.Equal(["back", "slot 0", "slot 1", "slot 2", "start"], calls.Distinct().Order());
     }
 
     [Theory]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raceforms.Desktop.Ads;
 using Raceforms.Desktop.Input;
+using Raceforms.Game.Ui;
 using Raceforms.Platform.Core;
 using Raceforms.Platform.Services.Ads;
 using Raceforms.Platform.UI;
@@ -30,7 +31,7 @@ public sealed class InputRouterTests : IDisposable
         go.AddComponent<RectTransform>().SizeDelta = new Vector2(300f, 120f);
         go.AddComponent<Raceforms.Platform.UI.Image>();
         go.AddComponent<Button>().OnClick.AddListener(() => _seen.Add("click"));
-        _engine.Services.Set<IKeyboardCommands>(new Commands(_seen));
+        _engine.Services.Set<IKeyActions>(new Actions(_seen));
         _engine.Ui.WindowSize = Window;
         _router = new InputRouter(new InputEvents(), new AdOverlayInput(_engine), new KeyboardInput(_engine), new PointerInput(_engine));
     }
@@ -95,12 +96,8 @@ public sealed class InputRouterTests : IDisposable
         Assert.True(_network.IsShowingFullScreen);
     }
 
-    private sealed class Commands(List<string> seen) : IKeyboardCommands
+    private sealed class Actions(List<string> seen) : IKeyActions
     {
-        public void PressFormSlot(int slot) => seen.Add($"slot {slot}");
-
-        public void PressStartOrContinue() => seen.Add("start");
-
-        public void BackOrSettings() => seen.Add("back");
+        public void Press(KeyAction action) => seen.Add(ActionNames.Of(action));
     }
 }

@@ -1,22 +1,12 @@
 using System.Numerics;
 using Raceforms.Desktop.Input;
+using Raceforms.Game.Ui;
 using Raylib_cs;
 
 namespace Raceforms.Desktop.Tests.Input;
 
 public class KeyboardInputTests
 {
-    private sealed class Recorder : IKeyboardCommands
-    {
-        public List<string> Calls { get; } = new();
-
-        public void PressFormSlot(int slot) => Calls.Add($"slot {slot}");
-
-        public void PressStartOrContinue() => Calls.Add("start");
-
-        public void BackOrSettings() => Calls.Add("back");
-    }
-
     [Theory]
     [InlineData(KeyboardKey.One, false, "slot 0")]
     [InlineData(KeyboardKey.Three, false, "slot 2")]
@@ -32,11 +22,9 @@ public class KeyboardInputTests
     [InlineData(KeyboardKey.W, false, "")]
     public void KeysActLikeTheButtonsTheyNameAndTypingKeepsAllButEscape(KeyboardKey key, bool typing, string expected)
     {
-        var commands = new Recorder();
+        var action = KeyboardInput.ActionOf(key, typing);
 
-        KeyboardInput.Dispatch(key, commands, typing);
-
-        Assert.Equal(expected, string.Join(",", commands.Calls));
+        Assert.Equal(expected, ActionNames.Of(action));
     }
 
     [Theory]

@@ -1,5 +1,5 @@
 using Raceforms.Desktop.Hosting;
-using Raceforms.Desktop.Input;
+using Raceforms.Game.Ui;
 using Raceforms.Platform.Diagnostics;
 using Raceforms.Testing;
 
@@ -29,13 +29,13 @@ public sealed class ShowcaseTests : IDisposable
 
         engine.Run(120, 1f / 60f);
         // Some showcases are only to be looked at and take no keys.
-        if (engine.Services.Find<IKeyboardCommands>() is { } keys)
+        if (engine.Services.Find<IKeyActions>() is { } keys)
         {
-            keys.PressStartOrContinue();
+            keys.Press(KeyAction.StartOrContinue);
             engine.Run(60, 1f / 60f);
-            keys.PressFormSlot(0);
+            keys.Press(KeyAction.FormSlot1);
             engine.Run(60, 1f / 60f);
-            keys.BackOrSettings();
+            keys.Press(KeyAction.BackOrSettings);
             engine.Run(60, 1f / 60f);
         }
 

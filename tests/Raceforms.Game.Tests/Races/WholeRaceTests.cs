@@ -1,4 +1,5 @@
 using Raceforms.Game.Foundation;
+using Raceforms.Game.Ui;
 using Raceforms.Testing.Races;
 using static Raceforms.Game.Tests.Race.RoadViewLevelTests;
 
@@ -28,7 +29,7 @@ public sealed class WholeRaceTests
 
         // "No thanks" shows after a while; taking it pays and loads the next level, once.
         race.Run(4f);
-        Assert.True(endView.PressContinue());
+        Assert.True(race.Engine.Ui.PressFromKey(endView.KeyTarget(KeyAction.StartOrContinue)!));
         race.Run(3f);
 
         Assert.False(endView.GameObject.ActiveSelf);

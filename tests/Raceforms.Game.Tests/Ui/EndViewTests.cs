@@ -4,6 +4,7 @@ using Raceforms.Game.Services;
 using Raceforms.Game.Ui;
 using Raceforms.Platform.Core;
 using Raceforms.Platform.Tweening;
+using Raceforms.Platform.UI;
 using Raceforms.Testing.Services;
 
 namespace Raceforms.Game.Tests.Ui;
@@ -77,7 +78,8 @@ public sealed class EndViewTests
 
         Assert.False(View._noThankBtn!.IsShown());
         _ui.Run(3.05f);
-        Assert.True(View.PressContinue());
+        _ui.Run((float)UiEventSystem.SettleSeconds); // a key takes it once it has shown a moment, as a resting pointer would
+        Assert.True(_ui.Engine.Ui.PressFromKey(View.KeyTarget(KeyAction.StartOrContinue)!));
         View.OnClickNoThanks();
         _ui.Run(2f);
 
@@ -166,7 +168,7 @@ public sealed class EndViewTests
         _ui.Run(after);
 
         // What the form key "1" pressed in the race's last moment does here.
-        View.OnClickAds();
+        _ui.Engine.Ui.PressFromKey(View.KeyTarget(KeyAction.FormSlot1)!);
 
         Assert.Equal(requests, ad.ShowRequests);
         Assert.Equal(requests == 0 ? [] : ["reward_learn_2"], _ui.Analytics.Events.Where(e => e.StartsWith("reward_", StringComparison.Ordinal)));

@@ -17,11 +17,14 @@ public sealed class PressSettleTests
 
     public static TheoryData<string> Arrivals => new() { "shown", "moved there", "made interactable", "group unlocked", "popup above closed" };
 
+    // A key has no place on the screen: moving a button it presses brings nothing under it.
+    public static TheoryData<string> KeyArrivals => new() { "shown", "made interactable", "group unlocked", "popup above closed" };
+
     [Theory]
     [MemberData(nameof(Arrivals))]
     public void A_control_that_came_under_the_pointer_ignores_a_press_until_it_has_stood_there_a_moment(string how)
     {
-        var arrive = Prepare(how);
+        var arrive = Prepare(how, out _);
         Hover();
         _scene.Engine.Run(10, Frame);
 
@@ -33,6 +36,38 @@ public sealed class PressSettleTests
         _scene.Engine.RunSeconds(0.25f, Frame);
         Click();
         Assert.Equal(["Target"], _clicks);
+    }
+
+    [Theory]
+    [MemberData(nameof(KeyArrivals))]
+    public void A_key_takes_no_button_a_tap_could_not_reach_and_one_that_has_just_come_within_reach_only_after_a_moment(string how)
+    {
+        var arrive = Prepare(how, out var target);
+        _scene.Engine.Run(10, Frame);
+        Assert.False(_scene.Ui.PressFromKey(target));
+
+        arrive();
+        Assert.False(_scene.Ui.PressFromKey(target)); // in the same frame, before the UI has looked again
+        _scene.Engine.Run(6, Frame);
+        Assert.False(_scene.Ui.PressFromKey(target));
+        Assert.Empty(_clicks);
+
+        _scene.Engine.RunSeconds(0.25f, Frame);
+        Assert.True(_scene.Ui.PressFromKey(target));
+        Assert.Equal(["Target"], _clicks);
+    }
+
+    [Fact]
+    public void A_key_presses_at_once_a_button_that_stood_there_from_the_first_look_or_was_moved_while_in_reach()
+    {
+        var target = _scene.Button("Target", null, Vector2.Zero, new Vector2(300f, 120f), _clicks);
+        _scene.Engine.Run(2, Frame);
+        Assert.True(_scene.Ui.PressFromKey(target));
+
+        target.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, 500f);
+        _scene.Engine.Run(2, Frame);
+        Assert.True(_scene.Ui.PressFromKey(target));
+        Assert.Equal(["Target", "Target"], _clicks);
     }
 
     [Theory]
@@ -99,23 +134,24 @@ public sealed class PressSettleTests
     }
 
     /// <summary>Builds the target so that <paramref name="how"/> brings it under the canvas centre; returns that step.</summary>
-    private Action Prepare(string how)
+    private Action Prepare(string how, out Button target)
     {
-        var target = _scene.Button("Target", null, Vector2.Zero, new Vector2(300f, 120f), _clicks);
-        var rect = target.GetComponent<RectTransform>()!;
+        var button = _scene.Button("Target", null, Vector2.Zero, new Vector2(300f, 120f), _clicks);
+        target = button;
+        var rect = button.GetComponent<RectTransform>()!;
         switch (how)
         {
             case "shown":
-                target.GameObject.SetActive(false);
-                return () => target.GameObject.SetActive(true);
+                button.GameObject.SetActive(false);
+                return () => button.GameObject.SetActive(true);
             case "moved there":
                 rect.AnchoredPosition = new Vector2(0f, 500f);
                 return () => rect.AnchoredPosition = Vector2.Zero;
             case "made interactable":
-                target.Interactable = false;
-                return () => target.Interactable = true;
+                button.Interactable = false;
+                return () => button.Interactable = true;
             case "group unlocked":
-                var group = target.GameObject.AddComponent<CanvasGroup>();
+                var group = button.GameObject.AddComponent<CanvasGroup>();
                 group.Interactable = false;
                 return () => group.Interactable = true;
             default:

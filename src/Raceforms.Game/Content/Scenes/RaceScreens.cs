@@ -44,8 +44,9 @@ public static class RaceScreens
         var canvas = root.AddComponent<Canvas>();
         road._levelText = BuildCaption(root.Transform);
         road._ingameUI = BuildInGame(root.Transform, road);
-        road._homeUI = BuildHome(root.Transform, road);
+        road._homeUI = BuildHome(root.Transform, road, out var start, out var settings);
         BuildPointers(root.Transform, road);
+        root.AddComponent<RaceKeys>().Bind(road._homeUI, start, settings, FormSlotButtons(road));
         return canvas;
     }
 
@@ -147,12 +148,23 @@ public static class RaceScreens
 
     private static void PressSlot(RoadView road, int slot) => road.PressFormSlot(slot);
 
-    private static GameObject BuildHome(Transform canvas, RoadView road)
+    private static Button[] FormSlotButtons(RoadView road)
+    {
+        var slots = new Button[road._previewVehicle.Length];
+        for (var i = 0; i < slots.Length; i++)
+        {
+            slots[i] = road._previewVehicle[i].Transform.Parent!.GameObject.GetComponent<Button>()!;
+        }
+
+        return slots;
+    }
+
+    private static GameObject BuildHome(Transform canvas, RoadView road, out Button start, out Button settingsButton)
     {
         var home = UiKit.Fill(canvas, "HomeUI").GameObject;
         BuildBoostPanel(home.Transform, road);
         BuildRollers(home.Transform, road);
-        UiKit.CaptionButton(home.Transform, "StartButton", new Vector2(0f, -640f), new Vector2(620f, 190f), UiPalette.Go, "START", 90, UiPalette.Ink, road.OnClickStart);
+        start = UiKit.CaptionButton(home.Transform, "StartButton", new Vector2(0f, -640f), new Vector2(620f, 190f), UiPalette.Go, "START", 90, UiPalette.Ink, road.OnClickStart);
         // Top left, under the settings: the bottom edge is where the banner ad shows.
         var shop = UiKit.Button(home.Transform, "ShopButton", new Vector2(-440f, 680f), new Vector2(140f, 140f), UiPalette.Gold, road.OnClickShop);
         UiKit.Picture(shop.Transform, "Cart", new Vector2(0f, 12f), new Vector2(84f, 84f), RaceHudArt.Cart, UiPalette.DarkInk);
@@ -161,6 +173,7 @@ public static class RaceScreens
         UiKit.Label(badge.Transform, "Mark", Vector2.Zero, new Vector2(52f, 52f), "!", 38, UiPalette.Ink);
         road._icNotify = badge.GameObject;
         var settings = UiKit.Button(home.Transform, "SettingsButton", new Vector2(-440f, 850f), new Vector2(140f, 140f), UiPalette.Card, road.OnClickSetting);
+        settingsButton = settings;
         UiKit.Picture(settings.Transform, "Gear", Vector2.Zero, new Vector2(92f, 92f), RaceHudArt.Gear, UiPalette.Ink);
         road._testInput = BuildTestControls(home.Transform, road);
         return home;
