@@ -21,9 +21,10 @@ namespace Raceforms.Desktop.Showcase;
 public sealed class RaceShowcase : Component
 {
     private const int ShowcaseLevel = 5;
-    // Level 4 ends on a long straight road, where the car can be set down well before the line.
-    private const int FinishLevel = 3;
-    private const float BeforeTheLine = 35f;
+    // Level 2 ends on 20 units of open road after its last river, with the car among its forms:
+    // set down there, the car reaches the line on its own.
+    private const int FinishLevel = 1;
+    private const float BeforeTheLine = 17f;
 
     public bool Race { get; set; }
 

@@ -41,4 +41,16 @@ public sealed class ShowcaseTests : IDisposable
 
         Assert.Empty(failures);
     }
+
+    [Fact]
+    public void The_finish_showcase_wins_its_race_without_a_key()
+    {
+        var engine = GameSetup.CreateEngine(_dir.Path, seed: 3, preview: false, showcase: "finish");
+        var won = false;
+        engine.Log.Written += line => won |= line.Message.Contains("log event win_level_", StringComparison.Ordinal);
+
+        engine.Run(60 * 12, 1f / 60f);
+
+        Assert.True(won, "the car set down before the line did not win the race");
+    }
 }
