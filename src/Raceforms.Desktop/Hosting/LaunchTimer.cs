@@ -29,6 +29,9 @@ public sealed class LaunchTimer
         }
     }
 
+    /// <summary>True until the home screen took a tap or the timer gave up.</summary>
+    public bool Running => _framesLeft > 0;
+
     /// <summary>Whether the line was written.</summary>
     public bool Reported { get; private set; }
 

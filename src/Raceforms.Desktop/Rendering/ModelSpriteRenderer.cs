@@ -8,7 +8,9 @@ namespace Raceforms.Desktop.Rendering;
 /// <summary>
 /// Renders the model pictures the game asked for (the HUD's form pictures) into textures and
 /// hands the pixels back to their sprites. Each is drawn at twice its size and scaled down, which
-/// smooths the edges that a render texture without multisampling would leave jagged.
+/// smooths the edges that a render texture without multisampling would leave jagged. A picture
+/// that can wait (<see cref="ModelSpriteRequest.CanWait"/>) is rendered as
+/// <see cref="WaitingPerFrame"/> says.
 /// </summary>
 public sealed unsafe class ModelSpriteRenderer
 {
@@ -21,6 +23,8 @@ public sealed unsafe class ModelSpriteRenderer
     private readonly LitShader _shader;
     private readonly DrawStats _stats;
     private readonly List<Sprite> _pending = new();
+    private readonly Queue<Sprite> _waiting = new();
+    private int _renderedLater;
     private readonly GpuMeshUploader _uploader = new();
     private readonly MeshMerger _merger;
 
@@ -35,25 +39,56 @@ public sealed unsafe class ModelSpriteRenderer
     /// <summary>Pictures rendered so far.</summary>
     public int Rendered { get; private set; }
 
-    /// <summary>Renders every pending request; call outside any drawing (between frames).</summary>
+    /// <summary>Pictures that can wait and are not rendered yet.</summary>
+    public int Waiting => _waiting.Count;
+
+    /// <summary>
+    /// How many pictures that can wait are rendered a frame: all at once by default. A timed
+    /// launch sets none until the home screen takes taps and one after, so that neither the
+    /// launch nor any frame of the home screen or of a race started at once pays for many.
+    /// </summary>
+    public int WaitingPerFrame { get; set; } = int.MaxValue;
+
+    /// <summary>
+    /// Renders every pending request but those that can wait, and of those as many as
+    /// <see cref="WaitingPerFrame"/> allows; call outside any drawing (between frames).
+    /// </summary>
     public void RenderPending()
     {
         var registry = _engine.Rendering;
-        if (registry.PendingModelSpriteCount == 0)
+        if (registry.PendingModelSpriteCount > 0)
+        {
+            registry.TakePendingModelSprites(_pending);
+            foreach (var sprite in _pending)
+            {
+                if (sprite.ModelRequest is { CanWait: true })
+                {
+                    _waiting.Enqueue(sprite);
+                }
+                else if (sprite.ModelRequest is { } request)
+                {
+                    Render(sprite, request);
+                }
+            }
+
+            _pending.Clear();
+        }
+
+        if (_waiting.Count == 0 || WaitingPerFrame <= 0)
         {
             return;
         }
 
-        registry.TakePendingModelSprites(_pending);
-        foreach (var sprite in _pending)
+        for (var i = 0; i < WaitingPerFrame && _waiting.TryDequeue(out var next); i++)
         {
-            if (sprite.ModelRequest is { } request)
-            {
-                Render(sprite, request);
-            }
+            Render(next, next.ModelRequest!);
+            _renderedLater++;
         }
 
-        _pending.Clear();
+        if (_waiting.Count == 0)
+        {
+            _engine.Log.Info(FormattableString.Invariant($"model pictures that could wait: all {_renderedLater} rendered"));
+        }
     }
 
     private void Render(Sprite sprite, ModelSpriteRequest request)
@@ -141,17 +176,59 @@ public sealed unsafe class ModelSpriteRenderer
         var image = Raylib.LoadImageFromTexture(texture);
         try
         {
-            // Render targets hold their bottom row first.
-            Raylib.ImageFlipVertical(ref image);
             Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            Raylib.ImageResize(ref image, width, height);
             var bytes = new byte[width * height * 4];
-            new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
+            Resolve(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4), image.Width, bytes, width, height);
             return bytes;
         }
         finally
         {
             Raylib.UnloadImage(image);
         }
+    }
+
+    /// <summary>
+    /// Averages each <see cref="Supersample"/> × <see cref="Supersample"/> block of a render
+    /// target's RGBA pixels (bottom row first, as targets hold them) into one pixel of
+    /// <paramref name="into"/> (top row first). Colours are weighted by their alpha, so that the
+    /// transparent background round a model does not darken its edges.
+    /// </summary>
+    public static void Resolve(ReadOnlySpan<byte> target, int targetWidth, Span<byte> into, int width, int height)
+    {
+        if (targetWidth != width * Supersample || target.Length != targetWidth * height * Supersample * 4 || into.Length != width * height * 4)
+        {
+            throw new ArgumentException($"a {targetWidth}-pixel-wide target of {target.Length} bytes does not resolve into {width}×{height}");
+        }
+
+        var stride = targetWidth * 4;
+        for (var y = 0; y < height; y++)
+        {
+            var lower = target.Slice((height - 1 - y) * Supersample * stride, stride);
+            var upper = target.Slice(((height - 1 - y) * Supersample + 1) * stride, stride);
+            var row = into.Slice(y * width * 4, width * 4);
+            for (var x = 0; x < width; x++)
+            {
+                ResolvePixel(lower.Slice(x * 8, 8), upper.Slice(x * 8, 8), row.Slice(x * 4, 4));
+            }
+        }
+    }
+
+    private static void ResolvePixel(ReadOnlySpan<byte> lower, ReadOnlySpan<byte> upper, Span<byte> into)
+    {
+        int a0 = lower[3], a1 = lower[7], a2 = upper[3], a3 = upper[7];
+        var alpha = a0 + a1 + a2 + a3;
+        if (alpha == 0)
+        {
+            into.Clear();
+            return;
+        }
+
+        for (var c = 0; c < 3; c++)
+        {
+            var weighted = (lower[c] * a0) + (lower[c + 4] * a1) + (upper[c] * a2) + (upper[c + 4] * a3);
+            into[c] = (byte)((weighted + (alpha / 2)) / alpha);
+        }
+
+        into[3] = (byte)((alpha + 2) / 4);
     }
 }
