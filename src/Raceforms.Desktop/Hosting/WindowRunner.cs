@@ -1,5 +1,4 @@
 using Raceforms.Desktop.Rendering;
-using Raceforms.Game.Race;
 using Raceforms.Platform.Core;
 
 namespace Raceforms.Desktop.Hosting;
@@ -12,12 +11,12 @@ public static class WindowRunner
 
     /// <summary>
     /// Makes the game's engine on another thread while this one opens the window, since neither
-    /// needs the other, rasterises the UI fonts on a third and works out the forms' proximity
-    /// volume on a fourth (the race scene's first form needs it); the engine is current here after.
+    /// needs the other, rasterises the UI fonts on a third and starts what the race scene will
+    /// need (<see cref="LaunchWarmUp"/>); the engine is current here after.
     /// </summary>
     public static Engine CreateEngine(CommandLine options)
     {
-        RaceSight.StartWorkingOutProximityVolume();
+        LaunchWarmUp.Start();
         var making = Task.Run(() => GameSetup.CreateEngine(options));
         FontSet.StartRasterising();
         try

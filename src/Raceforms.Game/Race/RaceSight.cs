@@ -111,8 +111,8 @@ public static class RaceSight
     /// <summary>Nearer than this, a bot's form is not drawn at all.</summary>
     public const float BotFadeNear = 4f;
 
-    // Thousands of camera places, some tens of milliseconds: worked out once a process, and
-    // during the launch on another thread (see StartWorkingOutProximityVolume).
+    // Thousands of camera places, some tens of milliseconds: worked out once a process (any
+    // thread; the window's launch starts it beside the window's opening).
     private static readonly Lazy<Bounds> Volume = new(WorkOutProximityVolume, LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>
@@ -122,12 +122,6 @@ public static class RaceSight
     /// the fog's end, with <see cref="FrameMargin"/> to spare.
     /// </summary>
     public static Bounds ProximityVolume() => Volume.Value;
-
-    /// <summary>
-    /// Works the volume out on another thread, so that the first form built (the race scene's,
-    /// during the launch) finds it ready; one asked for meanwhile waits for the same work.
-    /// </summary>
-    public static void StartWorkingOutProximityVolume() => ThreadPool.QueueUserWorkItem(static _ => ProximityVolume());
 
     private static Bounds WorkOutProximityVolume()
     {
