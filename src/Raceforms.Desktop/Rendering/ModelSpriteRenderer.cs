@@ -201,34 +201,37 @@ public sealed unsafe class ModelSpriteRenderer
         }
 
         var stride = targetWidth * 4;
-        for (var y = 0; y < height; y++)
+        fixed (byte* source = target)
+        fixed (byte* destination = into)
         {
-            var lower = target.Slice((height - 1 - y) * Supersample * stride, stride);
-            var upper = target.Slice(((height - 1 - y) * Supersample + 1) * stride, stride);
-            var row = into.Slice(y * width * 4, width * 4);
-            for (var x = 0; x < width; x++)
+            for (var y = 0; y < height; y++)
             {
-                ResolvePixel(lower.Slice(x * 8, 8), upper.Slice(x * 8, 8), row.Slice(x * 4, 4));
+                var lower = source + ((height - 1 - y) * Supersample * stride);
+                var upper = lower + stride;
+                var pixel = destination + (y * width * 4);
+                for (var x = 0; x < width; x++, lower += 8, upper += 8, pixel += 4)
+                {
+                    ResolvePixel(lower, upper, pixel);
+                }
             }
         }
     }
 
-    private static void ResolvePixel(ReadOnlySpan<byte> lower, ReadOnlySpan<byte> upper, Span<byte> into)
+    // The two pixels of the lower row and the two above them, into one.
+    private static void ResolvePixel(byte* lower, byte* upper, byte* into)
     {
         int a0 = lower[3], a1 = lower[7], a2 = upper[3], a3 = upper[7];
         var alpha = a0 + a1 + a2 + a3;
         if (alpha == 0)
         {
-            into.Clear();
+            *(uint*)into = 0;
             return;
         }
 
-        for (var c = 0; c < 3; c++)
-        {
-            var weighted = (lower[c] * a0) + (lower[c + 4] * a1) + (upper[c] * a2) + (upper[c + 4] * a3);
-            into[c] = (byte)((weighted + (alpha / 2)) / alpha);
-        }
-
+        var half = alpha / 2;
+        into[0] = (byte)(((lower[0] * a0) + (lower[4] * a1) + (upper[0] * a2) + (upper[4] * a3) + half) / alpha);
+        into[1] = (byte)(((lower[1] * a0) + (lower[5] * a1) + (upper[1] * a2) + (upper[5] * a3) + half) / alpha);
+        into[2] = (byte)(((lower[2] * a0) + (lower[6] * a1) + (upper[2] * a2) + (upper[6] * a3) + half) / alpha);
         into[3] = (byte)((alpha + 2) / 4);
     }
 }
