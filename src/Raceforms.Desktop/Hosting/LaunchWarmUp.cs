@@ -1,5 +1,4 @@
-using Raceforms.Game.Content.Sound;
-using Raceforms.Game.Content.Sound.Forms;
+using Raceforms.Game.Content.Scenes;
 using Raceforms.Game.Race;
 
 namespace Raceforms.Desktop.Hosting;
@@ -7,9 +6,9 @@ namespace Raceforms.Desktop.Hosting;
 /// <summary>
 /// Work of the race scene's first frames that needs neither the window nor the engine, started on
 /// the thread pool while the window opens: the forms' proximity volume (worked out from thousands
-/// of camera places) and the synthesised sounds of the forms and of the race's feedback. Each is
-/// a value made once behind a thread-safe lazy: the scene takes what is ready and waits for the
-/// same work, never a second copy, for what is not.
+/// of camera places), and the synthesised sounds and largest painted pictures of the race scene
+/// (<see cref="RaceScene.PrepareAhead"/>). Each is a value made once behind a thread-safe lazy:
+/// the scene takes what is ready and waits for the same work, never a second copy, for what is not.
 /// </summary>
 public static class LaunchWarmUp
 {
@@ -24,10 +23,6 @@ public static class LaunchWarmUp
         }
 
         ThreadPool.QueueUserWorkItem(static _ => RaceSight.ProximityVolume());
-        ThreadPool.QueueUserWorkItem(static _ =>
-        {
-            FormSounds.Prepare();
-            FeedbackSounds.Prepare();
-        });
+        ThreadPool.QueueUserWorkItem(static _ => RaceScene.PrepareAhead());
     }
 }
