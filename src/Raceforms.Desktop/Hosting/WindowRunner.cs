@@ -17,6 +17,7 @@ public static class WindowRunner
     public static Engine CreateEngine(CommandLine options)
     {
         LaunchWarmUp.Start();
+        LevelWarmUp.Begin();
         var making = Task.Run(() => GameSetup.CreateEngine(options));
         FontSet.StartRasterising();
         try
