@@ -6,9 +6,10 @@ using Raylib_cs;
 namespace Raceforms.Desktop.Rendering;
 
 /// <summary>
-/// Renders the model pictures the game asked for (the HUD's form pictures) into textures and
-/// hands the pixels back to their sprites. Each is drawn at twice its size and scaled down, which
-/// smooths the edges that a render texture without multisampling would leave jagged. A picture
+/// Renders the model pictures the game asked for (the form pictures, the unlock card's) into
+/// textures and hands the pixels back to their sprites. Each is drawn at twice its size and
+/// averaged two by two, which smooths the edges that a render texture without multisampling
+/// would leave jagged. A picture
 /// that can wait (<see cref="ModelSpriteRequest.CanWait"/>) is rendered as
 /// <see cref="WaitingPerFrame"/> says.
 /// </summary>
@@ -24,9 +25,9 @@ public sealed unsafe class ModelSpriteRenderer
     private readonly DrawStats _stats;
     private readonly List<Sprite> _pending = new();
     private readonly Queue<Sprite> _waiting = new();
-    private int _renderedLater;
     private readonly GpuMeshUploader _uploader = new();
     private readonly MeshMerger _merger;
+    private int _renderedLater;
 
     public ModelSpriteRenderer(Engine engine, LitShader shader, DrawStats stats)
     {
@@ -38,9 +39,6 @@ public sealed unsafe class ModelSpriteRenderer
 
     /// <summary>Pictures rendered so far.</summary>
     public int Rendered { get; private set; }
-
-    /// <summary>Pictures that can wait and are not rendered yet.</summary>
-    public int Waiting => _waiting.Count;
 
     /// <summary>
     /// How many pictures that can wait are rendered a frame: all at once by default. A timed
@@ -88,6 +86,7 @@ public sealed unsafe class ModelSpriteRenderer
         if (_waiting.Count == 0)
         {
             _engine.Log.Info(FormattableString.Invariant($"model pictures that could wait: all {_renderedLater} rendered"));
+            _renderedLater = 0;
         }
     }
 
