@@ -53,8 +53,8 @@ public sealed class ModelSpriteRequest
     public Color? Silhouette { get; init; }
 
     /// <summary>
-    /// True for a picture on a screen that cannot open in the first frames after the launch (the
-    /// end of a race): the program renders it in a frame after the launch instead of at once.
+    /// True for a picture of a screen that cannot open in the first frames after the launch: the
+    /// program may render it in a later frame instead of at once.
     /// </summary>
     public bool CanWait { get; init; }
 
