@@ -71,6 +71,9 @@ public sealed class DesktopHost : IDisposable
 
     public DrawStats Stats { get; }
 
+    /// <summary>Renders the model pictures the game asks for, before each frame is drawn.</summary>
+    public ModelSpriteRenderer ModelPictures => _modelSprites;
+
     /// <summary>Time the last frame's engine tick took (the bench splits a frame with it).</summary>
     public TimeSpan LastTickTime { get; private set; }
 

@@ -9,7 +9,8 @@ namespace Raceforms.Desktop.Hosting;
 /// Says once, in the log, how long after the process started the home screen first took a tap:
 /// "First interactive frame after 1234 ms". It looks after each frame is shown, and gives up
 /// after <see cref="GiveUpFrames"/> frames (a run that opens elsewhere never shows the home screen).
-/// Then it starts the level warm-up (<see cref="LevelWarmUp"/>), which the launch does not wait for.
+/// Then it starts the level warm-up (<see cref="LevelWarmUp"/>) unless a window's launch has begun
+/// it already, and has its time logged; the launch does not wait for it.
 /// </summary>
 public sealed class LaunchTimer
 {
@@ -28,6 +29,9 @@ public sealed class LaunchTimer
             LevelWarmUp.Start(engine);
         }
     }
+
+    /// <summary>True until the home screen took a tap or the timer gave up.</summary>
+    public bool Running => _framesLeft > 0;
 
     /// <summary>Whether the line was written.</summary>
     public bool Reported { get; private set; }

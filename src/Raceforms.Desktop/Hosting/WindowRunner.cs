@@ -11,10 +11,13 @@ public static class WindowRunner
 
     /// <summary>
     /// Makes the game's engine on another thread while this one opens the window, since neither
-    /// needs the other, and rasterises the UI fonts on a third; the engine is current here after.
+    /// needs the other, rasterises the UI fonts on a third and starts what the race scene will
+    /// need (<see cref="LaunchWarmUp"/>); the engine is current here after.
     /// </summary>
     public static Engine CreateEngine(CommandLine options)
     {
+        LaunchWarmUp.Start();
+        LevelWarmUp.Begin();
         var making = Task.Run(() => GameSetup.CreateEngine(options));
         FontSet.StartRasterising();
         try
@@ -61,10 +64,18 @@ public static class WindowRunner
         }
 
         using var owned = host;
-        var launch = new LaunchTimer(engine, LaunchTimer.Times(options));
+        var timed = LaunchTimer.Times(options);
+        var launch = new LaunchTimer(engine, timed);
+        // Pictures of later screens wait for the home screen, then come one a frame; a run that
+        // opens on any screen at once has them all at once.
+        host.ModelPictures.WaitingPerFrame = timed ? 0 : int.MaxValue;
         while (host.RunFrame())
         {
             launch.AfterFrame();
+            if (timed && !launch.Running)
+            {
+                host.ModelPictures.WaitingPerFrame = 1;
+            }
         }
 
         if (options.ScreenshotPath is not null && !host.ScreenshotSaved)

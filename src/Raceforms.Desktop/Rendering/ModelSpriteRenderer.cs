@@ -6,9 +6,12 @@ using Raylib_cs;
 namespace Raceforms.Desktop.Rendering;
 
 /// <summary>
-/// Renders the model pictures the game asked for (the HUD's form pictures) into textures and
-/// hands the pixels back to their sprites. Each is drawn at twice its size and scaled down, which
-/// smooths the edges that a render texture without multisampling would leave jagged.
+/// Renders the model pictures the game asked for (the form pictures, the unlock card's) into
+/// textures and hands the pixels back to their sprites. Each is drawn at twice its size and
+/// averaged two by two, which smooths the edges that a render texture without multisampling
+/// would leave jagged. A picture
+/// that can wait (<see cref="ModelSpriteRequest.CanWait"/>) is rendered as
+/// <see cref="WaitingPerFrame"/> says.
 /// </summary>
 public sealed unsafe class ModelSpriteRenderer
 {
@@ -21,8 +24,10 @@ public sealed unsafe class ModelSpriteRenderer
     private readonly LitShader _shader;
     private readonly DrawStats _stats;
     private readonly List<Sprite> _pending = new();
+    private readonly Queue<Sprite> _waiting = new();
     private readonly GpuMeshUploader _uploader = new();
     private readonly MeshMerger _merger;
+    private int _renderedLater;
 
     public ModelSpriteRenderer(Engine engine, LitShader shader, DrawStats stats)
     {
@@ -35,25 +40,54 @@ public sealed unsafe class ModelSpriteRenderer
     /// <summary>Pictures rendered so far.</summary>
     public int Rendered { get; private set; }
 
-    /// <summary>Renders every pending request; call outside any drawing (between frames).</summary>
+    /// <summary>
+    /// How many pictures that can wait are rendered a frame: all at once by default. A timed
+    /// launch sets none until the home screen takes taps and one after, so that neither the
+    /// launch nor any frame of the home screen or of a race started at once pays for many.
+    /// </summary>
+    public int WaitingPerFrame { get; set; } = int.MaxValue;
+
+    /// <summary>
+    /// Renders every pending request but those that can wait, and of those as many as
+    /// <see cref="WaitingPerFrame"/> allows; call outside any drawing (between frames).
+    /// </summary>
     public void RenderPending()
     {
         var registry = _engine.Rendering;
-        if (registry.PendingModelSpriteCount == 0)
+        if (registry.PendingModelSpriteCount > 0)
+        {
+            registry.TakePendingModelSprites(_pending);
+            foreach (var sprite in _pending)
+            {
+                if (sprite.ModelRequest is { CanWait: true })
+                {
+                    _waiting.Enqueue(sprite);
+                }
+                else if (sprite.ModelRequest is { } request)
+                {
+                    Render(sprite, request);
+                }
+            }
+
+            _pending.Clear();
+        }
+
+        if (_waiting.Count == 0 || WaitingPerFrame <= 0)
         {
             return;
         }
 
-        registry.TakePendingModelSprites(_pending);
-        foreach (var sprite in _pending)
+        for (var i = 0; i < WaitingPerFrame && _waiting.TryDequeue(out var next); i++)
         {
-            if (sprite.ModelRequest is { } request)
-            {
-                Render(sprite, request);
-            }
+            Render(next, next.ModelRequest!);
+            _renderedLater++;
         }
 
-        _pending.Clear();
+        if (_waiting.Count == 0)
+        {
+            _engine.Log.Info(FormattableString.Invariant($"model pictures that could wait: all {_renderedLater} rendered"));
+            _renderedLater = 0;
+        }
     }
 
     private void Render(Sprite sprite, ModelSpriteRequest request)
@@ -141,17 +175,62 @@ public sealed unsafe class ModelSpriteRenderer
         var image = Raylib.LoadImageFromTexture(texture);
         try
         {
-            // Render targets hold their bottom row first.
-            Raylib.ImageFlipVertical(ref image);
             Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            Raylib.ImageResize(ref image, width, height);
             var bytes = new byte[width * height * 4];
-            new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
+            Resolve(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4), image.Width, bytes, width, height);
             return bytes;
         }
         finally
         {
             Raylib.UnloadImage(image);
         }
+    }
+
+    /// <summary>
+    /// Averages each <see cref="Supersample"/> × <see cref="Supersample"/> block of a render
+    /// target's RGBA pixels (bottom row first, as targets hold them) into one pixel of
+    /// <paramref name="into"/> (top row first). Colours are weighted by their alpha, so that the
+    /// transparent background round a model does not darken its edges.
+    /// </summary>
+    public static void Resolve(ReadOnlySpan<byte> target, int targetWidth, Span<byte> into, int width, int height)
+    {
+        if (targetWidth != width * Supersample || target.Length != targetWidth * height * Supersample * 4 || into.Length != width * height * 4)
+        {
+            throw new ArgumentException($"a {targetWidth}-pixel-wide target of {target.Length} bytes does not resolve into {width}×{height}");
+        }
+
+        var stride = targetWidth * 4;
+        fixed (byte* source = target)
+        fixed (byte* destination = into)
+        {
+            for (var y = 0; y < height; y++)
+            {
+                var lower = source + ((height - 1 - y) * Supersample * stride);
+                var upper = lower + stride;
+                var pixel = destination + (y * width * 4);
+                for (var x = 0; x < width; x++, lower += 8, upper += 8, pixel += 4)
+                {
+                    ResolvePixel(lower, upper, pixel);
+                }
+            }
+        }
+    }
+
+    // The two pixels of the lower row and the two above them, into one.
+    private static void ResolvePixel(byte* lower, byte* upper, byte* into)
+    {
+        int a0 = lower[3], a1 = lower[7], a2 = upper[3], a3 = upper[7];
+        var alpha = a0 + a1 + a2 + a3;
+        if (alpha == 0)
+        {
+            *(uint*)into = 0;
+            return;
+        }
+
+        var half = alpha / 2;
+        into[0] = (byte)(((lower[0] * a0) + (lower[4] * a1) + (upper[0] * a2) + (upper[4] * a3) + half) / alpha);
+        into[1] = (byte)(((lower[1] * a0) + (lower[5] * a1) + (upper[1] * a2) + (upper[5] * a3) + half) / alpha);
+        into[2] = (byte)(((lower[2] * a0) + (lower[6] * a1) + (upper[2] * a2) + (upper[6] * a3) + half) / alpha);
+        into[3] = (byte)((alpha + 2) / 4);
     }
 }

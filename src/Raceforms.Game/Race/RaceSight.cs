@@ -111,13 +111,19 @@ public static class RaceSight
     /// <summary>Nearer than this, a bot's form is not drawn at all.</summary>
     public const float BotFadeNear = 4f;
 
+    // Thousands of camera places, some tens of milliseconds: worked out once a process (any
+    // thread; the window's launch starts it beside the window's opening).
+    private static readonly Lazy<Bounds> Volume = new(WorkOutProximityVolume, LazyThreadSafetyMode.ExecutionAndPublication);
+
     /// <summary>
     /// The proximity volume, relative to a form's pivot in world axes: every place the camera
     /// can see from wherever it can be (<see cref="CameraPlaces"/>, shaken by up to
     /// <see cref="MaxShake"/>), at its widest view in a window of <see cref="MaxAspect"/>, up to
     /// the fog's end, with <see cref="FrameMargin"/> to spare.
     /// </summary>
-    public static Bounds ProximityVolume()
+    public static Bounds ProximityVolume() => Volume.Value;
+
+    private static Bounds WorkOutProximityVolume()
     {
         var (min, max) = TrailedPlaces();
         var seen = new Bounds(new Vector3(float.MaxValue), new Vector3(float.MinValue));

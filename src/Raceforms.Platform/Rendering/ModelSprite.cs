@@ -32,13 +32,14 @@ public static class ModelSprite
     /// A <paramref name="width"/> × <paramref name="height"/> sprite of <paramref name="mesh"/>,
     /// the model's box filling the picture; with a <paramref name="silhouette"/> colour every pixel the model covers takes that colour
     /// (its coverage kept in the alpha), a flat shape of exactly the model's outline.
+    /// <paramref name="canWait"/>: see <see cref="ModelSpriteRequest.CanWait"/>.
     /// </summary>
-    public static Sprite Request(Engine engine, string name, Mesh mesh, int width, int height, float yawDegrees, float pitchDegrees, Color? silhouette = null)
+    public static Sprite Request(Engine engine, string name, Mesh mesh, int width, int height, float yawDegrees, float pitchDegrees, Color? silhouette = null, bool canWait = false)
     {
         ArgumentNullException.ThrowIfNull(mesh);
         var sprite = new Sprite(name, width, height)
         {
-            ModelRequest = new ModelSpriteRequest(mesh, yawDegrees, pitchDegrees, DefaultFieldOfView, Color.Clear, width / (float)height) { Silhouette = silhouette },
+            ModelRequest = new ModelSpriteRequest(mesh, yawDegrees, pitchDegrees, DefaultFieldOfView, Color.Clear, width / (float)height) { Silhouette = silhouette, CanWait = canWait },
         };
         engine.Rendering.RequestModelSprite(sprite);
         return sprite;

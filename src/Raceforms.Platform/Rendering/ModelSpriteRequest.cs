@@ -52,6 +52,12 @@ public sealed class ModelSpriteRequest
     /// <summary>When set, the picture is the model's outline in this colour instead of the lit model.</summary>
     public Color? Silhouette { get; init; }
 
+    /// <summary>
+    /// True for a picture of a screen that cannot open in the first frames after the launch: the
+    /// program may render it in a later frame instead of at once.
+    /// </summary>
+    public bool CanWait { get; init; }
+
     /// <summary>The centre of the model's bounds, which the camera looks at.</summary>
     public Vector3 Target { get; }
 

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Raceforms.Game.Content.Art;
 using Raceforms.Game.Content.Art.Forms;
+using Raceforms.Game.Content.Art.Ui;
 using Raceforms.Game.Content.Sound;
+using Raceforms.Game.Content.Sound.Forms;
 using Raceforms.Game.Content.Templates.Forms;
 using Raceforms.Game.Content.Templates.Opponents;
 using Raceforms.Game.Content.Templates.Track;
@@ -61,6 +63,19 @@ public static class RaceScene
         FeedbackSounds.Prepare();
         view._botConfigFile = engine.Assets.LoadText(BotConfigPath);
         road.SetActive(true);
+    }
+
+    /// <summary>
+    /// Makes the scene's slowest pieces that belong to no engine now (any thread; each is made
+    /// once, and a build that needs one meanwhile waits for it): the forms' and the race
+    /// feedback's synthesised sounds and the race screens' largest painted pictures.
+    /// </summary>
+    public static void PrepareAhead()
+    {
+        FormSounds.Prepare();
+        FeedbackSounds.Prepare();
+        RaceHudArt.Prepare();
+        _ = IconArt.Bolt;
     }
 
     /// <summary>The puff shown where a racer has just morphed; it removes itself when done.</summary>

@@ -20,6 +20,15 @@ internal static class RaceHudArt
     /// <summary>A glowing ring that frames a form slot without hiding its picture.</summary>
     public static Sprite Halo => HaloSprite.Value;
 
+    /// <summary>Paints every picture now (any thread), so that the race scene's build finds them ready.</summary>
+    public static void Prepare()
+    {
+        _ = Hand;
+        _ = Gear;
+        _ = Cart;
+        _ = Halo;
+    }
+
     // A pointing hand, finger up and to the left, so that it points at the slot it sits beside.
     private static Sprite PaintHand()
     {

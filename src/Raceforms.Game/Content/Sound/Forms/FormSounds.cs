@@ -23,6 +23,17 @@ public static class FormSounds
     /// <summary>The human's second clip, played while it climbs.</summary>
     public static AudioClip Climbing => ClimbClip.Value;
 
+    /// <summary>Makes every loop now (any thread), so that no form built later waits for its sound.</summary>
+    public static void Prepare()
+    {
+        foreach (var clip in Clips)
+        {
+            _ = clip.Value;
+        }
+
+        _ = Climbing;
+    }
+
     private static Lazy<AudioClip>[] MakeClips()
     {
         var clips = new Lazy<AudioClip>[10];

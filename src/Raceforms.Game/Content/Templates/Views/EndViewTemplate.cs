@@ -79,8 +79,9 @@ public static class EndViewTemplate
             // The race's own model, so a form looks on its card as it will in the race.
             var model = FormPictures.MeshOf(UnlockForms[i]);
             var name = UiArt.UnlockNames[i];
-            view._spriteUnlock[i] = ModelSprite.Request(engine, name, model, UiArt.VehicleWidth, UiArt.VehicleHeight, PictureYaw, PicturePitch);
-            view._spriteBgUnlock[i] = ModelSprite.Request(engine, name + " silhouette", model, UiArt.VehicleWidth, UiArt.VehicleHeight, PictureYaw, PicturePitch, UiPalette.Silhouette);
+            // The card shows only once a race is over: its pictures need not hold up the launch.
+            view._spriteUnlock[i] = ModelSprite.Request(engine, name, model, UiArt.VehicleWidth, UiArt.VehicleHeight, PictureYaw, PicturePitch, canWait: true);
+            view._spriteBgUnlock[i] = ModelSprite.Request(engine, name + " silhouette", model, UiArt.VehicleWidth, UiArt.VehicleHeight, PictureYaw, PicturePitch, UiPalette.Silhouette, canWait: true);
         }
 
         view._imgBgUnlock = UiKit.Picture(t, "UnlockBack", new Vector2(0, 95), size, view._spriteBgUnlock[0]!, Color.White);
