@@ -22,6 +22,10 @@ public static class FormPictures
     // helicopter to a dot in its slot, so the picture's blades are cut to a third of their length.
     private static readonly Matrix4x4 PictureRotor = Matrix4x4.CreateScale(0.3f, 1f, 0.3f) * Matrix4x4.CreateTranslation(RotorMast);
 
+    // Seen from nearer its side than the other forms, the helicopter shows its tail boom and
+    // skids instead of a round cabin facing the player.
+    private const float HelicopterYaw = 70f;
+
     private static readonly Lazy<Mesh[]> Meshes = new(BuildMeshes);
 
     public static int Count => Meshes.Value.Length;
@@ -36,7 +40,8 @@ public static class FormPictures
         for (var i = 0; i < pictures.Length; i++)
         {
             var type = (Configs.VEHICLE_TYPE)i;
-            pictures[i] = ModelSprite.Request(engine, "Form" + type, MeshOf(type), PictureSize);
+            var yaw = type == Configs.VEHICLE_TYPE.HELI ? HelicopterYaw : ModelSprite.DefaultYaw;
+            pictures[i] = ModelSprite.Request(engine, "Form" + type, MeshOf(type), PictureSize, yaw);
         }
 
         return pictures;
