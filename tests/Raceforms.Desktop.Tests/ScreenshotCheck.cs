@@ -38,6 +38,24 @@ public static class ScreenshotCheck
         return ShareOfColour(image, left, top, right, bottom, colour);
     }
 
+    /// <summary>Share of the pixels inside a canvas rectangle whose every channel is below <paramref name="level"/> (0-255).</summary>
+    public static double ShareDarkerThanInCanvasRect(PngImage image, Rect rect, int level)
+    {
+        var (left, top, right, bottom) = WindowBox(image, rect);
+        int dark = 0, all = 0;
+        for (var y = Math.Max(top, 0); y < Math.Min(bottom, image.Height); y++)
+        {
+            for (var x = Math.Max(left, 0); x < Math.Min(right, image.Width); x++)
+            {
+                var (r, g, b, _) = image[x, y];
+                all++;
+                dark += r < level && g < level && b < level ? 1 : 0;
+            }
+        }
+
+        return all == 0 ? 0 : dark / (double)all;
+    }
+
     /// <summary>Share of the pixels inside a window-pixel box near the colour.</summary>
     public static double ShareOfColour(PngImage image, int left, int top, int right, int bottom, Color colour)
     {

@@ -94,15 +94,27 @@ public sealed class UiRenderer
     {
         var rect = item.Rect;
         var scale = new Vector2(item.LocalToCanvas.M11, item.LocalToCanvas.M12).Length();
-        var topLeft = ToWindow(new Vector2(rect.X, rect.YMax));
         UseTexture(_text.TextureId(text.Bold));
         _text.Recording = _stats.Recording;
+        if (text.ShadowColor.A > 0f)
+        {
+            // The shadow fades with the text: its alpha follows the text's drawn alpha.
+            var offset = text.ShadowOffset * scale;
+            DrawTextAt(item, text, rect, offset, ColorConvert.ToRaylib(text.ShadowColor, item.Color.A), scale);
+        }
+
+        DrawTextAt(item, text, rect, Vector2.Zero, ColorConvert.ToRaylib(item.Color), scale);
+    }
+
+    private void DrawTextAt(in UiDrawItem item, Text text, Rect rect, Vector2 offset, Raylib_cs.Color colour, float scale)
+    {
+        var topLeft = ToWindow(new Vector2(rect.X, rect.YMax) + offset);
         _text.Draw(
             text,
             new Rectangle(topLeft.X, topLeft.Y, rect.Width * _scale, rect.Height * _scale),
             text.FontSize * scale * _scale,
-            ColorConvert.ToRaylib(item.Color),
-            ToWindow(item.Pivot),
+            colour,
+            ToWindow(item.Pivot + offset),
             item.Rotation);
     }
 

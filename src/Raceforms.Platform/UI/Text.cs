@@ -1,3 +1,6 @@
+using System.Numerics;
+using Raceforms.Platform.Rendering;
+
 namespace Raceforms.Platform.UI;
 
 /// <summary>A text label drawn inside its rectangle.</summary>
@@ -23,6 +26,15 @@ public sealed class Text : Graphic
     public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
 
     public bool Bold { get; set; }
+
+    /// <summary>
+    /// Colour of a copy of the text drawn under it, <see cref="ShadowOffset"/> away; clear (the
+    /// default) draws none. Light text over a light or busy background stays legible with one.
+    /// </summary>
+    public Color ShadowColor { get; set; } = Color.Clear;
+
+    /// <summary>Where the shadow lies from the text, in the text's own canvas units (y up).</summary>
+    public Vector2 ShadowOffset { get; set; } = new(0f, -4f);
 
     /// <summary>
     /// Labels do not take presses unless asked to: a caption over a button must not swallow the

@@ -66,6 +66,9 @@ public static class RaceScreens
     {
         var caption = UiKit.Label(canvas, "LevelCaption", new Vector2(0f, 850f), new Vector2(560f, 110f), "Level 1", 78, UiPalette.Ink);
         caption.RaycastTarget = false;
+        // White on the sky, but also on the finish gantry's white-and-red banner: a shadow keeps it legible.
+        caption.ShadowColor = UiPalette.DarkInk with { A = 0.8f };
+        caption.ShadowOffset = new Vector2(3f, -7f);
         return caption;
     }
 
