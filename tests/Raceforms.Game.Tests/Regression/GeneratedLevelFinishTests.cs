@@ -8,7 +8,7 @@ using Xunit.Abstractions;
 namespace Raceforms.Game.Tests.Regression;
 
 /// <summary>
-/// Levels on which a fault keeps the autoplayed racer from the finish, raced as the simulator
+/// Levels on which a fault would keep the autoplayed racer from the finish, raced as the simulator
 /// races them (the level number and the run's seed seed the engine, so each race repeats
 /// exactly). Each names the fault it catches. A stored level is raced on a layout of its own that
 /// shows the fault, whatever the shipped file holds.
