@@ -93,7 +93,7 @@ public static class Configs
         SAND = 7,
     }
 
-    /// <summary>Kinds of track segment; SLOPE_UP came last and keeps 21.</summary>
+    /// <summary>Kinds of track segment; SLOPE_UP keeps 21, apart from SLOPE_DOWN.</summary>
     [FixedName] public enum TERRAIN_TYPE
     {
         RIVER_COMPLETE = 0,

@@ -4,7 +4,7 @@ namespace Raceforms.Game.Tools;
 
 /// <summary>
 /// What the race scene tells a recorder or a replayer (registered as an engine service; without
-/// one the race runs as it always did): the level's load, the player's button actions and the
+/// one the race runs untouched): the level's load, the player's button actions and the
 /// finish. The program's frame loop hands it each frame's length before the frame runs.
 /// </summary>
 public interface IRaceTape

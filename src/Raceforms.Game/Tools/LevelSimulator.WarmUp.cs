@@ -19,10 +19,10 @@ public static partial class LevelSimulator
     /// Builds every track piece, starts a race with every form on a generated level, and starts
     /// levels 0 to <paramref name="levels"/> − 1 with two seconds of each race, on engines of their
     /// own that are dropped afterwards, and returns how long that took. The first build of each
-    /// piece compiles its code and draws the meshes every later copy shares, which cost a first
-    /// level several hundred milliseconds and later levels with a form or a kind seen for the
-    /// first time tens; running the same builds and races again gets their code past the
-    /// runtime's first, unoptimised compile. The simulator does this before its timed levels; a
+    /// piece compiles its code and draws the meshes every later copy shares, a cost that would
+    /// otherwise land on the first timed level and on every later one with a form or a kind not
+    /// seen before; running the same builds and races again gets their code past the runtime's
+    /// first, unoptimised compile. The simulator does this before its timed levels; a
     /// game, which cannot give it the time at start, prebuilds the pieces beside its start-up
     /// instead (<see cref="PrebuildPieces"/>). The engine that was current stays current.
     /// </summary>

@@ -84,7 +84,7 @@ public sealed partial class AutoGenLevel
         {
             // The road piece is the run-up off a slope or a staircase and carries no cluster: on
             // 4 units a cluster reaches onto the slope or the steps (two rows do not even fit), and
-            // a form coming off the steps meets it before it can change, so no form got past.
+            // a form coming off the steps meets it before it can change, so no form gets past.
             var roadHalf = _pf_RoadHalf.Prototype(Engine);
             CreateTerrain(roadHalf, new Vector3(0f, _currentHeight, _currentWidth), TrackLayoutRules.NoCluster);
             _currentWidth += TrackLayoutRules.RoadPieceAdvance;

@@ -43,7 +43,7 @@ public class Car : Vehicle
 
         // Stopped on a tilted piece of track (a staircase, a slope) the form stands where it
         // stopped, as if braked: gravity alone would creep it back or rock it on its springs, and
-        // a racer that never stands still is never seen stuck, so the bots' way out never came.
+        // a racer that never stands still is never seen stuck, so the bots' way out never comes.
         // Level ground needs no brake; obstacles and their fragments are no footing: they go.
         if (_speed <= StoppedSpeed && IsBackWheelOnTiltedTrack())
         {

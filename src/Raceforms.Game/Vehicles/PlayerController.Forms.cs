@@ -132,7 +132,7 @@ public sealed partial class PlayerController
         _currenSpeedModify is Configs.SPEED_MODIFY.STATIC or Configs.SPEED_MODIFY.UP ? Configs.SPEED_MODIFY.LAND : _currenSpeedModify;
 
     // The reused routines serve every switch; a switch while one is still under way (possible
-    // only once a new level re-enabled switching mid-morph) runs on an iterator of its own.
+    // only when a new level re-enables switching mid-morph) runs on an iterator of its own.
     private void StartBlockSwitching()
     {
         if (_blockSwitching.IsBusy)

@@ -142,12 +142,10 @@ public sealed partial class PlayerController : Component
     /// just far enough that its nose stops short of a wall ahead (a fixed one: an obstacle or a
     /// cliff, not a loose piece or another racer). A form stopped against a barrier or a
     /// container often has a shorter nose than the one it turns into, and a form placed reaching
-    /// into a wall is thrown out of it by the physics: a drill morphed against a barrier was
-    /// pressed down through the road and fell, and one morphed against a container row smashed
-    /// it from inside, was lifted onto the pieces and thrown sideways out of its lane, off the
-    /// side of the track. Asked before <paramref name="next"/> joins the physics world: the
-    /// probe brings the world up to date, and a form that joined in the probe would join at the
-    /// place it was left last.
+    /// into a wall is thrown out of it by the physics: pressed down through the road by a
+    /// barrier, or, inside a container row, smashing it and thrown by its pieces off the track.
+    /// Asked before <paramref name="next"/> joins the physics world: the probe brings the world
+    /// up to date, and a form that joined in the probe would join at the place it was left last.
     /// </summary>
     private Vector3 MorphPosition(Vehicle next)
     {

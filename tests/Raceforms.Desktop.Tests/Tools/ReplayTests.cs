@@ -13,9 +13,9 @@ public sealed class ReplayTests
 {
     private const float Frame = 1f / 60f;
 
-    // Each race after the first was loaded on a physics world and a random source the races
-    // before had used; its replay starts from a fresh program all the same. Seed 11's seventh
-    // race (level 6) is one that differs when the world keeps its history.
+    // Each race after the first is loaded on a physics world and a random source the races
+    // before it used; its replay starts from a fresh program all the same. Seed 11's seventh
+    // race (level 6) differs when the world keeps its history.
     [Fact]
     public void Every_race_of_a_session_replays_exactly_in_the_same_process()
     {

@@ -67,7 +67,7 @@ public sealed class BotRulesTests
     [Theory]
     // forms, current slot, slots tried at this spot (a bit a slot) → the way out
     [InlineData(new[] { F.HUMAN, F.CAR, F.DRILL }, 1, 0b011, 2)] // human and car took turns before a container row: the drill
-    [InlineData(new[] { F.HUMAN, F.CAR, F.DRILL }, 0, 0b001, 1)] // first time stuck there: as before
+    [InlineData(new[] { F.HUMAN, F.CAR, F.DRILL }, 0, 0b001, 1)] // only the current form tried there: the plain way out
     [InlineData(new[] { F.CAR, F.BOAT, F.HELI }, 0, 0b101, 1)] // the helicopter did not get it out either
     [InlineData(new[] { F.HUMAN, F.CAR, F.DRILL }, 2, 0b111, 0)] // all tried: round again, in the usual order
     [InlineData(new[] { F.HELI }, 0, 0b001, -1)]

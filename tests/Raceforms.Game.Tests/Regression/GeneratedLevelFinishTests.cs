@@ -9,14 +9,14 @@ using Xunit.Abstractions;
 namespace Raceforms.Game.Tests.Regression;
 
 /// <summary>
-/// Levels that the autoplayed racer once could not finish, raced as the simulator races them
-/// (the level number and the run's seed seed the engine, so each race repeats exactly). Each
-/// names the fault it caught. A stored level is raced on the layout it had when the fault showed,
-/// whatever the shipped file holds now.
+/// Levels on which a fault would keep the autoplayed racer from the finish, raced as the simulator
+/// races them (the level number and the run's seed seed the engine, so each race repeats
+/// exactly). Each names the fault it catches. A stored level is raced on a layout of its own that
+/// shows the fault, whatever the shipped file holds.
 /// </summary>
 public sealed class GeneratedLevelFinishTests(ITestOutputHelper output)
 {
-    // Stored levels 9, 22 and 28 as they were laid when seed 7 showed the fault on them.
+    // Layouts of stored levels 9, 22 and 28 on which seed 7 shows the fault.
     private static readonly Dictionary<int, string> CaughtOnLayout = new()
     {
         [9] = """
@@ -49,15 +49,17 @@ public sealed class GeneratedLevelFinishTests(ITestOutputHelper output)
     };
 
     [Theory]
-    // A helicopter after a ramp holds its height far above a finish that three glider drops took down.
+    // The finish must catch a helicopter that holds its height after a ramp, far above a finish
+    // that three glider drops take down.
     [InlineData(58, 1)]
     [InlineData(101, 1)]
-    // A drill commanded on a staircase crept back down it and was never seen standing, so never freed.
+    // A drill commanded on a staircase must stand where it stops: one that creeps back down is
+    // never seen standing, so never freed.
     [InlineData(64, 1)]
-    // A form stopped against a barrier or a container row turned into a longer one, which came in
-    // reaching into it: pressed down through the road, or smashing the row from inside and thrown
-    // out of its lane, off the track, by the pieces. And pieces of a container a drill smashed,
-    // set free pressed against it, threw it metres high and out of its lane.
+    // A form stopped against a barrier or a container row and turned into a longer one must not
+    // come in reaching into it (it is pressed down through the road, or smashes the row from
+    // inside and is thrown off the track by the pieces); nor may the pieces of a container a
+    // drill smashes, set free pressed against it, throw it out of its lane.
     [InlineData(318, 1)]
     [InlineData(9, 7)]
     [InlineData(22, 7)]
@@ -69,8 +71,8 @@ public sealed class GeneratedLevelFinishTests(ITestOutputHelper output)
     [InlineData(463, 7)]
     [InlineData(472, 7)]
     [InlineData(482, 7)]
-    // Stopped before a container row as a human, the racer took the car, stopped again, took the
-    // human again, and so on for good: it never tried the drill it had.
+    // A racer stopped before a container row must not take turns between the human and the car
+    // for good: it must try the drill it has.
     [InlineData(187, 3)]
     public void The_player_finishes_the_level(int level, int seed)
     {

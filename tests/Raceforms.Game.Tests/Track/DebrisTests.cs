@@ -25,7 +25,7 @@ public sealed class DebrisTests
     [Theory]
     // How far the form's nose is pressed into the container when it bursts: a drill at full
     // speed is a step's travel in before the smash is handled, one that hit it bouncing or
-    // tilted further; the pieces set free inside a form threw it out of its lane.
+    // tilted further; pieces set free inside a form must not throw it out of its lane.
     [InlineData(T.DRILL, 0.25f)]
     [InlineData(T.DRILL, 1.2f)]
     [InlineData(T.CAR, 0.6f)]

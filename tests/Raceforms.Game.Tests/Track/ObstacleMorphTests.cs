@@ -19,7 +19,7 @@ public sealed class ObstacleMorphTests
     public ObstacleMorphTests() => RoadView.Instance.GameState = Configs.GAME_STATE.PLAYING;
 
     [Theory]
-    // A barrier only the helicopter gets over: the drill came in reaching through it and was pressed down through the road.
+    // A barrier only the helicopter gets over: a drill must not come in reaching through it, or it is pressed down through the road.
     [InlineData(T.HUMAN, T.DRILL)]
     [InlineData(T.BIKE, T.DRILL)]
     [InlineData(T.BIKE, T.TRAIN)]

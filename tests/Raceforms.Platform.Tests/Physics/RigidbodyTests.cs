@@ -18,7 +18,7 @@ public sealed class RigidbodyTests
         body.NeverSleep = true;
         _engine.Steps(1);
 
-        body.Mass = 2f; // settings are written again: Jitter's sleep time once overflowed here
+        body.Mass = 2f; // settings are written again: Jitter's sleep time must not overflow here
         body.IsKinematic = true;
         _engine.Steps(200);
 

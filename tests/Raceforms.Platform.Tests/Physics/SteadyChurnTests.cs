@@ -55,7 +55,7 @@ public sealed class SteadyChurnTests
     [Fact]
     public void A_sensor_sweeping_over_a_cluster_of_five_new_trigger_boxes_allocates_nothing()
     {
-        // The pair and event tables once grew here (448 bytes), after a single box before.
+        // Meeting a cluster right after a single box must not grow the pair and event tables.
         Bodies.Trigger(_engine, "first", new Vector3(0, 0, 3), new Vector3(2, 2, 2));
         for (var i = 0; i < 5; i++)
         {

@@ -47,7 +47,7 @@ public sealed class PreferenceStoreCrashTests : IDisposable
             killsMidRound += counter == acknowledged + 1 ? 1 : 0;
         }
 
-        // Otherwise every kill fell between rounds and the test proved little.
+        // Kills that all fall between rounds would prove little.
         Assert.True(killsMidRound > 0, "no kill landed in the middle of a round");
 
         Assert.Empty(Directory.GetFiles(_dir.Path, "*.damaged-*"));

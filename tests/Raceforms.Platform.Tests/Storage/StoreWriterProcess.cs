@@ -7,7 +7,7 @@ namespace Raceforms.Platform.Tests.Storage;
 /// <summary>
 /// Runs the StoreWriter program (copied into store-writer/ beside the tests by the build) as a
 /// child process, through the same dotnet host that runs the tests. Its output is read by plain
-/// threads with blocking reads: asynchronous pipe reads inside the test host proved unreliable.
+/// threads with blocking reads: asynchronous pipe reads inside the test host are not to be relied on.
 /// </summary>
 public sealed class StoreWriterProcess : IDisposable
 {

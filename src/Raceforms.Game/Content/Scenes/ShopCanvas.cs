@@ -80,8 +80,8 @@ public sealed class ShopCanvas
         var follow = box.GameObject.AddComponent<WorldLabel>();
         follow._anchor = anchor;
         follow._camera = camera;
-        // Over the spot rather than on it: a label centred on its spot hid the very square the
-        // player has to walk onto to hand the money over.
+        // Over the spot rather than on it: a label centred on its spot would hide the very square
+        // the player has to walk onto to hand the money over.
         follow._screenOffset = new Vector2(0f, (LabelSize.Y * 0.5f) + SpotLabelLift);
         follow._group = box.GameObject.AddComponent<CanvasGroup>();
         _layout.Add(follow);

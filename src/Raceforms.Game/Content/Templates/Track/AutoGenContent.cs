@@ -14,7 +14,7 @@ public static class AutoGenContent
 {
     /// <summary>
     /// Track length before the finish line. Segments here are about twice the length the
-    /// generator's built-in 150 was made for, so generated levels match the stored ones in length
+    /// generator's built-in 150 assumes, so generated levels match the stored ones in length
     /// (about 450 to 500 units, a 30 to 60 s race).
     /// </summary>
     public const float TrackLength = 450f;
