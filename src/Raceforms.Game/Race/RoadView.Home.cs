@@ -29,7 +29,7 @@ public sealed partial class RoadView
     /// <summary>
     /// In the race the caption stands centred over the progress bar; at home the coin counter
     /// shares its row, so it moves into the room between the settings button and the counter,
-    /// where "Level 10" and longer no longer run under the counter.
+    /// where "Level 10" and longer never run under the counter.
     /// </summary>
     private void PlaceLevelCaption(bool isPlaying)
     {
