@@ -156,7 +156,10 @@ public sealed class PreferenceStoreFileKindTests : IDisposable
         Assert.Empty(_log.Errors);
 
         held.Dispose();
-        Assert.True(store.TrySaveUnsaved());
+        // A process another test is starting may share the lock's descriptor for a moment after
+        // it is closed here (until that process runs its program), as the game's next frame would
+        // find: the save is retried as the game retries it, and must land within a moment.
+        Assert.True(SpinWait.SpinUntil(store.TrySaveUnsaved, TimeSpan.FromSeconds(2)), "the changes did not land once the lock was free");
         Assert.Equal(100, PreferenceStore.Open(StorePath, new RecordingLog().Log).GetInt("coin"));
     }
 }
