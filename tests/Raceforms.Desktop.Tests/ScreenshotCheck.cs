@@ -42,24 +42,19 @@ public static class ScreenshotCheck
     public static double ShareDarkerThanInCanvasRect(PngImage image, Rect rect, int level)
     {
         var (left, top, right, bottom) = WindowBox(image, rect);
-        int dark = 0, all = 0;
-        for (var y = Math.Max(top, 0); y < Math.Min(bottom, image.Height); y++)
-        {
-            for (var x = Math.Max(left, 0); x < Math.Min(right, image.Width); x++)
-            {
-                var (r, g, b, _) = image[x, y];
-                all++;
-                dark += r < level && g < level && b < level ? 1 : 0;
-            }
-        }
-
-        return all == 0 ? 0 : dark / (double)all;
+        return ShareOf(image, left, top, right, bottom, (r, g, b) => r < level && g < level && b < level);
     }
 
     /// <summary>Share of the pixels inside a window-pixel box near the colour.</summary>
     public static double ShareOfColour(PngImage image, int left, int top, int right, int bottom, Color colour)
     {
         var want = (R: colour.R * 255, G: colour.G * 255, B: colour.B * 255);
+        return ShareOf(image, left, top, right, bottom, (r, g, b) =>
+            Math.Abs(r - want.R) <= Tolerance && Math.Abs(g - want.G) <= Tolerance && Math.Abs(b - want.B) <= Tolerance);
+    }
+
+    private static double ShareOf(PngImage image, int left, int top, int right, int bottom, Func<int, int, int, bool> counts)
+    {
         int near = 0, all = 0;
         for (var y = Math.Max(top, 0); y < Math.Min(bottom, image.Height); y++)
         {
@@ -67,10 +62,7 @@ public static class ScreenshotCheck
             {
                 var (r, g, b, _) = image[x, y];
                 all++;
-                if (Math.Abs(r - want.R) <= Tolerance && Math.Abs(g - want.G) <= Tolerance && Math.Abs(b - want.B) <= Tolerance)
-                {
-                    near++;
-                }
+                near += counts(r, g, b) ? 1 : 0;
             }
         }
 
